@@ -1,0 +1,1 @@
+class P { static void Main() { System.Console.WriteLine("Penwillow: coming soon"); } }
