@@ -1,0 +1,266 @@
+using System.Reflection;
+
+namespace Penwillow.Platform;
+
+/// <summary>
+/// An object of a scene: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.
+/// A new object becomes a root of the scene being built (or of the active scene).
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private string name;
+    private Transform transform;
+    [NonSerialized] internal readonly List<Component> components = new();
+    [NonSerialized] internal bool activeSelf = true;
+    [NonSerialized] internal bool activeInHierarchy;
+    [NonSerialized] internal Scene? scene;
+
+    public SceneObject(string name = "New Object") : this(name, null) { }
+
+    internal SceneObject(string name, Scene? intoScene)
+    {
+        this.name = name;
+        transform = new Transform { owner = this };
+        components.Add(transform);
+        World.AddRoot(this, intoScene);
+        activeInHierarchy = true;
+    }
+
+    public override string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer { get; set; }
+
+    public Transform Transform => transform;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>The scene this object belongs to (the one of its root).</summary>
+    public Scene? Scene => transform.Root.SceneObject.scene;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        Lifecycle.RefreshActiveInHierarchy(this);
+    }
+
+    /// <summary>Replaces the plain transform with a specialised one (for example a UI rectangle), keeping the pose and hierarchy.</summary>
+    public T UseTransform<T>() where T : Transform, new()
+    {
+        if (transform is T existing)
+            return existing;
+        var replacement = new T { owner = this };
+        replacement.CopyPoseFrom(transform);
+        replacement.parent = transform.parent;
+        replacement.children.AddRange(transform.children);
+        foreach (var child in replacement.children)
+            child.parent = replacement;
+        if (transform.parent is not null)
+        {
+            var siblings = transform.parent.children;
+            siblings[siblings.IndexOf(transform)] = replacement;
+        }
+
+        components[0] = replacement;
+        transform = replacement;
+        return replacement;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || typeof(Transform).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} cannot be added as a component.");
+        return AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+    }
+
+    private Component AddComponent(Component component)
+    {
+        component.owner = this;
+        components.Add(component);
+        Lifecycle.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive())
+                return t;
+        }
+
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+        {
+            if (type.IsInstanceOfType(c) && c.IsAlive())
+                return c;
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive())
+                result.Add(t);
+        }
+
+        return result;
+    }
+
+    /// <summary>The first component of type T on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in transform.children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+            return;
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsAlive())
+                result.Add(t);
+        }
+
+        foreach (var child in transform.children)
+            child.SceneObject.CollectInChildren(result, includeInactive);
+    }
+
+    /// <summary>The first component of type T on this object or one of its parents, nearest first.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var o = t.SceneObject;
+            if (!includeInactive && !o.activeInHierarchy)
+                continue;
+            var found = o.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>Descendants (not this object) carrying the tag, depth first, inactive ones included.</summary>
+    public List<SceneObject> FindDescendantsWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        foreach (var child in transform.children)
+            child.SceneObject.CollectWithTag(tag, result);
+        return result;
+    }
+
+    private void CollectWithTag(string tag, List<SceneObject> result)
+    {
+        if (Tag == tag)
+            result.Add(this);
+        foreach (var child in transform.children)
+            child.SceneObject.CollectWithTag(tag, result);
+    }
+
+    /// <summary>Calls the named method on every behaviour of this object that has one.</summary>
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = true)
+    {
+        var received = false;
+        foreach (var c in components.ToArray())
+        {
+            if (c is not Behaviour b || !b.IsAlive())
+                continue;
+            var method = MethodCache.Find(b.GetType(), methodName, argument is null ? 0 : 1);
+            if (method is null)
+                continue;
+            received = true;
+            method.Invoke(b, argument is null ? null : new[] { argument });
+        }
+
+        if (!received && requireReceiver)
+            Logging.Log.Error($"SendMessage {methodName} has no receiver!");
+    }
+
+    // Finding objects in the loaded scenes
+
+    /// <summary>An active object by name, or by a path "Root/Child/Grandchild".</summary>
+    public static SceneObject? Find(string nameOrPath) => World.Find(nameOrPath);
+
+    /// <summary>The first active object carrying the tag.</summary>
+    public static SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
+
+    /// <summary>Every active object carrying the tag.</summary>
+    public static List<SceneObject> FindAllWithTag(string tag) => World.FindAllWithTag(tag);
+}
+
+internal static class MethodCache
+{
+    private static readonly Dictionary<(Type, string, int), MethodInfo?> cache = new();
+
+    public static MethodInfo? Find(Type type, string name, int parameterCount)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue((type, name, parameterCount), out var found))
+                return found;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            MethodInfo? method = null;
+            for (var t = type; t is not null && method is null; t = t.BaseType)
+            {
+                method = t.GetMethods(flags | BindingFlags.DeclaredOnly)
+                    .FirstOrDefault(m => m.Name == name && m.GetParameters().Length == parameterCount);
+            }
+
+            cache[(type, name, parameterCount)] = method;
+            return method;
+        }
+    }
+}

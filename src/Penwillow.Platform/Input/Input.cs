@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Penwillow.Platform;
+
+/// <summary>
+/// Pointer, touch and key state of the current frame. The host (or a test) reports raw events between frames
+/// through the Report methods; <see cref="Engine.Step"/> turns them into this frame's state. Screen positions are
+/// window pixels with the origin at the bottom left and y up. Pointer id 0 is the mouse; other ids are touches.
+/// </summary>
+public static class Input
+{
+    private const int MouseButtons = 3;
+
+    private static readonly bool[] buttonHeld = new bool[MouseButtons];
+    private static readonly bool[] buttonDown = new bool[MouseButtons];
+    private static readonly bool[] buttonUp = new bool[MouseButtons];
+    private static readonly bool[] pendingButtonDown = new bool[MouseButtons];
+    private static readonly bool[] pendingButtonUp = new bool[MouseButtons];
+    private static readonly HashSet<Key> keysHeld = new();
+    private static readonly HashSet<Key> keysDown = new();
+    private static readonly HashSet<Key> keysUp = new();
+    private static readonly List<(Key Key, bool Down)> pendingKeys = new();
+    private static readonly Dictionary<int, TouchTrack> tracks = new();
+    private static readonly List<Touch> touches = new();
+    private static Vector2 pendingMouse;
+    private static float pendingWheel;
+    private static string pendingText = "";
+
+    private sealed class TouchTrack
+    {
+        public Vector2 Position;
+        public Vector2 LastFramePosition;
+        public bool Began;
+        public bool Ended;
+    }
+
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive: away from the user).</summary>
+    public static float MouseScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, in order, any script.</summary>
+    public static string InputString { get; private set; } = "";
+
+    /// <summary>When true, the first touch also acts as mouse button 0 and moves the mouse position.</summary>
+    public static bool SimulateMouseWithTouches { get; set; } = true;
+
+    /// <summary>Answers "is this pointer over a user-interface element"; filled in by the event system.</summary>
+    public static Func<int, bool>? PointerOverUI { get; set; }
+
+    public static bool IsPointerOverUI(int pointerId = 0) => PointerOverUI?.Invoke(pointerId) ?? false;
+
+    public static bool GetMouseButton(int button) => (uint)button < MouseButtons && buttonHeld[button];
+
+    public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && buttonDown[button];
+
+    public static bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && buttonUp[button];
+
+    public static bool GetKey(Key key) => keysHeld.Contains(key);
+
+    public static bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    public static bool GetKeyUp(Key key) => keysUp.Contains(key);
+
+    public static bool AnyKeyDown => keysDown.Count > 0 || buttonDown.Any(b => b);
+
+    public static int TouchCount => touches.Count;
+
+    public static IReadOnlyList<Touch> Touches => touches;
+
+    public static Touch GetTouch(int index) => touches[index];
+
+    // Raw events from the host
+
+    public static void ReportPointerDown(int id, Vector2 position, int button = 0)
+    {
+        if (id == 0)
+        {
+            pendingMouse = position;
+            if ((uint)button < MouseButtons)
+                pendingButtonDown[button] = true;
+            return;
+        }
+
+        tracks[id] = new TouchTrack { Position = position, LastFramePosition = position, Began = true };
+    }
+
+    public static void ReportPointerMove(int id, Vector2 position)
+    {
+        if (id == 0)
+        {
+            pendingMouse = position;
+            return;
+        }
+
+        if (tracks.TryGetValue(id, out var t) && !t.Ended)
+        {
+            t.Position = position;
+        }
+    }
+
+    public static void ReportPointerUp(int id, Vector2 position, int button = 0)
+    {
+        if (id == 0)
+        {
+            pendingMouse = position;
+            if ((uint)button < MouseButtons)
+                pendingButtonUp[button] = true;
+            return;
+        }
+
+        if (tracks.TryGetValue(id, out var t))
+        {
+            t.Position = position;
+            t.Ended = true;
+        }
+    }
+
+    public static void ReportWheel(float delta) => pendingWheel += delta;
+
+    public static void ReportKey(Key key, bool down) => pendingKeys.Add((key, down));
+
+    public static void ReportText(string text) => pendingText += text;
+
+    /// <summary>Turns the events reported since the last frame into this frame's state.</summary>
+    internal static void BeginFrame()
+    {
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            buttonDown[i] = pendingButtonDown[i];
+            buttonUp[i] = pendingButtonUp[i];
+            if (pendingButtonDown[i])
+                buttonHeld[i] = true;
+            if (pendingButtonUp[i] && !pendingButtonDown[i])
+                buttonHeld[i] = false;
+            pendingButtonDown[i] = pendingButtonUp[i] = false;
+        }
+
+        MousePosition = pendingMouse;
+        MouseScrollDelta = pendingWheel;
+        pendingWheel = 0;
+        InputString = pendingText;
+        pendingText = "";
+
+        keysDown.Clear();
+        keysUp.Clear();
+        foreach (var (key, down) in pendingKeys)
+        {
+            if (down)
+            {
+                if (keysHeld.Add(key))
+                    keysDown.Add(key);
+            }
+            else if (keysHeld.Remove(key) || keysDown.Contains(key))
+            {
+                keysUp.Add(key);
+            }
+        }
+
+        pendingKeys.Clear();
+        BuildTouches();
+    }
+
+    /// <summary>A click pressed and released between two frames still shows as down this frame and up the next.</summary>
+    internal static void EndFrame()
+    {
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            if (buttonDown[i] && buttonUp[i])
+            {
+                buttonHeld[i] = false;
+            }
+        }
+    }
+
+    private static void BuildTouches()
+    {
+        touches.Clear();
+        var finished = new List<int>();
+        foreach (var (id, t) in tracks.OrderBy(kv => kv.Key))
+        {
+            var phase = t.Began ? TouchPhase.Began
+                : t.Ended ? TouchPhase.Ended
+                : t.Position != t.LastFramePosition ? TouchPhase.Moved
+                : TouchPhase.Stationary;
+            var delta = t.Began ? Vector2.Zero : t.Position - t.LastFramePosition;
+            touches.Add(new Touch(id, t.Position, delta, phase));
+            if (phase == TouchPhase.Ended)
+                finished.Add(id);
+            t.Began = false;
+            t.LastFramePosition = t.Position;
+        }
+
+        foreach (var id in finished)
+            tracks.Remove(id);
+
+        if (SimulateMouseWithTouches && touches.Count > 0)
+        {
+            var first = touches[0];
+            MousePosition = first.Position;
+            pendingMouse = first.Position;
+            if (first.Phase == TouchPhase.Began)
+            {
+                buttonDown[0] = true;
+                buttonHeld[0] = true;
+            }
+            else if (first.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                buttonUp[0] = true;
+                buttonHeld[0] = false;
+            }
+        }
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(buttonHeld);
+        Array.Clear(buttonDown);
+        Array.Clear(buttonUp);
+        Array.Clear(pendingButtonDown);
+        Array.Clear(pendingButtonUp);
+        keysHeld.Clear();
+        keysDown.Clear();
+        keysUp.Clear();
+        pendingKeys.Clear();
+        tracks.Clear();
+        touches.Clear();
+        pendingMouse = MousePosition = Vector2.Zero;
+        pendingWheel = MouseScrollDelta = 0;
+        pendingText = InputString = "";
+        SimulateMouseWithTouches = true;
+        PointerOverUI = null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Penwillow.Platform.Logging;
+
+namespace Penwillow.Platform.Testing;
+
+/// <summary>
+/// A fresh engine for one test: reset state, a temporary data folder, a log that the test reads,
+/// frame stepping and scripted pointer and keys. Dispose resets the engine again.
+/// </summary>
+public sealed class HeadlessWorld : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private static readonly List<Action<string>> dataFolderHooks = new();
+
+    public HeadlessWorld()
+    {
+        Engine.Reset();
+        DataDirectory = Path.Combine(Path.GetTempPath(), "penwillow-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        foreach (var hook in dataFolderHooks)
+            hook(DataDirectory);
+        Log.AddSink(LogSink);
+    }
+
+    /// <summary>Lets storage and other services point at each test's own data folder.</summary>
+    public static void OnDataFolder(Action<string> hook)
+    {
+        if (!dataFolderHooks.Contains(hook))
+            dataFolderHooks.Add(hook);
+    }
+
+    public string DataDirectory { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    /// <summary>Converts a world position to window pixels for the world-space pointer helpers.</summary>
+    public Func<Vector3, Vector2>? WorldToScreen { get; set; }
+
+    public void Register(string sceneName, Action<Scene> build) => Scenes.Register(sceneName, build);
+
+    public void Load(string sceneName) => Scenes.LoadNow(sceneName);
+
+    public void Step(int frames = 1, float delta = FrameSeconds)
+    {
+        for (var i = 0; i < frames; i++)
+            Engine.Frame(delta);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void Advance(float seconds, float delta = FrameSeconds) => Step((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
+
+    public void Press(Vector2 screen, int id = 0) => Input.ReportPointerDown(id, screen);
+
+    public void Move(Vector2 screen, int id = 0) => Input.ReportPointerMove(id, screen);
+
+    public void Release(Vector2 screen, int id = 0) => Input.ReportPointerUp(id, screen);
+
+    public void PressAt(Vector3 world, int id = 0) => Press(ToScreen(world), id);
+
+    public void MoveTo(Vector3 world, int id = 0) => Move(ToScreen(world), id);
+
+    public void ReleaseAt(Vector3 world, int id = 0) => Release(ToScreen(world), id);
+
+    /// <summary>Presses at the first point, moves through the rest one frame per point, releases at the last.</summary>
+    public void DragThrough(IReadOnlyList<Vector2> screenPoints, int id = 0)
+    {
+        Press(screenPoints[0], id);
+        Step();
+        for (var i = 1; i < screenPoints.Count; i++)
+        {
+            Move(screenPoints[i], id);
+            Step();
+        }
+
+        Release(screenPoints[^1], id);
+        Step();
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.ReportKey(key, true);
+        Step();
+        Input.ReportKey(key, false);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        Input.ReportText(text);
+        Step();
+    }
+
+    public bool Logged(LogLevel level, string text) => LogSink.Contains(level, text);
+
+    private Vector2 ToScreen(Vector3 world) =>
+        (WorldToScreen ?? throw new InvalidOperationException("Set WorldToScreen (or use screen positions).")).Invoke(world);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(LogSink);
+        Engine.Reset();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Platform.Tests.Core;
+
+[Collection("Engine")]
+public sealed class CloneTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Serializable]
+    public sealed class Entry
+    {
+        public string Label = "";
+        public SceneObject? Target;
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public Holder? Sibling;
+        public SceneObject? Outside;
+        public List<Transform> Children = new();
+        public Transform[] ChildArray = [];
+        public List<Entry> Entries = new();
+        public Action? Callback;
+        public Events.Callback Clicked = new();
+        public int Clicks;
+        public int Awakes;
+        [NonSerialized] public int CacheNotCopied;
+
+        public void Click() => Clicks++;
+
+        protected internal override void Awake() => Awakes++;
+    }
+
+    private static SceneObject Template(out SceneObject outside)
+    {
+        outside = new SceneObject("Outside");
+        var holderRoot = new SceneObject("Templates");
+        holderRoot.SetActive(false);
+        var root = new SceneObject("Glyph");
+        root.Transform.SetParent(holderRoot.Transform);
+        root.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var a = new SceneObject("A");
+        a.Transform.SetParent(root.Transform);
+        var b = new SceneObject("B");
+        b.Transform.SetParent(root.Transform);
+        var ha = a.AddComponent<Holder>();
+        var hb = b.AddComponent<Holder>();
+        ha.Sibling = hb;
+        ha.Outside = outside;
+        ha.Children = [a.Transform, b.Transform];
+        ha.ChildArray = [b.Transform];
+        ha.Entries = [new Entry { Label = "x", Target = b }];
+        ha.Callback = hb.Click;
+        ha.Clicked.AddListener(hb.Click);
+        ha.CacheNotCopied = 7;
+        return root;
+    }
+
+    [Fact]
+    public void ReferencesInsideTheTreePointToTheClone_OutsideStay()
+    {
+        var template = Template(out var outside);
+        var clone = EngineObject.Instantiate(template);
+        var ha = clone.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        var hb = clone.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!;
+        var original = template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+
+        Assert.NotSame(original, ha);
+        Assert.Same(hb, ha.Sibling);
+        Assert.Same(outside, ha.Outside);
+        Assert.Equal([ha.Transform, hb.Transform], ha.Children);
+        Assert.NotSame(original.Children, ha.Children);
+        Assert.Same(hb.Transform, ha.ChildArray[0]);
+        Assert.Same(hb.SceneObject, ha.Entries[0].Target);
+        Assert.NotSame(original.Entries[0], ha.Entries[0]);
+        Assert.Equal("x", ha.Entries[0].Label);
+        Assert.Equal(0, ha.CacheNotCopied);
+
+        ha.Callback!();
+        ha.Clicked.Invoke();
+        Assert.Equal(2, hb.Clicks);
+        Assert.Equal(0, original.Sibling!.Clicks);
+    }
+
+    [Fact]
+    public void CloneOfTemplateUnderInactiveHolder_IsActiveAndAwakesOnceWithFieldsSet()
+    {
+        var template = Template(out _);
+        Assert.Equal(0, template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!.Awakes);
+        var parent = new SceneObject("Parent");
+        var clone = EngineObject.Instantiate(template, parent.Transform);
+        Assert.True(clone.ActiveInHierarchy);
+        Assert.Same(parent.Transform, clone.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), clone.Transform.LocalPosition);
+        var ha = clone.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        Assert.Equal(1, ha.Awakes);
+        Assert.NotNull(ha.Sibling);
+        world.Step();
+        Assert.True(ha.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void InstantiateComponent_ReturnsTheClonedComponent_AtPosition()
+    {
+        var template = Template(out _);
+        var holder = template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        var cloned = EngineObject.Instantiate(holder, new Vector3(5, 6, 0), Quaternion.Identity);
+        Assert.NotSame(holder, cloned);
+        Assert.Equal("A(Clone)", cloned.Name);
+        Assert.Equal(new Vector3(5, 6, 0), cloned.Transform.Position);
+    }
+}

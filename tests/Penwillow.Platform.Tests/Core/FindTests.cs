@@ -1,0 +1,80 @@
+using System.Numerics;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Platform.Tests.Core;
+
+[Collection("Engine")]
+public sealed class FindTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class Marker : Behaviour;
+
+    private static SceneObject Child(SceneObject parent, string name, string tag = SceneObject.Untagged)
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        o.Transform.SetParent(parent.Transform, false);
+        return o;
+    }
+
+    [Fact]
+    public void FindsByNamePathTagAndType_SkippingInactiveUnlessAsked()
+    {
+        var root = new SceneObject("Root");
+        var a = Child(root, "A", "Point");
+        var b = Child(a, "B", "Point");
+        var hidden = Child(root, "Hidden", "Point");
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        b.AddComponent<Marker>();
+
+        Assert.Same(b, SceneObject.Find("B"));
+        Assert.Same(b, SceneObject.Find("Root/A/B"));
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Same(a, SceneObject.FindWithTag("Point"));
+        Assert.Equal([a, b], SceneObject.FindAllWithTag("Point"));
+        Assert.Equal([a, b, hidden], root.FindDescendantsWithTag("Point"));
+        Assert.Single(EngineObject.FindObjectsOfType<Marker>());
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Count);
+        Assert.Same(b.GetComponent<Marker>(), root.GetComponentInChildren<Marker>());
+        Assert.Same(b.GetComponent<Marker>(), b.GetComponentInParent<Marker>());
+        Assert.Same(a.Transform, root.Transform.Find("A"));
+    }
+
+    [Fact]
+    public void WorldPose_FollowsParent_AndSurvivesReparenting()
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalEulerZ = 90;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = Child(parent, "C");
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        AssertNear(new Vector3(10, 2, 0), child.Transform.Position);
+        Assert.Equal(90, child.Transform.EulerZ, 3);
+
+        child.Transform.SetParent(null, worldPositionStays: true);
+        AssertNear(new Vector3(10, 2, 0), child.Transform.Position);
+        Assert.Equal(90, child.Transform.LocalEulerZ, 3);
+        Assert.Equal(2, child.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void SiblingOrder_MoveToLast()
+    {
+        var p = new SceneObject("P");
+        var a = Child(p, "a");
+        Child(p, "b");
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(["b", "a"], p.Transform.Children.Select(c => c.Name));
+        Assert.Equal(1, a.Transform.GetSiblingIndex());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}

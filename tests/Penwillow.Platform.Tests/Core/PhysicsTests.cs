@@ -1,0 +1,90 @@
+using System.Numerics;
+using Penwillow.Platform.Physics;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Platform.Tests.Core;
+
+[Collection("Engine")]
+public sealed class PhysicsTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static T At<T>(string name, Vector3 position) where T : Collider2D, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        return o.AddComponent<T>();
+    }
+
+    [Fact]
+    public void PointQuery_PrefersNearestZ_ThenLatest()
+    {
+        var body = At<BoxCollider2D>("body", new Vector3(0, 0, 0));
+        body.Size = new Vector2(4, 4);
+        var point = At<CircleCollider2D>("point", new Vector3(0, 0, -1));
+        var later = At<CircleCollider2D>("later", new Vector3(1.5f, 0, 0));
+
+        Assert.Same(point, Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Same(later, Physics2D.OverlapPoint(new Vector2(1.5f, 0)));
+        Assert.Equal([point, body], Physics2D.OverlapPointAll(new Vector2(0.2f, 0)));
+        Assert.Equal([later, body], Physics2D.OverlapPointAll(new Vector2(1.4f, 0)));
+        point.Enabled = false;
+        Assert.Same(body, Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(9, 9)));
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.0f, true)]
+    [InlineData(1.9f, 0.0f, true)]
+    [InlineData(0.0f, 0.6f, false)]
+    [InlineData(-2.1f, 0.0f, false)]
+    public void RotatedScaledBox_ContainsPointsInItsOwnFrame(float x, float y, bool inside)
+    {
+        var box = At<BoxCollider2D>("box", Vector3.Zero);
+        box.Size = new Vector2(1, 2);
+        box.Transform.LocalScale = new Vector3(1, 2, 1);
+        box.Transform.LocalEulerZ = 90;
+        Assert.Equal(inside, box.OverlapPoint(new Vector2(x, y)));
+    }
+
+    [Fact]
+    public void ConcavePolygon_ExcludesItsNotch()
+    {
+        var poly = At<PolygonCollider2D>("u", Vector3.Zero);
+        poly.Points = [new(0, 0), new(3, 0), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
+        Assert.True(poly.OverlapPoint(new Vector2(0.5f, 2)));
+        Assert.False(poly.OverlapPoint(new Vector2(1.5f, 2)));
+    }
+
+    private sealed class Contacts : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Events.Add("enter " + other.Name);
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => Events.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void FallingBody_EntersAndLeavesTrigger()
+    {
+        var trigger = At<BoxCollider2D>("zone", new Vector3(0, -2, 0));
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(4, 1);
+        var ball = At<CircleCollider2D>("ball", Vector3.Zero);
+        ball.Radius = 0.25f;
+        var body = ball.SceneObject.AddComponent<Rigidbody2D>();
+        var contacts = ball.SceneObject.AddComponent<Contacts>();
+        var zoneContacts = trigger.SceneObject.AddComponent<Contacts>();
+        body.AddTorque(10);
+
+        world.Advance(2f);
+
+        Assert.Equal(["enter zone", "exit zone"], contacts.Events);
+        Assert.Equal(["enter ball", "exit ball"], zoneContacts.Events);
+        Assert.True(ball.Transform.Position.Y < -3);
+        Assert.NotEqual(0, ball.Transform.EulerZ);
+    }
+}

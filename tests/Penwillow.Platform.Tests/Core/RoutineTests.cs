@@ -1,0 +1,154 @@
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Platform.Tests.Core;
+
+[Collection("Engine")]
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public int Fired;
+
+        public void Fire() => Fired++;
+
+        public IEnumerator<object?> Steps(object? wait)
+        {
+            Log.Add("before");
+            yield return wait;
+            Log.Add("after@" + Time.FrameCount);
+        }
+
+        public IEnumerator<object?> Outer()
+        {
+            Log.Add("outer");
+            yield return Inner();
+            Log.Add("outer-end@" + Time.FrameCount);
+        }
+
+        private IEnumerator<object?> Inner()
+        {
+            yield return null;
+            Log.Add("inner@" + Time.FrameCount);
+        }
+    }
+
+    private static Runner NewRunner(out SceneObject o)
+    {
+        o = new SceneObject("r");
+        return o.AddComponent<Runner>();
+    }
+
+    public static TheoryData<string, Func<object?>, int> Waits => new()
+    {
+        { "next frame", () => null, 1 },
+        { "scaled seconds", () => new WaitSeconds(0.1f), 6 },
+        { "real seconds", () => new WaitRealSeconds(0.1f), 6 },
+        { "end of frame", () => WaitEndOfFrame.Instance, 1 },
+        { "until", () => new WaitUntil(() => Time.FrameCount >= 3), 3 },
+        { "while", () => new WaitWhile(() => Time.FrameCount < 4), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void EachWaitKind_ResumesOnTheExpectedFrame(string kind, Func<object?> wait, int frame)
+    {
+        var r = NewRunner(out _);
+        r.StartRoutine(r.Steps(wait()));
+        Assert.Equal(["before"], r.Log);
+        world.Step(10);
+        Assert.True(r.Log.Contains("after@" + frame), $"{kind}: {string.Join(",", r.Log)}");
+    }
+
+    [Fact]
+    public void TimeScaleZero_HoldsScaledWaitsButNotRealOnes()
+    {
+        var r = NewRunner(out _);
+        Time.TimeScale = 0;
+        r.StartRoutine(r.Steps(new WaitSeconds(0.05f)));
+        var real = r.StartRoutine(r.Steps(new WaitRealSeconds(0.05f)));
+        world.Step(10);
+        Assert.True(real.IsDone);
+        Assert.Single(r.Log, l => l.StartsWith("after"));
+    }
+
+    [Fact]
+    public void NestedRoutine_RunsInPlace()
+    {
+        var r = NewRunner(out _);
+        var routine = r.StartRoutine(r.Outer());
+        world.Step(3);
+        Assert.Equal(["outer", "inner@1", "outer-end@1"], r.Log);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void StopAndDeactivation_EndRoutines()
+    {
+        var r = NewRunner(out var o);
+        var stopped = r.StartRoutine(r.Steps(null));
+        r.StopRoutine(stopped);
+        var deactivated = r.StartRoutine(r.Steps(new WaitSeconds(0.05f)));
+        o.SetActive(false);
+        o.SetActive(true);
+        world.Step(10);
+        Assert.True(stopped.IsDone);
+        Assert.True(deactivated.IsDone);
+        Assert.DoesNotContain(r.Log, l => l.StartsWith("after"));
+    }
+
+    [Fact]
+    public void RoutineEndsWithItsComponent()
+    {
+        var r = NewRunner(out _);
+        var routine = r.StartRoutine(r.Steps(new WaitSeconds(0.05f)));
+        EngineObject.Destroy(r);
+        world.Step(10);
+        Assert.True(routine.IsDone);
+        Assert.DoesNotContain(r.Log, l => l.StartsWith("after"));
+    }
+
+    [Fact]
+    public void InvokeByName_FiresAfterDelay_CancelStopsIt()
+    {
+        var r = NewRunner(out _);
+        r.Invoke(nameof(Runner.Fire), 0.1f);
+        Assert.True(r.IsInvoking(nameof(Runner.Fire)));
+        world.Step(5);
+        Assert.Equal(0, r.Fired);
+        world.Step(2);
+        Assert.Equal(1, r.Fired);
+        Assert.False(r.IsInvoking());
+
+        r.Invoke(nameof(Runner.Fire), 0.1f);
+        r.CancelInvoke(nameof(Runner.Fire));
+        world.Step(10);
+        Assert.Equal(1, r.Fired);
+    }
+
+    [Fact]
+    public void InvokeOfMissingMethod_LogsAndDoesNothing()
+    {
+        var r = NewRunner(out _);
+        r.Invoke("Nope", 0);
+        Assert.False(r.IsInvoking());
+        Assert.True(world.Logged(LogLevel.Error, "Trying to Invoke method: Runner.Nope couldn't be called."));
+    }
+
+    [Fact]
+    public void SendMessage_CallsByName_ReportsMissingReceiverUnlessOptional()
+    {
+        var r = NewRunner(out var o);
+        o.SendMessage(nameof(Runner.Fire));
+        o.SendMessage("Missing", requireReceiver: false);
+        Assert.Equal(1, r.Fired);
+        Assert.Empty(world.LogSink.Entries);
+        o.SendMessage("Missing");
+        Assert.True(world.Logged(LogLevel.Error, "SendMessage Missing has no receiver!"));
+    }
+}

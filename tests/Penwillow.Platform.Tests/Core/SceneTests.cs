@@ -1,0 +1,63 @@
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Platform.Tests.Core;
+
+[Collection("Engine")]
+public sealed class SceneTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class Loader : Behaviour
+    {
+        public string Next = "";
+
+        protected internal override void Update()
+        {
+            if (Next != "")
+                Scenes.Load(Next);
+            Next = "";
+        }
+    }
+
+    [Fact]
+    public void LoadReplacesSceneAtEndOfFrame_KeepsSurvivors_NotifiesEachLoad()
+    {
+        var loaded = new List<string>();
+        Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        world.Register("First", _ =>
+        {
+            var keep = new SceneObject("Keeper");
+            EngineObject.DontDestroyOnLoad(keep);
+            new SceneObject("Local").AddComponent<Loader>().Next = "Second";
+        });
+        world.Register("Second", _ => new SceneObject("Other"));
+
+        world.Load("First");
+        Assert.Equal(["First"], loaded);
+        var local = SceneObject.Find("Local")!;
+        world.Step();
+        Assert.False(local.IsAlive());
+        Assert.Equal("Second", Scenes.ActiveScene!.Name);
+        Assert.Equal(1, Scenes.ActiveScene.BuildIndex);
+        Assert.NotNull(SceneObject.Find("Keeper"));
+        Assert.NotNull(SceneObject.Find("Other"));
+        Assert.Equal(["First", "Second"], loaded);
+
+        Scenes.Load(0);
+        world.Step();
+        Assert.Equal("First", Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void UnknownScene_IsLoggedAndNothingChanges()
+    {
+        world.Register("Only", _ => new SceneObject("X"));
+        world.Load("Only");
+        Scenes.Load("Missing");
+        world.Step();
+        Assert.Equal("Only", Scenes.ActiveScene!.Name);
+        Assert.Contains(world.LogSink.Entries, e => e.Text.Contains("Missing"));
+    }
+}
