@@ -11,23 +11,13 @@ public sealed class HeadlessWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private static readonly List<Action<string>> dataFolderHooks = new();
-
     public HeadlessWorld()
     {
         Engine.Reset();
         DataDirectory = Path.Combine(Path.GetTempPath(), "penwillow-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        foreach (var hook in dataFolderHooks)
-            hook(DataDirectory);
+        Storage.StorageReset.ForTests(DataDirectory);
         Log.AddSink(LogSink);
-    }
-
-    /// <summary>Lets storage and other services point at each test's own data folder.</summary>
-    public static void OnDataFolder(Action<string> hook)
-    {
-        if (!dataFolderHooks.Contains(hook))
-            dataFolderHooks.Add(hook);
     }
 
     public string DataDirectory { get; }

@@ -1,0 +1,77 @@
+using System.Diagnostics.CodeAnalysis;
+using Penwillow.Platform.Logging;
+
+namespace Penwillow.Platform.Storage;
+
+/// <summary>Where packaged assets are read from and where the app's own data is written.</summary>
+public static class DataFolders
+{
+    public const string AssetsVariable = "PENWILLOW_ASSETS_DIR";
+    public const string DataVariable = "PENWILLOW_DATA_DIR";
+
+    private static string? assetsRoot;
+    private static string? dataRoot;
+
+    /// <summary>
+    /// Packaged assets: the value set here, else <c>$PENWILLOW_ASSETS_DIR</c>, else <c>assets/</c> beside the binaries.
+    /// Setting null goes back to that default.
+    /// </summary>
+    [AllowNull]
+    public static string AssetsRoot
+    {
+        get => assetsRoot
+            ?? FullPath(FromEnvironment(AssetsVariable))
+            ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        set => assetsRoot = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// Writable data: the value set here (command line, tests), else <c>$PENWILLOW_DATA_DIR</c>,
+    /// else <c>$XDG_DATA_HOME/penwillow</c>, else <c>~/.local/share/penwillow</c>. The folder is created when read.
+    /// Setting null goes back to that default.
+    /// </summary>
+    [AllowNull]
+    public static string DataRoot
+    {
+        get
+        {
+            var root = dataRoot ?? DefaultDataRoot();
+            try
+            {
+                Directory.CreateDirectory(root);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not create the data folder {root}: {e.Message}");
+            }
+            return root;
+        }
+        set => dataRoot = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>A file directly inside the data folder.</summary>
+    public static string DataFile(string fileName) => Path.Combine(DataRoot, fileName);
+
+    internal static string DefaultDataRoot()
+    {
+        var explicitRoot = FullPath(FromEnvironment(DataVariable));
+        if (explicitRoot is not null)
+            return explicitRoot;
+
+        // A relative XDG_DATA_HOME is invalid and ignored.
+        var xdg = FromEnvironment("XDG_DATA_HOME");
+        if (xdg is not null && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "penwillow");
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "penwillow");
+    }
+
+    private static string? FromEnvironment(string name)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    private static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Penwillow.Platform.Storage;
+
+/// <summary>
+/// The engine's key-value settings store: int, float and string values under string keys, kept in
+/// <c>settings.json</c> in the data folder. Every Set and Delete is on disk before it returns.
+/// Values keep their type: reading a key as another type (an int key as float, say) gives the default,
+/// and setting a key replaces its value and type. Used from the main thread.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private static readonly IReadOnlySet<Type> kinds = new HashSet<Type> { typeof(int), typeof(float), typeof(string) };
+    private static SettingsStore? current;
+
+    private readonly DurableValueMap map;
+
+    public SettingsStore(string filePath) => map = new DurableValueMap(filePath, kinds);
+
+    /// <summary>The process-wide store, opened in the data folder on first use; null reopens it there on next use.</summary>
+    [AllowNull]
+    public static SettingsStore Current
+    {
+        get => current ??= new SettingsStore(DataFolders.DataFile(FileName));
+        set => current = value;
+    }
+
+    public string FilePath => map.FilePath;
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
+
+    public void SetInt(string key, int value) => map.Set(key, value);
+
+    public void SetFloat(string key, float value) => map.Set(key, value);
+
+    public void SetString(string key, string value) => map.Set(key, value);
+
+    public bool HasKey(string key) => map.ContainsKey(key);
+
+    public void DeleteKey(string key) => map.Remove(key);
+
+    public void DeleteAll() => map.Clear();
+
+    /// <summary>Changes are already written; this writes again only after a failed write.</summary>
+    public void Save() => map.Save();
+
+    /// <summary>Every entry (boxed int, float or string) in ordinal key order.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot() => map.Snapshot();
+
+    private T Get<T>(string key, T defaultValue) =>
+        map.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+}
