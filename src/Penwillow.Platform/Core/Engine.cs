@@ -73,6 +73,8 @@ public static class Engine
         DelayedCalls.Reset();
         Scenes.Reset();
         Physics.Physics2D.Reset();
+        Rendering.RenderRegistry.Reset();
+        Rendering.Screen.Reset();
         Time.Reset();
         Input.Reset();
         RandomSource.Reset();

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+
+namespace Penwillow.Platform.Rendering;
+
+/// <summary>One vertex of the draw list: window pixels (origin top left, y down), texture coordinates (0,0 = the texture's bottom-left pixel, row 0, as Texture2D stores it; v grows upwards), colour.</summary>
+public struct DrawVertex(Vector2 position, Vector2 uv, Color32 color)
+{
+    public Vector2 Position = position;
+    public Vector2 Uv = uv;
+    public Color32 Color = color;
+}
+
+/// <summary>A run of triangles sharing one texture (null: plain colour) and one clip rectangle (window pixels).</summary>
+public readonly record struct DrawBatch(Texture2D? Texture, int FirstIndex, int IndexCount, RectInt? Clip);
+
+/// <summary>An integer rectangle in window pixels, origin top left.</summary>
+public readonly record struct RectInt(int X, int Y, int Width, int Height);
+
+/// <summary>A camera's clear and viewport, in drawing order.</summary>
+public readonly record struct DrawPass(RectInt Viewport, Color? Clear, int FirstBatch, int BatchCount);
+
+/// <summary>
+/// Everything to draw this frame, in order: passes (one per camera, then the overlay canvases), each a run of
+/// batches of indexed triangles. Built by the engine, drawn by the host; the headless host never builds it.
+/// </summary>
+public sealed class DrawList
+{
+    public List<DrawVertex> Vertices { get; } = new();
+    public List<int> Indices { get; } = new();
+    public List<DrawBatch> Batches { get; } = new();
+    public List<DrawPass> Passes { get; } = new();
+
+    public void Clear()
+    {
+        Vertices.Clear();
+        Indices.Clear();
+        Batches.Clear();
+        Passes.Clear();
+    }
+}

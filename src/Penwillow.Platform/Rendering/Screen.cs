@@ -1,0 +1,31 @@
+namespace Penwillow.Platform.Rendering;
+
+/// <summary>The window's size in pixels, set by the host each frame (headless: 1280 × 800).</summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 800;
+
+    public static int Width { get; private set; } = DefaultWidth;
+
+    public static int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Dots per inch of the display (96 when unknown).</summary>
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>Requested full-screen state; the host applies it.</summary>
+    public static bool FullScreen { get; set; }
+
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    internal static void Reset()
+    {
+        SetSize(DefaultWidth, DefaultHeight);
+        Dpi = 96f;
+        FullScreen = false;
+    }
+}
