@@ -1,0 +1,99 @@
+using Penwillow.Platform.Audio;
+
+namespace Penwillow.Platform.Tests.Audio;
+
+public sealed class AudioClipTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "penwillow-audio-" + Guid.NewGuid().ToString("N"));
+
+    public AudioClipTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static string Asset(string name) => Path.Combine(AppContext.BaseDirectory, "assets", "sounds", name);
+
+    [Theory]
+    [InlineData("click", 0.035)]
+    [InlineData("pop", 0.12)]
+    [InlineData("success", 0.7)]
+    [InlineData("star", 0.5)]
+    [InlineData("coin", 0.4)]
+    [InlineData("wrong", 0.4)]
+    [InlineData("whoosh", 0.6)]
+    [InlineData("music", 12.0)]
+    public void Generated_sound_decodes_as_ogg_with_its_rate_and_length(string name, double seconds)
+    {
+        var clip = AudioClip.Load(Asset(name + ".ogg"));
+
+        Assert.NotNull(clip);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(seconds, clip.Length, 0.001);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Contains(clip.Samples, s => Math.Abs(s) > 0.05f);
+    }
+
+    [Theory]
+    [InlineData("ogg-half", "truncated")]
+    [InlineData("ogg-last-bytes", "truncated")]
+    [InlineData("ogg-middle", "damaged after")]
+    [InlineData("ogg-header", "")]
+    public void Damaged_ogg_gives_null_and_logs_an_error(string damage, string reason)
+    {
+        var data = File.ReadAllBytes(Asset("music.ogg"));
+        data = damage switch
+        {
+            "ogg-half" => data[..(data.Length / 2)],
+            "ogg-last-bytes" => data[..^10],
+            "ogg-middle" => Scrambled(data, data.Length / 3, 2000),
+            _ => Scrambled(data, 40, 3000),
+        };
+        using var log = new AudioLog();
+
+        Assert.Null(OggDecoder.Decode(damage, data));
+
+        var error = Assert.Single(log.ErrorsAbout(damage));
+        Assert.Contains("could not be decoded as Ogg Vorbis: ", error.Text);
+        Assert.Contains(reason, error.Text);
+    }
+
+    private static byte[] Scrambled(byte[] data, int start, int count)
+    {
+        var copy = (byte[])data.Clone();
+        new Random(3).NextBytes(copy.AsSpan(start, count));
+        return copy;
+    }
+
+    [Fact]
+    public void Wav_file_is_recognised_by_its_header_whatever_its_extension()
+    {
+        var path = Path.Combine(folder, "misnamed.ogg");
+        File.WriteAllBytes(path, Wav.Simple(Wav.Pcm, 1, 16000, 16, Wav.Pcm16(16384, -16384)));
+
+        var clip = AudioClip.Load(path);
+
+        Assert.NotNull(clip);
+        Assert.Equal("misnamed", clip.Name);
+        Assert.Equal(16000, clip.SampleRate);
+        Samples.Equal([0.5f, -0.5f], clip.Samples);
+    }
+
+    [Theory]
+    [InlineData("absent.wav", null, "could not be read")]
+    [InlineData("damaged.ogg", "OggS and then nothing useful", "could not be decoded as Ogg Vorbis")]
+    [InlineData("cut.wav", "RIFF", "could not be decoded as WAV: no RIFF/WAVE header")]
+    [InlineData("notes.txt", "hello", "is neither WAV nor Ogg Vorbis")]
+    public void Unreadable_file_gives_null_and_logs_an_error_naming_the_clip(string file, string? content, string reason)
+    {
+        var path = Path.Combine(folder, file);
+        if (content is not null)
+            File.WriteAllText(path, content);
+        using var log = new AudioLog();
+
+        Assert.Null(AudioClip.Load(path));
+
+        var error = Assert.Single(log.ErrorsAbout(Path.GetFileNameWithoutExtension(file)));
+        Assert.Contains(reason, error.Text);
+    }
+}
