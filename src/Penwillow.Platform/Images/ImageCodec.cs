@@ -1,0 +1,97 @@
+using Penwillow.Platform.Logging;
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Penwillow.Platform.Images;
+
+/// <summary>
+/// PNG and JPEG to and from <see cref="Texture2D"/>. Files store rows top to bottom, textures bottom to
+/// top, so both directions flip the rows.
+/// </summary>
+public static class ImageCodec
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
+
+    /// <summary>The image in the file as an RGBA texture named after the file, or null (logged) when it cannot be read.</summary>
+    public static Texture2D? DecodeFile(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot load image '{path}': {e.Message}");
+            return null;
+        }
+        return Decode(data, Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    /// <summary>A PNG or JPEG image as an RGBA texture, or null (logged) when the data is not a readable image.</summary>
+    public static Texture2D? Decode(byte[] data, string name) => Decode(data, name, name);
+
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        if (!CanEncode(texture, "PNG"))
+            return [];
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(FlipRows(texture.Pixels, texture.Width, texture.Height), texture.Width, texture.Height,
+            StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    /// <summary>JPEG bytes at <paramref name="quality"/> 1..100 (clamped); alpha is dropped.</summary>
+    public static byte[] EncodeJpg(Texture2D texture, int quality)
+    {
+        if (!CanEncode(texture, "JPEG"))
+            return [];
+        using var output = new MemoryStream();
+        new ImageWriter().WriteJpg(FlipRows(texture.Pixels, texture.Width, texture.Height), texture.Width, texture.Height,
+            StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output, Math.Clamp(quality, 1, 100));
+        return output.ToArray();
+    }
+
+    private static Texture2D? Decode(byte[] data, string name, string source)
+    {
+        if (data.Length == 0)
+        {
+            Log.Error($"Cannot decode image '{source}': the data is empty");
+            return null;
+        }
+        if (!data.AsSpan().StartsWith(PngSignature) && !data.AsSpan().StartsWith(JpegSignature))
+        {
+            Log.Error($"Cannot decode image '{source}': not a PNG or JPEG image");
+            return null;
+        }
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Cannot decode image '{source}': {e.Message}");
+            return null;
+        }
+        return new Texture2D(image.Width, image.Height, FlipRows(image.Data, image.Width, image.Height), name);
+    }
+
+    private static bool CanEncode(Texture2D texture, string format)
+    {
+        if (texture.IsAlive())
+            return true;
+        Log.Error($"Cannot encode texture '{texture.Name}' as {format}: it was destroyed");
+        return false;
+    }
+
+    private static byte[] FlipRows(byte[] pixels, int width, int height)
+    {
+        var rowBytes = width * Texture2D.BytesPerPixel;
+        var flipped = new byte[pixels.Length];
+        for (var y = 0; y < height; y++)
+            Array.Copy(pixels, y * rowBytes, flipped, (height - 1 - y) * rowBytes, rowBytes);
+        return flipped;
+    }
+}
