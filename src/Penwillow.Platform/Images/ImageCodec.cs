@@ -60,9 +60,12 @@ public static class ImageCodec
             Log.Error($"Cannot decode image '{source}': the data is empty");
             return null;
         }
-        if (!data.AsSpan().StartsWith(PngSignature) && !data.AsSpan().StartsWith(JpegSignature))
+        var problem = data.AsSpan().StartsWith(JpegSignature) ? JpegCheck.Problem(data)
+            : data.AsSpan().StartsWith(PngSignature) ? null
+            : "not a PNG or JPEG image";
+        if (problem is not null)
         {
-            Log.Error($"Cannot decode image '{source}': not a PNG or JPEG image");
+            Log.Error($"Cannot decode image '{source}': {problem}");
             return null;
         }
         ImageResult image;

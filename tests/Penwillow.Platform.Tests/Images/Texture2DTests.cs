@@ -1,0 +1,136 @@
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Logging;
+
+namespace Penwillow.Platform.Tests.Images;
+
+public class Texture2DTests
+{
+    /// <summary>3 x 2 texture whose red channel is 10 * x + y.</summary>
+    private static Texture2D Numbered(WrapMode wrap = WrapMode.Clamp)
+    {
+        var texture = new Texture2D(3, 2, "numbered") { WrapMode = wrap };
+        for (var y = 0; y < 2; y++)
+        {
+            for (var x = 0; x < 3; x++)
+                texture.SetPixel(x, y, new Color32((byte)(10 * x + y), 0, 0, 255));
+        }
+        return texture;
+    }
+
+    [Fact]
+    public void Pixels_are_stored_bottom_row_first()
+    {
+        var texture = Numbered();
+
+        Assert.Equal(0, texture.Pixels[0]);
+        Assert.Equal(10, texture.Pixels[4]);
+        Assert.Equal(1, texture.Pixels[3 * 4]);
+    }
+
+    [Theory]
+    [InlineData(WrapMode.Clamp, -1, 0, 0)]
+    [InlineData(WrapMode.Clamp, 5, 1, 21)]
+    [InlineData(WrapMode.Clamp, 1, -4, 10)]
+    [InlineData(WrapMode.Repeat, -1, 0, 20)]
+    [InlineData(WrapMode.Repeat, 4, 3, 11)]
+    [InlineData(WrapMode.Repeat, 2, -1, 21)]
+    public void Reads_outside_the_texture_follow_the_wrap_mode(WrapMode wrap, int x, int y, int expectedRed)
+    {
+        Assert.Equal(expectedRed, Numbered(wrap).GetPixel(x, y).R);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(0, 2)]
+    public void Writes_outside_the_texture_change_nothing(int x, int y)
+    {
+        var texture = Numbered();
+        var before = texture.Pixels.ToArray();
+
+        texture.SetPixel(x, y, Color32.White);
+
+        Assert.Equal(before, texture.Pixels);
+    }
+
+    [Fact]
+    public void Every_change_moves_the_version()
+    {
+        var texture = new Texture2D(2, 2);
+        var versions = new List<int> { texture.Version };
+
+        texture.MarkChanged();
+        versions.Add(texture.Version);
+        texture.Apply();
+        versions.Add(texture.Version);
+        texture.Resize(4, 4);
+        versions.Add(texture.Version);
+
+        Assert.Equal(versions.Distinct().Count(), versions.Count);
+    }
+
+    [Fact]
+    public void Resize_keeps_each_pixel_at_its_coordinates()
+    {
+        var texture = Numbered();
+
+        texture.Resize(5, 3);
+
+        Assert.Equal((5, 3), (texture.Width, texture.Height));
+        Assert.Equal(21, texture.GetPixel(2, 1).R);
+        Assert.Equal(10, texture.GetPixel(1, 0).R);
+        Assert.Equal(Color32.Clear, texture.GetPixel(4, 2));
+        Assert.Equal(Color32.Clear, texture.GetPixel(3, 0));
+    }
+
+    [Fact]
+    public void Texture_made_unreadable_refuses_pixel_access_but_keeps_pixels_for_upload()
+    {
+        var texture = Numbered();
+        texture.Name = "sealed-" + Guid.NewGuid().ToString("N");
+        using var log = new LogCapture();
+
+        texture.Apply(makeNoLongerReadable: true);
+        texture.SetPixel(0, 0, Color32.White);
+
+        Assert.False(texture.IsReadable);
+        Assert.Equal(Color32.Clear, texture.GetPixel(1, 1));
+        Assert.Equal(0, texture.Pixels[0]);
+        Assert.Equal(11, texture.Pixels[(1 * 3 + 1) * 4]);
+        Assert.True(log.Logged(LogLevel.Error, texture.Name));
+    }
+
+    [Fact]
+    public void Destroyed_texture_is_not_alive_and_releases_its_pixels()
+    {
+        var texture = Numbered();
+
+        texture.Destroy();
+
+        Assert.False(texture.IsAlive());
+        Assert.Empty(texture.Pixels);
+        Assert.Equal(Color32.Clear, texture.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void Pixel_array_of_the_wrong_length_is_logged_and_the_texture_starts_blank()
+    {
+        var name = "short-" + Guid.NewGuid().ToString("N");
+        using var log = new LogCapture();
+
+        var texture = new Texture2D(2, 2, new byte[15], name);
+
+        Assert.Equal(16, texture.Pixels.Length);
+        Assert.True(log.Logged(LogLevel.Error, name));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 1f, 2f, 0, 128, 255, 255)]
+    [InlineData(-1f, 0.2f, 0.999f, 0f, 0, 51, 255, 0)]
+    public void Float_colours_clamp_and_round_to_bytes(float r, float g, float b, float a, int er, int eg, int eb, int ea)
+    {
+        Color32 converted = new Color(r, g, b, a);
+
+        Assert.Equal(new Color32((byte)er, (byte)eg, (byte)eb, (byte)ea), converted);
+    }
+}
