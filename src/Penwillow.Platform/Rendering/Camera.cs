@@ -37,8 +37,9 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Active, enabled cameras by depth (equal depths in the order they joined the world).</summary>
     public static IEnumerable<Camera> AllCameras =>
-        World.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth);
+        RenderRegistry.Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth);
 
     /// <summary>Viewport in window pixels, origin bottom left.</summary>
     public Rect PixelRect => new(ViewportRect.X * Screen.Width, ViewportRect.Y * Screen.Height,
@@ -95,13 +96,22 @@ public sealed class Camera : Behaviour
         return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
     }
 
-    /// <summary>The world-space rectangle this camera sees.</summary>
+    /// <summary>The world-space rectangle this camera sees (the box around it when the camera is rotated).</summary>
     public Rect WorldBounds
     {
         get
         {
-            var c = Transform.Position;
-            return new Rect(c.X - HalfWidth, c.Y - OrthographicSize, 2 * HalfWidth, 2 * OrthographicSize);
+            var a = ViewportToWorldPoint(new Vector3(0, 0, 0));
+            var b = ViewportToWorldPoint(new Vector3(1, 0, 0));
+            var c = ViewportToWorldPoint(new Vector3(1, 1, 0));
+            var d = ViewportToWorldPoint(new Vector3(0, 1, 0));
+            var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+            var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+            return Rect.FromMinMax(min, max);
         }
     }
+
+    internal override void OnAttached() => RenderRegistry.Register(this);
+
+    internal override void OnDetached() => RenderRegistry.Unregister(this);
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+using static Penwillow.Platform.Tests.Rendering.RenderFixture;
+
+namespace Penwillow.Platform.Tests.Rendering;
+
+/// <summary>The test painter itself, on draw lists made by hand in window pixels (origin bottom left).</summary>
+[Collection("Engine")]
+public sealed class DrawListRasterizerTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static void Square(DrawEmitter e, Rect r, Color32 color, Texture2D? texture = null)
+    {
+        var a = e.AddScreenVertex(r.Min, new Vector2(0, 0), color);
+        var b = e.AddScreenVertex(new Vector2(r.XMax, r.Y), new Vector2(1, 0), color);
+        var c = e.AddScreenVertex(r.Max, new Vector2(1, 1), color);
+        var d = e.AddScreenVertex(new Vector2(r.X, r.YMax), new Vector2(0, 1), color);
+        e.AddQuad(a, b, c, d, texture);
+    }
+
+    [Fact]
+    public void ClipRectangle_CutsWhatIsDrawnInsideIt()
+    {
+        Screen.SetSize(40, 30);
+        var list = new DrawList();
+        var e = new DrawEmitter(list);
+        e.BeginPass(null, new RectInt(0, 0, 40, 30), Color.Black);
+        e.PushClip(new Rect(10, 5, 20, 10));
+        Square(e, new Rect(0, 0, 40, 30), Red);
+        e.PopClip();
+        Square(e, new Rect(0, 25, 5, 5), Blue);
+        e.EndPass();
+
+        var frame = DrawListRasterizer.Rasterize(list, 40, 30);
+
+        Assert.Equal(Red, frame.GetPixel(10, 5));
+        Assert.Equal(Red, frame.GetPixel(29, 14));
+        Assert.Equal(Black, frame.GetPixel(9, 5));
+        Assert.Equal(Black, frame.GetPixel(30, 14));
+        Assert.Equal(Black, frame.GetPixel(10, 4));
+        Assert.Equal(Black, frame.GetPixel(29, 15));
+        Assert.Equal(Blue, frame.GetPixel(2, 28));
+    }
+
+    [Fact]
+    public void Passes_ClearAndDrawOnlyTheirViewport_AndTranslucentColoursBlend()
+    {
+        Screen.SetSize(40, 30);
+        var list = new DrawList();
+        var e = new DrawEmitter(list);
+        e.BeginPass(null, new RectInt(0, 0, 40, 30), Color.White);
+        e.EndPass();
+        // Left half of the window, as the draw list counts rows: from the top.
+        e.BeginPass(null, new RectInt(0, 0, 20, 30), Color.Black);
+        Square(e, new Rect(0, 0, 40, 30), new Color32(255, 0, 0, 128));
+        e.EndPass();
+
+        var frame = DrawListRasterizer.Rasterize(list, 40, 30);
+
+        Assert.Equal(new Color32(128, 0, 0, 255), frame.GetPixel(5, 5));
+        Assert.Equal(White, frame.GetPixel(25, 5));
+    }
+
+    [Fact]
+    public void Textures_AreSampledAtTheNearestTexel_WithRowZeroAtTheBottom()
+    {
+        Screen.SetSize(20, 20);
+        var list = new DrawList();
+        var e = new DrawEmitter(list);
+        e.BeginPass(null, new RectInt(0, 0, 20, 20), Color.Black);
+        Square(e, new Rect(0, 0, 20, 20), White, Cells(1, 1, 2, [Green, Blue]));
+        e.EndPass();
+
+        var frame = DrawListRasterizer.Rasterize(list, 20, 20);
+
+        Assert.Equal(Green, frame.GetPixel(3, 9));
+        Assert.Equal(Blue, frame.GetPixel(3, 10));
+    }
+}
