@@ -52,7 +52,7 @@ internal static class Lifecycle
         b.OnAttached();
         updaters.Add(b);
         lateUpdaters.Add(b);
-        b.Awake();
+        Guarded(b, static x => x.Awake());
         RefreshEnabled(b);
     }
 
@@ -68,11 +68,11 @@ internal static class Lifecycle
         {
             if (!b.started)
                 pendingStarts.Add(b);
-            b.OnEnable();
+            Guarded(b, static x => x.OnEnable());
         }
         else
         {
-            b.OnDisable();
+            Guarded(b, static x => x.OnDisable());
         }
     }
 
@@ -132,11 +132,11 @@ internal static class Lifecycle
             if (b.enabledAndActive)
             {
                 b.enabledAndActive = false;
-                b.OnDisable();
+                Guarded(b, static x => x.OnDisable());
             }
 
             if (b.awoken)
-                b.OnDestroy();
+                Guarded(b, static x => x.OnDestroy());
         }
 
         c.OnDetached();
@@ -156,13 +156,26 @@ internal static class Lifecycle
             if (!b.enabledAndActive)
                 continue;
             b.started = true;
-            b.Start();
+            Guarded(b, static x => x.Start());
         }
     }
 
     public static void RunUpdates() => updaters.Run(static b => b.Update());
 
     public static void RunLateUpdates() => lateUpdaters.Run(static b => b.LateUpdate());
+
+    /// <summary>Runs one lifecycle call; a failure is logged and stops only that call, not the frame.</summary>
+    public static void Guarded(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Error($"{b.GetType().Name} on '{b.owner.Name}' failed: {e}");
+        }
+    }
 
     public static void Reset()
     {
@@ -211,7 +224,7 @@ internal static class Lifecycle
                     }
 
                     if (b.enabledAndActive && b.started)
-                        call(b);
+                        Guarded(b, call);
                 }
 
                 if (holes > 0)

@@ -134,9 +134,9 @@ public static class Physics2D
             if (!b.IsActiveAndEnabled && enter)
                 continue;
             if (enter)
-                b.OnTriggerEnter2D(other);
+                Lifecycle.Guarded(b, x => x.OnTriggerEnter2D(other));
             else
-                b.OnTriggerExit2D(other);
+                Lifecycle.Guarded(b, x => x.OnTriggerExit2D(other));
         }
     }
 

@@ -58,7 +58,8 @@ internal static class DelayedCalls
                 e.Due += e.Repeat;
             else
                 e.Cancelled = true;
-            MethodCache.Find(e.Target.GetType(), e.Method, 0)!.Invoke(e.Target, null);
+            var method = MethodCache.Find(e.Target.GetType(), e.Method, 0)!;
+            Lifecycle.Guarded(e.Target, x => method.Invoke(x, null));
         }
 
         entries.RemoveAll(e => e.Cancelled);

@@ -143,4 +143,16 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(SceneObject.FindWithTag("Point"));
         Assert.Null(EngineObject.FindObjectOfType<Recorder>());
     }
+
+    [Fact]
+    public void FailingUpdate_IsLoggedAndTheRestOfTheFrameRuns()
+    {
+        var failing = Add(new SceneObject("bad"), "bad");
+        failing.OnUpdate = () => throw new InvalidOperationException("boom");
+        Add(new SceneObject("good"), "good");
+        world.Step(2);
+        Assert.Equal(2, calls.Count(c => c == "good.Update"));
+        Assert.Equal(2, calls.Count(c => c == "good.LateUpdate"));
+        Assert.Equal(2, world.LogSink.Entries.Count(e => e.Level == Logging.LogLevel.Error && e.Text.Contains("boom")));
+    }
 }
