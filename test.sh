@@ -8,5 +8,15 @@ passed=$(grep -Eo 'Passed: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {
 failed=$(grep -Eo 'Failed: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {print s+0}')
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+
+# Real-window smoke test: the desktop app under a virtual X server (screenshot, input script, dump).
+tools/smoke/smoke.sh 2>&1 | tee /tmp/penwillow-smoke.log
+smoke_status=${PIPESTATUS[0]}
+smoke_passed=$(grep -c '^smoke ok:' /tmp/penwillow-smoke.log)
+smoke_failed=$(grep -c '^smoke FAILED:' /tmp/penwillow-smoke.log)
+if [ "$smoke_status" -ne 0 ] && [ "$smoke_failed" -eq 0 ]; then smoke_failed=1; fi
+passed=$((passed + smoke_passed))
+failed=$((failed + smoke_failed))
+
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$status" -eq 0 ] && [ "$failed" -eq 0 ]

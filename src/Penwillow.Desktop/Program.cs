@@ -1,1 +1,27 @@
-class P { static void Main() { System.Console.WriteLine("Penwillow: coming soon"); } }
+using Penwillow.Desktop;
+using Penwillow.Platform.Logging;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.Help)
+{
+    Console.WriteLine(CommandLine.HelpText);
+    return DesktopApp.ExitOk;
+}
+
+if (parsed.Error is { } error)
+{
+    Console.Error.WriteLine($"Penwillow: {error}. Run with --help to see the options.");
+    return DesktopApp.ExitUsage;
+}
+
+Log.AddSink(new ConsoleLogSink());
+try
+{
+    return DesktopApp.Run(parsed.Options);
+}
+catch (Exception e)
+{
+    // Errors inside a frame are caught and logged by the frame loop; what reaches here stopped the start.
+    Console.Error.WriteLine($"Penwillow could not start: {e}");
+    return DesktopApp.ExitFailed;
+}

@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using System.Numerics;
+using Penwillow.Content;
+using Penwillow.Desktop.Audio;
+using Penwillow.Desktop.Graphics;
+using Penwillow.Desktop.Scripting;
+using Penwillow.Platform;
+using Penwillow.Platform.Diagnostics;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.Text.Fonts;
+using Raylib_cs;
+
+namespace Penwillow.Desktop;
+
+/// <summary>The desktop run: prepares the engine from the options, opens the window and runs the frame loop.</summary>
+internal sealed class DesktopApp : IScriptHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public const string NoDisplayMessage =
+        "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
+
+    private readonly HostOptions options;
+    private readonly FrameErrors errors = new();
+    private readonly DrawList drawList = new();
+    private readonly RaylibInput input = new();
+    private readonly Stopwatch clock = new();
+    private readonly Action step;
+    private readonly Action build;
+    private readonly Action paint;
+    private readonly Action endFrame;
+    private GpuTextures? textures;
+    private DrawListPainter? painter;
+    private InputScriptPlayer? player;
+    private float delta;
+    private long frame;
+    private bool fullScreenApplied;
+
+    private DesktopApp(HostOptions options)
+    {
+        this.options = options;
+        step = () => Engine.Step(delta);
+        build = () => FrameRenderer.Build(drawList);
+        paint = () => painter!.Paint(drawList, Screen.Width, Screen.Height, frame);
+        endFrame = Engine.EndFrame;
+    }
+
+    public static int Run(HostOptions options) => new DesktopApp(options).Run();
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private int Run()
+    {
+        if (Prepare() is { } failure)
+            return failure;
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitUsage;
+        }
+
+        if (!OpenWindow())
+            return ExitFailed;
+
+        using var audio = new AudioOutput();
+        textures = new GpuTextures();
+        painter = new DrawListPainter(textures);
+        try
+        {
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            try
+            {
+                Scenes.LoadNow(options.Scene);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Penwillow could not build the scene '{options.Scene}': {e}");
+                return ExitFailed;
+            }
+
+            Loop(audio);
+            if (options.DumpScenePath is { } dump)
+                SceneDump.WriteFile(dump);
+            return ExitOk;
+        }
+        finally
+        {
+            errors.Flush();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Everything before the window: folders, seed, launch options, scenes, the input script.</summary>
+    private int? Prepare()
+    {
+        if (options.DataDir is { } data)
+            DataFolders.DataRoot = data;
+        if (options.AssetsDir is { } assets)
+            DataFolders.AssetsRoot = assets;
+        Fonts.AssetsRoot = DataFolders.AssetsRoot;
+        if (!Directory.Exists(DataFolders.AssetsRoot))
+            Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");
+
+        if ((options.Seed ?? (options.FixedStep ? 0 : null)) is { } seed)
+            RandomSource.Seed(seed);
+        LaunchOptions.StartScene = options.Scene;
+        LaunchOptions.TracingMode = options.TracingMode;
+
+        SceneRegistry.RegisterAll();
+        if (!Scenes.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", Scenes.BuildOrder)}");
+            return ExitUsage;
+        }
+
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            if (InputScript.Load(scriptPath) is not { } script)
+                return ExitUsage;
+            player = new InputScriptPlayer(ScriptTimeline.Build(script.Commands), this);
+        }
+
+        return null;
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.FixedStep)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Penwillow");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Penwillow could not open its window (is OpenGL 3.3 available on this display?)");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (!options.FixedStep)
+        {
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+        }
+
+        SetIcon();
+        Screen.FullScreen = options.FullScreen;
+        return true;
+    }
+
+    private static void SetIcon()
+    {
+        var path = Path.Combine(DataFolders.AssetsRoot, "logo", "icon-64.png");
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No window icon at {path}");
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    private void Loop(AudioOutput audio)
+    {
+        var frameLimit = options.FrameLimit;
+        var elapsed = 0.0;
+        clock.Start();
+        var last = clock.Elapsed;
+        while (!Raylib.WindowShouldClose())
+        {
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            Screen.SetSize(width, height);
+            if (player is not null)
+                player.BeforeStep();
+            else
+                input.Feed(PixelScale(width, height), height);
+
+            var now = clock.Elapsed;
+            delta = options.FixedStep ? ScriptTimeline.FrameSeconds : (float)(now - last).TotalSeconds;
+            last = now;
+            elapsed += delta;
+
+            errors.Run("the frame step", step);
+            ApplyFullScreen();
+            errors.Run("building the draw list", build);
+
+            Raylib.BeginDrawing();
+            errors.Run("drawing", paint);
+            player?.AfterDraw();
+            var lastFrame = frameLimit is { } limit && frame + 1 >= limit;
+            if (lastFrame && options.ScreenshotPath is { } shot)
+                WindowCapture.SavePng(shot);
+            Raylib.EndDrawing();
+
+            audio.Pump();
+            errors.Run("the end of the frame", endFrame);
+            textures!.Collect(frame);
+            frame++;
+
+            if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds)
+                break;
+        }
+    }
+
+    /// <summary>F11 (from the keyboard or a script) toggles full screen; the engine may also ask through <see cref="Screen.FullScreen"/>.</summary>
+    private void ApplyFullScreen()
+    {
+        if (Input.GetKeyDown(Key.F11))
+            Screen.FullScreen = !Screen.FullScreen;
+        if (Screen.FullScreen == fullScreenApplied)
+            return;
+        Raylib.ToggleBorderlessWindowed();
+        fullScreenApplied = Screen.FullScreen;
+    }
+
+    private static Vector2 PixelScale(int renderWidth, int renderHeight)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        return new Vector2(w > 0 ? (float)renderWidth / w : 1f, h > 0 ? (float)renderHeight / h : 1f);
+    }
+
+    void IScriptHost.SaveScreenshot(string path) => WindowCapture.SavePng(path);
+
+    void IScriptHost.DumpScene(string path) => SceneDump.WriteFile(path);
+}

@@ -1,0 +1,120 @@
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Logging;
+using Raylib_cs;
+using EngineTexture = Penwillow.Platform.Images.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace Penwillow.Desktop.Graphics;
+
+/// <summary>
+/// GPU copies of the engine's textures: uploaded when first drawn, updated when their version moves, freed once the
+/// engine texture is destroyed or has not been drawn for a while. Rows go up as they are stored (bottom row first),
+/// so texture coordinate v = 0 is the bottom row, as the draw list expects.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    /// <summary>A texture not drawn for this many frames gives its GPU memory back (it is uploaded again when needed).</summary>
+    private const int UnusedFrames = 600;
+
+    private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> leaving = new();
+
+    private sealed class Entry
+    {
+        public GpuTexture Gpu;
+        public int Version;
+        public long LastUsedFrame;
+
+        /// <summary>The filter and wrap set on the GPU copy; null until set.</summary>
+        public (FilterMode, WrapMode)? Sampling;
+    }
+
+    /// <summary>The GPU texture id to draw <paramref name="texture"/> with this frame (raylib's white texture if it is gone).</summary>
+    public uint Use(EngineTexture texture, long frame)
+    {
+        if (!texture.IsAlive() || texture.Pixels.Length == 0)
+            return Rlgl.GetTextureIdDefault();
+
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                fixed (byte* pixels = texture.Pixels)
+                    Rlgl.UpdateTexture(entry.Gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+            }
+            else
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+                entry.Sampling = null;
+            }
+
+            entry.Version = texture.Version;
+        }
+
+        entry.LastUsedFrame = frame;
+        if (entry.Gpu.Id == 0)
+            return Rlgl.GetTextureIdDefault();
+        ApplySampling(entry, texture);
+        return entry.Gpu.Id;
+    }
+
+    /// <summary>Frees the copies of destroyed textures and of textures unused for a while.</summary>
+    public void Collect(long frame)
+    {
+        foreach (var (texture, entry) in entries)
+        {
+            if (!texture.IsAlive() || frame - entry.LastUsedFrame > UnusedFrames)
+                leaving.Add(texture);
+        }
+
+        foreach (var texture in leaving)
+        {
+            Raylib.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+
+        leaving.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+            Raylib.UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+
+    private static GpuTexture Upload(EngineTexture texture)
+    {
+        uint id;
+        fixed (byte* pixels = texture.Pixels)
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+            Log.Error($"Could not upload {texture} to the GPU; it is drawn blank");
+
+        return new GpuTexture
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    /// <summary>Sets the GPU filter and wrap when the texture's differ from what the GPU copy has.</summary>
+    private static void ApplySampling(Entry entry, EngineTexture texture)
+    {
+        var wanted = (texture.FilterMode, texture.WrapMode);
+        if (entry.Sampling == wanted)
+            return;
+        Raylib.SetTextureFilter(entry.Gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(entry.Gpu, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        entry.Sampling = wanted;
+    }
+}

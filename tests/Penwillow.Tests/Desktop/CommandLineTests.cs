@@ -1,0 +1,109 @@
+using Penwillow.Desktop;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void NoArguments_StartTheLogoInAWindowOnTheRealClock()
+    {
+        var parsed = CommandLine.Parse([]);
+
+        Assert.Null(parsed.Error);
+        Assert.False(parsed.Help);
+        Assert.Equal(new HostOptions(), parsed.Options);
+        Assert.Equal("Logo", parsed.Options.Scene);
+        Assert.False(parsed.Options.FixedStep);
+        Assert.Null(parsed.Options.FrameLimit);
+    }
+
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        var parsed = CommandLine.Parse(["--scene", "Main", "--data-dir", "d", "--assets", "a", "--seed", "-7",
+            "--quit-after", "2.5", "--screenshot", "s.png", "--frames", "30", "--input-script", "i.txt",
+            "--dump-scene", "x.json", "--fullscreen", "--tracing-mode", "FILL"]);
+
+        Assert.Null(parsed.Error);
+        Assert.Equal(new HostOptions
+        {
+            Scene = "Main", DataDir = "d", AssetsDir = "a", Seed = -7, QuitAfterSeconds = 2.5f, ScreenshotPath = "s.png",
+            Frames = 30, InputScriptPath = "i.txt", DumpScenePath = "x.json", FullScreen = true, TracingMode = "fill",
+        }, parsed.Options);
+        Assert.True(parsed.Options.FixedStep);
+        Assert.Equal(30, parsed.Options.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "s.png" }, 1, true)]
+    [InlineData(new[] { "--frames", "5" }, 5, false)]
+    [InlineData(new[] { "--input-script", "i.txt" }, null, true)]
+    [InlineData(new[] { "--fullscreen", "--windowed" }, null, false)]
+    public void ScreenshotsAndScripts_RunOnTheFixedStep(string[] args, int? frameLimit, bool fixedStep)
+    {
+        var options = CommandLine.Parse(args).Options;
+
+        Assert.Equal(frameLimit, options.FrameLimit);
+        Assert.Equal(fixedStep, options.FixedStep);
+        Assert.False(options.FullScreen);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--scene Main -h")]
+    public void Help_IsAskedFor(string args)
+    {
+        Assert.True(CommandLine.Parse(args.Split(' ')).Help);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
+    [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0, not '-1'")]
+    [InlineData(new[] { "--tracing-mode", "dots" }, "--tracing-mode is 'line' or 'fill', not 'dots'")]
+    public void BadArguments_GiveAClearError(string[] args, string error)
+    {
+        Assert.Equal(error, CommandLine.Parse(args).Error);
+    }
+
+    [Fact]
+    public void HelpText_DocumentsEveryOptionAndScriptCommand()
+    {
+        foreach (var word in new[] { "--scene", "--data-dir", "--assets", "--seed", "--quit-after", "--frames", "--screenshot",
+                     "--input-script", "--dump-scene", "--windowed", "--fullscreen", "--tracing-mode",
+                     "wait ", "down ", "move ", "up ", "drag ", "path ", "key ", "text ", "screenshot FILE", "dump FILE", "quit" })
+            Assert.Contains(word, CommandLine.HelpText);
+    }
+}
+
+[Collection("Engine")]
+public sealed class FrameErrorsTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void AnErrorRepeatedEveryFrame_IsLoggedOnceWithItsCount_AndTheLoopGoesOn()
+    {
+        var errors = new FrameErrors();
+        var ran = 0;
+        for (var i = 0; i < 3; i++)
+            errors.Run("the frame step", () => throw new InvalidOperationException("broken"));
+        errors.Run("the frame step", () => ran++);
+        errors.Run("drawing", () => throw new ArgumentException("other"));
+        errors.Flush();
+
+        Assert.Equal(1, ran);
+        var logged = world.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.Equal(3, logged.Count);
+        Assert.StartsWith("Error during the frame step: System.InvalidOperationException: broken", logged[0]);
+        Assert.Equal("(the error above happened 2 more times)", logged[1]);
+        Assert.StartsWith("Error during drawing: System.ArgumentException: other", logged[2]);
+    }
+}

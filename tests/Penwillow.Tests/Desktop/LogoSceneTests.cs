@@ -1,0 +1,47 @@
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Tests.Desktop;
+
+[Collection("Engine")]
+public sealed class LogoSceneTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Logo_IsTheFirstScene_WithCameraPictureAndBothLinesInView()
+    {
+        SceneRegistry.RegisterAll();
+        Assert.Equal(LogoScene.Name, Scenes.BuildOrder[0]);
+
+        world.Load(LogoScene.Name);
+        world.Step();
+
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+        var camera = Camera.Main;
+        Assert.NotNull(camera);
+        var view = camera.WorldBounds;
+
+        var logo = SceneObject.Find("Logo")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(512, logo.Sprite!.Texture.Width);
+        var texts = World.FindObjectsOfType<TextRenderer>();
+        Assert.Equal([LogoScene.ArabicLine, LogoScene.EnglishLine], texts.Select(t => t.Text));
+        Assert.True(texts[0].RightToLeft);
+        foreach (var renderer in new Renderer[] { logo, texts[0], texts[1] })
+        {
+            var box = renderer.WorldBounds!.Value;
+            Assert.True(box.Width > 0 && box.Height > 0, $"{renderer.Name} draws nothing");
+            Assert.True(box.X >= view.X && box.XMax <= view.XMax && box.Y >= view.Y && box.YMax <= view.YMax,
+                $"{renderer.Name} at {box} is outside the view {view}");
+        }
+
+        // Every character of both lines has a glyph to draw (the Arabic one in joined forms).
+        Assert.Equal(LogoScene.ArabicLine.Replace(" ", "").Length, texts[0].Layout.Quads.Count);
+        Assert.Equal(LogoScene.EnglishLine.Replace(" ", "").Length, texts[1].Layout.Quads.Count);
+    }
+}

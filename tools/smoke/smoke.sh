@@ -1,0 +1,101 @@
+#!/usr/bin/env bash
+# Real-window smoke test: runs the desktop app under a virtual X server, takes a screenshot and plays a short
+# input script. Prints "smoke ok: NAME" or "smoke FAILED: NAME (why)" per check; exits non-zero on any failure.
+set -uo pipefail
+root="$(cd "$(dirname "$0")/../.." && pwd)"
+exe="$root/src/Penwillow.Desktop/bin/Release/net10.0/Penwillow.Desktop"
+out="$(mktemp -d /tmp/penwillow-smoke.XXXXXX)"
+failures=0
+
+ok() { echo "smoke ok: $1"; }
+failed() {
+    echo "smoke FAILED: $1 ($2)"
+    failures=$((failures + 1))
+}
+
+# The window needs an X server and GL; a fresh machine has neither xvfb nor always the GL drivers.
+packages="xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
+missing=""
+for p in $packages; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
+done
+if [ -n "$missing" ]; then
+    if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null; then
+        echo "smoke: installing$missing"
+        (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing) \
+            >"$out/apt.log" 2>&1 || { tail -n 20 "$out/apt.log"; }
+    else
+        echo "smoke: missing packages:$missing (run: sudo apt-get install -y$missing)"
+    fi
+fi
+
+if ! command -v xvfb-run >/dev/null; then
+    failed screenshot "xvfb-run is not installed"
+    failed input-script "xvfb-run is not installed"
+    exit 1
+fi
+
+if ! dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet >"$out/build.log" 2>&1; then
+    tail -n 20 "$out/build.log"
+    failed screenshot "the desktop app does not build"
+    failed input-script "the desktop app does not build"
+    exit 1
+fi
+
+# run NAME ARGS...: the app under Xvfb with its own data folder, never longer than a minute.
+run() {
+    local name="$1"
+    shift
+    timeout -k 5 60 xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --data-dir "$out/data-$name" "$@" \
+        >"$out/$name.log" 2>&1
+}
+
+# 1. A screenshot of the first scene after 30 frames: a 1280x800 PNG that is not one flat colour.
+run screenshot --screenshot "$out/shot.png" --frames 30
+rc=$?
+if [ "$rc" -ne 0 ]; then
+    tail -n 20 "$out/screenshot.log"
+    failed screenshot "the app failed with exit code $rc"
+elif ! check="$(python3 "$root/tools/smoke/check_png.py" "$out/shot.png" 1280 800)"; then
+    failed screenshot "$check"
+else
+    ok "screenshot: $check"
+fi
+
+# 2. A short input script with a click and a dump: the dump is JSON of the Logo scene, the same on a second run.
+cat >"$out/smoke.script" <<EOF
+# smoke test
+wait 0.25
+down 640 400
+up 640 400
+drag 100 100 300 200 0.2
+key Escape
+text Penwillow
+dump $out/dump.json
+EOF
+check_dump='import json, sys
+d = json.load(open(sys.argv[1]))
+assert d["scene"] == "Logo", "scene is %r, not Logo" % d["scene"]
+assert d["frame"] > 0 and d["objects"], "no frames or no objects"
+assert any(o["tag"] == "MainCamera" for o in d["objects"]), "no MainCamera"
+print("%d objects at frame %d" % (len(d["objects"]), d["frame"]))'
+run input-script --input-script "$out/smoke.script"
+rc=$?
+if [ "$rc" -ne 0 ]; then
+    tail -n 20 "$out/input-script.log"
+    failed input-script "the app failed with exit code $rc"
+elif ! check="$(python3 -c "$check_dump" "$out/dump.json" 2>&1)"; then
+    failed input-script "$(echo "$check" | tail -n 1)"
+else
+    cp "$out/dump.json" "$out/first-dump.json"
+    if ! run input-script-again --input-script "$out/smoke.script"; then
+        failed input-script "the second run failed"
+    elif ! cmp -s "$out/first-dump.json" "$out/dump.json"; then
+        failed input-script "two runs of the same script gave different dumps"
+    else
+        ok "input-script: $check, the same twice"
+    fi
+fi
+
+[ "$failures" -eq 0 ] && rm -rf "$out"
+exit "$failures"
