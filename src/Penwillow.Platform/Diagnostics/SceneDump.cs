@@ -95,7 +95,12 @@ public static class SceneDump
         WriteVector(writer, position.X, position.Y, position.Z);
 
         writer.WritePropertyName("screen");
-        if (DrawingCamera(obj, cameras) is { } camera)
+        if (obj.GetComponentInParent<UI.Canvas>(includeInactive: true) is { IsOverlay: true })
+        {
+            // Overlay canvases are laid out in window pixels, origin bottom left.
+            WriteVector(writer, position.X, Screen.Height - position.Y);
+        }
+        else if (DrawingCamera(obj, cameras) is { } camera)
         {
             var s = camera.WorldToScreenPoint(position);
             WriteVector(writer, s.X, Screen.Height - s.Y);

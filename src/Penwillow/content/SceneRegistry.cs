@@ -11,5 +11,6 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         Scenes.Register(LogoScene.Name, LogoScene.Build);
+        Scenes.Register(UIGalleryScene.Name, UIGalleryScene.Build);
     }
 }

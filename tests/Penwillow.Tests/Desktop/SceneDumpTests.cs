@@ -105,6 +105,19 @@ public sealed class SceneDumpTests : IDisposable
         Assert.Equal(JsonValueKind.Null, objects[8].GetProperty("screen").ValueKind);
     }
 
+    [Fact]
+    public void ObjectsOnAnOverlayCanvas_AreAtTheirOwnWindowPixels()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Penwillow.Platform.UI.Canvas>();
+        var button = new SceneObject("Button");
+        button.Transform.SetParent(canvas.Transform);
+        button.Transform.Position = new Vector3(100, 700, 0);
+
+        using var doc = JsonDocument.Parse(SceneDump.ToJson());
+        AssertScreen(doc.RootElement.GetProperty("objects")[1], 100, 100);
+    }
+
     private static void AssertScreen(JsonElement obj, float x, float y)
     {
         var screen = obj.GetProperty("screen").EnumerateArray().Select(v => v.GetSingle()).ToArray();

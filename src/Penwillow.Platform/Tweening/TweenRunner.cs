@@ -1,0 +1,29 @@
+namespace Penwillow.Platform.Tweening;
+
+/// <summary>Advances every live tween once per frame, after the late step, by the scaled frame time.</summary>
+internal sealed class TweenRunner : IEngineSystem
+{
+    private static readonly List<Tween> tweens = new();
+    private static TweenRunner? instance;
+
+    public static void Add(Tween tween)
+    {
+        if (instance is null)
+        {
+            instance = new TweenRunner();
+            Engine.AddSystem(instance);
+        }
+
+        if (!tweens.Contains(tween))
+            tweens.Add(tween);
+    }
+
+    public void OnFrame()
+    {
+        foreach (var tween in tweens.ToArray())
+            tween.Advance(Time.DeltaTime);
+        tweens.RemoveAll(t => !t.IsActive || t.IsComplete);
+    }
+
+    public void Reset() => tweens.Clear();
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.Text.Arabic;
+using Penwillow.Platform.Text.Fonts;
+using Penwillow.Platform.UI;
+using UIText = Penwillow.Platform.UI.Text;
+
+namespace Penwillow.Platform.Tests.UI;
+
+[Collection("Engine")]
+public sealed class CanvasDrawingTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly UITestScene scene = new();
+
+    public void Dispose() => world.Dispose();
+
+    private DrawList Draw()
+    {
+        world.Step();
+        var list = new DrawList();
+        var emitter = new DrawEmitter(list);
+        emitter.BeginPass(null, new RectInt(0, 0, Screen.Width, Screen.Height), null);
+        scene.Canvas.Emit(emitter);
+        emitter.EndPass();
+        return list;
+    }
+
+    [Fact]
+    public void GraphicsAreDrawnInHierarchyOrderAtTheirWindowPixels()
+    {
+        var back = scene.Box("Back", new Rect(100, 100, 200, 100));
+        back.Color = Color.Red;
+        UITestScene.Box("Front", back.Transform, new Rect(150, 120, 20, 20)).Color = Color.Blue;
+        var list = Draw();
+
+        Assert.Equal(8, list.Vertices.Count);
+        // window pixels with the origin at the top left: the box's bottom-left corner (100, 100) is (100, 700)
+        Assert.Equal(new Vector2(100, 700), list.Vertices[0].Position);
+        Assert.Equal(new Vector2(300, 600), list.Vertices[2].Position);
+        Assert.Equal(new Color32(255, 0, 0, 255), list.Vertices[0].Color);
+        Assert.Equal(new Color32(0, 0, 255, 255), list.Vertices[4].Color);
+    }
+
+    [Fact]
+    public void CanvasGroupAlphaMultipliesAndAMaskClipsItsChildren()
+    {
+        var panel = scene.Box("Panel", new Rect(0, 0, 400, 400));
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        panel.SceneObject.AddComponent<Mask>();
+        UITestScene.Box("Inside", panel.Transform, new Rect(300, 300, 300, 300)).Color = new Color(1, 1, 1, 0.5f);
+        var hidden = scene.Box("Hidden", new Rect(500, 500, 10, 10));
+        hidden.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var list = Draw();
+
+        Assert.Equal(8, list.Vertices.Count);
+        Assert.Equal(128, list.Vertices[0].Color.A);
+        Assert.Equal(64, list.Vertices[4].Color.A);
+        Assert.Null(list.Batches[0].Clip);
+        Assert.Equal(new RectInt(0, 400, 400, 400), list.Batches[^1].Clip);
+    }
+
+    [Fact]
+    public void AFilledImageDrawsOnlyTheRevealedWedgeWithMatchingTextureCoordinates()
+    {
+        var texture = new Texture2D(64, 64, "fill");
+        var image = scene.Box("Fill", new Rect(0, 0, 100, 100));
+        image.Sprite = Sprite.FromTexture(texture);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillOrigin = (int)Origin360.Bottom;
+        image.FillAmount = 0.25f;
+        var list = Draw();
+
+        var positions = list.Vertices.Select(v => new Vector2(MathF.Round(v.Position.X), MathF.Round(v.Position.Y))).ToList();
+        Assert.Equal([new(50, 750), new(50, 800), new(0, 800), new(0, 750)], positions);
+        Assert.All(list.Vertices, v => Assert.Equal(v.Position.X / 100f, v.Uv.X, 3));
+        Assert.All(list.Vertices, v => Assert.Equal((800 - v.Position.Y) / 100f, v.Uv.Y, 3));
+        Assert.Same(texture, list.Batches[0].Texture);
+        Assert.Equal(6, list.Indices.Count);
+
+        image.FillAmount = 0f;
+        Assert.Empty(Draw().Vertices);
+    }
+
+    [Fact]
+    public void ASlicedImageKeepsItsCornersAtTheirSize()
+    {
+        var texture = new Texture2D(96, 96, "panel");
+        var image = scene.Box("Panel", new Rect(0, 0, 400, 100));
+        image.Sprite = Sprite.Create(texture, new Rect(0, 0, 96, 96), new Vector2(0.5f, 0.5f), border: new Vector4(32));
+        image.Type = ImageType.Sliced;
+        var list = Draw();
+
+        Assert.Equal(36, list.Vertices.Count);
+        var xs = list.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
+        Assert.Equal([0f, 32f, 368f, 400f], xs);
+        var us = list.Vertices.Select(v => MathF.Round(v.Uv.X, 4)).Distinct().Order().ToArray();
+        Assert.Equal([0f, MathF.Round(1f / 3f, 4), MathF.Round(2f / 3f, 4), 1f], us);
+    }
+
+    private UIText Label(string value, Vector2 size, int fontSize = 40)
+    {
+        var text = UIFactory.CreateText("Label", scene.Root, value, fontSize, Color.Black, Vector2.Zero, size, TextAnchor.UpperLeft);
+        return text;
+    }
+
+    [Fact]
+    public void BestFitPicksTheLargestSizeThatFitsWithinItsRange()
+    {
+        var text = Label("Tracing Coloring Puzzles", new Vector2(300, 60));
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 10;
+        text.ResizeTextMaxSize = 80;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+
+        var size = text.ResolvedFontSize;
+        Assert.InRange(size, 11, 79);
+        var font = text.ResolvedFont;
+        Assert.True(TextLayout.Measure(font, text.Value, size).X <= 300);
+        Assert.True(TextLayout.Measure(font, text.Value, size + 1).X > 300
+            || TextLayout.Measure(font, text.Value, size + 1).Y > 60);
+
+        text.ResizeTextMinSize = 50;
+        Assert.Equal(50, text.ResolvedFontSize);
+        text.RectTransform.SizeDelta = new Vector2(3000, 300);
+        Assert.Equal(80, text.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void RightToLeftTextIsShapedAndBrokenIntoLinesInLogicalOrder()
+    {
+        const string words = "لوحة ألاحرف";
+        var text = Label(words, new Vector2(2000, 100));
+        text.RightToLeft = true;
+        Assert.Equal(ArabicShaper.Shape(words), text.DisplayText);
+
+        text.RectTransform.SizeDelta = new Vector2(text.TextSize.X - 10, 300);
+        Assert.Equal(ArabicShaper.Shape("لوحة\nألاحرف"), text.DisplayText);
+        Assert.NotEmpty(Draw().Vertices);
+    }
+
+    [Fact]
+    public void TruncatedTextDropsTheLinesBelowItsRectangleButKeepsTheFirst()
+    {
+        var text = Label("one two three four five six seven", new Vector2(120, 10));
+        var tight = Draw().Vertices.Count;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        var all = Draw().Vertices.Count;
+        Assert.InRange(tight, 4, all - 4);
+    }
+}

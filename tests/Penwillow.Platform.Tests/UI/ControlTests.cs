@@ -1,0 +1,256 @@
+using System.Numerics;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Platform.Tests.UI;
+
+[Collection("Engine")]
+public sealed class ControlTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly UITestScene scene;
+
+    public ControlTests()
+    {
+        scene = new UITestScene();
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Click(Vector2 at)
+    {
+        world.Press(at);
+        world.Step();
+        world.Release(at);
+        world.Step();
+    }
+
+    private static Vector2 CentreOf(Component c) => ((RectTransform)c.Transform).LocalToScreenPoint(((RectTransform)c.Transform).Rect.Center);
+
+    [Fact]
+    public void InAToggleGroupTheToggleSwitchedOffReportsBeforeTheOneSwitchedOn()
+    {
+        var group = new SceneObject("Group").AddComponent<ToggleGroup>();
+        var heard = new List<string>();
+        var toggles = new[] { "Red", "Green", "Blue" }.Select((name, i) =>
+        {
+            var toggle = UIFactory.CreateToggle(name, scene.Root, name, new Vector2(-300 + 300 * i, 0), new Vector2(200, 50), group);
+            toggle.OnValueChanged.AddListener(on => heard.Add($"{name}:{on}"));
+            return toggle;
+        }).ToArray();
+        world.Step();
+        Assert.Equal([true, false, false], toggles.Select(t => t.IsOn));
+        heard.Clear();
+
+        Click(CentreOf(toggles[1].TargetGraphic!));
+        Assert.Equal(["Red:False", "Green:True"], heard);
+        Click(CentreOf(toggles[1].TargetGraphic!));
+        Assert.Equal([false, true, false], toggles.Select(t => t.IsOn));
+        Assert.True(toggles[1].Graphic!.Enabled);
+        Assert.False(toggles[0].Graphic!.Enabled);
+
+        group.AllowSwitchOff = true;
+        heard.Clear();
+        Click(CentreOf(toggles[1].TargetGraphic!));
+        Assert.Equal(["Green:False"], heard);
+    }
+
+    [Fact]
+    public void AToggleOutsideAGroupFlipsOnEveryClickAndSilentlyWhenAsked()
+    {
+        var toggle = UIFactory.CreateToggle("Music", scene.Root, "Music", Vector2.Zero, new Vector2(200, 50));
+        var heard = new List<bool>();
+        toggle.OnValueChanged.AddListener(heard.Add);
+        Click(CentreOf(toggle.TargetGraphic!));
+        Click(CentreOf(toggle.TargetGraphic!));
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal([true, false], heard);
+        Assert.True(toggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(false, 0.75f)]
+    [InlineData(true, 8f)]
+    public void ASliderTakesThePressedPointOfItsTrackAndReportsChanges(bool wholeNumbers, float expected)
+    {
+        var slider = UIFactory.CreateSlider("Volume", scene.Root, Vector2.Zero, new Vector2(440, 40), Color.Green);
+        slider.WholeNumbers = wholeNumbers;
+        slider.MaxValue = wholeNumbers ? 10 : 1;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        world.Step();
+
+        // the handle slides over 400 pixels from x = 440 to 840
+        Click(new Vector2(740, 400));
+        Assert.Equal(expected, slider.Value, 3);
+        Assert.Equal([slider.Value], heard);
+        var fill = slider.FillRect!;
+        Assert.Equal(slider.NormalizedValue, fill.AnchorMax.X, 3);
+    }
+
+    [Fact]
+    public void DraggingASliderFollowsThePointerAndHoldsItsGripOnTheHandle()
+    {
+        var slider = UIFactory.CreateSlider("Volume", scene.Root, Vector2.Zero, new Vector2(440, 40), Color.Green);
+        slider.Value = 0.5f;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        world.Step();
+
+        world.DragThrough([new Vector2(650, 400), new Vector2(700, 400), new Vector2(750, 400), new Vector2(2000, 400)]);
+        Assert.Equal(1f, slider.Value, 3);
+        Assert.Equal([0.625f, 0.75f, 1f], heard.Select(v => MathF.Round(v, 3)));
+
+        slider.Interactable = false;
+        Click(new Vector2(440, 400));
+        Assert.Equal(1f, slider.Value, 3);
+    }
+
+    private ScrollRect PageList(out RectTransform[] pages)
+    {
+        var list = UIFactory.CreateScrollList("Pages", scene.Root, Vector2.Zero, new Vector2(616, 316), horizontal: true, new Vector2(600, 300), 0);
+        pages = Enumerable.Range(0, 4)
+            .Select(i => UIFactory.CreateRect($"Page{i}", list.Content!, Vector2.Zero, Vector2.Zero))
+            .ToArray();
+        world.Step();
+        return list;
+    }
+
+    [Fact]
+    public void AFastSwipeEndsWithAHighVelocityAndTheListGlidesOn()
+    {
+        var list = PageList(out _);
+        float? velocityAtEnd = null;
+        list.DragEnded.AddListener(() => velocityAtEnd = list.Velocity.X);
+        var began = 0;
+        list.DragBegan.AddListener(() => began++);
+
+        var path = Enumerable.Range(0, 8).Select(i => new Vector2(800 - 30 * i, 400)).ToList();
+        world.DragThrough(path);
+
+        Assert.Equal(1, began);
+        Assert.NotNull(velocityAtEnd);
+        Assert.True(velocityAtEnd < -350f, $"velocity {velocityAtEnd}");
+        var afterDrag = list.HorizontalNormalizedPosition;
+        world.Step(10);
+        Assert.True(list.HorizontalNormalizedPosition > afterDrag);
+        Assert.True(list.Velocity.X > velocityAtEnd);
+    }
+
+    [Fact]
+    public void ASlowDragEndsSlowAndNormalisedPositionsMoveTheContent()
+    {
+        var list = PageList(out var pages);
+        world.DragThrough([new Vector2(800, 400), new Vector2(788, 400), new Vector2(786, 400), new Vector2(785, 400), new Vector2(785, 400)]);
+        Assert.InRange(MathF.Abs(list.Velocity.X), 0f, 350f);
+
+        // four 600-wide pages in a 600-wide viewport: three pages of travel
+        list.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-1800f, list.Content!.AnchoredPosition.X, 1);
+        list.HorizontalNormalizedPosition = 1f / 3f;
+        Assert.Equal(-600f, list.Content.AnchoredPosition.X, 1);
+        Assert.Equal(new Vector2(1f / 3f, 0f), list.NormalizedPosition);
+        Assert.Equal(pages[1].GetWorldCorners()[0].X, list.Viewport!.GetWorldCorners()[0].X, 1);
+    }
+
+    [Fact]
+    public void ContentPulledPastItsStartSpringsBack()
+    {
+        var list = PageList(out _);
+        world.DragThrough([new Vector2(500, 400), new Vector2(530, 400), new Vector2(600, 400), new Vector2(700, 400)]);
+        Assert.True(list.Content!.AnchoredPosition.X > 0f);
+        world.Advance(1f);
+        Assert.Equal(0f, list.Content.AnchoredPosition.X, 1);
+        Assert.Equal(0f, list.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void AnInputFieldTakesTypingInAnyScriptBackspaceALimitAndSubmit()
+    {
+        var field = UIFactory.CreateInputField("Name", scene.Root, "Your name", Vector2.Zero, new Vector2(400, 60));
+        field.CharacterLimit = 6;
+        var changes = new List<string>();
+        var submitted = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnSubmit.AddListener(submitted.Add);
+        world.Step();
+        Assert.True(field.Placeholder!.Enabled);
+
+        world.Type("ignored");
+        Assert.Equal("", field.Text);
+
+        Click(new Vector2(640, 400));
+        Assert.True(field.IsFocused);
+        world.Type("Sam");
+        world.Type("ع");
+        world.PressKey(Key.Backspace);
+        world.Type("مر 12345");
+        Assert.Equal("Samمر ", field.Text);
+        Assert.Equal("Samمر ", field.TextComponent!.Value);
+        Assert.False(field.Placeholder.Enabled);
+
+        world.PressKey(Key.Enter);
+        Assert.Equal(["Samمر "], submitted);
+        Assert.False(field.IsFocused);
+        Assert.Equal(["S" + "am", "Samع", "Sam", "Samمر "], changes);
+    }
+
+    [Fact]
+    public void ButtonsClickOnlyWhenInteractableAndShrinkWhileHeld()
+    {
+        var button = UIFactory.CreateButton("Go", scene.Root, "Go", Color.Blue, Vector2.Zero, new Vector2(200, 100));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        world.Press(new Vector2(640, 400));
+        world.Step(6);
+        Assert.Equal(button.PressScale, button.Transform.LocalScale.X, 3);
+        Assert.Equal(SelectionState.Pressed, button.CurrentState);
+        world.Release(new Vector2(640, 400));
+        world.Step(6);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        Assert.Equal(1, clicks);
+
+        button.Interactable = false;
+        Click(new Vector2(640, 400));
+        Assert.Equal(1, clicks);
+        Assert.Equal(button.Colors.Disabled, button.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void ClonedControlsKeepTheirWiringInsideTheClone()
+    {
+        var template = UIFactory.CreateRect("Templates", scene.Root, Vector2.Zero, new Vector2(1280, 800)).SceneObject;
+        var group = template.AddComponent<ToggleGroup>();
+        var first = UIFactory.CreateToggle("First", template.Transform, "First", new Vector2(0, 100), new Vector2(200, 50), group, isOn: true);
+        UIFactory.CreateToggle("Second", template.Transform, "Second", new Vector2(0, -100), new Vector2(200, 50), group);
+        var list = UIFactory.CreateScrollList("List", template.Transform, Vector2.Zero, new Vector2(300, 100), true, new Vector2(50, 50), 0);
+        var button = UIFactory.CreateButton("Button", template.Transform, "Go", Color.Blue, new Vector2(-400, 0), new Vector2(100, 100));
+        var counter = template.AddComponent<ClickCounter>();
+        button.OnClick.AddListener(counter.Count);
+        template.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template, scene.Root);
+        copy.SetActive(true);
+        var copyGroup = copy.GetComponent<ToggleGroup>()!;
+        var copyToggles = copy.GetComponentsInChildren<Toggle>();
+        var copyList = copy.GetComponentInChildren<ScrollRect>()!;
+
+        Assert.All(copyToggles, t => Assert.Same(copyGroup, t.Group));
+        Assert.Same(copyToggles[0].SceneObject.Transform.Find("Background/Checkmark")!.SceneObject.GetComponent<Image>(), copyToggles[0].Graphic);
+        Assert.True(copyList.Content!.IsChildOf(copyList.Transform));
+        Assert.NotSame(list.Content, copyList.Content);
+        Assert.Equal(2, copyGroup.Toggles.Count);
+        Assert.True(first.IsOn);
+
+        Click(CentreOf(copy.GetComponentInChildren<Button>()!));
+        Assert.Equal((0, 1), (counter.Clicks, copy.GetComponent<ClickCounter>()!.Clicks));
+    }
+
+    private sealed class ClickCounter : Behaviour
+    {
+        public int Clicks;
+
+        public void Count() => Clicks++;
+    }
+}

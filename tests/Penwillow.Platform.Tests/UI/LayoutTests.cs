@@ -1,0 +1,90 @@
+using System.Numerics;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Platform.Tests.UI;
+
+[Collection("Engine")]
+public sealed class LayoutTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly UITestScene scene = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A 340 × 460 page whose upper-left corner is at window (0, 800), with <paramref name="cells"/> children.</summary>
+    private (GridLayoutGroup Grid, RectTransform[] Cells) Page(int cells)
+    {
+        var page = UIFactory.CreateRect("Page", scene.Root, Vector2.Zero, new Vector2(340, 460));
+        page.AnchorMin = page.AnchorMax = page.Pivot = new Vector2(0, 1);
+        var grid = page.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 100);
+        grid.Spacing = new Vector2(10, 20);
+        grid.Padding = new RectOffset(10, 10, 10, 10);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        var children = Enumerable.Range(0, cells).Select(i => UIFactory.CreateRect($"Shape-{i}", page, Vector2.Zero, Vector2.Zero)).ToArray();
+        return (grid, children);
+    }
+
+    /// <summary>Upper-left corner of a cell in window pixels measured from the page's upper-left corner, downwards.</summary>
+    private static Vector2 Cell(RectTransform cell)
+    {
+        var topLeft = cell.GetWorldCorners()[1];
+        return new Vector2(MathF.Round(topLeft.X), MathF.Round(800 - topLeft.Y));
+    }
+
+    [Theory]
+    [InlineData(GridCorner.UpperLeft, GridAxis.Horizontal, 0, 10f, 10f)]
+    [InlineData(GridCorner.UpperLeft, GridAxis.Horizontal, 4, 120f, 130f)]
+    [InlineData(GridCorner.UpperLeft, GridAxis.Horizontal, 11, 230f, 370f)]
+    [InlineData(GridCorner.UpperLeft, GridAxis.Vertical, 4, 120f, 10f)]
+    [InlineData(GridCorner.UpperRight, GridAxis.Horizontal, 0, 230f, 10f)]
+    [InlineData(GridCorner.LowerLeft, GridAxis.Horizontal, 0, 10f, 370f)]
+    [InlineData(GridCorner.LowerRight, GridAxis.Horizontal, 2, 10f, 370f)]
+    public void TwelveCellsInThreeColumnsFillFromTheStartCorner(GridCorner corner, GridAxis axis, int index, float left, float top)
+    {
+        var (grid, cells) = Page(12);
+        grid.StartCorner = corner;
+        grid.StartAxis = axis;
+        world.Step();
+        Assert.Equal(new Vector2(left, top), Cell(cells[index]));
+        Assert.Equal(new Vector2(100, 100), cells[index].Size);
+    }
+
+    [Fact]
+    public void ChildAlignmentCentresABlockSmallerThanThePage()
+    {
+        var (grid, cells) = Page(2);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        world.Step();
+        // two 100-wide cells and a 10 gap in a 320-wide padded area: 55 free on each side
+        Assert.Equal(new Vector2(65, 180), Cell(cells[0]));
+        Assert.Equal(new Vector2(175, 180), Cell(cells[1]));
+    }
+
+    [Fact]
+    public void ASwitchedOffGridAndInactiveChildrenAreLeftAlone()
+    {
+        var (grid, cells) = Page(3);
+        cells[0].SceneObject.SetActive(false);
+        world.Step();
+        Assert.Equal(new Vector2(10, 10), Cell(cells[1]));
+
+        grid.Enabled = false;
+        cells[1].AnchoredPosition = new Vector2(500, -500);
+        world.Step();
+        Assert.Equal(new Vector2(500, -500), cells[1].AnchoredPosition);
+    }
+
+    [Fact]
+    public void AFitterGrowsTheContentWithItsPagesAndARebuildShowsItAtOnce()
+    {
+        var list = UIFactory.CreateScrollList("List", scene.Root, Vector2.Zero, new Vector2(316, 216), horizontal: true, new Vector2(300, 200), 0);
+        for (var i = 0; i < 3; i++)
+            UIFactory.CreateRect($"Group-{i + 1:00}", list.Content!, Vector2.Zero, Vector2.Zero);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(list.Content!);
+        Assert.Equal(new Vector2(900, 200), list.Content!.Size);
+        Assert.Equal(600f, list.Content.GetChild(2).Position.X - list.Content.GetChild(0).Position.X, 3);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Platform.Tests.UI;
+
+[Collection("Engine")]
+public sealed class UIViewTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly List<string> heard = new();
+
+    public void Dispose() => world.Dispose();
+
+    private UIView View(ViewAnimation animation)
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800));
+        var panel = UIFactory.CreateImage("Coins", canvas.Transform, null, Color.White, new Vector2(0, 100), new Vector2(300, 200));
+        var view = panel.SceneObject.AddComponent<UIView>();
+        view.ShowAnimation = view.HideAnimation = animation;
+        view.Shown.AddListener(() => heard.Add("shown"));
+        view.Hidden.AddListener(() => heard.Add("hidden"));
+        return view;
+    }
+
+    [Fact]
+    public void AViewStartsHiddenAndPopsInAndOutWithCallbacksAtTheEnds()
+    {
+        var view = View(ViewAnimation.Scale | ViewAnimation.Fade);
+        Assert.False(view.SceneObject.ActiveSelf);
+
+        view.Show();
+        world.Step(3);
+        Assert.True(view.SceneObject.ActiveSelf);
+        Assert.InRange(view.Transform.LocalScale.X, 0.05f, 0.95f);
+        Assert.Empty(heard);
+        world.Advance(0.35f);
+        Assert.Equal((1f, 1f), (view.Transform.LocalScale.X, view.GetComponent<CanvasGroup>()!.Alpha));
+        Assert.Equal(["shown"], heard);
+
+        view.Hide();
+        world.Advance(0.35f);
+        Assert.False(view.SceneObject.ActiveSelf);
+        Assert.False(view.IsVisible);
+        Assert.Equal(["shown", "hidden"], heard);
+        Assert.Equal(Vector3.One, view.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ASlideComesFromAParentsSizeAwayAndReturnsToItsOwnPlace()
+    {
+        var view = View(ViewAnimation.Slide);
+        view.SlideFrom = SlideDirection.Top;
+        view.ShowEase = Ease.Linear;
+        view.Show();
+        world.Step();
+        Assert.True(view.RectTransform.AnchoredPosition.Y > 500f);
+        world.Advance(0.4f);
+        Assert.Equal(new Vector2(0, 100), view.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void InstantShowAndHideAndAutoHide()
+    {
+        var view = View(ViewAnimation.Scale);
+        view.Show(instant: true);
+        Assert.Equal(["shown"], heard);
+        view.Hide(instant: true);
+        Assert.Equal(["shown", "hidden"], heard);
+        Assert.False(view.SceneObject.ActiveSelf);
+
+        view.AutoHideDelay = 1f;
+        view.Show();
+        world.Advance(0.5f);
+        Assert.True(view.IsVisible);
+        world.Advance(1.2f);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+}
