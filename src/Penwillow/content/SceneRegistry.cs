@@ -11,6 +11,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         Scenes.Register(LogoScene.Name, LogoScene.Build);
+        Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(UIGalleryScene.Name, UIGalleryScene.Build);
     }
 }

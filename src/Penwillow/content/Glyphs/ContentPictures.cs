@@ -1,0 +1,33 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+
+namespace Penwillow.Content.Glyphs;
+
+/// <summary>Pictures of the packaged assets as sprites, each file decoded once per run.</summary>
+public static class ContentPictures
+{
+    private static readonly Dictionary<string, Texture2D?> textures = new();
+
+    /// <summary>
+    /// The picture at <paramref name="relativePath"/> under the assets folder, or null (logged by the decoder) when
+    /// it is missing or broken.
+    /// </summary>
+    public static Sprite? Load(string relativePath, Vector2? pivot = null, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit,
+        Vector4 border = default)
+    {
+        var path = Path.Combine(DataFolders.AssetsRoot, relativePath);
+        Texture2D? texture;
+        lock (textures)
+        {
+            if (!textures.TryGetValue(path, out texture))
+                textures[path] = texture = ImageCodec.DecodeFile(path);
+        }
+
+        if (texture is null || !texture.IsAlive())
+            return null;
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
+    }
+}

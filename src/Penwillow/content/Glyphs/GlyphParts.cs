@@ -1,0 +1,63 @@
+using Penwillow.Platform;
+using Penwillow.Platform.Animation;
+using Penwillow.Platform.Rendering;
+
+namespace Penwillow.Content.Glyphs;
+
+/// <summary>The pictures and animations every glyph shares: markers, guide dot, gift, and their animator controllers.</summary>
+public sealed class GlyphParts
+{
+    /// <summary>Played once by the "Completed" trigger: the letter swells and settles.</summary>
+    private static readonly AnimatorController GlyphController = BuildGlyphController();
+
+    /// <summary>A marker pulses while "Select" is on.</summary>
+    private static readonly AnimatorController MarkerController = BuildMarkerController();
+
+    public Sprite? FirstMarker { get; init; }
+
+    public Sprite? SecondMarker { get; init; }
+
+    public Sprite? GuidePoint { get; init; }
+
+    public Sprite? Gift { get; init; }
+
+    /// <summary>The pictures from assets/tracing/ (a missing one is logged and drawn as nothing).</summary>
+    public static GlyphParts Load() => new()
+    {
+        FirstMarker = ContentPictures.Load("tracing/marker-1.png"),
+        SecondMarker = ContentPictures.Load("tracing/marker-2.png"),
+        GuidePoint = ContentPictures.Load("tracing/guide-point.png"),
+        Gift = ContentPictures.Load("tracing/gift.png"),
+    };
+
+    public Animator AddGlyphAnimator(SceneObject glyph) => AddAnimator(glyph, GlyphController);
+
+    public Animator AddMarkerAnimator(SceneObject marker) => AddAnimator(marker, MarkerController);
+
+    private static Animator AddAnimator(SceneObject target, AnimatorController controller)
+    {
+        var animator = target.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static AnimatorController BuildGlyphController()
+    {
+        var swell = new AnimationClip("GlyphCompleted")
+            .Scale(AnimationCurve.Smooth((0f, 1f), (0.25f, 1.12f), (0.5f, 0.96f), (0.7f, 1f)));
+        var controller = new AnimatorController("Glyph").Trigger("Completed");
+        controller.State("Tracing").To("Completed").When("Completed");
+        controller.State("Completed", swell).To("Tracing").AfterExitTime();
+        return controller;
+    }
+
+    private static AnimatorController BuildMarkerController()
+    {
+        var pulse = new AnimationClip("MarkerSelected") { Loop = true }
+            .Scale(AnimationCurve.Smooth((0f, 1f), (0.4f, 1.18f), (0.8f, 1f)));
+        var controller = new AnimatorController("Marker").Bool("Select");
+        controller.State("Idle").To("Selected").When("Select");
+        controller.State("Selected", pulse).To("Idle").WhenNot("Select");
+        return controller;
+    }
+}

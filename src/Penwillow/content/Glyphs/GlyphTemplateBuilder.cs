@@ -1,0 +1,181 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Platform;
+using Penwillow.Platform.Physics;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content.Glyphs;
+
+/// <summary>
+/// Builds a glyph template from a laid-out glyph:
+/// <code>
+/// A                      Shape, Animator ("Completed" trigger and bool)
+///   Content              Image: the letter picture
+///   A-1-2                TracingPath (one per stroke, in tracing order)
+///     Fill               Image tagged "Fill": the stroke's shape, filled radially or horizontally
+///     Body               PolygonCollider2D tagged "Collider"
+///     Curve              Curve
+///       Point0..n        CircleCollider2D tagged "Point", Image of the guide dot (nearer than the body)
+///     1, 2               start and end markers: Image and Animator ("Select")
+///   Gift                 the reward picture, hidden
+/// </code>
+/// All sizes are in glyph-local units (<see cref="GlyphMetrics.UnitSize"/> per box unit); the template's scale
+/// makes one local unit <see cref="GlyphScale"/> world units.
+/// </summary>
+public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
+{
+    /// <summary>Guide points lie this much nearer the camera than the stroke body, so point queries find them first.</summary>
+    private const float PointDepth = -10f;
+    private const float GuideDotSize = 0.11f;
+    private const float MarkerSize = 0.15f;
+    private const float GiftSize = 0.5f;
+    /// <summary>The catalogue's default line width in the "Game" scene (<see cref="ShapesManager.GameShapeLineWidth"/>).</summary>
+    private const float LineWidthFactor = 1.31f;
+
+    /// <summary>
+    /// Drawing order of the letter's pale inside: above the scene's background, below the drawn lines, which are
+    /// below the canvas holding the glyph (outline, fills, guide points, markers).
+    /// </summary>
+    public const int InsideSortingOrder = 1;
+
+    public float GlyphScale => glyphScale;
+
+    /// <summary>Size of one box unit in the scene.</summary>
+    public float WorldPerBoxUnit => GlyphMetrics.UnitSize * glyphScale;
+
+    public SceneObject Build(GlyphLayout layout, Transform holder)
+    {
+        var letter = layout.Glyph.Letter;
+        var root = new SceneObject(letter);
+        root.Transform.SetParent(holder, false);
+        root.Transform.LocalScale = new Vector3(glyphScale, glyphScale, glyphScale);
+
+        var content = BuildContent(layout, root.Transform);
+
+        var shape = root.AddComponent<Shape>();
+        shape.enablePriorityOrder = true;
+        shape.content = content.SceneObject;
+        foreach (var stroke in layout.Strokes)
+            shape.tracingPaths.Add(BuildStroke(stroke, layout, root.Transform));
+
+        var gift = NewImage("Gift", root.Transform, new BoxRect(new Vector2(layout.Origin.X, 0.5f), new Vector2(GiftSize), 0), layout);
+        gift.Sprite = parts.Gift;
+        gift.SceneObject.SetActive(false);
+
+        shape.animator = parts.AddGlyphAnimator(root);
+        return root;
+    }
+
+    /// <summary>
+    /// The letter picture: its outline is the "Content" image, drawn with the strokes above any drawn line; its pale
+    /// inside is a sprite beneath the lines (a child, so it shows and hides with the picture).
+    /// </summary>
+    private Image BuildContent(GlyphLayout layout, Transform root)
+    {
+        var (inside, outline) = GlyphPainter.PaintLetter(layout.Glyph.Letter, layout.Strokes, layout.LetterRect);
+        var content = NewImage("Content", root, layout.LetterRect, layout);
+        content.Sprite = Sprite.FromTexture(outline);
+        // A drawn stroke line is as wide as this scale's length times the catalogue's line width: scale the
+        // picture so that the line comes out as wide as the painted stroke, and enlarge its rectangle to match.
+        var contentScale = GlyphMetrics.StrokeWidth * WorldPerBoxUnit / (LineWidthFactor * MathF.Sqrt(3));
+        content.RectTransform.LocalScale = new Vector3(contentScale);
+        content.RectTransform.SizeDelta /= contentScale;
+
+        var backdrop = new SceneObject("Inside");
+        backdrop.Transform.SetParent(content.Transform, false);
+        var renderer = backdrop.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite.FromTexture(inside, GlyphMetrics.TexelsPerUnit * contentScale / GlyphMetrics.UnitSize);
+        renderer.SortingOrder = InsideSortingOrder;
+        return content;
+    }
+
+    private TracingPath BuildStroke(StrokeLayout stroke, GlyphLayout layout, Transform root)
+    {
+        var name = stroke.Stroke.ObjectName(layout.Glyph.Letter);
+        var strokeObject = new SceneObject(name);
+        strokeObject.Transform.SetParent(root, false);
+
+        var fill = NewImage("Fill", strokeObject.Transform, stroke.FillRect, layout);
+        fill.SceneObject.Tag = "Fill";
+        fill.Sprite = Sprite.FromTexture(GlyphPainter.PaintFill(name, stroke));
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0;
+        switch (stroke.Stroke.Fill)
+        {
+            case StrokeFill.Radial:
+                fill.FillMethod = FillMethod.Radial360;
+                fill.FillOrigin = (int)stroke.Stroke.Origin;
+                fill.FillClockwise = stroke.Stroke.Clockwise;
+                break;
+            case StrokeFill.Linear:
+                // The image lies along the stroke, so its horizontal fill runs from the start to the end.
+                fill.FillMethod = FillMethod.Horizontal;
+                fill.FillOrigin = (int)OriginHorizontal.Left;
+                break;
+            default:
+                // A dot fills at once: any fill kind shows all of it at amount 1.
+                fill.FillMethod = FillMethod.Radial360;
+                break;
+        }
+
+        var body = new SceneObject("Body") { Tag = "Collider" };
+        body.Transform.SetParent(strokeObject.Transform, false);
+        var collider = body.AddComponent<PolygonCollider2D>();
+        collider.Paths = stroke.BodyOutlines.Select(outline => outline.Select(p => Flat(layout.ToLocal(p))).ToArray()).ToList();
+
+        var curveObject = new SceneObject("Curve");
+        curveObject.Transform.SetParent(strokeObject.Transform, false);
+        var curve = curveObject.AddComponent<Curve>();
+        curve.pointColliderRadius = GlyphMetrics.GuideRadius * GlyphMetrics.UnitSize;
+        for (var i = 0; i < stroke.GuidePoints.Length; i++)
+            curve.points.Add(BuildGuidePoint(i, stroke.GuidePoints[i], layout, curveObject.Transform));
+
+        var path = strokeObject.AddComponent<TracingPath>();
+        path.fillMethod = stroke.Stroke.Fill switch
+        {
+            StrokeFill.Radial => TracingPath.FillMethod.Radial,
+            StrokeFill.Linear => TracingPath.FillMethod.Linear,
+            _ => TracingPath.FillMethod.Point,
+        };
+        path.completeOffset = stroke.CompleteOffset;
+        path.firstNumber = BuildMarker("1", parts.FirstMarker, stroke.GuidePoints[0], layout, strokeObject.Transform);
+        path.secondNumber = BuildMarker("2", parts.SecondMarker, stroke.GuidePoints[^1], layout, strokeObject.Transform);
+        return path;
+    }
+
+    private Transform BuildGuidePoint(int index, Vector2 position, GlyphLayout layout, Transform curve)
+    {
+        var dot = NewImage("Point" + index, curve, new BoxRect(position, new Vector2(GuideDotSize), 0), layout);
+        dot.Sprite = parts.GuidePoint;
+        var point = dot.SceneObject;
+        point.Tag = "Point";
+        point.Transform.LocalPosition = layout.ToLocal(position, PointDepth);
+        point.AddComponent<CircleCollider2D>().Radius = GlyphMetrics.GuideRadius * GlyphMetrics.UnitSize;
+        return point.Transform;
+    }
+
+    private SceneObject BuildMarker(string name, Sprite? sprite, Vector2 position, GlyphLayout layout, Transform stroke)
+    {
+        var marker = NewImage(name, stroke, new BoxRect(position, new Vector2(MarkerSize), 0), layout);
+        marker.Sprite = sprite;
+        parts.AddMarkerAnimator(marker.SceneObject);
+        return marker.SceneObject;
+    }
+
+    /// <summary>An image whose rectangle is the given box rectangle, under a plain parent (positioned freely).</summary>
+    private static Image NewImage(string name, Transform parent, BoxRect rect, GlyphLayout layout)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, false);
+        var image = obj.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var rectTransform = image.RectTransform;
+        rectTransform.SizeDelta = rect.Size * GlyphMetrics.UnitSize;
+        rectTransform.LocalPosition = layout.ToLocal(rect.Centre);
+        rectTransform.LocalEulerZ = rect.RotationDegrees;
+        return image;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}

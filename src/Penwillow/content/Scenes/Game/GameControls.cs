@@ -1,0 +1,164 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Animation;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Text.Fonts;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content.Game;
+
+/// <summary>
+/// The overlay of the "Game" scene, laid out for 1280 × 800 and scaled with the window's height: the position
+/// label (top left), the instruction (top middle), the reset and help buttons (top right), the pencils down the
+/// left edge, the picture and the speech button on the right, previous and next in the bottom corners.
+/// </summary>
+public sealed class GameControls
+{
+    private static readonly Color LabelColour = Color.FromHex("#3B3552");
+
+    /// <summary>The pencils' names (assets/tracing/pencil-NAME.png) and colours, top to bottom.</summary>
+    public static readonly IReadOnlyList<(string Name, string Colour)> PencilColours =
+    [
+        ("red", "#F44336"), ("orange", "#FF9800"), ("yellow", "#FFD600"), ("green", "#4CAF50"),
+        ("cyan", "#00BCD4"), ("blue", "#2979FF"), ("purple", "#9C27B0"), ("pink", "#FF4081"),
+    ];
+
+    private static Sprite? LabelPanel => ContentPictures.Load("tracing/label-panel.png", border: new Vector4(40));
+
+    /// <summary>A selected pencil slides out of the column and breathes.</summary>
+    private static readonly AnimatorController PencilController = BuildPencilController();
+
+    private GameControls(Canvas canvas) => Canvas = canvas;
+
+    public Canvas Canvas { get; }
+
+    public Text ShapeOrder { get; private set; } = null!;
+
+    public Text WriteText { get; private set; } = null!;
+
+    public Image Picture { get; private set; } = null!;
+
+    public List<Pencil> Pencils { get; } = new();
+
+    public Button Next { get; private set; } = null!;
+
+    public Button Previous { get; private set; } = null!;
+
+    public Button Reset { get; private set; } = null!;
+
+    public Button Help { get; private set; } = null!;
+
+    public Button Speech { get; private set; } = null!;
+
+    public static GameControls Build()
+    {
+        var canvasObject = new SceneObject("Controls");
+        // The rectangle comes first: children placed by anchors need a rectangular parent.
+        canvasObject.UseTransform<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = GameLayout.ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+
+        var controls = new GameControls(canvas);
+        var root = canvasObject.Transform;
+        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(170, 72), TextAnchor.MiddleLeft);
+        controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
+        controls.Reset = IconButton("ResetButton", "reset", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
+        controls.Help = IconButton("HelpButton", "help", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
+        controls.Previous = IconButton("PreviousButton", "previous", root, new Vector2(0, 0), new Vector2(28, 24), 104);
+        controls.Next = IconButton("NextButton", "next", root, new Vector2(1, 0), new Vector2(-28, 24), 104);
+
+        var picture = NewUi("ShapePicture", root);
+        Place(picture, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
+        controls.Picture = picture.AddComponent<Image>();
+        controls.Picture.PreserveAspect = true;
+        controls.Picture.RaycastTarget = false;
+        controls.Speech = IconButton("SpeechButton", "speech", root, new Vector2(1, 0.5f), new Vector2(-72, -96), 88);
+
+        var column = NewUi("Pencils", root);
+        Place(column, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(200, PencilColours.Count * 56));
+        for (var i = 0; i < PencilColours.Count; i++)
+            controls.Pencils.Add(BuildPencil(PencilColours[i], i, column.Transform));
+        return controls;
+    }
+
+    private static Pencil BuildPencil((string Name, string Colour) colour, int index, Transform column)
+    {
+        var obj = NewUi("Pencil-" + colour.Name, column);
+        Place(obj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -index * 56 - 4), new Vector2(180, 48));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ContentPictures.Load($"tracing/pencil-{colour.Name}.png");
+        image.PreserveAspect = true;
+        obj.AddComponent<Button>().TargetGraphic = image;
+        obj.AddComponent<Animator>().Controller = PencilController;
+        var pencil = obj.AddComponent<Pencil>();
+        pencil.color = Gradient.Solid(Color.FromHex(colour.Colour));
+        return pencil;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAnchor alignment)
+    {
+        var obj = NewUi(name, parent);
+        Place(obj, anchor, pivot, position, size);
+        // A pale rounded panel under the text keeps it readable on every background.
+        var panel = obj.AddComponent<Image>();
+        panel.Sprite = LabelPanel;
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        var text = obj.AddComponent<Text>();
+        text.Font = Fonts.Bold;
+        text.FontSize = 46;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 20;
+        text.ResizeTextMaxSize = 46;
+        text.Alignment = alignment;
+        text.Color = LabelColour;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static Button IconButton(string name, string icon, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var obj = NewUi(name, parent);
+        Place(obj, anchor, anchor, position, new Vector2(size, size));
+        var image = obj.AddComponent<Image>();
+        image.Sprite = ContentPictures.Load($"tracing/button-{icon}.png");
+        image.PreserveAspect = true;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static SceneObject NewUi(string name, Transform parent)
+    {
+        var obj = new SceneObject(name);
+        obj.UseTransform<RectTransform>();
+        obj.Transform.SetParent(parent, false);
+        return obj;
+    }
+
+    private static void Place(SceneObject obj, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+
+    private static AnimatorController BuildPencilController()
+    {
+        var selected = new AnimationClip("PencilSelected") { Loop = true }
+            .Curve(AnimatedProperty.PositionX, AnimationCurve.Constant(18f))
+            .Scale(AnimationCurve.Smooth((0f, 1.06f), (0.6f, 1.14f), (1.2f, 1.06f)));
+        var controller = new AnimatorController("Pencil").Bool("RunScale");
+        controller.State("Idle").To("Selected").When("RunScale");
+        controller.State("Selected", selected).To("Idle").WhenNot("RunScale");
+        return controller;
+    }
+}

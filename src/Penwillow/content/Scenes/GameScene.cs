@@ -1,0 +1,144 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Particles;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>
+/// The tracing scene: the background, the glyph of the current catalogue entry (made by the tracing loop), the
+/// touch hand, and the controls. Opened straight from the command line (<c>--scene Game</c>) before any catalogue
+/// exists, it creates the capital letters catalogue and starts on "A"; opened any other way it relies on the scene
+/// flow to have chosen the catalogue, and the tracing loop reports it when that did not happen.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    /// <summary>Drawn lines lie over the letter's pale inside and under the glyph's canvas (outline, fills, markers).</summary>
+    private const int LineSortingOrder = GlyphTemplateBuilder.InsideSortingOrder + 1;
+    private const int GlyphSortingOrder = LineSortingOrder + 1;
+
+    public static void Build(Scene scene)
+    {
+        ApplyLaunchTracingMode();
+        if (LaunchOptions.StartScene == Name && string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
+            StartOnFirstCapital();
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = GameLayout.CameraSize;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.BackgroundColor = Color.FromHex("#CFEFFF");
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+
+        var background = WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: -10);
+        var backgroundImage = new SceneObject("BGImage");
+        backgroundImage.Transform.SetParent(background.Transform, false);
+        var bgImage = backgroundImage.AddComponent<Image>();
+        bgImage.RaycastTarget = false;
+        bgImage.RectTransform.Stretch();
+
+        var glyphCanvas = WorldCanvas("ShapeCanvas", GameLayout.BackgroundSize, depth: 0, sortingOrder: GlyphSortingOrder);
+        var shapeParent = new SceneObject("Shapes");
+        shapeParent.Transform.SetParent(glyphCanvas.Transform, false);
+        shapeParent.Transform.LocalPosition = GameLayout.GlyphPosition;
+
+        var controls = GameControls.Build();
+        var hand = TouchHand();
+
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+
+        var loop = new SceneObject("GameManager").AddComponent<GameManager>();
+        loop.lineTemplate = LineTemplate(templates.Transform);
+        loop.shapeParent = shapeParent.Transform;
+        loop.nextButton = controls.Next.SceneObject;
+        loop.previousButton = controls.Previous.SceneObject;
+        loop.currentPencil = controls.Pencils[0];
+        loop.shapeOrder = controls.ShapeOrder;
+        loop.writeText = controls.WriteText;
+        loop.shapePicture = controls.Picture;
+        loop.hand = hand;
+        loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        loop.BGImage = bgImage;
+        loop.GameBgs = GameBackgrounds.Build();
+        controls.Speech.OnClick.AddListener(loop.Spell);
+    }
+
+    /// <summary>The stored tracing mode follows <c>--tracing-mode</c>, and the current catalogue takes it up at once.</summary>
+    private static void ApplyLaunchTracingMode()
+    {
+        var mode = LaunchOptions.TracingMode?.ToLowerInvariant() switch
+        {
+            "line" => ShapesManager.TracingMode.LINE,
+            "fill" => ShapesManager.TracingMode.FILL,
+            _ => (ShapesManager.TracingMode?)null,
+        };
+        if (mode is null)
+            return;
+        SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), (int)mode);
+        if (ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var current))
+            current.SetUpTracingMode();
+    }
+
+    /// <summary>The command line's way in: the capitals catalogue (made if missing) and its first letter.</summary>
+    private static void StartOnFirstCapital()
+    {
+        if (!ShapesManager.shapesManagers.ContainsKey(CapitalLetters.CatalogueName))
+            CapitalLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        ShapesManager.shapesManagerReference = CapitalLetters.CatalogueName;
+        ShapesManager.Shape.selectedShapeID = 0;
+    }
+
+    private static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
+    {
+        var obj = new SceneObject(name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = sortingOrder;
+        var rect = canvas.RectTransform;
+        rect.SizeDelta = size;
+        rect.LocalPosition = new Vector3(0, 0, depth);
+        return obj;
+    }
+
+    /// <summary>
+    /// The hand that follows the finger, its fingertip at the pointer, hidden until a touch on the glyph; its
+    /// sparkles (emitting while the finger is on a stroke) trail from the fingertip.
+    /// </summary>
+    private static SceneObject TouchHand()
+    {
+        var hand = new SceneObject("TouchHand");
+        var renderer = hand.AddComponent<SpriteRenderer>();
+        renderer.Sprite = ContentPictures.Load("tracing/hand.png", new Vector2(0.44f, 0.94f), pixelsPerUnit: 150f);
+        renderer.SortingOrder = 20;
+        renderer.Enabled = false;
+
+        var sparkles = new SceneObject("Sparkles");
+        sparkles.Transform.SetParent(hand.Transform, false);
+        var system = ParticleEffects.Sparkles(sparkles.AddComponent<ParticleSystem>());
+        system.Texture = ContentPictures.Load("tracing/sparkle.png")?.Texture ?? system.Texture;
+        system.SortingOrder = 19;
+        return hand;
+    }
+
+    /// <summary>The line a finger draws in line mode: round, as wide as the catalogue's line width makes it.</summary>
+    private static SceneObject LineTemplate(Transform templates)
+    {
+        var obj = new SceneObject("Line");
+        obj.Transform.SetParent(templates, false);
+        var renderer = obj.AddComponent<LineRenderer>();
+        renderer.UseWorldSpace = false;
+        renderer.NumCapVertices = 8;
+        renderer.NumCornerVertices = 6;
+        renderer.SortingOrder = LineSortingOrder;
+        obj.AddComponent<Line>();
+        return obj;
+    }
+}

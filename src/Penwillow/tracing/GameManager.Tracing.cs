@@ -1,0 +1,220 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.UI;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>The fills, the drawn line and stroke completion of the tracing loop.</summary>
+public sealed partial class GameManager
+{
+    private const float RadiansToDegrees = 57.29578f;
+
+    /// <summary>Advances the selected stroke by its fill method (fill mode) or its line (line mode), then checks completion.</summary>
+    public void TracePath()
+    {
+        var path = selectedTracingPath;
+        if (path is null)
+            return;
+        if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
+        {
+            DrawLine();
+        }
+        else
+        {
+            switch (path.fillMethod)
+            {
+                case TracingPath.FillMethod.Radial:
+                    RadialFill();
+                    break;
+                case TracingPath.FillMethod.Linear:
+                    LinearFill();
+                    break;
+                case TracingPath.FillMethod.Point:
+                    PointFill();
+                    break;
+            }
+        }
+
+        CheckPathComplete();
+    }
+
+    /// <summary>The angle of the pointer around the stroke's centroid becomes the radial fill amount.</summary>
+    public void RadialFill()
+    {
+        var path = selectedTracingPath;
+        var camera = MainCamera;
+        if (path?.fillImage is not { } image || path.curve is null || camera is null)
+            return;
+
+        clickPostion = camera.ScreenToWorldPoint(Input.MousePosition);
+        var centroid = path.curve.centroid;
+        direction = new Vector2(clickPostion.X - centroid.X, clickPostion.Y - centroid.Y);
+        angleOffset = 0;
+        clockWiseSign = image.FillClockwise ? 1f : -1f;
+        angleOffset = RadialStartAngle(image);
+
+        angle = MathF.Atan2(-clockWiseSign * direction.X, -direction.Y) * RadiansToDegrees + angleOffset;
+        if (angle < 0)
+            angle += 360;
+        angle = Math.Clamp(angle, 0f, 360f);
+
+        if (quarterRestriction)
+        {
+            if (angle > targetQuarter)
+            {
+                image.FillAmount = 0;
+                fillAmount = 0;
+                return;
+            }
+
+            if (angle >= targetQuarter * 0.5f)
+                targetQuarter += 90;
+            else if (angle < 45)
+                targetQuarter = 90;
+            targetQuarter = Math.Clamp(targetQuarter, 90f, 360f);
+        }
+
+        fillAmount = MathF.Abs(angle / 360f);
+        image.FillAmount = Math.Clamp(fillAmount, 0f, 1f);
+    }
+
+    /// <summary>Start angle of a radial fill from its kind, origin and direction.</summary>
+    public static float RadialStartAngle(Image image)
+    {
+        var clockwise = image.FillClockwise;
+        return image.FillMethod switch
+        {
+            FillMethod.Radial360 => (Origin360)image.FillOrigin switch
+            {
+                Origin360.Bottom => 0,
+                Origin360.Right => clockwise ? 90 : -90,
+                Origin360.Top => -180,
+                Origin360.Left => clockwise ? -90 : 90,
+                _ => 0,
+            },
+            FillMethod.Radial90 => (Origin90)image.FillOrigin switch
+            {
+                Origin90.BottomLeft => clockwise ? -90 : 0,
+                Origin90.TopLeft => clockwise ? -180 : 90,
+                Origin90.TopRight => clockwise ? 90 : -180,
+                Origin90.BottomRight => clockwise ? 0 : -90,
+                _ => 0,
+            },
+            _ => 0,
+        };
+    }
+
+    /// <summary>The pointer's distance along the stroke (clamped to the box of its end points) becomes the fill amount.</summary>
+    public void LinearFill()
+    {
+        var path = selectedTracingPath;
+        var camera = MainCamera;
+        if (path?.fillImage is not { } image || path.curve?.GetFirstPoint() is not { } firstPoint
+            || path.curve.GetLastPoint() is not { } lastPoint || camera is null)
+            return;
+
+        clickPostion = camera.ScreenToWorldPoint(Input.MousePosition);
+        var first = firstPoint.Position;
+        var last = lastPoint.Position;
+        clickPostion.X = Math.Clamp(clickPostion.X, MathF.Min(first.X, last.X), MathF.Max(first.X, last.X));
+        clickPostion.Y = Math.Clamp(clickPostion.Y, MathF.Min(first.Y, last.Y), MathF.Max(first.Y, last.Y));
+        clickPostion.Z = 0;
+
+        var click2 = new Vector2(clickPostion.X, clickPostion.Y);
+        var first2 = new Vector2(first.X, first.Y);
+        var length = Vector2.Distance(first2, new Vector2(last.X, last.Y));
+        fillAmount = length > 0 ? Vector2.Distance(click2, first2) / length : 1f;
+        image.FillAmount = Math.Clamp(fillAmount, 0f, 1f);
+    }
+
+    /// <summary>A point stroke fills completely on its first touch.</summary>
+    public void PointFill()
+    {
+        fillAmount = 1;
+        if (selectedTracingPath?.fillImage is { } image)
+            image.FillAmount = 1;
+    }
+
+    /// <summary>Line mode: adds the pointer to the stroke's line and shows the smoothed line.</summary>
+    public void DrawLine()
+    {
+        var line = selectedTracingPath?.line;
+        var camera = MainCamera;
+        if (line is null || camera is null)
+            return;
+        if (currentPencil is not null)
+            line.SetColor(currentPencil.color);
+        line.AddPoint(line.Transform.InverseTransformPoint(GetCurrentPlatformClickPosition(camera)));
+        if (line.GetPointsCount() < 2)
+            return;
+        line.BezierInterpolate(0.3f);
+    }
+
+    // Completion
+
+    /// <summary>Completes the selected stroke once the finger has passed all its guide points and filled (or reached the end of) it.</summary>
+    public void CheckPathComplete()
+    {
+        var path = selectedTracingPath;
+        if (path?.curve is null)
+            return;
+
+        if (path.tracedPoints == path.curve.points.Count)
+        {
+            if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
+            {
+                var camera = MainCamera;
+                var last = path.curve.GetLastPoint();
+                if (camera is not null && last is not null)
+                {
+                    var pointer = GetCurrentPlatformClickPosition(camera);
+                    if (Vector2.Distance(new Vector2(last.Position.X, last.Position.Y), new Vector2(pointer.X, pointer.Y)) < 0.5f)
+                        path.completed = true;
+                }
+            }
+            else if (fillAmount >= path.completeOffset)
+            {
+                path.completed = true;
+                path.AutoFill();
+            }
+        }
+
+        if (!path.completed)
+            return;
+        path.AutoLineComplete(false, null);
+        path.OnComplete();
+        ReleasePath();
+        if (CheckShapeComplete())
+            OnShapeComplete();
+        else
+            PlayCorrectSound();
+        shape?.ShowPathNumbers(shape.GetCurrentPathIndex());
+    }
+
+    /// <summary>True when every stroke of the current glyph is completed.</summary>
+    public bool CheckShapeComplete()
+    {
+        if (shape is null)
+            return false;
+        foreach (var path in shape.tracingPaths)
+        {
+            if (!path.completed)
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Marks the glyph done and stops the finger feedback.</summary>
+    public void OnShapeComplete()
+    {
+        if (shape is null)
+            return;
+        shape.completed = true;
+        SetSparklesEmission(false);
+        DisableHandTracing();
+        HideUserTouchHand();
+        // Saving the stars and the unlock, the "Completed" animation, the timer, the sound and the gift box join
+        // here with the completion piece.
+    }
+}

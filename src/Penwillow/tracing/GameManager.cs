@@ -1,0 +1,428 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Particles;
+using Penwillow.Platform.Physics;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>
+/// The tracing loop of the "Game" scene: builds the glyph of the current catalogue entry and turns the pointer
+/// into stroke progress every frame (fills in fill mode, a drawn line in line mode).
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public bool isRunning = true;
+    public bool hideShapeImageOnComplete;
+    public bool animateNumbersOnStart = true;
+    public bool quarterRestriction = true;
+    public SceneObject? sentenceTemplate;
+    public SceneObject? lineTemplate;
+    public SceneObject? nextButton;
+    public SceneObject? previousButton;
+    public Pencil? currentPencil;
+    public Text? shapeOrder;
+    public Text? writeText;
+    public TracingPath? selectedTracingPath;
+    public Transform? shapeParent;
+    public int NextLevelTimer = 8;
+    public Shape? shape;
+    public Vector3 clickPostion;
+    public Vector2 direction;
+    public float angle;
+    public float angleOffset;
+    public float fillAmount;
+    public float clockWiseSign;
+    /// <summary>The touch hand that follows the finger.</summary>
+    public SceneObject? hand;
+    public Vector3 cursorDefaultSize;
+    public Vector3 cursorClickSize;
+    public float targetQuarter = 90;
+    public ParticleSystem? winEffect;
+    public SceneObject? timerPanel;
+    public SceneObject? SurpriseBox;
+    public Image? shapePicture;
+    public Collider2D? hit2d;
+    public CompoundShape? compoundShape;
+    public ParticleSystem? handSparkles;
+    public Image? BGImage;
+    public SceneObject? Transition;
+    public bool TestMode;
+    public int TestModeBgIndex;
+    /// <summary>Background sets: child 0 of each holds the background picture, child 1 the transition picture.</summary>
+    public List<SceneObject> GameBgs = new();
+
+    /// <summary>The first tracing loop of the scene.</summary>
+    public static GameManager? instance;
+
+    /// <summary>The background set in use.</summary>
+    public static int index = 1;
+
+    [NonSerialized] private Camera? mainCamera;
+
+    static GameManager() => Engine.RegisterReset(() =>
+    {
+        instance = null;
+        index = 1;
+    });
+
+    protected override void Awake()
+    {
+        if (instance is null || !instance.IsAlive())
+            instance = this;
+    }
+
+    protected override void Start()
+    {
+        SetBgImage();
+        Init();
+    }
+
+    protected override void Update()
+    {
+        if (isRunning)
+            HandleInput();
+    }
+
+    /// <summary>Start-up: hand sizes, sparkles off, the catalogue check, then the first glyph.</summary>
+    public void Init()
+    {
+        if (hand is not null)
+        {
+            cursorDefaultSize = hand.Transform.LocalScale;
+            cursorClickSize = cursorDefaultSize / 1.2f;
+        }
+
+        SetSparklesEmission(false);
+        if (string.IsNullOrEmpty(ShapesManager.shapesManagerReference) && !UserTextInputExists)
+        {
+            Log.Error("You have to start the game from the <b>Main</b> scene");
+            return;
+        }
+
+        // The guiding hand ("TracingHand") is looked up here once it exists.
+        currentPencil?.EnableSelection();
+        winEffect?.SceneObject.SetActive(false);
+        targetQuarter = 90;
+        SetShapeOrderColor();
+        CreateShape();
+    }
+
+    /// <summary>Replaces the glyph in the scene by the current catalogue entry's and starts tracing it.</summary>
+    public void CreateShape()
+    {
+        // The glyph coin reward (ten coins and the pop-up) joins here with the coins piece.
+        // The timer reset joins here with the timer.
+        winEffect?.SceneObject.SetActive(false);
+        // The reset dialog, its dimming backdrop and the win dialog are hidden here once they exist.
+
+        var oldCompound = FindObjectOfType<CompoundShape>();
+        if (oldCompound is not null)
+            DestroyImmediate(oldCompound.SceneObject);
+        else if (FindObjectOfType<Shape>() is { } oldGlyph)
+            DestroyImmediate(oldGlyph.SceneObject);
+
+        var manager = ShapesManager.GetCurrentShapesManager();
+        var entry = manager?.GetCurrentShape();
+        Shape? glyph = null;
+        if (manager is not null && entry?.shapeTemplate is { } template && template.IsAlive())
+        {
+            var created = Instantiate(template, shapeParent);
+            created.Name = template.Name;
+            created.Transform.LocalPosition = template.Transform.LocalPosition;
+            created.SetActive(true);
+            glyph = created.GetComponent<Shape>();
+            if (shapeOrder is not null)
+                shapeOrder.Value = (ShapesManager.Shape.selectedShapeID + 1) + "/" + manager.shapes.Count;
+            manager.lastSelectedGroup = ShapesManager.Shape.selectedShapeID;
+        }
+
+        compoundShape = FindObjectOfType<CompoundShape>();
+        if (compoundShape is not null)
+        {
+            var scale = compoundShape.scaleFactor * CommonUtil.ShapeGameAspectRatio();
+            compoundShape.Transform.LocalScale = new Vector3(scale, scale, scale);
+            shape = compoundShape.shapes.Count > 0 ? compoundShape.shapes[0] : null;
+        }
+        else
+        {
+            shape = glyph;
+        }
+
+        StartAutoTracing(shape, 0.5f);
+        Spell();
+        if (shape is null || manager is null)
+            return;
+
+        var title = shape.GetTitle();
+        // The reset dialog's message ("Reset <label> <title> ?") is filled here once the dialog exists.
+        if (writeText is not null)
+            writeText.Value = "Write the " + manager.shapeLabel.ToLowerInvariant() + " '" + title + "'";
+        if (shapePicture is not null)
+        {
+            shapePicture.Sprite = entry?.picture;
+            shapePicture.Enabled = entry?.picture is not null;
+        }
+
+        isRunning = true;
+    }
+
+    /// <summary>The pointer in world space through <paramref name="camera"/>.</summary>
+    public Vector3 GetCurrentPlatformClickPosition(Camera camera) => camera.ScreenToWorldPoint(Input.MousePosition);
+
+    /// <summary>One frame of input: the touch hand, guide point hits, release, the tracing limit, then the fill or line.</summary>
+    public void HandleInput()
+    {
+        var camera = MainCamera;
+        if (camera is null)
+            return;
+        var pointer = GetCurrentPlatformClickPosition(camera);
+        DrawHand(pointer);
+        if (shape is null || !shape.IsAlive() || shape.completed)
+            return;
+
+        if (Input.GetMouseButton(0))
+        {
+            hit2d = Physics2D.OverlapPoint(new Vector2(pointer.X, pointer.Y));
+            if (hit2d is not null)
+            {
+                SetSparklesEmission(true);
+                if (hit2d.CompareTag("Point"))
+                {
+                    OnPointHitCollider(hit2d);
+                    if (Input.GetMouseButtonDown(0))
+                    {
+                        shape.CancelInvoke();
+                        DisableHandTracing();
+                        ShowUserTouchHand();
+                    }
+                }
+                else if (hit2d.CompareTag("Collider") && Input.GetMouseButtonDown(0))
+                {
+                    DisableHandTracing();
+                    ShowUserTouchHand();
+                }
+            }
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            SetSparklesEmission(false);
+            HideUserTouchHand();
+            StartAutoTracing(shape, 1.0f);
+            ResetPath();
+        }
+
+        if (selectedTracingPath is null || selectedTracingPath.completed)
+            return;
+        if (ShapesManager.GetCurrentShapesManager() is { enableTracingLimit: true }
+            && Physics2D.OverlapPoint(new Vector2(pointer.X, pointer.Y)) is null)
+        {
+            PlayWrongSound();
+            ResetPath();
+            return;
+        }
+
+        TracePath();
+    }
+
+    /// <summary>A guide point was hit: advance its stroke and select it when it may be traced now.</summary>
+    public void OnPointHitCollider(Collider2D hit)
+    {
+        selectedTracingPath = hit.GetComponentInParent<TracingPath>();
+        var path = selectedTracingPath;
+        if (path is null)
+            return;
+
+        path.DisableCurrentPoint();
+        path.tracedPoints++;
+        path.EnableCurrentPoint();
+
+        if (!path.completed && shape is not null && shape.IsCurrentPath(path))
+        {
+            path.StopFillAnimation();
+            if (path.fillImage is not null && currentPencil is not null)
+                path.fillImage.Color = FirstKeyColor(currentPencil.color);
+            path.curve?.Init();
+            if (path.shape is not null && !path.shape.enablePriorityOrder)
+                shape = path.shape;
+        }
+        else
+        {
+            ReleasePath();
+        }
+    }
+
+    // Selection
+
+    public void ReleasePath()
+    {
+        selectedTracingPath = null;
+        angle = 0;
+        angleOffset = 0;
+        fillAmount = 0;
+        targetQuarter = 90;
+    }
+
+    public void ResetPath()
+    {
+        selectedTracingPath?.Reset();
+        ReleasePath();
+    }
+
+    public void ResetTargetQuarter() => targetQuarter = 90;
+
+    // Guiding hand
+
+    /// <summary>Lights the markers of the glyph's current stroke; the guiding hand is started from here.</summary>
+    public void StartAutoTracing(Shape? s, float traceDelay)
+    {
+        if (s is null || !s.IsAlive())
+            return;
+        DisableHandTracing();
+        var i = s.GetCurrentPathIndex();
+        if (i < 0 || i >= s.tracingPaths.Count)
+            return;
+        if (compoundShape is not null && compoundShape.IsAlive())
+        {
+            foreach (var other in compoundShape.shapes)
+            {
+                if (other != s)
+                    other.ShowPathNumbers(-1);
+            }
+        }
+
+        // The guiding hand takes stroke i's curve and starts after traceDelay seconds once it exists.
+        s.ShowPathNumbers(i);
+    }
+
+    public void DisableHandTracing()
+    {
+        // Stops the guiding hand once it exists.
+    }
+
+    // Touch hand
+
+    public void DrawHand(Vector3 position)
+    {
+        if (hand is not null)
+            hand.Transform.Position = position;
+    }
+
+    public void SetHandDefaultSize()
+    {
+        if (hand is not null)
+            hand.Transform.LocalScale = cursorDefaultSize;
+    }
+
+    public void SetHandClickSize()
+    {
+        if (hand is not null)
+            hand.Transform.LocalScale = cursorClickSize;
+    }
+
+    public void ShowUserTouchHand() => SetHandRenderer(true);
+
+    public void HideUserTouchHand() => SetHandRenderer(false);
+
+    /// <summary>The hand is drawn by a sprite renderer or a UI graphic.</summary>
+    private void SetHandRenderer(bool on)
+    {
+        if (hand?.GetComponent<Renderer>() is { } renderer)
+            renderer.Enabled = on;
+        else if (hand?.GetComponent<Graphic>() is { } graphic)
+            graphic.Enabled = on;
+    }
+
+    public void DrawBrightEffect(Vector3 position)
+    {
+    }
+
+    // Scene look
+
+    /// <summary>The position label takes the pencil's colour.</summary>
+    public void SetShapeOrderColor()
+    {
+        if (shapeOrder is not null && currentPencil is not null)
+            shapeOrder.Color = FirstKeyColor(currentPencil.color);
+    }
+
+    /// <summary>Picks a background set (random, or the test one) and shows its picture.</summary>
+    public void SetBgImage()
+    {
+        index = TestMode ? TestModeBgIndex : RandomSource.Range(0, GameBgs.Count);
+        if (BGImage is null || index < 0 || index >= GameBgs.Count || GameBgs[index] is not { } set || set.Transform.ChildCount == 0)
+            return;
+        var picture = set.Transform.GetChild(0).SceneObject.GetComponent<Image>();
+        if (picture is not null)
+            BGImage.Sprite = picture.Sprite;
+    }
+
+    // Pause and resume
+
+    public void Pause()
+    {
+        if (!isRunning)
+            return;
+        // The timer is paused here once it exists.
+        isRunning = false;
+    }
+
+    public void Resume()
+    {
+        // The timer is resumed here (without the child's own text) once it exists.
+        isRunning = true;
+    }
+
+    public void EnableGameManager() => isRunning = true;
+
+    public void DisableGameManager() => isRunning = false;
+
+    /// <summary>Only for the child's own text: stops the timer and hides its panel.</summary>
+    public void HideTimerPanel()
+    {
+        if (!UserTextInputExists)
+            return;
+        timerPanel?.SetActive(false);
+    }
+
+    // Seams of pieces that join later
+
+    /// <summary>The holder of the child's own text joins with the compound-shape piece; until then there is none.</summary>
+    private static bool UserTextInputExists => false;
+
+    /// <summary>Plays the entry's name clip; the sound service joins with the audio piece.</summary>
+    public void Spell()
+    {
+    }
+
+    private void PlayWrongSound()
+    {
+        // The wrong-move sound plays here once the sound service exists.
+    }
+
+    private void PlayCorrectSound()
+    {
+        // The correct sound plays here once the sound service exists.
+    }
+
+    private void SetSparklesEmission(bool on)
+    {
+        if (handSparkles is not null)
+            handSparkles.EmissionEnabled = on;
+    }
+
+    private Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is null || !mainCamera.IsAlive() || !mainCamera.Enabled || !mainCamera.CompareTag(Camera.MainCameraTag))
+                mainCamera = Camera.Main;
+            return mainCamera;
+        }
+    }
+
+    private static Color FirstKeyColor(Gradient gradient) => gradient.ColorKeys is { Length: > 0 } keys ? keys[0].Color : Color.White;
+}

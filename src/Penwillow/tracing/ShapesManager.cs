@@ -1,0 +1,173 @@
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Audio;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
+using Glyph = Brindlewick.Penwillow.Game.Shape;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>
+/// A catalogue of traceable shapes (letters, words...). Registers itself under its object name, survives scene
+/// changes, and the first catalogue of a name wins.
+/// </summary>
+public sealed class ShapesManager : Behaviour
+{
+    public enum TracingMode
+    {
+        FILL = 0,
+        LINE = 1,
+    }
+
+    public List<Shape> shapes = new();
+    public int collectedStars;
+    public string shapeLabel = "Shape";
+    public string shapePrefix = "Shape";
+    public string sceneName = "Album";
+    public Sprite? albumTitle;
+    public float albumShapeScaleFactor = 0.7f;
+    public float AlbumShapeLineWidth = 1.03f;
+    public float GameShapeLineWidth = 1.31f;
+    public float AlbumCompoundShapeLineWidth = 0.28f;
+    public float GameCompoundShapeLineWidth = 0.28f;
+    public int lastSelectedGroup;
+    public TracingMode tracingMode;
+    public bool testMode;
+    public bool enableTracingLimit;
+
+    /// <summary>Name of the catalogue in use.</summary>
+    public static string shapesManagerReference = "";
+
+    /// <summary>Every catalogue by its object name.</summary>
+    public static Dictionary<string, ShapesManager> shapesManagers = new();
+
+    static ShapesManager() => Engine.RegisterReset(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        shapesManagerReference = "";
+        shapesManagers = new Dictionary<string, ShapesManager>();
+        Shape.selectedShapeID = 0;
+    }
+
+    protected override void Awake()
+    {
+        if (shapesManagers.ContainsKey(Name))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        shapesManagers[Name] = this;
+        RemoveEmptyShapes();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var entry = shapes[i];
+            entry.ID = i;
+            entry.isLocked = DataManager.IsShapeLocked(i, this);
+            entry.starsNumber = DataManager.GetShapeStars(i, this);
+            if (entry.ID == 0)
+                entry.isLocked = false;
+            var glyph = entry.shapeTemplate?.GetComponent<Glyph>();
+            if (glyph is not null)
+                glyph.ID = i;
+        }
+
+        collectedStars = CalculateCollectedStars();
+        DontDestroyOnLoad(this);
+        lastSelectedGroup = 0;
+    }
+
+    protected override void Start() => SetUpTracingMode();
+
+    protected override void OnDestroy()
+    {
+        if (shapesManagers.TryGetValue(Name, out var registered) && registered == this)
+            shapesManagers.Remove(Name);
+    }
+
+    /// <summary>The catalogue named by <see cref="shapesManagerReference"/>, or null (logged) when none is registered under it.</summary>
+    public static ShapesManager? GetCurrentShapesManager()
+    {
+        if (shapesManagers.TryGetValue(shapesManagerReference, out var manager))
+            return manager;
+        Log.Error($"No shapes manager is registered under the name '{shapesManagerReference}'");
+        return null;
+    }
+
+    /// <summary>The entry being traced, or null when the selected ID is outside the catalogue.</summary>
+    public Shape? GetCurrentShape() =>
+        Shape.selectedShapeID >= 0 && Shape.selectedShapeID < shapes.Count ? shapes[Shape.selectedShapeID] : null;
+
+    public int CalculateCollectedStars()
+    {
+        var sum = 0;
+        foreach (var entry in shapes)
+        {
+            var stars = CommonUtil.ShapeStarsNumberEnumToIntNumber(entry.starsNumber);
+            if (stars is >= 1 and <= 3)
+                sum += stars;
+        }
+
+        return sum;
+    }
+
+    public int GetCollectedStars() => collectedStars;
+
+    public void SetCollectedStars(int value) => collectedStars = value;
+
+    /// <summary>The catalogue's rating 0..3: the share of all possible stars, in thirds.</summary>
+    public int GetStarsRate()
+    {
+        if (shapes.Count == 0)
+            return 0;
+        return (int)MathF.Floor(collectedStars / (shapes.Count * 3.0f) * 3.0f);
+    }
+
+    public void SetUpTracingMode() =>
+        tracingMode = DataManager.GetTracingModeValue() != 0 ? TracingMode.LINE : TracingMode.FILL;
+
+    /// <summary>
+    /// Removes entries without template, scanning upwards; the index moves on after a removal, so the second of
+    /// two adjacent empty entries stays.
+    /// </summary>
+    public void RemoveEmptyShapes()
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (!Alive(shapes[i]?.shapeTemplate))
+                shapes.RemoveAt(i);
+        }
+    }
+
+    /// <summary>One catalogue entry.</summary>
+    [Serializable]
+    public sealed class Shape
+    {
+        public enum StarsNumber
+        {
+            ZERO = 0,
+            ONE = 1,
+            TWO = 2,
+            THREE = 3,
+        }
+
+        /// <summary>Index of the shape being traced in the current catalogue.</summary>
+        public static int selectedShapeID;
+
+        public bool showContents = true;
+        public SceneObject? shapeTemplate;
+        public Sprite? picture;
+        public AudioClip? clip;
+        public int starsTimePeriod = 15;
+        public StarsNumber starsNumber = StarsNumber.ZERO;
+        public int ID = -1;
+        public bool isLocked = true;
+
+        public void Reset()
+        {
+            starsNumber = StarsNumber.ZERO;
+            isLocked = ID != 0;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
+using Penwillow.Content.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Tests.Content;
+
+/// <summary>Opens the real "Game" scene on a letter of the capitals catalogue and moves a finger along its strokes.</summary>
+internal sealed class GameSceneDriver(HeadlessWorld world)
+{
+    /// <summary>Finger moves between neighbouring guide points.</summary>
+    public const int StepsPerGuide = 3;
+
+    public GameManager Loop => GameManager.instance ?? throw new InvalidOperationException("no tracing loop");
+
+    public Camera Camera => Camera.Main ?? throw new InvalidOperationException("no main camera");
+
+    /// <summary>The catalogue as the scene flow leaves it: created, chosen, in the given tracing mode.</summary>
+    public ShapesManager CreateCatalogue(ShapesManager.TracingMode mode)
+    {
+        SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), (int)mode);
+        world.Register(GameScene.Name, GameScene.Build);
+        var catalogue = CapitalLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        ShapesManager.shapesManagerReference = CapitalLetters.CatalogueName;
+        return catalogue;
+    }
+
+    /// <summary>Loads the scene on entry <paramref name="id"/> and lets the glyph and its strokes start.</summary>
+    public Shape Open(int id)
+    {
+        ShapesManager.Shape.selectedShapeID = id;
+        world.Load(GameScene.Name);
+        world.Step(3);
+        return Loop.shape ?? throw new InvalidOperationException("no glyph was created");
+    }
+
+    public Vector2 ScreenOf(Vector3 worldPosition)
+    {
+        var s = Camera.WorldToScreenPoint(worldPosition);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public List<Vector3> GuidePoints(TracingPath path) => path.curve!.points.Select(p => p.Position).ToList();
+
+    /// <summary>
+    /// Presses on the stroke's first guide point, moves through the others to the last and releases, calling
+    /// <paramref name="onFrame"/> after every frame with the index of the guide point the finger has just reached
+    /// (-1 between points).
+    /// </summary>
+    public void Trace(TracingPath path, Action<int>? onFrame = null)
+    {
+        var points = GuidePoints(path).Select(ScreenOf).ToList();
+        world.Press(points[0]);
+        world.Step();
+        onFrame?.Invoke(0);
+        for (var k = 1; k < points.Count; k++)
+        {
+            for (var step = 1; step <= StepsPerGuide; step++)
+            {
+                world.Move(Vector2.Lerp(points[k - 1], points[k], step / (float)StepsPerGuide));
+                world.Step();
+                onFrame?.Invoke(step == StepsPerGuide ? k : -1);
+            }
+        }
+
+        world.Release(points[^1]);
+        world.Step();
+    }
+
+    /// <summary>Whether the revealed part of the stroke's fill image covers the world point.</summary>
+    public static bool Revealed(Image fill, Vector3 worldPoint)
+    {
+        var polygon = new List<Vector2>();
+        FillGeometry.Build(fill.FillMethod, fill.FillOrigin, fill.FillAmount, fill.FillClockwise, polygon);
+        if (polygon.Count < 3)
+            return false;
+        var rect = fill.RectTransform.Rect;
+        var local = fill.Transform.InverseTransformPoint(worldPoint);
+        var unit = new Vector2((local.X - rect.X) / rect.Width, (local.Y - rect.Y) / rect.Height);
+        return Inside(unit, polygon);
+    }
+
+    private static bool Inside(Vector2 p, List<Vector2> polygon)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Count - 1; i < polygon.Count; j = i++)
+        {
+            var a = polygon[i];
+            var b = polygon[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+                inside = !inside;
+        }
+
+        return inside;
+    }
+}

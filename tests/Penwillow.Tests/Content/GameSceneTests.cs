@@ -1,0 +1,190 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Tests.Content;
+
+[Collection("Engine")]
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly GameSceneDriver driver;
+
+    public GameSceneTests()
+    {
+        driver = new GameSceneDriver(world);
+        world.Register(GameScene.Name, GameScene.Build);
+    }
+
+    public void Dispose()
+    {
+        LaunchOptions.StartScene = LaunchOptions.DefaultStartScene;
+        LaunchOptions.TracingMode = null;
+        DataFolders.AssetsRoot = null;
+        world.Dispose();
+    }
+
+    private Shape OpenFromCommandLine()
+    {
+        LaunchOptions.StartScene = GameScene.Name;
+        world.Load(GameScene.Name);
+        world.Step(3);
+        return driver.Loop.shape ?? throw new InvalidOperationException("no glyph");
+    }
+
+    [Fact]
+    public void Started_from_the_command_line_without_a_catalogue_it_opens_the_capitals_on_A()
+    {
+        var shape = OpenFromCommandLine();
+
+        Assert.Equal(CapitalLetters.CatalogueName, ShapesManager.shapesManagerReference);
+        Assert.Equal(26, ShapesManager.GetCurrentShapesManager()!.shapes.Count);
+        Assert.Equal("A", shape.Name);
+        Assert.Equal(["A-1-2", "A-1-3", "A-4-5"], shape.tracingPaths.Select(p => p.Name));
+        Assert.Equal("Write the letter 'A'", driver.Loop.writeText!.Value);
+        Assert.Equal("1/26", driver.Loop.shapeOrder!.Value);
+        Assert.NotNull(driver.Loop.shapePicture!.Sprite);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Opened_by_the_scene_flow_without_a_catalogue_it_reports_it_and_stays_idle()
+    {
+        world.Load(GameScene.Name);
+        world.Step(3);
+
+        Assert.True(world.Logged(LogLevel.Error, "You have to start the game from the <b>Main</b> scene"));
+        Assert.Null(EngineObject.FindObjectOfType<Shape>());
+        Assert.Empty(ShapesManager.shapesManagers);
+    }
+
+    [Theory]
+    [InlineData("line", ShapesManager.TracingMode.LINE)]
+    [InlineData("fill", ShapesManager.TracingMode.FILL)]
+    public void The_tracing_mode_option_is_stored_and_used_by_the_catalogue(string option, ShapesManager.TracingMode mode)
+    {
+        SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), mode == ShapesManager.TracingMode.LINE ? 0 : 1);
+        LaunchOptions.TracingMode = option;
+
+        var shape = OpenFromCommandLine();
+
+        Assert.Equal((int)mode, SettingsStore.Current.GetInt(DataManager.GetTracingModeStrKey()));
+        Assert.Equal(mode, ShapesManager.GetCurrentShapesManager()!.tracingMode);
+        foreach (var path in shape.tracingPaths)
+        {
+            Assert.Equal(mode == ShapesManager.TracingMode.LINE, path.line is not null);
+            Assert.Equal(mode == ShapesManager.TracingMode.FILL, path.fillImage!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void Dragging_through_the_guide_points_of_A_completes_every_stroke_and_the_letter()
+    {
+        var shape = OpenFromCommandLine();
+
+        foreach (var path in shape.tracingPaths)
+        {
+            Assert.False(path.completed);
+            driver.Trace(path);
+            Assert.True(path.completed, path.Name);
+        }
+
+        Assert.True(shape.completed);
+    }
+
+    [Fact]
+    public void A_finger_leaving_the_stroke_resets_it()
+    {
+        var shape = OpenFromCommandLine();
+        var path = shape.tracingPaths[0];
+        var points = driver.GuidePoints(path);
+
+        world.Press(driver.ScreenOf(points[0]));
+        world.Step();
+        world.Move(driver.ScreenOf(points[1]));
+        world.Step();
+        Assert.Equal(2, path.tracedPoints);
+        world.Move(driver.ScreenOf(new Vector3(6f, 4f, 0)));
+        world.Step();
+
+        Assert.Equal(0, path.tracedPoints);
+        Assert.Null(driver.Loop.selectedTracingPath);
+    }
+
+    public static TheoryData<string, string> DamagedLetterFiles => new()
+    {
+        { "{ \"letter\": \"B\", \"strokes\": [", "B.json' is damaged (" },
+        { File.ReadAllText(Path.Combine(DataFolders.AssetsRoot, CapitalLetters.GlyphFolder, "A.json")), "holds the letter 'A', not 'B'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLetterFiles))]
+    public void A_damaged_stroke_file_is_logged_and_its_letter_left_out_of_the_catalogue(string content, string fault)
+    {
+        var assets = Path.Combine(world.DataDirectory, "assets");
+        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts" })
+            CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
+        File.WriteAllText(Path.Combine(assets, CapitalLetters.GlyphFolder, "B.json"), content);
+        DataFolders.AssetsRoot = assets;
+
+        var shape = OpenFromCommandLine();
+
+        var letters = ShapesManager.GetCurrentShapesManager()!.shapes.Select(s => s.shapeTemplate!.Name).ToList();
+        Assert.Equal(25, letters.Count);
+        Assert.DoesNotContain("B", letters);
+        Assert.Equal("C", letters[1]);
+        Assert.Equal("A", shape.Name);
+        var error = Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(fault, error.Text);
+        Assert.EndsWith("the glyph is skipped", error.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_controls_stay_inside_the_window_and_clear_of_the_widest_letters(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        OpenFromCommandLine();
+        var catalogue = ShapesManager.GetCurrentShapesManager()!;
+        var window = new Rect(0, 0, width, height);
+
+        foreach (var letter in new[] { "O", "W", "M" })
+        {
+            var shape = driver.Open(catalogue.shapes.FindIndex(s => s.shapeTemplate!.Name == letter));
+            Canvas.ForceUpdateCanvases();
+            var glyph = ((RectTransform)shape.content!.Transform).ScreenBounds(driver.Camera);
+            Assert.True(Inside(glyph, window), $"{letter} {glyph} is inside the window");
+
+            var controls = EngineObject.FindObjectsOfType<Graphic>()
+                .Where(g => g.Canvas is { RenderMode: RenderMode.ScreenSpaceOverlay })
+                .Select(g => (g.Name, Bounds: g.RectTransform.ScreenBounds(null)))
+                .ToList();
+            Assert.True(controls.Count >= 15, "labels, picture, buttons and pencils are drawn");
+            foreach (var (name, bounds) in controls)
+            {
+                Assert.True(Inside(bounds, window), $"{name} {bounds} is inside the {width}x{height} window");
+                Assert.False(bounds.Overlaps(glyph), $"{name} {bounds} overlaps {letter} {glyph}");
+            }
+        }
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+}

@@ -1,0 +1,99 @@
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Tests.Content;
+
+/// <summary>
+/// The guarantee that every authored letter can be traced: in the real "Game" scene, a finger moving along each
+/// stroke in order, through its guide points, makes the fill (or the line) grow behind it and completes the stroke,
+/// and the letter completes after its last stroke.
+/// </summary>
+[Collection("Engine")]
+public sealed class LetterTracingTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly GameSceneDriver driver;
+
+    public LetterTracingTests() => driver = new GameSceneDriver(world);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Every_capital_can_be_traced_stroke_by_stroke_with_fills_that_follow_the_finger()
+    {
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        Assert.Equal(CapitalLetters.Letters.Select(l => l.Letter), catalogue.shapes.Select(s => s.shapeTemplate!.Name));
+
+        var faults = new List<string>();
+        for (var id = 0; id < catalogue.shapes.Count; id++)
+        {
+            var shape = driver.Open(id);
+            foreach (var path in shape.tracingPaths)
+                TraceFill(path, faults);
+            if (!shape.completed)
+                faults.Add($"{shape.Name} is not completed after its last stroke");
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Every_capital_can_be_traced_stroke_by_stroke_in_line_mode()
+    {
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.LINE);
+
+        var faults = new List<string>();
+        for (var id = 0; id < catalogue.shapes.Count; id++)
+        {
+            var shape = driver.Open(id);
+            foreach (var path in shape.tracingPaths)
+            {
+                var counts = new List<int>();
+                driver.Trace(path, _ => counts.Add(path.line?.GetPointsCount() ?? 0));
+                if (path.line is null)
+                    faults.Add($"{path.Name} has no line");
+                else if (counts[^1] < 2 || counts.Zip(counts.Skip(1)).Any(c => c.Second < c.First && !path.completed))
+                    faults.Add($"{path.Name}: the line does not grow with the finger ({string.Join(",", counts)})");
+                if (!path.completed)
+                    faults.Add($"{path.Name} is not completed at its end");
+            }
+
+            if (!shape.completed)
+                faults.Add($"{shape.Name} is not completed after its last stroke");
+        }
+
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Traces a stroke in fill mode: the stroke is selected at the first point, the fill never shrinks, the guide
+    /// point just passed is revealed and the one two ahead is not, and the stroke completes at the end.
+    /// </summary>
+    private void TraceFill(TracingPath path, List<string> faults)
+    {
+        var fill = path.fillImage!;
+        var guides = driver.GuidePoints(path);
+        var previous = 0f;
+        driver.Trace(path, reached =>
+        {
+            if (reached == 0 && driver.Loop.selectedTracingPath != path)
+                faults.Add($"{path.Name} is not selected by a touch on its first guide point");
+            if (path.completed)
+                return;
+            if (fill.FillAmount < previous - 0.01f)
+                faults.Add($"{path.Name}: the fill shrinks from {previous:0.00} to {fill.FillAmount:0.00} at guide point {reached}");
+            previous = fill.FillAmount;
+            if (reached >= 1 && !GameSceneDriver.Revealed(fill, guides[reached - 1]))
+                faults.Add($"{path.Name}: guide point {reached - 1} is not revealed with the finger on point {reached}");
+            if (reached >= 0 && reached + 2 < guides.Count && GameSceneDriver.Revealed(fill, guides[reached + 2]))
+                faults.Add($"{path.Name}: guide point {reached + 2} is revealed ahead of the finger on point {reached}");
+        });
+
+        if (!path.completed)
+            faults.Add($"{path.Name} is not completed at its end (fill {fill.FillAmount:0.00}, offset {path.completeOffset:0.00})");
+        world.Advance(1f);
+        if (path.completed && fill.FillAmount < 1f)
+            faults.Add($"{path.Name}: the completed fill is not topped up to 1 ({fill.FillAmount:0.00})");
+    }
+}
