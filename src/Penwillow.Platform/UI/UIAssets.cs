@@ -38,13 +38,13 @@ public static class UIAssets
     {
         lock (gate)
         {
-            if (sprites.TryGetValue(file, out var known) && known.Texture.IsAlive())
-                return known;
             var path = Path.Combine(DataFolders.AssetsRoot, FolderName, file);
+            if (sprites.TryGetValue(path, out var known) && known.Texture.IsAlive())
+                return known;
             var texture = ImageCodec.DecodeFile(path) ?? Blank(file);
             var sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f),
                 border: texture.Width > 1 ? new Vector4(border) : Vector4.Zero, name: Path.GetFileNameWithoutExtension(file));
-            sprites[file] = sprite;
+            sprites[path] = sprite;
             return sprite;
         }
     }

@@ -101,6 +101,29 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_a_pencil_makes_it_the_colour_of_the_next_stroke()
+    {
+        var shape = OpenFromCommandLine();
+        var pencils = EngineObject.FindObjectsOfType<Pencil>();
+        var first = driver.Loop.currentPencil!;
+        var green = pencils.First(p => p != first);
+        var corners = ((RectTransform)green.Transform).GetWorldCorners();
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+
+        world.Press(centre);
+        world.Step();
+        world.Release(centre);
+        world.Step();
+
+        Assert.Same(green, driver.Loop.currentPencil);
+        Assert.True(green.GetComponent<Penwillow.Platform.Animation.Animator>()!.GetBool("RunScale"));
+        Assert.False(first.GetComponent<Penwillow.Platform.Animation.Animator>()!.GetBool("RunScale"));
+        var path = shape.tracingPaths[0];
+        driver.Trace(path);
+        Assert.Equal(green.color.Evaluate(0), path.fillImage!.Color);
+    }
+
+    [Fact]
     public void A_finger_leaving_the_stroke_resets_it()
     {
         var shape = OpenFromCommandLine();
@@ -130,7 +153,7 @@ public sealed class GameSceneTests : IDisposable
     public void A_damaged_stroke_file_is_logged_and_its_letter_left_out_of_the_catalogue(string content, string fault)
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
-        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts" })
+        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui" })
             CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
         File.WriteAllText(Path.Combine(assets, CapitalLetters.GlyphFolder, "B.json"), content);
         DataFolders.AssetsRoot = assets;

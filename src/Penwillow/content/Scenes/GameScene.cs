@@ -69,6 +69,10 @@ public static class GameScene
         loop.BGImage = bgImage;
         loop.GameBgs = GameBackgrounds.Build();
         controls.Speech.OnClick.AddListener(loop.Spell);
+
+        var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
+        foreach (var pencil in controls.Pencils)
+            pencil.GetComponent<Button>()!.OnClick.AddListener(() => events.PencilClickEvent(pencil));
     }
 
     /// <summary>The stored tracing mode follows <c>--tracing-mode</c>, and the current catalogue takes it up at once.</summary>
