@@ -30,7 +30,7 @@ internal sealed class DrawListPainter(GpuTextures textures)
         var screen = new RectInt(0, 0, width, height);
         foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
         {
-            var viewport = Intersect(pass.Viewport, screen);
+            var viewport = pass.Viewport.Intersect(screen);
             if (pass.Clear is { } clear)
             {
                 Scissor(viewport, height);
@@ -43,7 +43,7 @@ internal sealed class DrawListPainter(GpuTextures textures)
             for (var b = pass.FirstBatch; b < pass.FirstBatch + pass.BatchCount; b++)
             {
                 var batch = batches[b];
-                var area = batch.Clip is { } clip ? Intersect(clip, viewport) : viewport;
+                var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
                 if (area.Width <= 0 || area.Height <= 0 || batch.IndexCount == 0)
                     continue;
                 if (scissor != area)
@@ -87,14 +87,5 @@ internal sealed class DrawListPainter(GpuTextures textures)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, height - r.Y - r.Height, r.Width, r.Height);
-    }
-
-    private static RectInt Intersect(RectInt a, RectInt b)
-    {
-        var x0 = Math.Max(a.X, b.X);
-        var y0 = Math.Max(a.Y, b.Y);
-        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

@@ -1,4 +1,5 @@
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Platform.Audio;
 
@@ -40,16 +41,9 @@ public sealed class AudioClip
     public static AudioClip? Load(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Audio clip '{name}' could not be read from '{path}': {e.Message}");
+        var data = AssetFile.ReadAllBytes(path, "audio clip");
+        if (data is null)
             return null;
-        }
 
         if (WavDecoder.HasSignature(data))
             return WavDecoder.Decode(name, data);

@@ -1,4 +1,5 @@
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -16,17 +17,8 @@ public static class ImageCodec
     /// <summary>The image in the file as an RGBA texture named after the file, or null (logged) when it cannot be read.</summary>
     public static Texture2D? DecodeFile(string path)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Cannot load image '{path}': {e.Message}");
-            return null;
-        }
-        return Decode(data, Path.GetFileNameWithoutExtension(path), path);
+        var data = AssetFile.ReadAllBytes(path, "image");
+        return data is null ? null : Decode(data, Path.GetFileNameWithoutExtension(path), path);
     }
 
     /// <summary>A PNG or JPEG image as an RGBA texture, or null (logged) when the data is not a readable image.</summary>

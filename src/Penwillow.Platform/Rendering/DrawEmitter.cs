@@ -47,16 +47,7 @@ public sealed class DrawEmitter(DrawList list)
     {
         var top = Screen.Height - screenRect.YMax;
         var r = new RectInt((int)MathF.Floor(screenRect.X), (int)MathF.Floor(top), (int)MathF.Ceiling(screenRect.Width), (int)MathF.Ceiling(screenRect.Height));
-        if (Clip is { } c)
-        {
-            var x0 = Math.Max(c.X, r.X);
-            var y0 = Math.Max(c.Y, r.Y);
-            var x1 = Math.Min(c.X + c.Width, r.X + r.Width);
-            var y1 = Math.Min(c.Y + c.Height, r.Y + r.Height);
-            r = new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        }
-
-        clips.Push(r);
+        clips.Push(Clip is { } current ? current.Intersect(r) : r);
     }
 
     public void PopClip() => clips.Pop();

@@ -15,7 +15,18 @@ public struct DrawVertex(Vector2 position, Vector2 uv, Color32 color)
 public readonly record struct DrawBatch(Texture2D? Texture, int FirstIndex, int IndexCount, RectInt? Clip);
 
 /// <summary>An integer rectangle in window pixels, origin top left.</summary>
-public readonly record struct RectInt(int X, int Y, int Width, int Height);
+public readonly record struct RectInt(int X, int Y, int Width, int Height)
+{
+    /// <summary>The overlap of the two rectangles (empty, at the nearer corner, when they do not overlap).</summary>
+    public RectInt Intersect(RectInt other)
+    {
+        var x0 = Math.Max(X, other.X);
+        var y0 = Math.Max(Y, other.Y);
+        var x1 = Math.Min(X + Width, other.X + other.Width);
+        var y1 = Math.Min(Y + Height, other.Y + other.Height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}
 
 /// <summary>A camera's clear and viewport, in drawing order.</summary>
 public readonly record struct DrawPass(RectInt Viewport, Color? Clear, int FirstBatch, int BatchCount);

@@ -20,13 +20,13 @@ public static class DrawListRasterizer
         var window = new RectInt(0, 0, target.Width, target.Height);
         foreach (var pass in list.Passes)
         {
-            var viewport = Intersect(pass.Viewport, window);
+            var viewport = pass.Viewport.Intersect(window);
             if (pass.Clear is { } clear)
                 Fill(pixels, target.Width, viewport, clear.ToVector4());
             for (var b = pass.FirstBatch; b < pass.FirstBatch + pass.BatchCount; b++)
             {
                 var batch = list.Batches[b];
-                var area = batch.Clip is { } clip ? Intersect(clip, viewport) : viewport;
+                var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
                 if (batch.Texture is { } t && !t.IsAlive())
                     continue;
                 for (var i = batch.FirstIndex; i + 2 < batch.FirstIndex + batch.IndexCount; i += 3)
@@ -127,14 +127,5 @@ public static class DrawListRasterizer
         var i = (y * texture.Width + x) * Texture2D.BytesPerPixel;
         var p = texture.Pixels;
         return new Vector4(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
-    }
-
-    private static RectInt Intersect(RectInt a, RectInt b)
-    {
-        var x0 = Math.Max(a.X, b.X);
-        var y0 = Math.Max(a.Y, b.Y);
-        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
-        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

@@ -79,16 +79,25 @@ public sealed class AudioClipTests : IDisposable
         Samples.Equal([0.5f, -0.5f], clip.Samples);
     }
 
+    [Fact]
+    public void MissingFile_GivesNullAndLogsAnErrorNamingThePath()
+    {
+        var path = Path.Combine(folder, "absent.wav");
+        using var log = new AudioLog();
+
+        Assert.Null(AudioClip.Load(path));
+
+        Assert.Single(log.ErrorsAbout(path));
+    }
+
     [Theory]
-    [InlineData("absent.wav", null, "could not be read")]
     [InlineData("damaged.ogg", "OggS and then nothing useful", "could not be decoded as Ogg Vorbis")]
     [InlineData("cut.wav", "RIFF", "could not be decoded as WAV: no RIFF/WAVE header")]
     [InlineData("notes.txt", "hello", "is neither WAV nor Ogg Vorbis")]
-    public void Unreadable_file_gives_null_and_logs_an_error_naming_the_clip(string file, string? content, string reason)
+    public void Unreadable_file_gives_null_and_logs_an_error_naming_the_clip(string file, string content, string reason)
     {
         var path = Path.Combine(folder, file);
-        if (content is not null)
-            File.WriteAllText(path, content);
+        File.WriteAllText(path, content);
         using var log = new AudioLog();
 
         Assert.Null(AudioClip.Load(path));

@@ -1,4 +1,5 @@
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 using StbTrueTypeSharp;
 
 namespace Penwillow.Platform.Text.Fonts;
@@ -37,17 +38,8 @@ public sealed unsafe class FontAsset
     /// <summary>The font in the file, or null (logged) when the file is missing or not a usable font.</summary>
     public static FontAsset? FromFile(string path)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Cannot load font '{path}': {e.Message}");
-            return null;
-        }
-        return Load(data, Path.GetFileName(path), path);
+        var data = AssetFile.ReadAllBytes(path, "font");
+        return data is null ? null : Load(data, Path.GetFileName(path), path);
     }
 
     /// <summary>The font in <paramref name="data"/>, or null (logged) when it is not a usable font.</summary>
