@@ -66,7 +66,7 @@ public sealed class GameControls
 
         var controls = new GameControls(canvas);
         var root = canvasObject.Transform;
-        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(170, 72), TextAnchor.MiddleLeft);
+        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(170, 72), TextAnchor.MiddleCenter);
         controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
         controls.Reset = IconButton("ResetButton", "reset", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
         controls.Help = IconButton("HelpButton", "help", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
