@@ -38,16 +38,12 @@ internal static class Cloner
     private static SceneObject CreateStructure(SceneObject original, Transform? parent, Dictionary<object, object> map,
         List<(Component, Component)> pairs)
     {
-        var copy = new SceneObject(parent is null ? original.Name + "(Clone)" : original.Name)
-        {
-            Tag = original.Tag,
-            Layer = original.Layer,
-        };
+        var copy = parent is null ? new SceneObject(original.Name + "(Clone)") : new SceneObject(original.Name, parent);
+        copy.Tag = original.Tag;
+        copy.Layer = original.Layer;
         map[original] = copy;
         if (original.Transform.GetType() != typeof(Transform))
             useTransform.MakeGenericMethod(original.Transform.GetType()).Invoke(copy, null);
-        if (parent is not null)
-            copy.Transform.SetParent(parent, false);
         copy.SetActive(original.ActiveSelf);
 
         map[original.Transform] = copy.Transform;

@@ -17,7 +17,7 @@ public sealed class SceneObject : EngineObject
     [NonSerialized] internal bool activeInHierarchy;
     [NonSerialized] internal Scene? scene;
 
-    public SceneObject(string name = "New Object") : this(name, null) { }
+    public SceneObject(string name = "New Object") : this(name, (Scene?)null) { }
 
     internal SceneObject(string name, Scene? intoScene)
     {
@@ -26,6 +26,16 @@ public sealed class SceneObject : EngineObject
         components.Add(transform);
         World.AddRoot(this, intoScene);
         activeInHierarchy = true;
+    }
+
+    /// <summary>A new object created straight under a parent, keeping its local pose at the origin.</summary>
+    internal SceneObject(string name, Transform parent)
+    {
+        this.name = name;
+        transform = new Transform { owner = this, parent = parent };
+        components.Add(transform);
+        parent.children.Add(transform);
+        activeInHierarchy = parent.SceneObject.activeInHierarchy;
     }
 
     public override string Name
