@@ -193,7 +193,9 @@ public sealed class InputScript
             return Key.A + (char.ToUpperInvariant(name[0]) - 'A');
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))
             return Key.D0 + (name[0] - '0');
-        if (char.IsAsciiLetter(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key) && key != Key.None)
+        // Only a plain name: the enum parser would also take numbers and comma lists ("Escape,Enter" is Space).
+        if (char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None)
             return key;
         throw new ScriptLineException($"unknown key '{name}'");
     }

@@ -162,7 +162,7 @@ internal static class Cloner
             if (fieldCache.TryGetValue(type, out var cached))
                 return cached;
             var fields = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

@@ -54,7 +54,6 @@ public static class Engine
         RoutineScheduler.RunEndOfFrame();
         World.RunPendingDestroys();
         Scenes.RunPendingLoad();
-        Input.EndFrame();
     }
 
     /// <summary>One whole frame without rendering.</summary>

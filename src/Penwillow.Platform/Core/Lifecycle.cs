@@ -90,6 +90,9 @@ internal static class Lifecycle
         o.activeInHierarchy = now;
         foreach (var c in o.components.ToArray())
         {
+            // A callback turned this object over again; that pass has handled the rest.
+            if (o.activeInHierarchy != now)
+                return;
             if (!c.IsAlive())
                 continue;
             if (now)
@@ -108,6 +111,8 @@ internal static class Lifecycle
             }
         }
 
+        if (o.activeInHierarchy != now)
+            return;
         foreach (var child in o.Transform.children.ToArray())
             Propagate(child.SceneObject, now);
     }

@@ -80,11 +80,10 @@ public sealed class SceneObject : EngineObject
         replacement.children.AddRange(transform.children);
         foreach (var child in replacement.children)
             child.parent = replacement;
-        if (transform.parent is not null)
-        {
-            var siblings = transform.parent.children;
-            siblings[siblings.IndexOf(transform)] = replacement;
-        }
+        var siblings = transform.parent?.children ?? World.RootList(this);
+        var index = siblings.IndexOf(transform);
+        if (index >= 0)
+            siblings[index] = replacement;
 
         components[0] = replacement;
         transform = replacement;

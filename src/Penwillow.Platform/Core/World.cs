@@ -91,23 +91,14 @@ public static class World
 
     public static List<SceneObject> FindAllWithTag(string tag) => AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag).ToList();
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
-    {
-        foreach (var o in AllObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy)
-                continue;
-            var c = o.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Behaviour b || b.Enabled))
-                return c;
-        }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component =>
+        ObjectsOfType<T>(includeInactive).FirstOrDefault();
 
-        return null;
-    }
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component =>
+        ObjectsOfType<T>(includeInactive).ToList();
 
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    private static IEnumerable<T> ObjectsOfType<T>(bool includeInactive) where T : Component
     {
-        var result = new List<T>();
         foreach (var o in AllObjects())
         {
             if (!includeInactive && !o.ActiveInHierarchy)
@@ -115,11 +106,9 @@ public static class World
             foreach (var c in o.GetComponents<T>())
             {
                 if (includeInactive || c is not Behaviour b || b.Enabled)
-                    result.Add(c);
+                    yield return c;
             }
         }
-
-        return result;
     }
 
     /// <summary>Marks the object's root to survive scene loads.</summary>

@@ -99,10 +99,16 @@ public sealed class Texture2D
 
     /// <summary>
     /// Changes the size, keeping every pixel at the same (x, y); pixels outside the old size start
-    /// transparent black.
+    /// transparent black. A destroyed texture stays empty.
     /// </summary>
     public void Resize(int width, int height)
     {
+        if (!alive)
+        {
+            Log.Error($"Cannot resize texture '{Name}': it was destroyed");
+            return;
+        }
+
         width = ValidSize(width, Name);
         height = ValidSize(height, Name);
         var resized = new byte[width * height * BytesPerPixel];

@@ -127,13 +127,25 @@ public static class Input
     {
         for (var i = 0; i < MouseButtons; i++)
         {
-            buttonDown[i] = pendingButtonDown[i];
-            buttonUp[i] = pendingButtonUp[i];
-            if (pendingButtonDown[i])
-                buttonHeld[i] = true;
-            if (pendingButtonUp[i] && !pendingButtonDown[i])
-                buttonHeld[i] = false;
+            var down = pendingButtonDown[i];
+            var up = pendingButtonUp[i];
             pendingButtonDown[i] = pendingButtonUp[i] = false;
+            // A press and a release since the last frame: the one that changes the held state shows now,
+            // the other in the next frame (a quick click is down this frame and up the next).
+            if (down && up)
+            {
+                if (buttonHeld[i])
+                    (down, pendingButtonDown[i]) = (false, true);
+                else
+                    (up, pendingButtonUp[i]) = (false, true);
+            }
+
+            buttonDown[i] = down;
+            buttonUp[i] = up;
+            if (down)
+                buttonHeld[i] = true;
+            else if (up)
+                buttonHeld[i] = false;
         }
 
         MousePosition = pendingMouse;
@@ -159,18 +171,6 @@ public static class Input
 
         pendingKeys.Clear();
         BuildTouches();
-    }
-
-    /// <summary>A click pressed and released between two frames still shows as down this frame and up the next.</summary>
-    internal static void EndFrame()
-    {
-        for (var i = 0; i < MouseButtons; i++)
-        {
-            if (buttonDown[i] && buttonUp[i])
-            {
-                buttonHeld[i] = false;
-            }
-        }
     }
 
     private static void BuildTouches()

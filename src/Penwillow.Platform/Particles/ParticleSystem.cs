@@ -32,8 +32,6 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private int count;
     [NonSerialized] private float cycleTime;
     [NonSerialized] private float pendingEmission;
-    [NonSerialized] private int nextBurst;
-    [NonSerialized] private ParticleBurst[] cycleBursts = [];
     [NonSerialized] private bool playing;
     [NonSerialized] private bool emitting;
 
@@ -98,10 +96,8 @@ public sealed class ParticleSystem : Renderer
         playing = true;
         emitting = true;
         cycleTime = 0f;
-        nextBurst = 0;
         pendingEmission = 0f;
-        cycleBursts = Bursts.OrderBy(b => b.Time).ToArray();
-        EmitBursts();
+        EmitBursts(0f, 0f, includeStart: true);
     }
 
     /// <summary>Ends the emission; with <paramref name="clear"/> the live particles go too.</summary>
@@ -150,6 +146,7 @@ public sealed class ParticleSystem : Renderer
             return;
         }
 
+        var previous = cycleTime;
         cycleTime += dt;
         if (EmissionEnabled)
         {
@@ -163,14 +160,13 @@ public sealed class ParticleSystem : Renderer
             pendingEmission = 0f;
         }
 
-        EmitBursts();
+        EmitBursts(previous, cycleTime, includeStart: false);
         if (cycleTime < Duration)
             return;
         if (Looping && Duration > 0f)
         {
             cycleTime %= Duration;
-            nextBurst = 0;
-            EmitBursts();
+            EmitBursts(0f, cycleTime, includeStart: true);
         }
         else
         {
@@ -178,14 +174,15 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    /// <summary>Fires, in time order, the bursts of this cycle that are due and not fired yet.</summary>
-    private void EmitBursts()
+    /// <summary>Fires the bursts timed after <paramref name="from"/> (or at it) up to <paramref name="to"/> in the cycle.</summary>
+    private void EmitBursts(float from, float to, bool includeStart)
     {
-        while (nextBurst < cycleBursts.Length && cycleBursts[nextBurst].Time <= cycleTime)
+        if (!EmissionEnabled)
+            return;
+        foreach (var burst in Bursts)
         {
-            if (EmissionEnabled)
-                Emit(cycleBursts[nextBurst].Count);
-            nextBurst++;
+            if ((burst.Time > from || (includeStart && burst.Time == from)) && burst.Time <= to)
+                Emit(burst.Count);
         }
     }
 

@@ -8,6 +8,7 @@ public abstract class Collider2D : Behaviour
     public Vector2 Offset;
     public bool IsTrigger;
     [NonSerialized] internal int registrationOrder;
+    [NonSerialized] internal int enableOrder;
 
     /// <summary>True when the world point lies inside the shape.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);
@@ -24,6 +25,8 @@ public abstract class Collider2D : Behaviour
     internal override void OnAttached() => Physics2D.Register(this);
 
     internal override void OnDetached() => Physics2D.Unregister(this);
+
+    protected internal override void OnEnable() => enableOrder = Physics2D.NextEnableOrder();
 
     protected Vector2 ToWorld(Vector2 local)
     {

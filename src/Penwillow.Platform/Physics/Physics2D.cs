@@ -13,6 +13,7 @@ public static class Physics2D
     private static readonly List<Rigidbody2D> bodies = new();
     private static readonly HashSet<(Collider2D, Collider2D)> contacts = new();
     private static int registrations;
+    private static int enables;
 
     public static Vector2 Gravity { get; set; } = new(0, -9.81f);
 
@@ -27,6 +28,8 @@ public static class Physics2D
 
     internal static void Unregister(Collider2D c) => colliders.Remove(c);
 
+    internal static int NextEnableOrder() => ++enables;
+
     internal static void Register(Rigidbody2D b) => bodies.Add(b);
 
     internal static void Unregister(Rigidbody2D b) => bodies.Remove(b);
@@ -35,7 +38,7 @@ public static class Physics2D
         c.IsAlive() && c.IsActiveAndEnabled && (layerMask & (1 << c.SceneObject.Layer)) != 0;
 
     private static IEnumerable<Collider2D> InQueryOrder() =>
-        colliders.OrderBy(c => c.Transform.Position.Z).ThenByDescending(c => c.registrationOrder);
+        colliders.OrderBy(c => c.Transform.Position.Z).ThenByDescending(c => c.enableOrder);
 
     /// <summary>The first collider containing the point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
@@ -47,7 +50,7 @@ public static class Physics2D
             if (!Usable(c, layerMask) || !c.OverlapPoint(point))
                 continue;
             var z = c.Transform.Position.Z;
-            if (best is null || z < bestZ || (z == bestZ && c.registrationOrder > best.registrationOrder))
+            if (best is null || z < bestZ || (z == bestZ && c.enableOrder > best.enableOrder))
             {
                 best = c;
                 bestZ = z;
@@ -146,6 +149,7 @@ public static class Physics2D
         bodies.Clear();
         contacts.Clear();
         registrations = 0;
+        enables = 0;
         Gravity = new Vector2(0, -9.81f);
     }
 }

@@ -42,11 +42,17 @@ public sealed class DrawEmitter(DrawList list)
         List.Passes[^1] = last with { BatchCount = List.Batches.Count - last.FirstBatch };
     }
 
-    /// <summary>Restricts drawing to a rectangle (window pixels, origin bottom left), intersected with the current clip.</summary>
+    /// <summary>
+    /// Restricts drawing to a rectangle (window pixels, origin bottom left), widened to every pixel it touches and
+    /// intersected with the current clip.
+    /// </summary>
     public void PushClip(Rect screenRect)
     {
-        var top = Screen.Height - screenRect.YMax;
-        var r = new RectInt((int)MathF.Floor(screenRect.X), (int)MathF.Floor(top), (int)MathF.Ceiling(screenRect.Width), (int)MathF.Ceiling(screenRect.Height));
+        var x0 = (int)MathF.Floor(screenRect.X);
+        var x1 = (int)MathF.Ceiling(screenRect.XMax);
+        var top = (int)MathF.Floor(Screen.Height - screenRect.YMax);
+        var bottom = (int)MathF.Ceiling(Screen.Height - screenRect.Y);
+        var r = new RectInt(x0, top, x1 - x0, bottom - top);
         clips.Push(Clip is { } current ? current.Intersect(r) : r);
     }
 

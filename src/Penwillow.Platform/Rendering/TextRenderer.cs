@@ -70,12 +70,16 @@ public sealed class TextRenderer : Renderer
             var key = new LayoutKey(Text, Font, FontSize, WrapWidth * pixelsPerUnit, LineSpacing, Alignment, RightToLeft);
             if (layout is null || key != layoutKey)
             {
-                var shown = RightToLeft ? ArabicShaper.Shape(Text ?? "") : Text ?? "";
+                var text = Text ?? "";
+                var wraps = key.WrapPixels > 0;
+                // Right-to-left text is wrapped in logical order, then shaped line by line into visual order.
+                var shown = !RightToLeft ? text
+                    : ArabicShaper.Shape(wraps ? RightToLeftLines.Break(text, key.Font, key.FontSize, key.WrapPixels) : text);
                 layout = TextLayout.Create(key.Font, shown, new TextLayoutOptions
                 {
                     FontSize = key.FontSize,
                     BoxWidth = key.WrapPixels,
-                    WordWrap = key.WrapPixels > 0,
+                    WordWrap = wraps && !RightToLeft,
                     LineSpacing = key.LineSpacing,
                     HorizontalAlignment = key.Alignment,
                 });

@@ -32,21 +32,35 @@ public sealed class Routine
         wait = null;
     }
 
+    private void Fail(Exception e)
+    {
+        Log.Error($"Routine of {Owner.GetType().Name} on {Owner.SceneObject.Name} failed: {e}");
+        Stop();
+    }
+
     internal bool WaitsForEndOfFrame => wait is WaitEndOfFrame;
 
     internal bool IsReady()
     {
-        return wait switch
+        try
         {
-            null => Time.FrameCount > waitFrame,
-            WaitSeconds => Time.Elapsed >= waitUntilTime,
-            WaitRealSeconds => Time.RealtimeSinceStartup >= waitUntilTime,
-            WaitUntil u => u.Condition(),
-            WaitWhile w => !w.Condition(),
-            Routine r => r.IsDone,
-            WaitEndOfFrame => false,
-            _ => Time.FrameCount > waitFrame,
-        };
+            return wait switch
+            {
+                null => Time.FrameCount > waitFrame,
+                WaitSeconds => Time.Elapsed >= waitUntilTime,
+                WaitRealSeconds => Time.RealtimeSinceStartup >= waitUntilTime,
+                WaitUntil u => u.Condition(),
+                WaitWhile w => !w.Condition(),
+                Routine r => r.IsDone,
+                WaitEndOfFrame => false,
+                _ => Time.FrameCount > waitFrame,
+            };
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
     }
 
     /// <summary>Runs the routine to its next yield.</summary>
@@ -62,8 +76,7 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Log.Error($"Routine of {Owner.GetType().Name} on {Owner.SceneObject.Name} failed: {e}");
-                Stop();
+                Fail(e);
                 return;
             }
 

@@ -123,41 +123,7 @@ internal sealed class TextShaping
     {
         if (!key.RightToLeft)
             return key.Value;
-        var logical = key.Wrap && key.Width > 0 ? BreakLines(key.Value, key.Font, size, key.Width) : key.Value;
+        var logical = key.Wrap && key.Width > 0 ? RightToLeftLines.Break(key.Value, key.Font, size, key.Width) : key.Value;
         return ArabicShaper.Shape(logical);
-    }
-
-    /// <summary>Breaks logical text between words so that each shaped line fits the width (a long word keeps its own line).</summary>
-    private static string BreakLines(string logical, FontChain font, int size, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in logical.Split('\n'))
-        {
-            var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-            {
-                lines.Add("");
-                continue;
-            }
-
-            var line = words[0];
-            for (var i = 1; i < words.Length; i++)
-            {
-                var candidate = line + " " + words[i];
-                if (TextLayout.Measure(font, ArabicShaper.Shape(candidate), size).X <= width)
-                {
-                    line = candidate;
-                }
-                else
-                {
-                    lines.Add(line);
-                    line = words[i];
-                }
-            }
-
-            lines.Add(line);
-        }
-
-        return string.Join('\n', lines);
     }
 }

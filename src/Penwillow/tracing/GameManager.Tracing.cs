@@ -49,14 +49,9 @@ public sealed partial class GameManager
         clickPostion = camera.ScreenToWorldPoint(Input.MousePosition);
         var centroid = path.curve.centroid;
         direction = new Vector2(clickPostion.X - centroid.X, clickPostion.Y - centroid.Y);
-        angleOffset = 0;
         clockWiseSign = image.FillClockwise ? 1f : -1f;
-        angleOffset = RadialStartAngle(image);
-
-        angle = MathF.Atan2(-clockWiseSign * direction.X, -direction.Y) * RadiansToDegrees + angleOffset;
-        if (angle < 0)
-            angle += 360;
-        angle = Math.Clamp(angle, 0f, 360f);
+        angleOffset = RadialStartAngle(image.FillMethod, image.FillOrigin, image.FillClockwise);
+        angle = RadialAngle(direction, clockWiseSign, angleOffset);
 
         if (quarterRestriction)
         {
@@ -78,31 +73,36 @@ public sealed partial class GameManager
         image.FillAmount = Math.Clamp(fillAmount, 0f, 1f);
     }
 
-    /// <summary>Start angle of a radial fill from its kind, origin and direction.</summary>
-    public static float RadialStartAngle(Image image)
+    /// <summary>The angle in degrees (0..360) of <paramref name="direction"/>, turning from the fill's start angle in its direction.</summary>
+    public static float RadialAngle(Vector2 direction, float clockWiseSign, float angleOffset)
     {
-        var clockwise = image.FillClockwise;
-        return image.FillMethod switch
-        {
-            FillMethod.Radial360 => (Origin360)image.FillOrigin switch
-            {
-                Origin360.Bottom => 0,
-                Origin360.Right => clockwise ? 90 : -90,
-                Origin360.Top => -180,
-                Origin360.Left => clockwise ? -90 : 90,
-                _ => 0,
-            },
-            FillMethod.Radial90 => (Origin90)image.FillOrigin switch
-            {
-                Origin90.BottomLeft => clockwise ? -90 : 0,
-                Origin90.TopLeft => clockwise ? -180 : 90,
-                Origin90.TopRight => clockwise ? 90 : -180,
-                Origin90.BottomRight => clockwise ? 0 : -90,
-                _ => 0,
-            },
-            _ => 0,
-        };
+        var degrees = MathF.Atan2(-clockWiseSign * direction.X, -direction.Y) * RadiansToDegrees + angleOffset;
+        if (degrees < 0)
+            degrees += 360;
+        return Math.Clamp(degrees, 0f, 360f);
     }
+
+    /// <summary>Start angle of a radial fill from its kind, origin and direction.</summary>
+    public static float RadialStartAngle(FillMethod method, int origin, bool clockwise) => method switch
+    {
+        FillMethod.Radial360 => (Origin360)origin switch
+        {
+            Origin360.Bottom => 0,
+            Origin360.Right => clockwise ? 90 : -90,
+            Origin360.Top => -180,
+            Origin360.Left => clockwise ? -90 : 90,
+            _ => 0,
+        },
+        FillMethod.Radial90 => (Origin90)origin switch
+        {
+            Origin90.BottomLeft => clockwise ? -90 : 0,
+            Origin90.TopLeft => clockwise ? -180 : 90,
+            Origin90.TopRight => clockwise ? 90 : -180,
+            Origin90.BottomRight => clockwise ? 0 : -90,
+            _ => 0,
+        },
+        _ => 0,
+    };
 
     /// <summary>The pointer's distance along the stroke (clamped to the box of its end points) becomes the fill amount.</summary>
     public void LinearFill()

@@ -280,9 +280,11 @@ public sealed class TracingPath : Behaviour
     /// <summary>Replaces the drawn line by the clean line through the guide points, drawn at once or animated.</summary>
     public void AutoLineComplete(bool animated, Callback? animationDoneEvent)
     {
-        if (line is null || curve is null)
+        if (line is null)
             return;
         line.Reset();
+        if (curve is null)
+            return;
         var listed = new List<Vector3>();
         foreach (var point in curve.points)
         {

@@ -104,6 +104,20 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
+    public void DisabledBehaviour_StaysDisabledInTheClone()
+    {
+        var template = Template(out _);
+        template.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!.Enabled = false;
+        var clone = EngineObject.Instantiate(template);
+        var ha = clone.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        var hb = clone.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!;
+        Assert.True(ha.Enabled);
+        Assert.False(hb.Enabled);
+        Assert.False(hb.IsActiveAndEnabled);
+        Assert.Equal(1, hb.Awakes);
+    }
+
+    [Fact]
     public void InstantiateComponent_ReturnsTheClonedComponent_AtPosition()
     {
         var template = Template(out _);

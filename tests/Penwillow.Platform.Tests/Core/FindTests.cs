@@ -44,6 +44,16 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
+    public void FindObjectOfType_SkipsADisabledComponentForAnEnabledOneOnTheSameObject()
+    {
+        var o = new SceneObject("Two");
+        o.AddComponent<Marker>().Enabled = false;
+        var enabled = o.AddComponent<Marker>();
+        Assert.Same(enabled, EngineObject.FindObjectOfType<Marker>());
+        Assert.Equal([enabled], EngineObject.FindObjectsOfType<Marker>());
+    }
+
+    [Fact]
     public void WorldPose_FollowsParent_AndSurvivesReparenting()
     {
         var parent = new SceneObject("P");
@@ -71,6 +81,29 @@ public sealed class FindTests : IDisposable
         a.Transform.SetAsLastSibling();
         Assert.Equal(["b", "a"], p.Transform.Children.Select(c => c.Name));
         Assert.Equal(1, a.Transform.GetSiblingIndex());
+    }
+
+    private sealed class WideTransform : Transform;
+
+    [Fact]
+    public void RootWithASwappedTransform_KeepsItsPlaceAmongRoots()
+    {
+        var first = new SceneObject("First");
+        var swapped = new SceneObject("Swapped");
+        swapped.UseTransform<WideTransform>();
+        var last = new SceneObject("Last");
+
+        Assert.Equal(1, swapped.Transform.GetSiblingIndex());
+        swapped.Transform.SetAsLastSibling();
+        Assert.Equal(["First", "Last", "Swapped"], World.Roots().Select(r => r.Name));
+
+        swapped.Transform.SetParent(first.Transform);
+        Assert.Equal(["First", "Swapped", "Last"], World.AllObjects().Select(o => o.Name));
+
+        swapped.Transform.SetParent(null);
+        EngineObject.DestroyImmediate(swapped);
+        Assert.Null(SceneObject.Find("Swapped"));
+        Assert.Equal([first, last], World.Roots());
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

@@ -80,6 +80,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["c.Awake", "c.OnEnable"], calls);
     }
 
+    private sealed class HidesItself : Behaviour
+    {
+        protected internal override void Awake() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void ObjectHiddenByAnAwakeWhileActivating_StaysHiddenWithItsChildren()
+    {
+        var o = new SceneObject("o");
+        o.SetActive(false);
+        o.AddComponent<HidesItself>();
+        Add(o, "o");
+        var child = new SceneObject("c");
+        child.Transform.SetParent(o.Transform);
+        Add(child, "c");
+
+        o.SetActive(true);
+
+        Assert.False(o.ActiveInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(calls);
+        world.Step();
+        Assert.Empty(calls);
+    }
+
     [Fact]
     public void CreatedDuringUpdate_StartsNextFrame()
     {

@@ -35,6 +35,38 @@ public sealed class PhysicsTests : IDisposable
         Assert.Null(Physics2D.OverlapPoint(new Vector2(9, 9)));
     }
 
+    [Fact]
+    public void PointQuery_AmongEqualZ_PrefersTheMostRecentlyEnabled()
+    {
+        var first = At<CircleCollider2D>("first", Vector3.Zero);
+        var second = At<CircleCollider2D>("second", Vector3.Zero);
+        Assert.Same(second, Physics2D.OverlapPoint(Vector2.Zero));
+
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Same(first, Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Equal([first, second], Physics2D.OverlapPointAll(Vector2.Zero));
+
+        second.SceneObject.SetActive(false);
+        second.SceneObject.SetActive(true);
+        Assert.Same(second, Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void TriggerReenabledWithinAFrame_KeepsItsContact()
+    {
+        var zone = At<BoxCollider2D>("zone", Vector3.Zero);
+        zone.IsTrigger = true;
+        var ball = At<CircleCollider2D>("ball", Vector3.Zero);
+        ball.SceneObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        var contacts = ball.SceneObject.AddComponent<Contacts>();
+        world.Step();
+        ball.Enabled = false;
+        ball.Enabled = true;
+        world.Step(2);
+        Assert.Equal(["enter zone"], contacts.Events);
+    }
+
     [Theory]
     [InlineData(0.0f, 0.0f, true)]
     [InlineData(1.9f, 0.0f, true)]

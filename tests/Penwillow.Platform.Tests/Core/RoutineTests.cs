@@ -113,6 +113,26 @@ public sealed class RoutineTests : IDisposable
         Assert.DoesNotContain(r.Log, l => l.StartsWith("after"));
     }
 
+    public static TheoryData<string, Func<object?>> FailingWaits => new()
+    {
+        { "until", () => new WaitUntil(() => throw new InvalidOperationException("bad condition")) },
+        { "while", () => new WaitWhile(() => throw new InvalidOperationException("bad condition")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingWaits))]
+    public void FailingWaitCondition_IsLoggedAndEndsThatRoutineOnly(string kind, Func<object?> wait)
+    {
+        var r = NewRunner(out _);
+        var failing = r.StartRoutine(r.Steps(wait()));
+        var other = r.StartRoutine(r.Steps(null));
+        world.Step(2);
+        Assert.True(failing.IsDone, kind);
+        Assert.True(other.IsDone, kind);
+        Assert.Equal(["before", "before", "after@1"], r.Log);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("bad condition"));
+    }
+
     [Fact]
     public void InvokeByName_FiresAfterDelay_CancelStopsIt()
     {

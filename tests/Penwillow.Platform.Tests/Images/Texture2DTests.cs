@@ -133,4 +133,19 @@ public class Texture2DTests
 
         Assert.Equal(new Color32((byte)er, (byte)eg, (byte)eb, (byte)ea), converted);
     }
+
+    [Fact]
+    public void Resizing_a_destroyed_texture_is_logged_and_leaves_it_empty()
+    {
+        var texture = Numbered();
+        texture.Name = "gone-" + Guid.NewGuid().ToString("N");
+        texture.Destroy();
+        using var log = new LogCapture();
+
+        texture.Resize(4, 4);
+
+        Assert.False(texture.IsAlive());
+        Assert.Empty(texture.Pixels);
+        Assert.True(log.Logged(LogLevel.Error, texture.Name));
+    }
 }

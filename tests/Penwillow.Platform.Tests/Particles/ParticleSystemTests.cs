@@ -69,6 +69,23 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void BurstsGivenToAPlayingSystemFireFromItsNextCycle()
+    {
+        var system = Emitter(s =>
+        {
+            s.RateOverTime = 0f;
+            s.Duration = 1f;
+            s.StartLifetime = FloatRange.Of(0.2f);
+        });
+        world.Advance(0.1f);
+        system.Bursts = [new ParticleBurst(0f, 3), new ParticleBurst(0.5f, 4)];
+        world.Advance(0.5f);
+        Assert.Equal(4, system.ParticleCount);
+        world.Advance(0.45f);
+        Assert.Equal(3, system.ParticleCount);
+    }
+
+    [Fact]
     public void StopEndsTheEmissionAndPlayStartsAgain()
     {
         var system = Emitter(s => s.StartLifetime = FloatRange.Of(0.5f));

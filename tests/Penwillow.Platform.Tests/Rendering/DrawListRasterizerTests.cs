@@ -47,6 +47,20 @@ public sealed class DrawListRasterizerTests : IDisposable
         Assert.Equal(Blue, frame.GetPixel(2, 28));
     }
 
+    [Theory]
+    [InlineData(10f, 5f, 20f, 10f, 10, 15, 20, 10)]
+    [InlineData(10.5f, 5.5f, 10f, 10f, 10, 14, 11, 11)]
+    [InlineData(0.25f, 0.75f, 0.5f, 0.5f, 0, 28, 1, 2)]
+    public void ClipRectangle_HoldsEveryPixelTheRectangleTouches(float x, float y, float w, float h, int cx, int cy, int cw, int ch)
+    {
+        Screen.SetSize(40, 30);
+        var e = new DrawEmitter(new DrawList());
+
+        e.PushClip(new Rect(x, y, w, h));
+
+        Assert.Equal(new RectInt(cx, cy, cw, ch), e.Clip);
+    }
+
     [Fact]
     public void Passes_ClearAndDrawOnlyTheirViewport_AndTranslucentColoursBlend()
     {

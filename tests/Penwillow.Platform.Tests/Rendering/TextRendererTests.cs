@@ -89,4 +89,21 @@ public sealed class TextRendererTests : IDisposable
         Assert.All(label.Layout.Lines, l => Assert.True(l.Width <= 3f * 20f));
         Assert.Equal(3f, label.WorldBounds!.Value.Width, 3);
     }
+
+    [Fact]
+    public void WrappedRightToLeftText_StartsWithItsFirstWordsOnTheTopLine()
+    {
+        const string first = "\u0628\u0627\u0628";
+        const string second = "\u0628\u064A\u062A";
+        var label = Label(first + " " + second);
+        label.RightToLeft = true;
+        var whole = TextLayout.Measure(Font, Platform.Text.Arabic.ArabicShaper.Shape(first + " " + second), label.FontSize).X;
+        label.WrapWidth = whole * 0.8f / label.PixelsPerUnit;
+
+        var layout = label.Layout;
+
+        Assert.Equal(2, layout.Lines.Count);
+        var top = layout.Quads.Take(first.Length).Select(q => (char)q.CodePoint);
+        Assert.Equal(Platform.Text.Arabic.ArabicShaper.Shape(first), string.Concat(top));
+    }
 }

@@ -135,16 +135,31 @@ public sealed class FillGeometryTests
             box.Select(p => new Vector2(MathF.Round(p.X, 4), MathF.Round(p.Y, 4))));
     }
 
-    [Theory]
-    [InlineData(FillMethod.Radial180, 0)]
-    [InlineData(FillMethod.Radial360, 2)]
-    [InlineData(FillMethod.Horizontal, 0)]
-    public void NothingAtZeroAndTheWholeSquareAtOne(FillMethod method, int origin)
+    public static TheoryData<FillMethod, int, bool> EveryMethodOriginAndDirection()
     {
-        Assert.Empty(Polygon(method, origin, 0f, clockwise: true));
-        Assert.Empty(Polygon(method, origin, -1f, clockwise: true));
-        Assert.Equal(1f, Area(Polygon(method, origin, 1f, clockwise: true)), 4);
-        Assert.Equal(1f, Area(Polygon(method, origin, 5f, clockwise: false)), 4);
+        var data = new TheoryData<FillMethod, int, bool>();
+        foreach (var method in Enum.GetValues<FillMethod>())
+        {
+            var origins = method is FillMethod.Horizontal or FillMethod.Vertical ? 2 : 4;
+            for (var origin = 0; origin < origins; origin++)
+            {
+                data.Add(method, origin, true);
+                data.Add(method, origin, false);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryMethodOriginAndDirection))]
+    public void NothingAtZeroAndTheWholeSquareAtOne(FillMethod method, int origin, bool clockwise)
+    {
+        Assert.Empty(Polygon(method, origin, 0f, clockwise));
+        Assert.Empty(Polygon(method, origin, -1f, clockwise));
+        Assert.Equal(1f, Area(Polygon(method, origin, 1f, clockwise)), 4);
+        Assert.Equal(1f, Area(Polygon(method, origin, 5f, clockwise)), 4);
+        Assert.InRange(Area(Polygon(method, origin, 0.9999f, clockwise)), 0.998f, 1f);
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("key Banana", "unknown key 'Banana'")]
     [InlineData("key 12", "unknown key '12'")]
     [InlineData("key None", "unknown key 'None'")]
+    [InlineData("key Escape,Enter", "unknown key 'Escape,Enter'")]
     [InlineData("text", "text needs the characters to type")]
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "quit takes 0 arguments, not 1")]

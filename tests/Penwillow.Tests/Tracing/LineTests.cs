@@ -141,4 +141,19 @@ public sealed class LineTests
         var local = dot.line!.Transform.InverseTransformPoint(new Vector3(2, 0, -1)) with { Z = 0 };
         Assert.Equal([local, local], dot.line.points);
     }
+
+    [Fact]
+    public void AutomaticLineOfAStrokeWithoutCurveIsStillCleared()
+    {
+        using var scene = new TracingScene(lineMode: true);
+        var stroke = scene.Stroke(0);
+        scene.Trace([new(-3, 1), new(-1, 1)], stepsBetween: 3);
+        Assert.True(stroke.line!.GetPointsCount() > 0);
+        stroke.curve = null;
+
+        stroke.AutoLineComplete(false, null);
+
+        Assert.Empty(stroke.line.points);
+        Assert.Equal(0, stroke.line.lineRenderer!.PositionCount);
+    }
 }

@@ -148,6 +148,19 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
+    public void LinearStrokeWithASingleGuidePointFillsAndCompletesOnItsTouch()
+    {
+        using var scene = new TracingScene(shapeId: 1);
+        var dot = scene.Stroke(1);
+        dot.fillMethod = TracingPath.FillMethod.Linear;
+
+        scene.Press(new Vector2(2, 0));
+
+        Assert.Equal(1, dot.fillImage!.FillAmount);
+        Assert.True(dot.completed);
+    }
+
+    [Fact]
     public void PointFillSetsFullProgressAtOnce()
     {
         using var scene = new TracingScene(shapeId: 1);

@@ -22,6 +22,7 @@ public sealed class FontAtlas
     private readonly object gate = new();
     private byte[] coverage = new byte[256];
     private bool reportedFull;
+    private bool reportedGone;
 
     public FontAtlas(FontChain chain, int pixelSize)
     {
@@ -77,7 +78,7 @@ public sealed class FontAtlas
         var scale = font.Scale(PixelSize);
         var advance = resolved.AdvanceUnits * scale;
         var (left, top, width, height) = font.BitmapBox(resolved.Index, scale);
-        if (width <= 0 || height <= 0 || !Reserve(width, height, out var x, out var y))
+        if (width <= 0 || height <= 0 || !HasTexture() || !Reserve(width, height, out var x, out var y))
             return new Glyph(codePoint, advance, left, -top, 0, 0, default, resolved.IsFallback);
 
         if (coverage.Length < width * height)
@@ -85,6 +86,17 @@ public sealed class FontAtlas
         font.Rasterise(resolved.Index, scale, coverage, width, height);
         Blit(width, height, x, y);
         return new Glyph(codePoint, advance, left, -top, width, height, new Rect(x, y, width, height), resolved.IsFallback);
+    }
+
+    /// <summary>False (logged once) when the texture was destroyed: glyphs keep their advance but get no bitmap.</summary>
+    private bool HasTexture()
+    {
+        if (Texture.IsAlive())
+            return true;
+        if (!reportedGone)
+            Log.Error($"Font atlas of {Chain} at {PixelSize}px: its texture was destroyed; further glyphs are not drawn");
+        reportedGone = true;
+        return false;
     }
 
     /// <summary>Finds room for a glyph, doubling the texture until it fits or reaches the largest size.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Glyphs;
 
@@ -106,21 +108,8 @@ public sealed class StrokeLayout
     }
 
     /// <summary>The angle in degrees (0..360) of a finger in <paramref name="direction"/> from the centre, as the tracing loop measures it.</summary>
-    public static float RadialAngle(Vector2 direction, RadialOrigin origin, bool clockwise)
-    {
-        var sign = clockwise ? 1f : -1f;
-        var offset = origin switch
-        {
-            RadialOrigin.Right => clockwise ? 90f : -90f,
-            RadialOrigin.Top => -180f,
-            RadialOrigin.Left => clockwise ? -90f : 90f,
-            _ => 0f,
-        };
-        var angle = MathF.Atan2(-sign * direction.X, -direction.Y) * RadiansToDegrees + offset;
-        if (angle < 0)
-            angle += 360;
-        return Math.Clamp(angle, 0f, 360f);
-    }
+    public static float RadialAngle(Vector2 direction, RadialOrigin origin, bool clockwise) =>
+        GameManager.RadialAngle(direction, clockwise ? 1f : -1f, GameManager.RadialStartAngle(FillMethod.Radial360, (int)origin, clockwise));
 
     private static Vector2 SmoothedCentroid(Vector2[] guides, float worldPerBoxUnit)
     {

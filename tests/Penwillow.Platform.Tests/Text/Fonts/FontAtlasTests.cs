@@ -23,6 +23,20 @@ public class FontAtlasTests
     }
 
     [Fact]
+    public void Atlas_whose_texture_was_destroyed_keeps_advances_but_draws_nothing()
+    {
+        var atlas = new FontAtlas(FontTestData.Regular, 47);
+        atlas.Texture.Destroy();
+        using var log = new Images.LogCapture();
+
+        var glyphs = Ascii.Select(atlas.GetGlyph).ToList();
+
+        Assert.All(glyphs, g => Assert.False(g.HasBitmap));
+        Assert.True(glyphs.Single(g => g.CodePoint == 'O').Advance > 0);
+        Assert.True(log.Logged(Logging.LogLevel.Error, "47px"));
+    }
+
+    [Fact]
     public void Glyph_bitmaps_stand_upright_in_the_bottom_up_texture()
     {
         var atlas = new FontAtlas(FontTestData.Regular, 64);
