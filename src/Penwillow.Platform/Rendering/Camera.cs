@@ -21,15 +21,14 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
     public bool ClearBackground = true;
 
-    /// <summary>The enabled camera tagged "MainCamera" (the first found), or null.</summary>
+    /// <summary>The active, enabled camera tagged "MainCamera" (the first to join the world), or null.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var o in World.FindAllWithTag(MainCameraTag))
+            foreach (var camera in RenderRegistry.Cameras)
             {
-                var camera = o.GetComponent<Camera>();
-                if (camera is not null && camera.Enabled)
+                if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag))
                     return camera;
             }
 
@@ -37,7 +36,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Active, enabled cameras by depth (equal depths in the order they joined the world).</summary>
     public static IEnumerable<Camera> AllCameras =>
         RenderRegistry.Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth);
 
