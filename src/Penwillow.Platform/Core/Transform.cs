@@ -147,7 +147,7 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         var list = parent is null ? World.RootList(SceneObject) : parent.children;
-        list.Remove(this.SceneObject.Transform);
+        list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

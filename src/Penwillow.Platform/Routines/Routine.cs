@@ -101,7 +101,7 @@ public sealed class Routine
                 continue;
             }
 
-            if (yielded is System.Collections.IEnumerator untyped and not IEnumerator<object?>)
+            if (yielded is System.Collections.IEnumerator untyped)
             {
                 stack.Push(Wrap(untyped));
                 continue;
