@@ -69,8 +69,8 @@ public static class GameScene
         loop.BGImage = bgImage;
         loop.GameBgs = GameBackgrounds.Build();
         controls.Speech.OnClick.AddListener(loop.Spell);
-        // Moving between letters, resetting and the help booster are not available yet: their buttons show as disabled.
-        foreach (var button in new[] { controls.Next, controls.Previous, controls.Reset, controls.Help })
+        // Moving between letters, resetting, the help booster and speech are not available yet: their buttons show as disabled.
+        foreach (var button in new[] { controls.Next, controls.Previous, controls.Reset, controls.Help, controls.Speech })
             button.Interactable = false;
 
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
