@@ -7,7 +7,8 @@ namespace Penwillow.Platform;
 /// <summary>
 /// Deep copy of an object tree. Components get copies of their fields: references to objects and components
 /// inside the tree point to their clones, references outside stay as they are; arrays, lists, sets and
-/// dictionaries are copied element by element; delegates are re-bound to the cloned targets; classes marked
+/// dictionaries are copied element by element; delegates are re-bound to the cloned targets (a lambda's captured
+/// variables are copied like fields); classes marked
 /// [Serializable] from the app are copied by value; anything else (textures, clips, fonts) is shared.
 /// Fields marked [NonSerialized] are not copied.
 /// </summary>
@@ -146,13 +147,28 @@ internal static class Cloner
         foreach (var single in d.GetInvocationList())
         {
             var target = single.Target;
-            var rebound = target is not null && map.TryGetValue(target, out var mapped)
-                ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
-                : single;
+            var copy = target switch
+            {
+                null => null,
+                _ when map.TryGetValue(target, out var mapped) => mapped,
+                // A lambda's captured variables: copied so that captured objects of the tree point to the clone.
+                _ when target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) => CopyClosure(target, map),
+                _ => target,
+            };
+            var rebound = ReferenceEquals(copy, target) ? single : Delegate.CreateDelegate(single.GetType(), copy, single.Method);
             result = Delegate.Combine(result, rebound);
         }
 
         return result;
+    }
+
+    private static object CopyClosure(object closure, Dictionary<object, object> map)
+    {
+        var copy = RuntimeHelpers.GetUninitializedObject(closure.GetType());
+        map[closure] = copy;
+        foreach (var field in closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            field.SetValue(copy, CopyValue(field.GetValue(closure), map));
+        return copy;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -127,4 +127,22 @@ public sealed class CloneTests : IDisposable
         Assert.Equal("A(Clone)", cloned.Name);
         Assert.Equal(new Vector3(5, 6, 0), cloned.Transform.Position);
     }
+
+    [Fact]
+    public void LambdaCapturingAnObjectOfTheTree_CallsTheClonesObject()
+    {
+        var template = Template(out _);
+        var a = template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        var b = template.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!;
+        var target = b;
+        a.Clicked.AddListener(() => target.Click());
+
+        var clone = EngineObject.Instantiate(template);
+        var clonedA = clone.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
+        var clonedB = clone.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!;
+        clonedA.Clicked.Invoke();
+
+        Assert.Equal(2, clonedB.Clicks);
+        Assert.Equal(0, b.Clicks);
+    }
 }
