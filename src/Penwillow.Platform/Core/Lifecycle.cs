@@ -178,7 +178,8 @@ internal static class Lifecycle
         }
         catch (Exception e)
         {
-            Logging.Log.Error($"{b.GetType().Name} on '{b.owner.Name}' failed: {e}");
+            var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Logging.Log.Error($"{b.GetType().Name} on '{b.owner.Name}' failed: {cause}");
         }
     }
 

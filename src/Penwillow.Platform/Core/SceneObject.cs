@@ -219,7 +219,7 @@ public sealed class SceneObject : EngineObject
             child.SceneObject.CollectWithTag(tag, result);
     }
 
-    /// <summary>Calls the named method on every behaviour of this object that has one.</summary>
+    /// <summary>Calls the named method on every behaviour of this object that has one; a failing receiver is logged.</summary>
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = true)
     {
         var received = false;
@@ -231,7 +231,8 @@ public sealed class SceneObject : EngineObject
             if (method is null)
                 continue;
             received = true;
-            method.Invoke(b, argument is null ? null : new[] { argument });
+            var arguments = argument is null ? null : new[] { argument };
+            Lifecycle.Guarded(b, x => method.Invoke(x, arguments));
         }
 
         if (!received && requireReceiver)

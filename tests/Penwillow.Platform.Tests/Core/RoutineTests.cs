@@ -17,6 +17,8 @@ public sealed class RoutineTests : IDisposable
 
         public void Fire() => Fired++;
 
+        public void Fail() => throw new InvalidOperationException("receiver broke");
+
         public IEnumerator<object?> Steps(object? wait)
         {
             Log.Add("before");
@@ -170,5 +172,15 @@ public sealed class RoutineTests : IDisposable
         Assert.Empty(world.LogSink.Entries);
         o.SendMessage("Missing");
         Assert.True(world.Logged(LogLevel.Error, "SendMessage Missing has no receiver!"));
+    }
+
+    [Fact]
+    public void SendMessage_ToAFailingReceiver_LogsItsFailureAndGoesOn()
+    {
+        var r = NewRunner(out var o);
+        o.SendMessage(nameof(Runner.Fail));
+        o.SendMessage(nameof(Runner.Fire));
+        Assert.Equal(1, r.Fired);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("InvalidOperationException: receiver broke"));
     }
 }
