@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Benchmarks;
+
+/// <summary>
+/// A whole frame of each real scene without drawing, and the draw list it hands the host, against the
+/// 16.7 ms budget of a 60 Hz frame.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneBenchmarks
+{
+    private HeadlessWorld world = null!;
+    private readonly DrawList list = new();
+
+    [Params(LogoScene.Name, GameScene.Name, UIGalleryScene.Name)]
+    public string Scene { get; set; } = LogoScene.Name;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = new HeadlessWorld();
+        SceneRegistry.RegisterAll();
+        LaunchOptions.StartScene = Scene;
+        world.Load(Scene);
+        world.Advance(1f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        LaunchOptions.StartScene = LaunchOptions.DefaultStartScene;
+        world.Dispose();
+    }
+
+    /// <summary>One frame step of the scene (input, updates, routines, layout), no drawing.</summary>
+    [Benchmark]
+    public void FrameStep() => Engine.Frame(HeadlessWorld.FrameSeconds);
+
+    /// <summary>The draw list of one frame.</summary>
+    [Benchmark]
+    public void BuildDrawList()
+    {
+        list.Clear();
+        FrameRenderer.Build(list);
+    }
+}
