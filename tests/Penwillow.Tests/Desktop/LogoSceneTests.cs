@@ -44,4 +44,20 @@ public sealed class LogoSceneTests : IDisposable
         Assert.Equal(LogoScene.ArabicLine.Replace(" ", "").Length, texts[0].Layout.Quads.Count);
         Assert.Equal(LogoScene.EnglishLine.Replace(" ", "").Length, texts[1].Layout.Quads.Count);
     }
+
+    [Fact]
+    public void AfterItsDelay_TheLogoOpensTheTracingScreenOnTheFirstCapital()
+    {
+        SceneRegistry.RegisterAll();
+        world.Load(LogoScene.Name);
+        world.Advance(2.5f);
+        Assert.Equal(LogoScene.Name, Scenes.ActiveScene!.Name);
+
+        world.Advance(1f);
+
+        Assert.Equal(GameScene.Name, Scenes.ActiveScene!.Name);
+        world.Step(2);
+        Assert.Equal("A", Brindlewick.Penwillow.Game.GameManager.instance!.shape!.Name);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
 }

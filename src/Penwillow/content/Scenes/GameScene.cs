@@ -95,7 +95,8 @@ public static class GameScene
     }
 
     /// <summary>The command line's way in: the capitals catalogue (made if missing) and its first letter.</summary>
-    private static void StartOnFirstCapital()
+    /// <summary>Creates the capital letters catalogue if needed and makes its first letter the one to trace.</summary>
+    internal static void StartOnFirstCapital()
     {
         if (!ShapesManager.shapesManagers.ContainsKey(CapitalLetters.CatalogueName))
             CapitalLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));

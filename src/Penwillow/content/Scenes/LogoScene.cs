@@ -6,7 +6,7 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content;
 
-/// <summary>The first scene: our logo picture with a line of Arabic and a line of English under it.</summary>
+/// <summary>The first scene: our logo picture with a line of Arabic and a line of English under it, then tracing.</summary>
 public static class LogoScene
 {
     public const string Name = "Logo";
@@ -31,6 +31,7 @@ public static class LogoScene
 
         AddLine("Arabic", ArabicLine, new Vector3(0, -2.45f, 0), 60, Color.FromHex("#3F7F35"), rightToLeft: true);
         AddLine("English", EnglishLine, new Vector3(0, -3.6f, 0), 48, Color.FromHex("#2E568C"), rightToLeft: false);
+        camera.SceneObject.AddComponent<LogoContinue>();
     }
 
     private static void AddLine(string name, string text, Vector3 position, int fontSize, Color color, bool rightToLeft)

@@ -1,0 +1,17 @@
+using Penwillow.Platform;
+
+namespace Penwillow.Content;
+
+/// <summary>Until the menus exist, the logo leads to the tracing screen on the first capital after its delay.</summary>
+public sealed class LogoContinue : Behaviour
+{
+    public float Delay = 3f;
+
+    protected override void Start() => Invoke(nameof(Continue), Delay);
+
+    public void Continue()
+    {
+        GameScene.StartOnFirstCapital();
+        Scenes.Load(GameScene.Name);
+    }
+}
