@@ -164,6 +164,61 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(0f, list.HorizontalNormalizedPosition, 3);
     }
 
+    public enum DragInterruption
+    {
+        DisableComponent,
+        DeactivateObject,
+        DestroyObject,
+    }
+
+    [Theory]
+    [InlineData(DragInterruption.DisableComponent)]
+    [InlineData(DragInterruption.DeactivateObject)]
+    [InlineData(DragInterruption.DestroyObject)]
+    public void SwitchingAListOffMidDragEndsTheDragOnceAndTheRestOfTheDragIsIgnored(DragInterruption interruption)
+    {
+        var list = PageList(out _);
+        var content = list.Content!;
+        var ended = 0;
+        list.DragEnded.AddListener(() => ended++);
+        world.Press(new Vector2(800, 400));
+        world.Step();
+        foreach (var x in new[] { 780f, 740f, 700f })
+        {
+            world.Move(new Vector2(x, 400));
+            world.Step();
+        }
+
+        switch (interruption)
+        {
+            case DragInterruption.DisableComponent:
+                list.Enabled = false;
+                break;
+            case DragInterruption.DeactivateObject:
+                list.SceneObject.SetActive(false);
+                break;
+            case DragInterruption.DestroyObject:
+                EngineObject.Destroy(list.SceneObject);
+                break;
+        }
+
+        world.Step();
+        Assert.Equal(1, ended);
+        if (list.IsAlive())
+        {
+            list.Enabled = true;
+            list.SceneObject.SetActive(true);
+        }
+
+        var stopped = content.AnchoredPosition;
+        world.Move(new Vector2(600, 400));
+        world.Step();
+        world.Release(new Vector2(600, 400));
+        world.Step();
+        Assert.Equal(1, ended);
+        Assert.Equal(stopped, content.AnchoredPosition);
+    }
+
     [Fact]
     public void AnInputFieldTakesTypingInAnyScriptBackspaceALimitAndSubmit()
     {

@@ -76,4 +76,71 @@ public sealed class UIViewTests : IDisposable
         world.Advance(1.2f);
         Assert.False(view.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShowingAShownViewOrHidingAHiddenOneReportsNothingAgain(bool instant)
+    {
+        var view = View(ViewAnimation.Scale);
+        view.Hide(instant);
+        world.Advance(0.35f);
+        Assert.Empty(heard);
+
+        view.Show(instant);
+        world.Step(3);
+        view.Show(instant);
+        world.Advance(0.35f);
+        view.Show(instant);
+        world.Advance(0.35f);
+        Assert.Equal(["shown"], heard);
+
+        view.Hide(instant);
+        world.Step(3);
+        view.Hide(instant);
+        world.Advance(0.35f);
+        view.Hide(instant);
+        world.Advance(0.35f);
+        Assert.Equal(["shown", "hidden"], heard);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AViewThatDoesNotStartHiddenCountsAsShown()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800));
+        var panel = UIFactory.CreateRect("Banner", canvas.Transform, Vector2.Zero, new Vector2(300, 200));
+        panel.SceneObject.SetActive(false);
+        var view = panel.SceneObject.AddComponent<UIView>();
+        view.StartHidden = false;
+        view.Shown.AddListener(() => heard.Add("shown"));
+        view.Hidden.AddListener(() => heard.Add("hidden"));
+        panel.SceneObject.SetActive(true);
+
+        Assert.True(view.IsVisible);
+        view.Show(instant: true);
+        Assert.Empty(heard);
+        view.Hide(instant: true);
+        Assert.Equal(["hidden"], heard);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHideDuringAShowShrinksFromWhereTheViewIsAndTheShowIsNeverReported()
+    {
+        var view = View(ViewAnimation.Scale);
+        view.ShowEase = view.HideEase = Ease.Linear;
+        view.Show();
+        world.Advance(0.15f);
+        var halfway = view.Transform.LocalScale.X;
+        Assert.InRange(halfway, 0.3f, 0.7f);
+
+        view.Hide();
+        world.Step();
+        Assert.InRange(view.Transform.LocalScale.X, 0f, halfway);
+        world.Advance(0.35f);
+        Assert.Equal(["hidden"], heard);
+        Assert.False(view.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, view.Transform.LocalScale);
+    }
 }

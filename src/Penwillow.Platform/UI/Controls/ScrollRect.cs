@@ -123,13 +123,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData eventData)
-    {
-        if (!dragging)
-            return;
-        dragging = false;
-        DragEnded.Invoke();
-    }
+    public void OnEndDrag(PointerEventData eventData) => EndDrag();
 
     public void OnScroll(PointerEventData eventData)
     {
@@ -146,9 +140,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     protected internal override void OnEnable() => previousPosition = Content?.AnchoredPosition ?? Vector2.Zero;
 
+    /// <summary>A list switched off mid-drag ends the drag; the rest of that pointer's drag is ignored.</summary>
     protected internal override void OnDisable()
     {
-        dragging = false;
+        EndDrag();
         Velocity = Vector2.Zero;
     }
 
@@ -209,6 +204,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             previousPosition = Content.AnchoredPosition;
             OnValueChanged.Invoke(NormalizedPosition);
         }
+    }
+
+    private void EndDrag()
+    {
+        if (!dragging)
+            return;
+        dragging = false;
+        DragEnded.Invoke();
     }
 
     private void SetContentPosition(Vector2 position)

@@ -28,10 +28,12 @@ public enum SlideDirection
 }
 
 /// <summary>
-/// A pop-up view. <see cref="Show"/> activates it and animates it from its hidden pose to its own pose (the pose it had
-/// when it woke); <see cref="Hide"/> animates it back and deactivates it. Either may be instant. <see cref="Shown"/>
-/// and <see cref="Hidden"/> hear the end of each. With <see cref="AutoHideDelay"/> a shown view hides itself after
-/// that many seconds. A view built with <see cref="StartHidden"/> deactivates itself when it wakes unless shown.
+/// A pop-up view. <see cref="Show"/> activates it and animates it from where it stands (its hidden pose, or part way
+/// through a hide) to its own pose (the pose it had when it woke); <see cref="Hide"/> animates it back from where it
+/// stands and deactivates it. Either may be instant. <see cref="Shown"/> and <see cref="Hidden"/> hear the end of each,
+/// once: showing a shown view or hiding a hidden one does nothing, and an interrupted animation reports nothing.
+/// With <see cref="AutoHideDelay"/> a shown view hides itself after that many seconds. A view built with
+/// <see cref="StartHidden"/> deactivates itself when it wakes unless shown; one built without it counts as shown.
 /// </summary>
 public sealed class UIView : Behaviour
 {
@@ -40,6 +42,9 @@ public sealed class UIView : Behaviour
     [NonSerialized] private bool captured;
     [NonSerialized] private Tween? running;
     [NonSerialized] private Tween? autoHide;
+
+    /// <summary>Where the view last stood between its hidden pose (0) and its own pose (1).</summary>
+    private float progress;
 
     public ViewAnimation ShowAnimation { get; set; } = ViewAnimation.Scale | ViewAnimation.Fade;
 
@@ -68,40 +73,57 @@ public sealed class UIView : Behaviour
 
     public void Show(bool instant = false)
     {
+        // already shown, or on its way there (an instant show finishes that animation now)
+        if (IsVisible && (running is null ? SceneObject.ActiveSelf : !instant))
+            return;
         Stop();
         IsVisible = true;
         SceneObject.SetActive(true);
         Capture();
-        if (instant || ShowAnimation == ViewAnimation.None || Duration <= 0f)
+        var remaining = 1f - Math.Clamp(progress, 0f, 1f);
+        if (instant || ShowAnimation == ViewAnimation.None || Duration * remaining <= 0f)
         {
             Pose(ShowAnimation, 1f);
             OnShown();
             return;
         }
 
-        Pose(ShowAnimation, 0f);
-        running = Tweens.Value(0f, 1f, Duration, p => Pose(ShowAnimation, p), this).SetEase(ShowEase).OnComplete(OnShown);
+        Pose(ShowAnimation, progress);
+        running = Tweens.Value(progress, 1f, Duration * remaining, p => Pose(ShowAnimation, p), this).SetEase(ShowEase).OnComplete(OnShown);
     }
 
+    /// <summary>Animates the view away from wherever it is (an interrupted show is never reported) and deactivates it.</summary>
     public void Hide(bool instant = false)
     {
+        // already hidden, or on its way there (an instant hide finishes that animation now)
+        if (!IsVisible && (running is null ? !SceneObject.ActiveSelf : !instant))
+            return;
         Stop();
         IsVisible = false;
         Capture();
-        if (instant || HideAnimation == ViewAnimation.None || Duration <= 0f || !SceneObject.ActiveInHierarchy)
+        var remaining = Math.Clamp(progress, 0f, 1f);
+        if (instant || HideAnimation == ViewAnimation.None || Duration * remaining <= 0f || !SceneObject.ActiveInHierarchy)
         {
             OnHidden();
             return;
         }
 
-        running = Tweens.Value(1f, 0f, Duration, p => Pose(HideAnimation, p), this).SetEase(HideEase).OnComplete(OnHidden);
+        running = Tweens.Value(progress, 0f, Duration * remaining, p => Pose(HideAnimation, p), this).SetEase(HideEase).OnComplete(OnHidden);
     }
 
     protected internal override void Awake()
     {
         Capture();
-        if (StartHidden && !IsVisible)
+        if (IsVisible)
+            return;
+        if (StartHidden)
+        {
             SceneObject.SetActive(false);
+            return;
+        }
+
+        IsVisible = true;
+        progress = 1f;
     }
 
     protected internal override void OnDestroy() => Stop();
@@ -135,20 +157,22 @@ public sealed class UIView : Behaviour
     {
         running = null;
         Pose(ViewAnimation.None, 1f);
+        progress = 0f;
         SceneObject.SetActive(false);
         Hidden.Invoke();
     }
 
     /// <summary>Puts the view between its hidden pose (0) and its own pose (1) for the given animation.</summary>
-    private void Pose(ViewAnimation animation, float progress)
+    private void Pose(ViewAnimation animation, float at)
     {
+        progress = at;
         var rect = RectTransform;
-        var scale = animation.HasFlag(ViewAnimation.Scale) ? progress : 1f;
+        var scale = animation.HasFlag(ViewAnimation.Scale) ? at : 1f;
         Transform.LocalScale = restScale * scale;
-        var offset = animation.HasFlag(ViewAnimation.Slide) ? SlideOffset() * (1f - progress) : Vector2.Zero;
+        var offset = animation.HasFlag(ViewAnimation.Slide) ? SlideOffset() * (1f - at) : Vector2.Zero;
         rect.AnchoredPosition3D = restPosition + new Vector3(offset, 0f);
         if (animation.HasFlag(ViewAnimation.Fade))
-            FadeGroup().Alpha = Math.Clamp(progress, 0f, 1f);
+            FadeGroup().Alpha = Math.Clamp(at, 0f, 1f);
         else if (GetComponent<CanvasGroup>() is { } group && (ShowAnimation | HideAnimation).HasFlag(ViewAnimation.Fade))
             group.Alpha = 1f;
     }
