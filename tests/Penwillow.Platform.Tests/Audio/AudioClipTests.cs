@@ -1,4 +1,5 @@
 using Penwillow.Platform.Audio;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Audio;
 
@@ -49,7 +50,7 @@ public sealed class AudioClipTests : IDisposable
             "ogg-middle" => Scrambled(data, data.Length / 3, 2000),
             _ => Scrambled(data, 40, 3000),
         };
-        using var log = new AudioLog();
+        using var log = new LogCapture();
 
         Assert.Null(OggDecoder.Decode(damage, data));
 
@@ -83,7 +84,7 @@ public sealed class AudioClipTests : IDisposable
     public void MissingFile_GivesNullAndLogsAnErrorNamingThePath()
     {
         var path = Path.Combine(folder, "absent.wav");
-        using var log = new AudioLog();
+        using var log = new LogCapture();
 
         Assert.Null(AudioClip.Load(path));
 
@@ -98,7 +99,7 @@ public sealed class AudioClipTests : IDisposable
     {
         var path = Path.Combine(folder, file);
         File.WriteAllText(path, content);
-        using var log = new AudioLog();
+        using var log = new LogCapture();
 
         Assert.Null(AudioClip.Load(path));
 

@@ -66,19 +66,6 @@ internal static class Wav
         File(Format(code, channels, rate, bits), Chunk("data", data));
 }
 
-/// <summary>Collects log entries while alive. Other tests log at the same time, so look for your own clip names.</summary>
-internal sealed class AudioLog : IDisposable
-{
-    private readonly MemoryLogSink sink = new();
-
-    public AudioLog() => Log.AddSink(sink);
-
-    public LogEntry[] ErrorsAbout(string name) =>
-        sink.Entries.Where(e => e.Level == LogLevel.Error && e.Text.Contains($"'{name}'", StringComparison.Ordinal)).ToArray();
-
-    public void Dispose() => Log.RemoveSink(sink);
-}
-
 internal static class Samples
 {
     public static AudioClip Clip(int rate, int channels, params float[] samples) => new("test", channels, rate, samples);

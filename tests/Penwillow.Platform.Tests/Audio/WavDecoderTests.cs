@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Penwillow.Platform.Audio;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Audio;
 
@@ -79,7 +80,7 @@ public class WavDecoderTests
     [MemberData(nameof(DamagedFiles))]
     public void Damaged_file_gives_null_and_logs_the_reason(string name, byte[] file, string reason)
     {
-        using var log = new AudioLog();
+        using var log = new LogCapture();
 
         Assert.Null(WavDecoder.Decode(name, file));
 

@@ -1,5 +1,6 @@
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Images;
 

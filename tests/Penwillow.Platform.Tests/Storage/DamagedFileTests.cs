@@ -1,6 +1,7 @@
 using System.Text;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Storage;
 

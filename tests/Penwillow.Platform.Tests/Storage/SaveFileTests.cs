@@ -1,5 +1,6 @@
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Storage;
 

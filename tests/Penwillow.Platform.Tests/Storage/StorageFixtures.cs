@@ -21,17 +21,3 @@ internal sealed class TempFolder : IDisposable
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }
-
-/// <summary>Collects log entries while alive. Other tests log at the same time, so look for texts naming your own files.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    private readonly MemoryLogSink sink = new();
-
-    public LogCapture() => Log.AddSink(sink);
-
-    public IEnumerable<LogEntry> About(string path) => sink.Entries.Where(e => e.Text.Contains(path, StringComparison.Ordinal));
-
-    public bool Logged(LogLevel level, string path) => About(path).Any(e => e.Level == level);
-
-    public void Dispose() => Log.RemoveSink(sink);
-}

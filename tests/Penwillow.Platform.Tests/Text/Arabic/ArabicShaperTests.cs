@@ -1,4 +1,5 @@
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Testing;
 using Penwillow.Platform.Text.Arabic;
 
 namespace Penwillow.Platform.Tests.Text.Arabic;
@@ -163,17 +164,9 @@ public class ArabicShaperTests
     [Fact]
     public void Null_text_logs_an_error_and_gives_an_empty_string()
     {
-        var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            Assert.Equal(string.Empty, ArabicShaper.Shape(null!, Plain));
-            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("ArabicShaper"));
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        using var log = new LogCapture();
+        Assert.Equal(string.Empty, ArabicShaper.Shape(null!, Plain));
+        Assert.Contains(log.About("ArabicShaper"), e => e.Level == LogLevel.Error && e.Text.StartsWith("ArabicShaper"));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Penwillow.Platform.Images;
+using Penwillow.Platform.Testing;
 using Penwillow.Platform.Text.Fonts;
 
 namespace Penwillow.Platform.Tests.Text.Fonts;
@@ -27,7 +28,7 @@ public class FontAtlasTests
     {
         var atlas = new FontAtlas(FontTestData.Regular, 47);
         atlas.Texture.Destroy();
-        using var log = new Images.LogCapture();
+        using var log = new LogCapture();
 
         var glyphs = Ascii.Select(atlas.GetGlyph).ToList();
 

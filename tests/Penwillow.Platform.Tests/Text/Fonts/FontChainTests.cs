@@ -1,7 +1,8 @@
+using FontRegistry = Penwillow.Platform.Text.Fonts.Fonts;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Testing;
 using Penwillow.Platform.Tests.Images;
 using Penwillow.Platform.Text.Fonts;
-using FontRegistry = Penwillow.Platform.Text.Fonts.Fonts;
 
 namespace Penwillow.Platform.Tests.Text.Fonts;
 
