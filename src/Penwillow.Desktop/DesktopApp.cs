@@ -9,7 +9,6 @@ using Penwillow.Platform.Diagnostics;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Text.Fonts;
 using Raylib_cs;
 
 namespace Penwillow.Desktop;
@@ -104,7 +103,6 @@ internal sealed class DesktopApp : IScriptHost
             DataFolders.DataRoot = data;
         if (options.AssetsDir is { } assets)
             DataFolders.AssetsRoot = assets;
-        Fonts.AssetsRoot = DataFolders.AssetsRoot;
         if (!Directory.Exists(DataFolders.AssetsRoot))
             Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");
 

@@ -22,13 +22,6 @@ public static class Fonts
     private static FontChain? regular;
     private static FontChain? bold;
 
-    /// <summary>The packaged-assets folder (the engine's); the chains reload when it changes.</summary>
-    public static string AssetsRoot
-    {
-        get => DataFolders.AssetsRoot;
-        set => DataFolders.AssetsRoot = value;
-    }
-
     public static FontChain Default
     {
         get
