@@ -11,7 +11,7 @@ public enum FontWeight
 /// <summary>
 /// The packaged font chains: Andika for Latin, then Noto Sans Arabic for Arabic (including the
 /// presentation forms and lam-alef ligatures). Loaded on first use from <c>fonts/</c> under
-/// <see cref="AssetsRoot"/>; a missing file is logged and left out of the chain.
+/// the engine's assets folder (<see cref="Storage.DataFolders.AssetsRoot"/>); a missing file is logged and left out of the chain.
 /// </summary>
 public static class Fonts
 {
