@@ -33,15 +33,16 @@ internal sealed class UITestScene
     public Image Box(string name, Rect window) => Box(name, Root, window);
 }
 
-/// <summary>Writes every pointer event it receives into a shared list as "name:event".</summary>
-internal sealed class PointerLog : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
-    IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+/// <summary>Writes the enter, exit, down, up and click events it receives as "name:event" (it does not drag).</summary>
+internal class ClickLog : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public List<string> Events = new();
 
-    public static PointerLog On(Component component, List<string> events)
+    public static ClickLog On(Component component, List<string> events) => Attach<ClickLog>(component, events);
+
+    protected static T Attach<T>(Component component, List<string> events) where T : ClickLog, new()
     {
-        var log = component.SceneObject.AddComponent<PointerLog>();
+        var log = component.SceneObject.AddComponent<T>();
         log.Events = events;
         return log;
     }
@@ -55,33 +56,16 @@ internal sealed class PointerLog : Behaviour, IPointerEnterHandler, IPointerExit
     public void OnPointerUp(PointerEventData eventData) => Events.Add($"{Name}:up");
 
     public void OnPointerClick(PointerEventData eventData) => Events.Add($"{Name}:click");
+}
+
+/// <summary>Writes every pointer event it receives, drags included, into a shared list as "name:event".</summary>
+internal sealed class PointerLog : ClickLog, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public static new PointerLog On(Component component, List<string> events) => Attach<PointerLog>(component, events);
 
     public void OnBeginDrag(PointerEventData eventData) => Events.Add($"{Name}:begin");
 
     public void OnDrag(PointerEventData eventData) => Events.Add($"{Name}:drag");
 
     public void OnEndDrag(PointerEventData eventData) => Events.Add($"{Name}:end");
-}
-
-/// <summary>Writes the enter, exit, down, up and click events it receives as "name:event" (it does not drag).</summary>
-internal sealed class ClickLog : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
-{
-    public List<string> Events = new();
-
-    public static ClickLog On(Component component, List<string> events)
-    {
-        var log = component.SceneObject.AddComponent<ClickLog>();
-        log.Events = events;
-        return log;
-    }
-
-    public void OnPointerEnter(PointerEventData eventData) => Events.Add($"{Name}:enter");
-
-    public void OnPointerExit(PointerEventData eventData) => Events.Add($"{Name}:exit");
-
-    public void OnPointerDown(PointerEventData eventData) => Events.Add($"{Name}:down");
-
-    public void OnPointerUp(PointerEventData eventData) => Events.Add($"{Name}:up");
-
-    public void OnPointerClick(PointerEventData eventData) => Events.Add($"{Name}:click");
 }
