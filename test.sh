@@ -2,18 +2,20 @@
 # Builds and runs every test; the last line is "N passed, N failed[, N skipped]".
 set -uo pipefail
 cd "$(dirname "$0")"
-dotnet test Penwillow.slnx -c Release 2>&1 | tee /tmp/penwillow-test.log
+logs="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-test.XXXXXX")"
+trap 'rm -rf "$logs"' EXIT
+dotnet test Penwillow.slnx -c Release 2>&1 | tee "$logs/test.log"
 status=${PIPESTATUS[0]}
-passed=$(grep -Eo 'Passed: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {print s+0}')
-failed=$(grep -Eo 'Failed: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {print s+0}')
-skipped=$(grep -Eo 'Skipped: +[0-9]+' /tmp/penwillow-test.log | awk '{s+=$2} END {print s+0}')
+passed=$(grep -Eo 'Passed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo 'Failed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -Eo 'Skipped: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 
 # Real-window smoke test: the desktop app under a virtual X server (screenshot, input script, dump).
-tools/smoke/smoke.sh 2>&1 | tee /tmp/penwillow-smoke.log
+tools/smoke/smoke.sh 2>&1 | tee "$logs/smoke.log"
 smoke_status=${PIPESTATUS[0]}
-smoke_passed=$(grep -c '^smoke ok:' /tmp/penwillow-smoke.log)
-smoke_failed=$(grep -c '^smoke FAILED:' /tmp/penwillow-smoke.log)
+smoke_passed=$(grep -c '^smoke ok:' "$logs/smoke.log")
+smoke_failed=$(grep -c '^smoke FAILED:' "$logs/smoke.log")
 if [ "$smoke_status" -ne 0 ] && [ "$smoke_failed" -eq 0 ]; then smoke_failed=1; fi
 passed=$((passed + smoke_passed))
 failed=$((failed + smoke_failed))

@@ -4,7 +4,7 @@
 set -uo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 exe="$root/src/Penwillow.Desktop/bin/Release/net10.0/Penwillow.Desktop"
-out="$(mktemp -d /tmp/penwillow-smoke.XXXXXX)"
+out="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-smoke.XXXXXX")"
 failures=0
 
 ok() { echo "smoke ok: $1"; }
@@ -29,11 +29,39 @@ if [ -n "$missing" ]; then
     fi
 fi
 
-if ! command -v xvfb-run >/dev/null; then
-    failed screenshot "xvfb-run is not installed"
-    failed input-script "xvfb-run is not installed"
+if ! command -v Xvfb >/dev/null; then
+    failed screenshot "Xvfb is not installed"
+    failed input-script "Xvfb is not installed"
     exit 1
 fi
+
+# A virtual X server on a display number it picks itself (-displayfd), so a neighbour starting an X server at
+# the same moment can't take it; one retry when it fails to start.
+xvfb_pid=""
+start_xvfb() {
+    local attempt display
+    for attempt in 1 2; do
+        exec {fd}<> <(:)
+        Xvfb -displayfd "$fd" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+        xvfb_pid=$!
+        if read -r -t 10 -u "$fd" display && [ -n "$display" ]; then
+            exec {fd}<&-
+            export DISPLAY=":$display"
+            return 0
+        fi
+        exec {fd}<&-
+        kill "$xvfb_pid" 2>/dev/null
+        echo "smoke: the virtual X server did not start (attempt $attempt):"
+        tail -n 5 "$out/xvfb.log"
+    done
+    return 1
+}
+if ! start_xvfb; then
+    failed screenshot "the virtual X server did not start"
+    failed input-script "the virtual X server did not start"
+    exit 1
+fi
+trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
 
 if ! dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet >"$out/build.log" 2>&1; then
     tail -n 20 "$out/build.log"
@@ -46,8 +74,7 @@ fi
 run() {
     local name="$1"
     shift
-    timeout -k 5 60 xvfb-run -a -s "-screen 0 1280x800x24" "$exe" --data-dir "$out/data-$name" "$@" \
-        >"$out/$name.log" 2>&1
+    timeout -k 5 60 "$exe" --data-dir "$out/data-$name" "$@" >"$out/$name.log" 2>&1
 }
 
 # 1. A screenshot of the first scene after 30 frames: a 1280x800 PNG that is not one flat colour.
