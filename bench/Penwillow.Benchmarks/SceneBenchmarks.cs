@@ -30,11 +30,7 @@ public class SceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        LaunchOptions.StartScene = LaunchOptions.DefaultStartScene;
-        world.Dispose();
-    }
+    public void Cleanup() => world.Dispose();
 
     /// <summary>One frame step of the scene (input, updates, routines, layout), no drawing.</summary>
     [Benchmark]

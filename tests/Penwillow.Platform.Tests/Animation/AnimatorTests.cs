@@ -1,17 +1,11 @@
 using System.Numerics;
 using Penwillow.Platform.Animation;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.Animation;
 
-[Collection("Engine")]
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private sealed class Receiver : Behaviour
     {
         public List<string> Calls = new();
@@ -50,7 +44,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerStartsAStateWhoseCurvesAndEventsPlayAndItLeavesAtItsExitTime()
+    public void A_trigger_starts_a_state_whose_curves_and_events_play_and_it_leaves_at_its_exit_time()
     {
         var (animator, receiver) = Animated(Grower());
         world.Step();
@@ -69,7 +63,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ABoolHoldsAStateThatAnExitTimeAloneWouldLeave()
+    public void A_bool_holds_a_state_that_an_exit_time_alone_would_leave()
     {
         var (animator, _) = Animated(Grower());
         animator.SetBool("Stay", true);
@@ -83,7 +77,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void LoopingClipsRepeatTheirEventsAndSpeedScalesTime()
+    public void Looping_clips_repeat_their_events_and_speed_scales_time()
     {
         var (animator, receiver) = Animated(Grower(loop: true));
         animator.SetBool("Stay", true);
@@ -95,7 +89,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void PlayJumpsToAStateAndUnknownNamesAreReported()
+    public void Play_jumps_to_a_state_and_unknown_names_are_reported()
     {
         var (animator, _) = Animated(Grower());
         animator.SetBool("Stay", true);
@@ -109,7 +103,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimatorIsInitialisedOnlyWhileActiveWithAController()
+    public void An_animator_is_initialised_only_while_active_with_a_controller()
     {
         var obj = new SceneObject("Marker");
         var animator = obj.AddComponent<Animator>();
@@ -131,7 +125,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ThePopInDialogGrowsInOnOnAndShrinksAwayOnOffThenDeactivatesItself()
+    public void The_pop_in_dialog_grows_in_on_on_and_shrinks_away_on_off_then_deactivates_itself()
     {
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800));
         var dialog = UIFactory.CreateImage("Dialog", canvas.Transform, null, Color.White, Vector2.Zero, new Vector2(400, 300));
@@ -157,7 +151,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TheCompletedCelebrationBouncesTheGlyphFromItsSizeAtThatMomentAndTheBoolBringsItBack()
+    public void The_completed_celebration_bounces_the_glyph_from_its_size_at_that_moment_and_the_bool_brings_it_back()
     {
         var glyph = new SceneObject("Glyph");
         var animator = glyph.AddComponent<Animator>();
@@ -182,7 +176,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void CurvesOnChildrenAlphaAndActivationApplyAndAClonePlaysOnItsOwn()
+    public void Curves_on_children_alpha_and_activation_apply_and_a_clone_plays_on_its_own()
     {
         var root = new SceneObject("Root");
         var child = new SceneObject("Star");

@@ -81,7 +81,7 @@ public sealed class AudioClipTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_GivesNullAndLogsAnErrorNamingThePath()
+    public void Missing_file_gives_null_and_logs_an_error_naming_the_path()
     {
         var path = Path.Combine(folder, "absent.wav");
         using var log = new LogCapture();

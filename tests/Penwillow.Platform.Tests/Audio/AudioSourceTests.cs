@@ -1,21 +1,15 @@
 using Penwillow.Platform.Audio;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Audio;
 
-[Collection("Engine")]
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static AudioClip HalfSecondClip() => new("tone", 1, 22050, new float[11025]);
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void PlaysForTheClipLengthOnTheFrameClock_MutedOrNot(bool muted)
+    public void Plays_for_the_clip_length_on_the_frame_clock_muted_or_not(bool muted)
     {
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = HalfSecondClip();
@@ -29,7 +23,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void DeactivatingTheObjectStopsTheSource()
+    public void Deactivating_the_object_stops_the_source()
     {
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = HalfSecondClip();

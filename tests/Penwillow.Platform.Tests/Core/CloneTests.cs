@@ -1,15 +1,9 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class CloneTests : IDisposable
+public sealed class CloneTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Serializable]
     public sealed class Entry
     {
@@ -61,7 +55,7 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
-    public void ReferencesInsideTheTreePointToTheClone_OutsideStay()
+    public void References_inside_the_tree_point_to_the_clone_outside_stay()
     {
         var template = Template(out var outside);
         var clone = EngineObject.Instantiate(template);
@@ -87,7 +81,7 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
-    public void CloneOfTemplateUnderInactiveHolder_IsActiveAndAwakesOnceWithFieldsSet()
+    public void Clone_of_template_under_inactive_holder_is_active_and_awakes_once_with_fields_set()
     {
         var template = Template(out _);
         Assert.Equal(0, template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!.Awakes);
@@ -104,7 +98,7 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
-    public void DisabledBehaviour_StaysDisabledInTheClone()
+    public void Disabled_behaviour_stays_disabled_in_the_clone()
     {
         var template = Template(out _);
         template.Transform.Find("B")!.SceneObject.GetComponent<Holder>()!.Enabled = false;
@@ -118,7 +112,7 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
-    public void InstantiateComponent_ReturnsTheClonedComponent_AtPosition()
+    public void Instantiate_component_returns_the_cloned_component_at_position()
     {
         var template = Template(out _);
         var holder = template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;
@@ -129,7 +123,7 @@ public sealed class CloneTests : IDisposable
     }
 
     [Fact]
-    public void LambdaCapturingAnObjectOfTheTree_CallsTheClonesObject()
+    public void Lambda_capturing_an_object_of_the_tree_calls_the_clones_object()
     {
         var template = Template(out _);
         var a = template.Transform.Find("A")!.SceneObject.GetComponent<Holder>()!;

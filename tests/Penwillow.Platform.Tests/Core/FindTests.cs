@@ -1,15 +1,9 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class FindTests : IDisposable
+public sealed class FindTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private sealed class Marker : Behaviour;
 
     private static SceneObject Child(SceneObject parent, string name, string tag = SceneObject.Untagged)
@@ -20,7 +14,7 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
-    public void FindsByNamePathTagAndType_SkippingInactiveUnlessAsked()
+    public void Finds_by_name_path_tag_and_type_skipping_inactive_unless_asked()
     {
         var root = new SceneObject("Root");
         var a = Child(root, "A", "Point");
@@ -44,7 +38,7 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
-    public void FindObjectOfType_SkipsADisabledComponentForAnEnabledOneOnTheSameObject()
+    public void Find_object_of_type_skips_a_disabled_component_for_an_enabled_one_on_the_same_object()
     {
         var o = new SceneObject("Two");
         o.AddComponent<Marker>().Enabled = false;
@@ -54,7 +48,7 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
-    public void WorldPose_FollowsParent_AndSurvivesReparenting()
+    public void World_pose_follows_parent_and_survives_reparenting()
     {
         var parent = new SceneObject("P");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
@@ -73,7 +67,7 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
-    public void SiblingOrder_MoveToLast()
+    public void Sibling_order_move_to_last()
     {
         var p = new SceneObject("P");
         var a = Child(p, "a");
@@ -86,7 +80,7 @@ public sealed class FindTests : IDisposable
     private sealed class WideTransform : Transform;
 
     [Fact]
-    public void RootWithASwappedTransform_KeepsItsPlaceAmongRoots()
+    public void Root_with_a_swapped_transform_keeps_its_place_among_roots()
     {
         var first = new SceneObject("First");
         var swapped = new SceneObject("Swapped");

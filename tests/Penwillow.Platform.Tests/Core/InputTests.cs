@@ -1,15 +1,9 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class InputTests : IDisposable
+public sealed class InputTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static string Button() =>
         (Input.GetMouseButtonDown(0) ? "down " : "") + (Input.GetMouseButton(0) ? "held " : "") + (Input.GetMouseButtonUp(0) ? "up" : "");
 
@@ -19,7 +13,7 @@ public sealed class InputTests : IDisposable
     [InlineData("du...", "down held |up|")]
     [InlineData("d.ud...", "down held |up|down held |held ")]
     [InlineData("d.u.du...", "down held |up|down held |up|")]
-    public void ButtonEventsBetweenFrames_ShowInTheOrderTheyHappened(string script, string expected)
+    public void Button_events_between_frames_show_in_the_order_they_happened(string script, string expected)
     {
         var seen = new List<string>();
         foreach (var c in script)

@@ -1,16 +1,10 @@
-using Penwillow.Platform.Testing;
-
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private static readonly List<string> calls = new();
 
     public LifecycleTests() => calls.Clear();
-
-    public void Dispose() => world.Dispose();
 
     private sealed class Recorder : Behaviour
     {
@@ -42,7 +36,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void AwakeAndEnableAtCreation_StartBeforeFirstUpdate_LateUpdateAfter()
+    public void Awake_and_enable_at_creation_start_before_first_update_late_update_after()
     {
         Add(new SceneObject("a"), "a");
         Assert.Equal(["a.Awake", "a.OnEnable"], calls);
@@ -51,7 +45,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void InactiveObject_DefersAwakeUntilFirstActivation()
+    public void Inactive_object_defers_awake_until_first_activation()
     {
         var o = new SceneObject("a");
         o.SetActive(false);
@@ -66,7 +60,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ChildOfInactiveParent_WakesWithTheParent()
+    public void Child_of_inactive_parent_wakes_with_the_parent()
     {
         var parent = new SceneObject("p");
         parent.SetActive(false);
@@ -86,7 +80,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ObjectHiddenByAnAwakeWhileActivating_StaysHiddenWithItsChildren()
+    public void Object_hidden_by_an_awake_while_activating_stays_hidden_with_its_children()
     {
         var o = new SceneObject("o");
         o.SetActive(false);
@@ -106,7 +100,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void CreatedDuringUpdate_StartsNextFrame()
+    public void Created_during_update_starts_next_frame()
     {
         var spawner = Add(new SceneObject("s"), "s");
         spawner.OnUpdate = () =>
@@ -123,7 +117,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyDuringStep_HappensAtEndOfFrame_ChildrenToo()
+    public void Destroy_during_step_happens_at_end_of_frame_children_too()
     {
         var parent = new SceneObject("p");
         var child = new SceneObject("c");
@@ -145,7 +139,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DisabledBehaviour_SkipsUpdateAndStartsWhenEnabled()
+    public void Disabled_behaviour_skips_update_and_starts_when_enabled()
     {
         var r = Add(new SceneObject("a"), "a");
         r.Enabled = false;
@@ -157,7 +151,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedObjectIsGone_ForFindsAndComponents()
+    public void Destroyed_object_is_gone_for_finds_and_components()
     {
         var o = new SceneObject("x") { Tag = "Point" };
         var r = Add(o, "x");
@@ -170,7 +164,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void FailingUpdate_IsLoggedAndTheRestOfTheFrameRuns()
+    public void Failing_update_is_logged_and_the_rest_of_the_frame_runs()
     {
         var failing = Add(new SceneObject("bad"), "bad");
         failing.OnUpdate = () => throw new InvalidOperationException("boom");

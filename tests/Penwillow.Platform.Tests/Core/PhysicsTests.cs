@@ -1,16 +1,10 @@
 using System.Numerics;
 using Penwillow.Platform.Physics;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class PhysicsTests : IDisposable
+public sealed class PhysicsTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static T At<T>(string name, Vector3 position) where T : Collider2D, new()
     {
         var o = new SceneObject(name);
@@ -19,7 +13,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void PointQuery_PrefersNearestZ_ThenLatest()
+    public void Point_query_prefers_nearest_z_then_latest()
     {
         var body = At<BoxCollider2D>("body", new Vector3(0, 0, 0));
         body.Size = new Vector2(4, 4);
@@ -36,7 +30,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void PointQuery_AmongEqualZ_PrefersTheMostRecentlyEnabled()
+    public void Point_query_among_equal_z_prefers_the_most_recently_enabled()
     {
         var first = At<CircleCollider2D>("first", Vector3.Zero);
         var second = At<CircleCollider2D>("second", Vector3.Zero);
@@ -53,7 +47,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void TriggerReenabledWithinAFrame_KeepsItsContact()
+    public void Trigger_reenabled_within_a_frame_keeps_its_contact()
     {
         var zone = At<BoxCollider2D>("zone", Vector3.Zero);
         zone.IsTrigger = true;
@@ -72,7 +66,7 @@ public sealed class PhysicsTests : IDisposable
     [InlineData(1.9f, 0.0f, true)]
     [InlineData(0.0f, 0.6f, false)]
     [InlineData(-2.1f, 0.0f, false)]
-    public void RotatedScaledBox_ContainsPointsInItsOwnFrame(float x, float y, bool inside)
+    public void Rotated_scaled_box_contains_points_in_its_own_frame(float x, float y, bool inside)
     {
         var box = At<BoxCollider2D>("box", Vector3.Zero);
         box.Size = new Vector2(1, 2);
@@ -82,7 +76,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ConcavePolygon_ExcludesItsNotch()
+    public void Concave_polygon_excludes_its_notch()
     {
         var poly = At<PolygonCollider2D>("u", Vector3.Zero);
         poly.Points = [new(0, 0), new(3, 0), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
@@ -100,7 +94,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void FallingBody_EntersAndLeavesTrigger()
+    public void Falling_body_enters_and_leaves_trigger()
     {
         var trigger = At<BoxCollider2D>("zone", new Vector3(0, -2, 0));
         trigger.IsTrigger = true;

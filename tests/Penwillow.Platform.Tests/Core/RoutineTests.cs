@@ -1,15 +1,9 @@
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class RoutineTests : IDisposable
+public sealed class RoutineTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private sealed class Runner : Behaviour
     {
         public readonly List<string> Log = new();
@@ -58,7 +52,7 @@ public sealed class RoutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void EachWaitKind_ResumesOnTheExpectedFrame(string kind, Func<object?> wait, int frame)
+    public void Each_wait_kind_resumes_on_the_expected_frame(string kind, Func<object?> wait, int frame)
     {
         var r = NewRunner(out _);
         r.StartRoutine(r.Steps(wait()));
@@ -68,7 +62,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void TimeScaleZero_HoldsScaledWaitsButNotRealOnes()
+    public void Time_scale_zero_holds_scaled_waits_but_not_real_ones()
     {
         var r = NewRunner(out _);
         Time.TimeScale = 0;
@@ -80,7 +74,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void NestedRoutine_RunsInPlace()
+    public void Nested_routine_runs_in_place()
     {
         var r = NewRunner(out _);
         var routine = r.StartRoutine(r.Outer());
@@ -90,7 +84,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void StopAndDeactivation_EndRoutines()
+    public void Stop_and_deactivation_end_routines()
     {
         var r = NewRunner(out var o);
         var stopped = r.StartRoutine(r.Steps(null));
@@ -105,7 +99,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void RoutineEndsWithItsComponent()
+    public void Routine_ends_with_its_component()
     {
         var r = NewRunner(out _);
         var routine = r.StartRoutine(r.Steps(new WaitSeconds(0.05f)));
@@ -123,7 +117,7 @@ public sealed class RoutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingWaits))]
-    public void FailingWaitCondition_IsLoggedAndEndsThatRoutineOnly(string kind, Func<object?> wait)
+    public void Failing_wait_condition_is_logged_and_ends_that_routine_only(string kind, Func<object?> wait)
     {
         var r = NewRunner(out _);
         var failing = r.StartRoutine(r.Steps(wait()));
@@ -136,7 +130,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void InvokeByName_FiresAfterDelay_CancelStopsIt()
+    public void Invoke_by_name_fires_after_delay_cancel_stops_it()
     {
         var r = NewRunner(out _);
         r.Invoke(nameof(Runner.Fire), 0.1f);
@@ -154,7 +148,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void InvokeOfMissingMethod_LogsAndDoesNothing()
+    public void Invoke_of_missing_method_logs_and_does_nothing()
     {
         var r = NewRunner(out _);
         r.Invoke("Nope", 0);
@@ -163,7 +157,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void SendMessage_CallsByName_ReportsMissingReceiverUnlessOptional()
+    public void Send_message_calls_by_name_reports_missing_receiver_unless_optional()
     {
         var r = NewRunner(out var o);
         o.SendMessage(nameof(Runner.Fire));
@@ -175,7 +169,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void SendMessage_ToAFailingReceiver_LogsItsFailureAndGoesOn()
+    public void Send_message_to_a_failing_receiver_logs_its_failure_and_goes_on()
     {
         var r = NewRunner(out var o);
         o.SendMessage(nameof(Runner.Fail));

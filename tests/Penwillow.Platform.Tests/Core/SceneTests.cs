@@ -1,14 +1,7 @@
-using Penwillow.Platform.Testing;
-
 namespace Penwillow.Platform.Tests.Core;
 
-[Collection("Engine")]
-public sealed class SceneTests : IDisposable
+public sealed class SceneTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private sealed class Loader : Behaviour
     {
         public string Next = "";
@@ -22,7 +15,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void LoadReplacesSceneAtEndOfFrame_KeepsSurvivors_NotifiesEachLoad()
+    public void Load_replaces_scene_at_end_of_frame_keeps_survivors_notifies_each_load()
     {
         var loaded = new List<string>();
         Scenes.SceneLoaded += s => loaded.Add(s.Name);
@@ -51,7 +44,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void UnknownScene_IsLoggedAndNothingChanges()
+    public void Unknown_scene_is_logged_and_nothing_changes()
     {
         world.Register("Only", _ => new SceneObject("X"));
         world.Load("Only");

@@ -1,18 +1,12 @@
 using System.Numerics;
 using Penwillow.Platform.Particles;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Particles;
 
-[Collection("Engine")]
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
     public ParticleSystemTests() => RandomSource.Seed(7);
-
-    public void Dispose() => world.Dispose();
 
     private static ParticleSystem Emitter(Action<ParticleSystem> setup)
     {
@@ -25,7 +19,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void ARateEmitsSteadilyAndTheEmissionSwitchStopsNewParticlesOnly()
+    public void A_rate_emits_steadily_and_the_emission_switch_stops_new_particles_only()
     {
         var system = Emitter(s =>
         {
@@ -48,7 +42,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void BurstsFireOncePerCycleAndANonLoopingSystemStopsWhenItsParticlesDie()
+    public void Bursts_fire_once_per_cycle_and_a_non_looping_system_stops_when_its_particles_die()
     {
         var system = Emitter(s =>
         {
@@ -69,7 +63,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void BurstsGivenToAPlayingSystemFireFromItsNextCycle()
+    public void Bursts_given_to_a_playing_system_fire_from_its_next_cycle()
     {
         var system = Emitter(s =>
         {
@@ -86,7 +80,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void StopEndsTheEmissionAndPlayStartsAgain()
+    public void Stop_ends_the_emission_and_play_starts_again()
     {
         var system = Emitter(s => s.StartLifetime = FloatRange.Of(0.5f));
         world.Advance(0.3f);
@@ -101,7 +95,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Theory]
     [InlineData(SimulationSpace.World, 0f)]
     [InlineData(SimulationSpace.Local, 5f)]
-    public void WorldParticlesStayBehindAMovingEmitterAndLocalOnesFollowIt(SimulationSpace space, float expectedX)
+    public void World_particles_stay_behind_a_moving_emitter_and_local_ones_follow_it(SimulationSpace space, float expectedX)
     {
         var system = Emitter(s =>
         {
@@ -117,7 +111,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void GravityPullsParticlesDown()
+    public void Gravity_pulls_particles_down()
     {
         var system = Emitter(s =>
         {

@@ -1,16 +1,10 @@
 using System.Numerics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     public static TheoryData<int, int, float, float, float, float> Setups => new()
     {
         // window width, height; viewport x, y, width, height
@@ -32,7 +26,7 @@ public sealed class CameraTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void WorldScreenAndViewport_RoundTrip(int width, int height, float vx, float vy, float vw, float vh)
+    public void World_screen_and_viewport_round_trip(int width, int height, float vx, float vy, float vw, float vh)
     {
         var camera = MovedCamera(width, height, new Rect(vx, vy, vw, vh));
         foreach (var point in new[] { new Vector3(3f, -2f, 0f), new Vector3(-1.5f, 2.25f, 0f), new Vector3(7f, -5f, 0f) })
@@ -55,7 +49,7 @@ public sealed class CameraTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void ViewportCornersAreTheVisibleEdgesAroundTheCamera(int width, int height, float vx, float vy, float vw, float vh)
+    public void Viewport_corners_are_the_visible_edges_around_the_camera(int width, int height, float vx, float vy, float vw, float vh)
     {
         var camera = MovedCamera(width, height, new Rect(vx, vy, vw, vh));
         var pixels = camera.PixelRect;
@@ -76,7 +70,7 @@ public sealed class CameraTests : IDisposable
     [Theory]
     [InlineData(0f, 20f, 10f)]
     [InlineData(90f, 10f, 20f)]
-    public void WorldBounds_HoldTheWholeViewEvenWhenTheCameraIsRotated(float degrees, float expectedWidth, float expectedHeight)
+    public void World_bounds_hold_the_whole_view_even_when_the_camera_is_rotated(float degrees, float expectedWidth, float expectedHeight)
     {
         Screen.SetSize(200, 100);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -92,7 +86,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void ViewportOfACameraPass_IsInWindowPixelsFromTheTopLeft()
+    public void Viewport_of_a_camera_pass_is_in_window_pixels_from_the_top_left()
     {
         Screen.SetSize(200, 100);
         var camera = new SceneObject("Camera").AddComponent<Camera>();

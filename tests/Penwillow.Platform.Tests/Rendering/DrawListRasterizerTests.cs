@@ -1,19 +1,13 @@
 using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using static Penwillow.Platform.Tests.Rendering.RenderFixture;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
 /// <summary>The test painter itself, on draw lists made by hand in window pixels (origin bottom left).</summary>
-[Collection("Engine")]
-public sealed class DrawListRasterizerTests : IDisposable
+public sealed class DrawListRasterizerTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static void Square(DrawEmitter e, Rect r, Color32 color, Texture2D? texture = null)
     {
         var a = e.AddScreenVertex(r.Min, new Vector2(0, 0), color);
@@ -24,7 +18,7 @@ public sealed class DrawListRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void ClipRectangle_CutsWhatIsDrawnInsideIt()
+    public void Clip_rectangle_cuts_what_is_drawn_inside_it()
     {
         Screen.SetSize(40, 30);
         var list = new DrawList();
@@ -51,7 +45,7 @@ public sealed class DrawListRasterizerTests : IDisposable
     [InlineData(10f, 5f, 20f, 10f, 10, 15, 20, 10)]
     [InlineData(10.5f, 5.5f, 10f, 10f, 10, 14, 11, 11)]
     [InlineData(0.25f, 0.75f, 0.5f, 0.5f, 0, 28, 1, 2)]
-    public void ClipRectangle_HoldsEveryPixelTheRectangleTouches(float x, float y, float w, float h, int cx, int cy, int cw, int ch)
+    public void Clip_rectangle_holds_every_pixel_the_rectangle_touches(float x, float y, float w, float h, int cx, int cy, int cw, int ch)
     {
         Screen.SetSize(40, 30);
         var e = new DrawEmitter(new DrawList());
@@ -62,7 +56,7 @@ public sealed class DrawListRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void Passes_ClearAndDrawOnlyTheirViewport_AndTranslucentColoursBlend()
+    public void Passes_clear_and_draw_only_their_viewport_and_translucent_colours_blend()
     {
         Screen.SetSize(40, 30);
         var list = new DrawList();
@@ -81,7 +75,7 @@ public sealed class DrawListRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void Textures_AreSampledAtTheNearestTexel_WithRowZeroAtTheBottom()
+    public void Textures_are_sampled_at_the_nearest_texel_with_row_zero_at_the_bottom()
     {
         Screen.SetSize(20, 20);
         var list = new DrawList();

@@ -1,19 +1,14 @@
 using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class DrawOrderTests : IDisposable
+public sealed class DrawOrderTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private static readonly List<string> emitted = new();
 
     public DrawOrderTests() => emitted.Clear();
-
-    public void Dispose() => world.Dispose();
 
     /// <summary>Records which camera drew it and when.</summary>
     private sealed class Marker : Renderer
@@ -52,7 +47,7 @@ public sealed class DrawOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void WorldRenderers_AreDrawnInSortingOrder(string because, Placement[] placements, string expected)
+    public void World_renderers_are_drawn_in_sorting_order(string because, Placement[] placements, string expected)
     {
         RenderFixture.Camera(name: "cam");
         foreach (var p in placements)
@@ -64,7 +59,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void CamerasDrawByDepth_ThenTheOverlayOnceOverTheWholeWindow()
+    public void Cameras_draw_by_depth_then_the_overlay_once_over_the_whole_window()
     {
         var front = RenderFixture.Camera(200, 100, "front");
         front.Depth = 1;
@@ -85,7 +80,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void CullingMask_LeavesOutRenderersOnOtherLayers()
+    public void Culling_mask_leaves_out_renderers_on_other_layers()
     {
         RenderFixture.Camera(name: "all");
         var uiOnly = RenderFixture.Camera(name: "ui");
@@ -100,7 +95,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void InactiveDisabledAndDestroyedRenderers_AreNotDrawn_NorDisabledCameras()
+    public void Inactive_disabled_and_destroyed_renderers_are_not_drawn_nor_disabled_cameras()
     {
         RenderFixture.Camera(name: "cam");
         RenderFixture.Camera(name: "off").Enabled = false;
@@ -115,7 +110,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void RenderersWhoseBoundsTheCameraCannotSee_AreSkipped()
+    public void Renderers_whose_bounds_the_camera_cannot_see_are_skipped()
     {
         var camera = RenderFixture.Camera(name: "cam");
         Place("inside").Box = new Rect(4f, 4f, 2f, 2f);
@@ -132,7 +127,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void WithoutCameras_OnlyTheOverlayIsBuilt()
+    public void Without_cameras_only_the_overlay_is_built()
     {
         Place("w");
         Place("o").Overlay = true;
@@ -154,7 +149,7 @@ public sealed class DrawOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Batches))]
-    public void ConsecutiveTrianglesOfOneTexture_ShareABatch(string because, int[] textures, int expectedBatches)
+    public void Consecutive_triangles_of_one_texture_share_a_batch(string because, int[] textures, int expectedBatches)
     {
         RenderFixture.Camera();
         Texture2D[] pool = [RenderFixture.Solid(2, 2, RenderFixture.Red), RenderFixture.Solid(2, 2, RenderFixture.Blue)];
@@ -181,7 +176,7 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void BatchesDoNotReachAcrossPasses()
+    public void Batches_do_not_reach_across_passes()
     {
         RenderFixture.Camera(name: "one");
         RenderFixture.Camera(name: "two").Depth = 1;

@@ -19,7 +19,7 @@ public sealed class GradientTests
     [InlineData(0.75f, 0f, 0.5f, 0.5f, 0.083333f)]
     [InlineData(1f, 0f, 0f, 1f, 0f)]
     [InlineData(7f, 0f, 0f, 1f, 0f)]
-    public void Evaluate_BlendsBetweenNearestKeys_AndHoldsBeyondTheEnds(float t, float r, float g, float b, float a)
+    public void Evaluate_blends_between_nearest_keys_and_holds_beyond_the_ends(float t, float r, float g, float b, float a)
     {
         var c = RedToBlueFading.Evaluate(t);
 
@@ -30,7 +30,7 @@ public sealed class GradientTests
     }
 
     [Fact]
-    public void Solid_IsTheColourAndItsAlphaEverywhere()
+    public void Solid_is_the_colour_and_its_alpha_everywhere()
     {
         var colour = new Color(0.2f, 0.4f, 0.6f, 0.5f);
         var solid = Gradient.Solid(colour);
@@ -41,7 +41,7 @@ public sealed class GradientTests
     }
 
     [Fact]
-    public void NoKeys_IsOpaqueWhite_AndSingleKeysHoldEverywhere()
+    public void No_keys_is_opaque_white_and_single_keys_hold_everywhere()
     {
         Assert.Equal(Color.White, new Gradient { ColorKeys = [], AlphaKeys = [] }.Evaluate(0.5f));
         Assert.Equal(Color.White, new Gradient().Evaluate(0.5f));

@@ -2,19 +2,13 @@ using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using static Penwillow.Platform.Tests.Rendering.RenderFixture;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
 /// <summary>Lines drawn through the fixture camera (10 pixels per world unit) and checked pixel by pixel.</summary>
-[Collection("Engine")]
-public sealed class LineRendererTests : IDisposable
+public sealed class LineRendererTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static LineRenderer Line(Color color, float width, int caps, int corners, params Vector3[] points)
     {
         var line = Add<LineRenderer>("line");
@@ -38,7 +32,7 @@ public sealed class LineRendererTests : IDisposable
     [InlineData("beyond the cap", 8, 3.1f, 0f, false)]
     [InlineData("square end: nothing past the end point", 0, 2.5f, 0f, false)]
     [InlineData("square end: up to the end point", 0, 1.9f, 0.9f, true)]
-    public void TwoPointLine_CoversACapsule(string because, int caps, float x, float y, bool covered)
+    public void Two_point_line_covers_a_capsule(string because, int caps, float x, float y, bool covered)
     {
         var camera = Camera();
         Line(Color.Red, 2f, caps, 0, new(-2, 0, 0), new(2, 0, 0));
@@ -55,7 +49,7 @@ public sealed class LineRendererTests : IDisposable
     [InlineData(0.6f, 0.6f, true)]
     [InlineData(0.8f, 0.8f, false)]
     [InlineData(1.1f, 0f, false)]
-    public void ZeroLengthLineWithRoundCaps_IsADot(float x, float y, bool covered)
+    public void Zero_length_line_with_round_caps_is_a_dot(float x, float y, bool covered)
     {
         var camera = Camera();
         Line(Color.Red, 2f, 6, 0, new(0, 0, 0), new(0, 0, 0));
@@ -64,7 +58,7 @@ public sealed class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void GradientRunsAlongTheLength_FromStartToEnd()
+    public void Gradient_runs_along_the_length_from_start_to_end()
     {
         var camera = Camera();
         var line = Line(Color.White, 1f, 4, 4, new(-3, 0, 0), new(-1, 0, 0), new(-1, 2, 0), new(3, 2, 0));
@@ -87,7 +81,7 @@ public sealed class LineRendererTests : IDisposable
     [InlineData(false, 3.45f, 2f, true)]
     [InlineData(false, 3.55f, 2f, false)]
     [InlineData(false, 0.5f, 0f, false)]
-    public void LocalSpaceLines_MoveWithTheirObject_ButKeepTheirWidthInWorldUnits(bool worldSpace, float x, float y, bool covered)
+    public void Local_space_lines_move_with_their_object_but_keep_their_width_in_world_units(bool worldSpace, float x, float y, bool covered)
     {
         var camera = Camera();
         // Object at (3, 1), turned a quarter, scaled 2: local (0, 0)..(1, 0) is world (3, 1)..(3, 3).
@@ -110,7 +104,7 @@ public sealed class LineRendererTests : IDisposable
     /// <summary>A translucent line over black: a pixel drawn twice would be brighter than the others.</summary>
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TranslucentLine_HasNoSeamsOrOverlaps(string because, Vector3[] points)
+    public void Translucent_line_has_no_seams_or_overlaps(string because, Vector3[] points)
     {
         Camera();
         Line(new Color(1, 0, 0, 0.5f), 1f, 6, 6, points);
@@ -128,7 +122,7 @@ public sealed class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void RoundCorner_FillsTheOutsideOfABend_BevelCutsIt()
+    public void Round_corner_fills_the_outside_of_a_bend_bevel_cuts_it()
     {
         var camera = Camera();
         Line(Color.Red, 2f, 0, 8, new(-3, 0, 0), new(0, 0, 0), new(0, 3, 0));
@@ -144,7 +138,7 @@ public sealed class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void Positions_GrowShrinkAndRejectBadIndices()
+    public void Positions_grow_shrink_and_reject_bad_indices()
     {
         var line = Add<LineRenderer>("pen");
         line.PositionCount = 2;
@@ -160,7 +154,7 @@ public sealed class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void ClonedLine_HasItsOwnPositionsAndGradient()
+    public void Cloned_line_has_its_own_positions_and_gradient()
     {
         var original = Line(Color.Red, 1f, 0, 0, new(0, 0, 0), new(1, 0, 0));
 
@@ -174,7 +168,7 @@ public sealed class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void EmptyOrZeroWidthLines_DrawNothing()
+    public void Empty_or_zero_width_lines_draw_nothing()
     {
         Camera();
         Line(Color.Red, 1f, 4, 4);

@@ -2,18 +2,12 @@ using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using static Penwillow.Platform.Tests.Rendering.RenderFixture;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class MeshRendererTests : IDisposable
+public sealed class MeshRendererTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>A unit square from (0, 0) to (1, 1) whose texture coordinates cover the texture once.</summary>
     private static Mesh Square() => new()
     {
@@ -24,7 +18,7 @@ public sealed class MeshRendererTests : IDisposable
     };
 
     [Fact]
-    public void TexturedMesh_IsDrawnThroughItsTransform_Tinted()
+    public void Textured_mesh_is_drawn_through_its_transform_tinted()
     {
         var camera = Camera();
         var mesh = Add<MeshRenderer>("m", new Vector3(-2, -1, 0));
@@ -43,7 +37,7 @@ public sealed class MeshRendererTests : IDisposable
     }
 
     [Fact]
-    public void VertexColours_AreMultipliedByTheTint()
+    public void Vertex_colours_are_multiplied_by_the_tint()
     {
         var camera = Camera();
         var mesh = Add<MeshRenderer>("m");
@@ -65,7 +59,7 @@ public sealed class MeshRendererTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenMeshes))]
-    public void BrokenMesh_IsNotDrawn_AndLoggedOnce(string because, Mesh broken, string problem)
+    public void Broken_mesh_is_not_drawn_and_logged_once(string because, Mesh broken, string problem)
     {
         Camera();
         var renderer = Add<MeshRenderer>("thing");

@@ -2,18 +2,12 @@ using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using static Penwillow.Platform.Tests.Rendering.RenderFixture;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class SpriteRendererTests : IDisposable
+public sealed class SpriteRendererTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     public sealed record QuadCase(string Because, Vector2 Pivot, Vector2 Position, float Degrees, float ScaleX, bool FlipX, Vector2 Min, Vector2 Max);
 
     public static TheoryData<QuadCase> Quads => new()
@@ -29,7 +23,7 @@ public sealed class SpriteRendererTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void QuadCorners_FollowPivotAndTransform(QuadCase c)
+    public void Quad_corners_follow_pivot_and_transform(QuadCase c)
     {
         var camera = Camera();
         var sprite = Add<SpriteRenderer>("s", new Vector3(c.Position, 0));
@@ -56,7 +50,7 @@ public sealed class SpriteRendererTests : IDisposable
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void TexturePixels_LandWhereTheyBelong(bool flipX, bool flipY)
+    public void Texture_pixels_land_where_they_belong(bool flipX, bool flipY)
     {
         var camera = Camera();
         // Bottom row of cells: red, green; top row: blue, white (row 0 of a texture is its bottom).
@@ -80,7 +74,7 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
-    public void SpriteOfPartOfATexture_ShowsOnlyThatPart_TintedByTheColour()
+    public void Sprite_of_part_of_a_texture_shows_only_that_part_tinted_by_the_colour()
     {
         var camera = Camera();
         var texture = Cells(10, 2, 1, [Red, White]);
@@ -97,7 +91,7 @@ public sealed class SpriteRendererTests : IDisposable
 
     /// <summary>A 30 × 30 sprite of nine 10-pixel cells with 10-pixel borders, 10 pixels per unit, drawn 6 × 4 units (60 × 40 pixels).</summary>
     [Fact]
-    public void SlicedSprite_KeepsItsCornersUnscaled_AndStretchesEdgesAndMiddle()
+    public void Sliced_sprite_keeps_its_corners_unscaled_and_stretches_edges_and_middle()
     {
         Camera();
         Color32[] colors = [Red, Green, Blue, White, new(255, 255, 0, 255), new(0, 255, 255, 255), new(255, 0, 255, 255), new(128, 128, 128, 255), new(64, 0, 0, 255)];
@@ -126,7 +120,7 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
-    public void SlicedSprite_SmallerThanItsBorders_ShrinksTheCornersTogether()
+    public void Sliced_sprite_smaller_than_its_borders_shrinks_the_corners_together()
     {
         var camera = Camera();
         var sprite = Add<SpriteRenderer>("s");
@@ -140,7 +134,7 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
-    public void SlicedSize_DefaultsToTheSpritesOwnSize()
+    public void Sliced_size_defaults_to_the_sprites_own_size()
     {
         var sprite = Add<SpriteRenderer>("s");
         sprite.DrawMode = SpriteDrawMode.Sliced;
@@ -159,7 +153,7 @@ public sealed class SpriteRendererTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadSprites))]
-    public void BadSpriteInput_IsCorrectedAndLogged(string because, Rect rect, float ppu, Vector4 border, Rect expectedRect, float expectedPpu,
+    public void Bad_sprite_input_is_corrected_and_logged(string because, Rect rect, float ppu, Vector4 border, Rect expectedRect, float expectedPpu,
         Vector4 expectedBorder, string logged)
     {
         var sprite = Sprite.Create(new Texture2D(32, 32, "pic"), rect, Vector2.Zero, ppu, border);
@@ -171,7 +165,7 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
-    public void ClonedSpriteRenderer_SharesTheSpriteAndIsDrawnToo()
+    public void Cloned_sprite_renderer_shares_the_sprite_and_is_drawn_too()
     {
         var camera = Camera();
         var original = Add<SpriteRenderer>("s", new Vector3(-2, 0, 0));

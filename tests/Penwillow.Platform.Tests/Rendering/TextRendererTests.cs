@@ -1,18 +1,13 @@
 using System.Numerics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.Text.Fonts;
 using static Penwillow.Platform.Tests.Rendering.RenderFixture;
 
 namespace Penwillow.Platform.Tests.Rendering;
 
-[Collection("Engine")]
-public sealed class TextRendererTests : IDisposable
+public sealed class TextRendererTests : EngineTest
 {
     private static readonly FontChain Font = Fonts.Load(Path.Combine(AppContext.BaseDirectory, "assets"), FontWeight.Regular);
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
 
     private static TextRenderer Label(string text, Vector3 position = default)
     {
@@ -25,7 +20,7 @@ public sealed class TextRendererTests : IDisposable
     }
 
     [Fact]
-    public void Text_IsDrawnFromTheAtlas_InsideItsBoxAroundThePivot()
+    public void Text_is_drawn_from_the_atlas_inside_its_box_around_the_pivot()
     {
         var camera = Camera(200, 100);
         var label = Label("Hello", new Vector3(1, 0.5f, 0));
@@ -53,7 +48,7 @@ public sealed class TextRendererTests : IDisposable
     }
 
     [Fact]
-    public void Layout_IsKeptWhileNothingChanges_AndRedoneWhenTheTextOrSizeDoes()
+    public void Layout_is_kept_while_nothing_changes_and_redone_when_the_text_or_size_does()
     {
         var label = Label("Hi");
 
@@ -67,7 +62,7 @@ public sealed class TextRendererTests : IDisposable
     }
 
     [Fact]
-    public void RightToLeftText_IsShapedIntoPresentationForms()
+    public void Right_to_left_text_is_shaped_into_presentation_forms()
     {
         var plain = Label("باب");
         var shaped = Label("باب");
@@ -78,7 +73,7 @@ public sealed class TextRendererTests : IDisposable
     }
 
     [Fact]
-    public void WrapWidth_BreaksLinesInLocalUnits()
+    public void Wrap_width_breaks_lines_in_local_units()
     {
         var label = Label("one two three four");
         var single = label.Layout.Lines.Count;
@@ -91,7 +86,7 @@ public sealed class TextRendererTests : IDisposable
     }
 
     [Fact]
-    public void WrappedRightToLeftText_StartsWithItsFirstWordsOnTheTopLine()
+    public void Wrapped_right_to_left_text_starts_with_its_first_words_on_the_top_line()
     {
         const string first = "\u0628\u0627\u0628";
         const string second = "\u0628\u064A\u062A";

@@ -40,7 +40,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
-    public void SettingsStore(string damage, byte[] content)
+    public void Settings_store(string damage, byte[] content)
     {
         _ = damage; // names the case in the test output
         var path = folder.File(Platform.Storage.SettingsStore.FileName);
@@ -56,7 +56,7 @@ public sealed class DamagedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
-    public void SaveFile(string damage, byte[] content)
+    public void Save_file(string damage, byte[] content)
     {
         _ = damage; // names the case in the test output
         var path = folder.File(Platform.Storage.SaveFile.FileName);
@@ -71,7 +71,7 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void SettingsStore_DoesNotHoldBooleans()
+    public void Settings_store_does_not_hold_booleans()
     {
         var path = folder.File(Platform.Storage.SettingsStore.FileName);
         var content = Text(Entry("{\"t\":\"bool\",\"v\":true}"));

@@ -2,7 +2,7 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Platform.Tests.Storage;
 
-[Collection("Engine")]
+[Collection(EngineCollection.Name)]
 public sealed class DataFoldersTests : IDisposable
 {
     private static readonly string[] variables = [DataFolders.DataVariable, DataFolders.AssetsVariable, "XDG_DATA_HOME"];
@@ -34,7 +34,7 @@ public sealed class DataFoldersTests : IDisposable
     [InlineData(null, "xdg", "xdg/penwillow")]
     [InlineData("explicit", "xdg", "explicit")]
     [InlineData(null, "relative-xdg", "home")]
-    public void DataRoot_FollowsTheEnvironment(string? dataDir, string? xdgDir, string expected)
+    public void Data_root_follows_the_environment(string? dataDir, string? xdgDir, string expected)
     {
         var home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "penwillow");
         Environment.SetEnvironmentVariable(DataFolders.DataVariable, dataDir is null ? null : folder.File(dataDir));
@@ -49,7 +49,7 @@ public sealed class DataFoldersTests : IDisposable
     }
 
     [Fact]
-    public void DataRoot_SetAtRunTime_WinsOverTheEnvironment_AndIsCreated()
+    public void Data_root_set_at_run_time_wins_over_the_environment_and_is_created()
     {
         Environment.SetEnvironmentVariable(DataFolders.DataVariable, folder.File("from-env"));
         var chosen = folder.File(Path.Combine("nested", "data"));
@@ -62,7 +62,7 @@ public sealed class DataFoldersTests : IDisposable
     }
 
     [Fact]
-    public void AssetsRoot_DefaultsBesideTheBinaries_UnlessOverridden()
+    public void Assets_root_defaults_beside_the_binaries_unless_overridden()
     {
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), DataFolders.AssetsRoot);
 
@@ -74,7 +74,7 @@ public sealed class DataFoldersTests : IDisposable
     }
 
     [Fact]
-    public void ResetForTests_ReopensTheDefaultStoresInTheNewFolder()
+    public void Reset_for_tests_reopens_the_default_stores_in_the_new_folder()
     {
         StorageReset.ForTests(folder.File("first"));
         SettingsStore.Current.SetInt("k", 1);

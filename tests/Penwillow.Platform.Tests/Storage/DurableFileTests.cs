@@ -22,7 +22,7 @@ public sealed class DurableFileTests : IDisposable
     [InlineData("")]
     [InlineData("plain")]
     [InlineData("سطر أول\nsecond line \"quoted\"")]
-    public void WrittenText_ReadsBackFromTheFileItself(string text)
+    public void Written_text_reads_back_from_the_file_itself(string text)
     {
         Assert.True(DurableFile.WriteText(path, text));
 
@@ -33,7 +33,7 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void WrittenBytes_ReadBackUnchanged()
+    public void Written_bytes_read_back_unchanged()
     {
         byte[] bytes = [0, 255, 13, 10, 0xEF, 0xBB, 0xBF, 7];
         Assert.True(DurableFile.Write(path, bytes));
@@ -43,7 +43,7 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void Overwriting_KeepsThePreviousCopyAsBackup_AndNoTemporaryFile()
+    public void Overwriting_keeps_the_previous_copy_as_backup_and_no_temporary_file()
     {
         DurableFile.WriteText(path, "one");
         DurableFile.WriteText(path, "two");
@@ -59,7 +59,7 @@ public sealed class DurableFileTests : IDisposable
     // A directory in the way makes the write fail after the old file was already there.
     [Theory]
     [MemberData(nameof(FailureSpots))]
-    public void FailedWrite_LeavesTheOldFileIntact_AndIsLogged(string blockedSuffix)
+    public void Failed_write_leaves_the_old_file_intact_and_is_logged(string blockedSuffix)
     {
         DurableFile.WriteText(path, "old");
         Directory.CreateDirectory(path + blockedSuffix);
@@ -72,7 +72,7 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_FallsBackToTheBackup_WithAWarning()
+    public void Missing_file_falls_back_to_the_backup_with_a_warning()
     {
         DurableFile.WriteText(path, "older");
         DurableFile.WriteText(path, "newer");
@@ -86,7 +86,7 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void NothingToRead_IsReportedAsMissing()
+    public void Nothing_to_read_is_reported_as_missing()
     {
         Assert.False(DurableFile.TryRead(path, out var bytes, out var source));
         Assert.Null(bytes);
@@ -94,7 +94,7 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void SettingAside_RenamesWithTimeStampAndCounter_KeepingEveryCopy()
+    public void Setting_aside_renames_with_time_stamp_and_counter_keeping_every_copy()
     {
         var now = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         File.WriteAllText(path, "first damage");
@@ -111,14 +111,14 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
-    public void SettingAsideAMissingFile_LogsAndReturnsNull()
+    public void Setting_aside_a_missing_file_logs_and_returns_null()
     {
         Assert.Null(DurableFile.SetAside(path, "broken"));
         Assert.True(log.Logged(LogLevel.Error, path));
     }
 
     [Fact]
-    public void Delete_RemovesFileAndBackup_ButNotSetAsideCopies()
+    public void Delete_removes_file_and_backup_but_not_set_aside_copies()
     {
         File.WriteAllText(path, "damaged");
         DurableFile.SetAside(path, "broken");

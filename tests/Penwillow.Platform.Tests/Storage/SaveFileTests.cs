@@ -28,7 +28,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoredValues))]
-    public void Value_SurvivesAReloadFromDisk(object value)
+    public void Value_survives_a_reload_from_disk(object value)
     {
         Save(new SaveFile(path), "key", value);
 
@@ -39,7 +39,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void MissingKey_GivesTheDefault_WithoutAWarning()
+    public void Missing_key_gives_the_default_without_a_warning()
     {
         var save = new SaveFile(path);
 
@@ -55,7 +55,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void KeyOfAnotherType_GivesTheDefault_AndAWarning()
+    public void Key_of_another_type_gives_the_default_and_a_warning()
     {
         var save = new SaveFile(path);
         save.Save("CoinsCounter", 30);
@@ -69,7 +69,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void LoadingAnUnstoredType_IsAnError()
+    public void Loading_an_unstored_type_is_an_error()
     {
         var save = new SaveFile(path);
         save.Save("k", 1);
@@ -79,7 +79,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void DeleteFile_ErasesEveryKey_TheFileAndItsBackup()
+    public void Delete_file_erases_every_key_the_file_and_its_backup()
     {
         var save = new SaveFile(path);
         save.Save("CoinsCounter", 40);
@@ -95,7 +95,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void AfterErasing_NewValuesAreWrittenAlone()
+    public void After_erasing_new_values_are_written_alone()
     {
         var save = new SaveFile(path);
         save.Save("CoinsCounter", 40);
@@ -110,7 +110,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_IsReadFromTheBackup()
+    public void Missing_file_is_read_from_the_backup()
     {
         var save = new SaveFile(path);
         save.Save("PuzzleLetter", "A");

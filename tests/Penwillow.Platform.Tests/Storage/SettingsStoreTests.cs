@@ -27,7 +27,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoredValues))]
-    public void Value_SurvivesAReloadFromDisk(object value)
+    public void Value_survives_a_reload_from_disk(object value)
     {
         Set(new SettingsStore(path), "Penwillow--Key", value);
 
@@ -38,7 +38,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKey_GivesTheDefault()
+    public void Missing_key_gives_the_default()
     {
         var store = new SettingsStore(path);
 
@@ -51,7 +51,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValueRead_AsAnotherType_GivesTheDefault()
+    public void Value_read_as_another_type_gives_the_default()
     {
         var store = new SettingsStore(path);
         store.SetInt("int", 3);
@@ -66,7 +66,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Setting_AKeyOfAnotherType_ReplacesValueAndType()
+    public void Setting_a_key_of_another_type_replaces_value_and_type()
     {
         var store = new SettingsStore(path);
         store.SetInt("k", 3);
@@ -78,7 +78,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteKey_RemovesOnlyThatKey_OnDisk()
+    public void Delete_key_removes_only_that_key_on_disk()
     {
         var store = new SettingsStore(path);
         store.SetInt("a", 1);
@@ -92,7 +92,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAll_LeavesAnEmptyStoreOnDisk_ThatAcceptsNewKeys()
+    public void Delete_all_leaves_an_empty_store_on_disk_that_accepts_new_keys()
     {
         var store = new SettingsStore(path);
         store.SetInt("a", 1);
@@ -110,7 +110,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("Save")]
     [InlineData("same value again")]
-    public void FailedWrite_KeepsTheOldFile_AndIsRetriedOnceItCan(string retry)
+    public void Failed_write_keeps_the_old_file_and_is_retried_once_it_can(string retry)
     {
         var store = new SettingsStore(path);
         store.SetInt("coins", 1);
@@ -132,7 +132,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_IsReadFromTheBackup()
+    public void Missing_file_is_read_from_the_backup()
     {
         var store = new SettingsStore(path);
         store.SetInt("stars", 1);
@@ -143,7 +143,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamagedFile_WithAGoodBackup_IsSetAside_AndTheBackupUsed()
+    public void Damaged_file_with_a_good_backup_is_set_aside_and_the_backup_used()
     {
         var store = new SettingsStore(path);
         store.SetInt("stars", 1);
@@ -158,7 +158,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Snapshot_ListsEveryEntryInKeyOrder_AndIsACopy()
+    public void Snapshot_lists_every_entry_in_key_order_and_is_a_copy()
     {
         var store = new SettingsStore(path);
         store.SetString("b", "x");

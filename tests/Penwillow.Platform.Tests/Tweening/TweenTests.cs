@@ -1,20 +1,17 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.Tweening;
 
-[Collection("Engine")]
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-    private readonly Transform box = new SceneObject("Box").Transform;
+    private readonly Transform box;
 
-    public void Dispose() => world.Dispose();
+    public TweenTests() => box = new SceneObject("Box").Transform;
 
     [Fact]
-    public void CompleteJumpsToTheEndAndReportsWhileKillStopsWhereItIsSilently()
+    public void Complete_jumps_to_the_end_and_reports_while_kill_stops_where_it_is_silently()
     {
         var completed = new List<string>();
         var toComplete = Tweens.LocalMove(box, new Vector3(100, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completed.Add("complete"));
@@ -38,7 +35,7 @@ public sealed class TweenTests : IDisposable
     [InlineData(2, LoopType.Yoyo, 1f)]
     [InlineData(3, LoopType.Yoyo, 2f)]
     [InlineData(3, LoopType.Restart, 2f)]
-    public void LoopsEndWhereTheLastLoopEnds(int loops, LoopType type, float endScale)
+    public void Loops_end_where_the_last_loop_ends(int loops, LoopType type, float endScale)
     {
         var starts = 0;
         var completes = 0;
@@ -52,7 +49,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AYoyoGoesThereAndBack()
+    public void A_yoyo_goes_there_and_back()
     {
         Tweens.LocalMove(box, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         world.Advance(1.5f);
@@ -62,7 +59,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsPlayResumesAndRestartBeginsAgainFromTheStartValue()
+    public void Pause_holds_play_resumes_and_restart_begins_again_from_the_start_value()
     {
         var starts = 0;
         var tween = Tweens.RotateZ(box, 90f, 1f).SetEase(Ease.Linear).OnStart(() => starts++);
@@ -82,7 +79,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenEndsWithItsDestroyedObject()
+    public void A_tween_ends_with_its_destroyed_object()
     {
         var tween = Tweens.Scale(box, Vector3.Zero, 1f);
         EngineObject.Destroy(box.SceneObject);
@@ -91,7 +88,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void FadesAndColoursReachGraphicsAndGroups()
+    public void Fades_and_colours_reach_graphics_and_groups()
     {
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800));
         var image = UIFactory.CreateImage("Image", canvas.Transform, null, Color.White, Vector2.Zero, new Vector2(10, 10));
@@ -104,7 +101,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenComponentAutoPlaysRestartsCompletesAndReportsStartAndEnd()
+    public void A_tween_component_auto_plays_restarts_completes_and_reports_start_and_end()
     {
         var animation = box.SceneObject.AddComponent<TweenAnimation>();
         animation.Kind = TweenKind.Move;
@@ -131,7 +128,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchedOffTweenComponentStillPlaysWhenAsked()
+    public void A_switched_off_tween_component_still_plays_when_asked()
     {
         box.SceneObject.SetActive(false);
         var animation = box.SceneObject.AddComponent<TweenAnimation>();

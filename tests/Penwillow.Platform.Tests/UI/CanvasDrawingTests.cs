@@ -1,7 +1,6 @@
 using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.Text.Arabic;
 using Penwillow.Platform.Text.Fonts;
 using Penwillow.Platform.UI;
@@ -9,13 +8,11 @@ using UIText = Penwillow.Platform.UI.Text;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class CanvasDrawingTests : IDisposable
+public sealed class CanvasDrawingTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-    private readonly UITestScene scene = new();
+    private readonly UITestScene scene;
 
-    public void Dispose() => world.Dispose();
+    public CanvasDrawingTests() => scene = new UITestScene();
 
     private DrawList Draw()
     {
@@ -29,7 +26,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void GraphicsAreDrawnInHierarchyOrderAtTheirWindowPixels()
+    public void Graphics_are_drawn_in_hierarchy_order_at_their_window_pixels()
     {
         var back = scene.Box("Back", new Rect(100, 100, 200, 100));
         back.Color = Color.Red;
@@ -45,7 +42,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void CanvasGroupAlphaMultipliesAndAMaskClipsItsChildren()
+    public void Canvas_group_alpha_multiplies_and_a_mask_clips_its_children()
     {
         var panel = scene.Box("Panel", new Rect(0, 0, 400, 400));
         panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -63,7 +60,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void AFilledImageDrawsOnlyTheRevealedWedgeWithMatchingTextureCoordinates()
+    public void A_filled_image_draws_only_the_revealed_wedge_with_matching_texture_coordinates()
     {
         var texture = new Texture2D(64, 64, "fill");
         var image = scene.Box("Fill", new Rect(0, 0, 100, 100));
@@ -86,7 +83,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void ASlicedImageKeepsItsCornersAtTheirSize()
+    public void A_sliced_image_keeps_its_corners_at_their_size()
     {
         var texture = new Texture2D(96, 96, "panel");
         var image = scene.Box("Panel", new Rect(0, 0, 400, 100));
@@ -108,7 +105,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void BestFitPicksTheLargestSizeThatFitsWithinItsRange()
+    public void Best_fit_picks_the_largest_size_that_fits_within_its_range()
     {
         var text = Label("Tracing Coloring Puzzles", new Vector2(300, 60));
         text.ResizeTextForBestFit = true;
@@ -130,7 +127,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void RightToLeftTextIsShapedAndBrokenIntoLinesInLogicalOrder()
+    public void Right_to_left_text_is_shaped_and_broken_into_lines_in_logical_order()
     {
         const string words = "لوحة ألاحرف";
         var text = Label(words, new Vector2(2000, 100));
@@ -143,7 +140,7 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
-    public void TruncatedTextDropsTheLinesBelowItsRectangleButKeepsTheFirst()
+    public void Truncated_text_drops_the_lines_below_its_rectangle_but_keeps_the_first()
     {
         var text = Label("one two three four five six seven", new Vector2(120, 10));
         var tight = Draw().Vertices.Count;

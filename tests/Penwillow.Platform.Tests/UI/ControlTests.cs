@@ -1,21 +1,16 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class ControlTests : IDisposable
+public sealed class ControlTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly UITestScene scene;
 
     public ControlTests()
     {
         scene = new UITestScene();
     }
-
-    public void Dispose() => world.Dispose();
 
     private void Click(Vector2 at)
     {
@@ -28,7 +23,7 @@ public sealed class ControlTests : IDisposable
     private static Vector2 CentreOf(Component c) => ((RectTransform)c.Transform).LocalToScreenPoint(((RectTransform)c.Transform).Rect.Center);
 
     [Fact]
-    public void InAToggleGroupTheToggleSwitchedOffReportsBeforeTheOneSwitchedOn()
+    public void In_a_toggle_group_the_toggle_switched_off_reports_before_the_one_switched_on()
     {
         var group = new SceneObject("Group").AddComponent<ToggleGroup>();
         var heard = new List<string>();
@@ -56,7 +51,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void AToggleOutsideAGroupFlipsOnEveryClickAndSilentlyWhenAsked()
+    public void A_toggle_outside_a_group_flips_on_every_click_and_silently_when_asked()
     {
         var toggle = UIFactory.CreateToggle("Music", scene.Root, "Music", Vector2.Zero, new Vector2(200, 50));
         var heard = new List<bool>();
@@ -71,7 +66,7 @@ public sealed class ControlTests : IDisposable
     [Theory]
     [InlineData(false, 0.75f)]
     [InlineData(true, 8f)]
-    public void ASliderTakesThePressedPointOfItsTrackAndReportsChanges(bool wholeNumbers, float expected)
+    public void A_slider_takes_the_pressed_point_of_its_track_and_reports_changes(bool wholeNumbers, float expected)
     {
         var slider = UIFactory.CreateSlider("Volume", scene.Root, Vector2.Zero, new Vector2(440, 40), Color.Green);
         slider.WholeNumbers = wholeNumbers;
@@ -89,7 +84,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void DraggingASliderFollowsThePointerAndHoldsItsGripOnTheHandle()
+    public void Dragging_a_slider_follows_the_pointer_and_holds_its_grip_on_the_handle()
     {
         var slider = UIFactory.CreateSlider("Volume", scene.Root, Vector2.Zero, new Vector2(440, 40), Color.Green);
         slider.Value = 0.5f;
@@ -117,7 +112,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void AFastSwipeEndsWithAHighVelocityAndTheListGlidesOn()
+    public void A_fast_swipe_ends_with_a_high_velocity_and_the_list_glides_on()
     {
         var list = PageList(out _);
         float? velocityAtEnd = null;
@@ -138,7 +133,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ASlowDragEndsSlowAndNormalisedPositionsMoveTheContent()
+    public void A_slow_drag_ends_slow_and_normalised_positions_move_the_content()
     {
         var list = PageList(out var pages);
         world.DragThrough([new Vector2(800, 400), new Vector2(788, 400), new Vector2(786, 400), new Vector2(785, 400), new Vector2(785, 400)]);
@@ -154,7 +149,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ContentPulledPastItsStartSpringsBack()
+    public void Content_pulled_past_its_start_springs_back()
     {
         var list = PageList(out _);
         world.DragThrough([new Vector2(500, 400), new Vector2(530, 400), new Vector2(600, 400), new Vector2(700, 400)]);
@@ -175,7 +170,7 @@ public sealed class ControlTests : IDisposable
     [InlineData(DragInterruption.DisableComponent)]
     [InlineData(DragInterruption.DeactivateObject)]
     [InlineData(DragInterruption.DestroyObject)]
-    public void SwitchingAListOffMidDragEndsTheDragOnceAndTheRestOfTheDragIsIgnored(DragInterruption interruption)
+    public void Switching_a_list_off_mid_drag_ends_the_drag_once_and_the_rest_of_the_drag_is_ignored(DragInterruption interruption)
     {
         var list = PageList(out _);
         var content = list.Content!;
@@ -220,7 +215,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void AnInputFieldTakesTypingInAnyScriptBackspaceALimitAndSubmit()
+    public void An_input_field_takes_typing_in_any_script_backspace_a_limit_and_submit()
     {
         var field = UIFactory.CreateInputField("Name", scene.Root, "Your name", Vector2.Zero, new Vector2(400, 60));
         field.CharacterLimit = 6;
@@ -251,7 +246,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ButtonsClickOnlyWhenInteractableAndShrinkWhileHeld()
+    public void Buttons_click_only_when_interactable_and_shrink_while_held()
     {
         var button = UIFactory.CreateButton("Go", scene.Root, "Go", Color.Blue, Vector2.Zero, new Vector2(200, 100));
         var clicks = 0;
@@ -273,7 +268,7 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
-    public void ClonedControlsKeepTheirWiringInsideTheClone()
+    public void Cloned_controls_keep_their_wiring_inside_the_clone()
     {
         var template = UIFactory.CreateRect("Templates", scene.Root, Vector2.Zero, new Vector2(1280, 800)).SceneObject;
         var group = template.AddComponent<ToggleGroup>();

@@ -1,18 +1,13 @@
 using System.Numerics;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class EventSystemTests : IDisposable
+public sealed class EventSystemTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly List<string> events = new();
-
-    public void Dispose() => world.Dispose();
 
     private void Click(Vector2 at, int id = 0)
     {
@@ -25,7 +20,7 @@ public sealed class EventSystemTests : IDisposable
     private List<string> Clicks() => events.Where(e => e.EndsWith(":click", StringComparison.Ordinal)).ToList();
 
     [Fact]
-    public void AClickReachesTheTopmostOfOverlappingImages()
+    public void A_click_reaches_the_topmost_of_overlapping_images()
     {
         var scene = new UITestScene();
         PointerLog.On(scene.Box("Below", new Rect(100, 100, 200, 200)), events);
@@ -41,7 +36,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenAreAboveTheirParentAndLaterCanvasesAboveEarlierOnes()
+    public void Children_are_above_their_parent_and_later_canvases_above_earlier_ones()
     {
         var back = new UITestScene(sortingOrder: 0);
         var front = UIFactory.CreateCanvas("Front", new Vector2(1280, 800), 0f, sortingOrder: 5);
@@ -58,7 +53,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void ACanvasGroupThatDoesNotBlockLetsClicksThroughAndANonInteractableOneStopsButtons()
+    public void A_canvas_group_that_does_not_block_lets_clicks_through_and_a_non_interactable_one_stops_buttons()
     {
         var scene = new UITestScene();
         var button = UIFactory.CreateButton("Button", scene.Root, "Go", Color.Blue, new Vector2(-440, -200), new Vector2(200, 100));
@@ -83,7 +78,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void AMaskHidesItsChildrenFromPointersOutsideIt()
+    public void A_mask_hides_its_children_from_pointers_outside_it()
     {
         var scene = new UITestScene();
         PointerLog.On(scene.Box("Behind", new Rect(0, 0, 1280, 800)), events);
@@ -100,7 +95,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void PointerEventsComeInOrderAndADragTakesThePressAwayFromTheButton()
+    public void Pointer_events_come_in_order_and_a_drag_takes_the_press_away_from_the_button()
     {
         var scene = new UITestScene();
         var list = UIFactory.CreateScrollList("List", scene.Root, Vector2.Zero, new Vector2(600, 200), horizontal: true, new Vector2(150, 150), 10);
@@ -120,7 +115,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void EveryTouchIsItsOwnPointer()
+    public void Every_touch_is_its_own_pointer()
     {
         var scene = new UITestScene();
         PointerLog.On(scene.Box("Left", new Rect(0, 0, 400, 800)), events);
@@ -146,7 +141,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void UserInterfaceTakesThePointerBeforeWorldCollidersBehindIt()
+    public void User_interface_takes_the_pointer_before_world_colliders_behind_it()
     {
         var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
@@ -183,7 +178,7 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
-    public void TheSelectedControlIsDroppedWhenItStopsBeingInteractable()
+    public void The_selected_control_is_dropped_when_it_stops_being_interactable()
     {
         var scene = new UITestScene();
         var button = UIFactory.CreateButton("Button", scene.Root, "Go", Color.Blue, Vector2.Zero, new Vector2(100, 100));

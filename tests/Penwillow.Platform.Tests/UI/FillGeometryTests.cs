@@ -52,7 +52,7 @@ public sealed class FillGeometryTests
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.75f)]
     [InlineData(1f, 1f)]
-    public void Radial360FromBottomClockwiseRevealsTheAmountOfTheSquare(float amount, float area)
+    public void Radial360_from_bottom_clockwise_reveals_the_amount_of_the_square(float amount, float area)
     {
         Assert.Equal(area, Area(Polygon(FillMethod.Radial360, (int)Origin360.Bottom, amount, clockwise: true)), 4);
     }
@@ -62,7 +62,7 @@ public sealed class FillGeometryTests
     [InlineData(0.25f, true, false, false, false)]
     [InlineData(0.5f, true, true, false, false)]
     [InlineData(0.75f, true, true, true, false)]
-    public void Radial360FromBottomClockwiseTurnsThroughLeftTopRight(float amount, bool bottomLeft, bool topLeft, bool topRight, bool bottomRight)
+    public void Radial360_from_bottom_clockwise_turns_through_left_top_right(float amount, bool bottomLeft, bool topLeft, bool topRight, bool bottomRight)
     {
         var fan = Polygon(FillMethod.Radial360, (int)Origin360.Bottom, amount, clockwise: true);
         Assert.Equal(bottomLeft, Covers(fan, new Vector2(0.3f, 0.2f)));
@@ -84,7 +84,7 @@ public sealed class FillGeometryTests
     [InlineData(Origin360.Right, false, -90f)]
     [InlineData(Origin360.Top, false, -180f)]
     [InlineData(Origin360.Left, false, 90f)]
-    public void Radial360AgreesWithTheTracingAngleTable(Origin360 origin, bool clockwise, float angleOffset)
+    public void Radial360_agrees_with_the_tracing_angle_table(Origin360 origin, bool clockwise, float angleOffset)
     {
         var sign = clockwise ? 1f : -1f;
         var centre = new Vector2(0.5f, 0.5f);
@@ -113,7 +113,7 @@ public sealed class FillGeometryTests
     [InlineData(Origin90.TopRight, false, 0.1f, 0.97f, 0.97f, 0.1f)]
     [InlineData(Origin90.BottomRight, true, 0.1f, 0.03f, 0.97f, 0.9f)]
     [InlineData(Origin90.BottomRight, false, 0.97f, 0.9f, 0.1f, 0.03f)]
-    public void Radial90StartsAtTheEdgeOfItsCornerAndDirection(Origin90 origin, bool clockwise, float inX, float inY, float outX, float outY)
+    public void Radial90_starts_at_the_edge_of_its_corner_and_direction(Origin90 origin, bool clockwise, float inX, float inY, float outX, float outY)
     {
         var small = Polygon(FillMethod.Radial90, (int)origin, 0.2f, clockwise);
         Assert.True(Covers(small, new Vector2(inX, inY)));
@@ -127,7 +127,7 @@ public sealed class FillGeometryTests
     [InlineData(FillMethod.Horizontal, 1, 0.7f, 0f, 1f, 1f)]
     [InlineData(FillMethod.Vertical, 0, 0f, 0f, 1f, 0.3f)]
     [InlineData(FillMethod.Vertical, 1, 0f, 0.7f, 1f, 1f)]
-    public void LinearFillsRevealABandFromTheOrigin(FillMethod method, int origin, float x0, float y0, float x1, float y1)
+    public void Linear_fills_reveal_a_band_from_the_origin(FillMethod method, int origin, float x0, float y0, float x1, float y1)
     {
         var box = Polygon(method, origin, 0.3f, clockwise: true);
         Assert.Equal(
@@ -153,7 +153,7 @@ public sealed class FillGeometryTests
 
     [Theory]
     [MemberData(nameof(EveryMethodOriginAndDirection))]
-    public void NothingAtZeroAndTheWholeSquareAtOne(FillMethod method, int origin, bool clockwise)
+    public void Nothing_at_zero_and_the_whole_square_at_one(FillMethod method, int origin, bool clockwise)
     {
         Assert.Empty(Polygon(method, origin, 0f, clockwise));
         Assert.Empty(Polygon(method, origin, -1f, clockwise));
@@ -163,7 +163,7 @@ public sealed class FillGeometryTests
     }
 
     [Fact]
-    public void Radial180FromBottomClockwiseRisesOnTheLeftFirst()
+    public void Radial180_from_bottom_clockwise_rises_on_the_left_first()
     {
         var quarter = Polygon(FillMethod.Radial180, (int)Origin180.Bottom, 0.5f, clockwise: true);
         Assert.True(Covers(quarter, new Vector2(0.1f, 0.5f)));

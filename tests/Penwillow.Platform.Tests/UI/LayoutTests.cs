@@ -1,16 +1,13 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class LayoutTests : IDisposable
+public sealed class LayoutTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-    private readonly UITestScene scene = new();
+    private readonly UITestScene scene;
 
-    public void Dispose() => world.Dispose();
+    public LayoutTests() => scene = new UITestScene();
 
     /// <summary>A 340 × 460 page whose upper-left corner is at window (0, 800), with <paramref name="cells"/> children.</summary>
     private (GridLayoutGroup Grid, RectTransform[] Cells) Page(int cells)
@@ -42,7 +39,7 @@ public sealed class LayoutTests : IDisposable
     [InlineData(GridCorner.UpperRight, GridAxis.Horizontal, 0, 230f, 10f)]
     [InlineData(GridCorner.LowerLeft, GridAxis.Horizontal, 0, 10f, 370f)]
     [InlineData(GridCorner.LowerRight, GridAxis.Horizontal, 2, 10f, 370f)]
-    public void TwelveCellsInThreeColumnsFillFromTheStartCorner(GridCorner corner, GridAxis axis, int index, float left, float top)
+    public void Twelve_cells_in_three_columns_fill_from_the_start_corner(GridCorner corner, GridAxis axis, int index, float left, float top)
     {
         var (grid, cells) = Page(12);
         grid.StartCorner = corner;
@@ -53,7 +50,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ChildAlignmentCentresABlockSmallerThanThePage()
+    public void Child_alignment_centres_a_block_smaller_than_the_page()
     {
         var (grid, cells) = Page(2);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -64,7 +61,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchedOffGridAndInactiveChildrenAreLeftAlone()
+    public void A_switched_off_grid_and_inactive_children_are_left_alone()
     {
         var (grid, cells) = Page(3);
         cells[0].SceneObject.SetActive(false);
@@ -78,7 +75,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AFitterGrowsTheContentWithItsPagesAndARebuildShowsItAtOnce()
+    public void A_fitter_grows_the_content_with_its_pages_and_a_rebuild_shows_it_at_once()
     {
         var list = UIFactory.CreateScrollList("List", scene.Root, Vector2.Zero, new Vector2(316, 216), horizontal: true, new Vector2(300, 200), 0);
         for (var i = 0; i < 3; i++)

@@ -1,17 +1,11 @@
 using System.Numerics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class RectTransformTests : IDisposable
+public sealed class RectTransformTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>A 400 × 200 parent whose lower-left corner is at world (100, 50).</summary>
     private static RectTransform Parent()
     {
@@ -55,7 +49,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void OffsetsMoveTheEdgesAndFollowTheParentSize()
+    public void Offsets_move_the_edges_and_follow_the_parent_size()
     {
         var parent = Parent();
         var child = Child(parent, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -71,7 +65,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void WorldPositionsKeepTheirPlaceWhenReparented()
+    public void World_positions_keep_their_place_when_reparented()
     {
         var parent = Parent();
         var loose = new SceneObject("Loose").UseTransform<RectTransform>();
@@ -87,7 +81,7 @@ public sealed class RectTransformTests : IDisposable
     [InlineData(640, 800, 0f, 0.5f)]
     [InlineData(640, 800, 1f, 1f)]
     [InlineData(2560, 400, 0.5f, 1f)]
-    public void TheScalerFitsTheReferenceResolutionToTheWindow(int width, int height, float match, float scale)
+    public void The_scaler_fits_the_reference_resolution_to_the_window(int width, int height, float match, float scale)
     {
         Screen.SetSize(width, height);
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800), match);
@@ -102,7 +96,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void TheCanvasFollowsTheWindowWhenItIsResized()
+    public void The_canvas_follows_the_window_when_it_is_resized()
     {
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800), 0f);
         var box = UIFactory.CreateRect("Box", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
@@ -115,7 +109,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void ScreenPointsConvertToLocalPointsThroughRotationAndScale()
+    public void Screen_points_convert_to_local_points_through_rotation_and_scale()
     {
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800), 0f);
         var box = UIFactory.CreateRect("Box", canvas.Transform, new Vector2(100, 0), new Vector2(200, 100));
@@ -131,7 +125,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void AWorldSpaceCanvasConvertsThroughItsCamera()
+    public void A_world_space_canvas_converts_through_its_camera()
     {
         var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -154,7 +148,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void ClonesKeepTheirRectangles()
+    public void Clones_keep_their_rectangles()
     {
         var parent = Parent();
         var child = Child(parent, new(0, 1), new(0, 1), new(0, 1), new(12, -7), new(30, 40));

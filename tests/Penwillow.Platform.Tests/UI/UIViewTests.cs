@@ -1,16 +1,11 @@
 using System.Numerics;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Platform.Tests.UI;
 
-[Collection("Engine")]
-public sealed class UIViewTests : IDisposable
+public sealed class UIViewTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly List<string> heard = new();
-
-    public void Dispose() => world.Dispose();
 
     private UIView View(ViewAnimation animation)
     {
@@ -24,7 +19,7 @@ public sealed class UIViewTests : IDisposable
     }
 
     [Fact]
-    public void AViewStartsHiddenAndPopsInAndOutWithCallbacksAtTheEnds()
+    public void A_view_starts_hidden_and_pops_in_and_out_with_callbacks_at_the_ends()
     {
         var view = View(ViewAnimation.Scale | ViewAnimation.Fade);
         Assert.False(view.SceneObject.ActiveSelf);
@@ -47,7 +42,7 @@ public sealed class UIViewTests : IDisposable
     }
 
     [Fact]
-    public void ASlideComesFromAParentsSizeAwayAndReturnsToItsOwnPlace()
+    public void A_slide_comes_from_a_parents_size_away_and_returns_to_its_own_place()
     {
         var view = View(ViewAnimation.Slide);
         view.SlideFrom = SlideDirection.Top;
@@ -60,7 +55,7 @@ public sealed class UIViewTests : IDisposable
     }
 
     [Fact]
-    public void InstantShowAndHideAndAutoHide()
+    public void Instant_show_and_hide_and_auto_hide()
     {
         var view = View(ViewAnimation.Scale);
         view.Show(instant: true);
@@ -80,7 +75,7 @@ public sealed class UIViewTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ShowingAShownViewOrHidingAHiddenOneReportsNothingAgain(bool instant)
+    public void Showing_a_shown_view_or_hiding_a_hidden_one_reports_nothing_again(bool instant)
     {
         var view = View(ViewAnimation.Scale);
         view.Hide(instant);
@@ -106,7 +101,7 @@ public sealed class UIViewTests : IDisposable
     }
 
     [Fact]
-    public void AViewThatDoesNotStartHiddenCountsAsShown()
+    public void A_view_that_does_not_start_hidden_counts_as_shown()
     {
         var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1280, 800));
         var panel = UIFactory.CreateRect("Banner", canvas.Transform, Vector2.Zero, new Vector2(300, 200));
@@ -126,7 +121,7 @@ public sealed class UIViewTests : IDisposable
     }
 
     [Fact]
-    public void AHideDuringAShowShrinksFromWhereTheViewIsAndTheShowIsNeverReported()
+    public void A_hide_during_a_show_shrinks_from_where_the_view_is_and_the_show_is_never_reported()
     {
         var view = View(ViewAnimation.Scale);
         view.ShowEase = view.HideEase = Ease.Linear;

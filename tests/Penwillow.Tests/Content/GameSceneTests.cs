@@ -7,15 +7,12 @@ using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Content;
 
-[Collection("Engine")]
-public sealed class GameSceneTests : IDisposable
+public sealed class GameSceneTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly GameSceneDriver driver;
 
     public GameSceneTests()
@@ -24,12 +21,10 @@ public sealed class GameSceneTests : IDisposable
         world.Register(GameScene.Name, GameScene.Build);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        LaunchOptions.StartScene = LaunchOptions.DefaultStartScene;
-        LaunchOptions.TracingMode = null;
         DataFolders.AssetsRoot = null;
-        world.Dispose();
+        base.Dispose();
     }
 
     private Shape OpenFromCommandLine()
@@ -41,7 +36,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Started_from_the_command_line_without_a_catalogue_it_opens_the_capitals_on_A()
+    public void Started_from_the_command_line_without_a_catalogue_it_opens_the_capitals_on_a()
     {
         var shape = OpenFromCommandLine();
 
@@ -86,7 +81,7 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_through_the_guide_points_of_A_completes_every_stroke_and_the_letter()
+    public void Dragging_through_the_guide_points_of_a_completes_every_stroke_and_the_letter()
     {
         var shape = OpenFromCommandLine();
 

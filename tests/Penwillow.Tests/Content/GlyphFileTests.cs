@@ -1,17 +1,11 @@
 using System.Numerics;
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Content;
 
-[Collection("Engine")]
-public sealed class GlyphFileTests : IDisposable
+public sealed class GlyphFileTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private const string Valid = """
         { "letter": "T",
           "strokes": [

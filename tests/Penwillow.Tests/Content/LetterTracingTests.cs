@@ -1,6 +1,5 @@
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Content;
 
@@ -9,15 +8,11 @@ namespace Penwillow.Tests.Content;
 /// stroke in order, through its guide points, makes the fill (or the line) grow behind it and completes the stroke,
 /// and the letter completes after its last stroke.
 /// </summary>
-[Collection("Engine")]
-public sealed class LetterTracingTests : IDisposable
+public sealed class LetterTracingTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly GameSceneDriver driver;
 
     public LetterTracingTests() => driver = new GameSceneDriver(world);
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Every_capital_can_be_traced_stroke_by_stroke_with_fills_that_follow_the_finger()

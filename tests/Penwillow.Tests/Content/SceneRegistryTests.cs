@@ -2,27 +2,17 @@ using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Content;
 
 /// <summary>Every registered scene builds, runs a few seconds and draws without logging an error.</summary>
-[Collection("Engine")]
-public sealed class SceneRegistryTests : IDisposable
+public sealed class SceneRegistryTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose()
-    {
-        LaunchOptions.StartScene = LaunchOptions.DefaultStartScene;
-        world.Dispose();
-    }
-
     [Theory]
     [InlineData(LogoScene.Name)]
     [InlineData(GameScene.Name)]
     [InlineData(UIGalleryScene.Name)]
-    public void SceneBuildsRunsAndDraws(string name)
+    public void Scene_builds_runs_and_draws(string name)
     {
         SceneRegistry.RegisterAll();
         LaunchOptions.StartScene = name;
@@ -34,5 +24,17 @@ public sealed class SceneRegistryTests : IDisposable
         Assert.Equal(name, Scenes.ActiveScene!.Name);
         Assert.NotEmpty(list.Batches);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Launch_options_go_back_to_their_defaults_with_the_engine()
+    {
+        LaunchOptions.StartScene = GameScene.Name;
+        LaunchOptions.TracingMode = "line";
+
+        Engine.Reset();
+
+        Assert.Equal(LogoScene.Name, LaunchOptions.StartScene);
+        Assert.Null(LaunchOptions.TracingMode);
     }
 }

@@ -2,17 +2,12 @@ using System.Numerics;
 using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Content;
 
-[Collection("Engine")]
-public sealed class StrokeLayoutTests : IDisposable
+public sealed class StrokeLayoutTests : EngineTest
 {
     private const float WorldPerBoxUnit = GlyphMetrics.UnitSize * GameLayout.GlyphScale;
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
 
     private static StrokeData Stroke(string path, StrokeFill fill = StrokeFill.Linear, RadialOrigin origin = RadialOrigin.Bottom, bool clockwise = false) =>
         new(1, 2, fill, origin, clockwise, PathParser.Parse(path, out var error) ?? throw new ArgumentException(error));

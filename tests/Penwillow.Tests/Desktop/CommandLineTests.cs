@@ -1,13 +1,12 @@
 using Penwillow.Desktop;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Desktop;
 
 public sealed class CommandLineTests
 {
     [Fact]
-    public void NoArguments_StartTheLogoInAWindowOnTheRealClock()
+    public void No_arguments_start_the_logo_in_a_window_on_the_real_clock()
     {
         var parsed = CommandLine.Parse([]);
 
@@ -20,7 +19,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void EveryOption_IsRead()
+    public void Every_option_is_read()
     {
         var parsed = CommandLine.Parse(["--scene", "Main", "--data-dir", "d", "--assets", "a", "--seed", "-7",
             "--quit-after", "2.5", "--screenshot", "s.png", "--frames", "30", "--input-script", "i.txt",
@@ -41,7 +40,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "5" }, 5, false)]
     [InlineData(new[] { "--input-script", "i.txt" }, null, true)]
     [InlineData(new[] { "--fullscreen", "--windowed" }, null, false)]
-    public void ScreenshotsAndScripts_RunOnTheFixedStep(string[] args, int? frameLimit, bool fixedStep)
+    public void Screenshots_and_scripts_run_on_the_fixed_step(string[] args, int? frameLimit, bool fixedStep)
     {
         var options = CommandLine.Parse(args).Options;
 
@@ -53,7 +52,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("--scene Main -h")]
-    public void Help_IsAskedFor(string args)
+    public void Help_is_asked_for(string args)
     {
         Assert.True(CommandLine.Parse(args.Split(' ')).Help);
     }
@@ -66,13 +65,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0, not '-1'")]
     [InlineData(new[] { "--tracing-mode", "dots" }, "--tracing-mode is 'line' or 'fill', not 'dots'")]
-    public void BadArguments_GiveAClearError(string[] args, string error)
+    public void Bad_arguments_give_a_clear_error(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);
     }
 
     [Fact]
-    public void HelpText_DocumentsEveryOptionAndScriptCommand()
+    public void Help_text_documents_every_option_and_script_command()
     {
         foreach (var word in new[] { "--scene", "--data-dir", "--assets", "--seed", "--quit-after", "--frames", "--screenshot",
                      "--input-script", "--dump-scene", "--windowed", "--fullscreen", "--tracing-mode",
@@ -81,15 +80,10 @@ public sealed class CommandLineTests
     }
 }
 
-[Collection("Engine")]
-public sealed class FrameErrorsTests : IDisposable
+public sealed class FrameErrorsTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Fact]
-    public void AnErrorRepeatedEveryFrame_IsLoggedOnceWithItsCount_AndTheLoopGoesOn()
+    public void An_error_repeated_every_frame_is_logged_once_with_its_count_and_the_loop_goes_on()
     {
         var errors = new FrameErrors();
         var ran = 0;

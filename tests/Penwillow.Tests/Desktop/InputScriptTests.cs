@@ -2,17 +2,11 @@ using System.Numerics;
 using Penwillow.Desktop.Scripting;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Desktop;
 
-[Collection("Engine")]
-public sealed class InputScriptTests : IDisposable
+public sealed class InputScriptTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static ScriptCommand Single(string line)
     {
         var script = InputScript.Parse(line, "test.script");
@@ -52,7 +46,7 @@ public sealed class InputScriptTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void EachCommand_IsReadWithItsArguments(string line, string expected)
+    public void Each_command_is_read_with_its_arguments(string line, string expected)
     {
         Assert.Equal(expected, Describe(Single(line)));
     }
@@ -79,7 +73,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("text", "text needs the characters to type")]
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "quit takes 0 arguments, not 1")]
-    public void BadLine_IsLoggedWithItsNumberAndSkipped(string bad, string reason)
+    public void Bad_line_is_logged_with_its_number_and_skipped(string bad, string reason)
     {
         var script = InputScript.Parse($"wait 1\n# comment\n{bad}\nquit\n", "test.script");
 
@@ -91,7 +85,7 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void CommentsAndBlankLines_AreSkipped_LineNumbersStayTrue()
+    public void Comments_and_blank_lines_are_skipped_line_numbers_stay_true()
     {
         var script = InputScript.Parse("# setup\r\n\r\n   # indented comment\r\nwait 1\r\n\r\nkey Left\r\n", "s");
 
@@ -100,7 +94,7 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_IsLoggedAndGivesNoScript()
+    public void Missing_file_is_logged_and_gives_no_script()
     {
         Assert.Null(InputScript.Load(Path.Combine(world.DataDirectory, "missing.script")));
         Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Cannot read the input script"));

@@ -2,19 +2,13 @@ using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Desktop;
 
-[Collection("Engine")]
-public sealed class LogoSceneTests : IDisposable
+public sealed class LogoSceneTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Fact]
-    public void Logo_IsTheFirstScene_WithCameraPictureAndBothLinesInView()
+    public void Logo_is_the_first_scene_with_camera_picture_and_both_lines_in_view()
     {
         SceneRegistry.RegisterAll();
         Assert.Equal(LogoScene.Name, Scenes.BuildOrder[0]);
@@ -46,7 +40,7 @@ public sealed class LogoSceneTests : IDisposable
     }
 
     [Fact]
-    public void AfterItsDelay_TheLogoOpensTheTracingScreenOnTheFirstCapital()
+    public void After_its_delay_the_logo_opens_the_tracing_screen_on_the_first_capital()
     {
         SceneRegistry.RegisterAll();
         world.Load(LogoScene.Name);

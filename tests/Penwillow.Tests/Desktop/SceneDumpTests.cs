@@ -4,17 +4,11 @@ using Penwillow.Platform;
 using Penwillow.Platform.Diagnostics;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Desktop;
 
-[Collection("Engine")]
-public sealed class SceneDumpTests : IDisposable
+public sealed class SceneDumpTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     public enum Mood
     {
         Calm,
@@ -75,7 +69,7 @@ public sealed class SceneDumpTests : IDisposable
 
     /// <summary>"screen" comes from the last-drawn camera that sees the object's layer.</summary>
     [Fact]
-    public void Dump_ListsObjectsDepthFirst_RootsThenSurvivors_WithPathsStateAndScreen()
+    public void Dump_lists_objects_depth_first_roots_then_survivors_with_paths_state_and_screen()
     {
         BuildScene();
 
@@ -106,7 +100,7 @@ public sealed class SceneDumpTests : IDisposable
     }
 
     [Fact]
-    public void ObjectsOnAnOverlayCanvas_AreAtTheirOwnWindowPixels()
+    public void Objects_on_an_overlay_canvas_are_at_their_own_window_pixels()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Penwillow.Platform.UI.Canvas>();
@@ -127,7 +121,7 @@ public sealed class SceneDumpTests : IDisposable
     }
 
     [Fact]
-    public void Dump_WritesComponentsWithTheirSimpleFieldsAndProperties()
+    public void Dump_writes_components_with_their_simple_fields_and_properties()
     {
         BuildScene();
 
@@ -155,7 +149,7 @@ public sealed class SceneDumpTests : IDisposable
     }
 
     [Fact]
-    public void Dump_HoldsSettingsAndSave_AndIsTheSameTwice()
+    public void Dump_holds_settings_and_save_and_is_the_same_twice()
     {
         BuildScene();
 
@@ -170,7 +164,7 @@ public sealed class SceneDumpTests : IDisposable
     }
 
     [Fact]
-    public void WriteFile_CreatesTheFolder_AndLogsAFailure()
+    public void Write_file_creates_the_folder_and_logs_a_failure()
     {
         BuildScene();
         var path = Path.Combine(world.DataDirectory, "dumps", "scene.json");

@@ -1,17 +1,11 @@
 using System.Numerics;
 using Penwillow.Desktop.Scripting;
 using Penwillow.Platform;
-using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Desktop;
 
-[Collection("Engine")]
-public sealed class ScriptTimelineTests : IDisposable
+public sealed class ScriptTimelineTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static ScriptTimeline Timeline(string text) => ScriptTimeline.Build(InputScript.Parse(text, "t").Commands);
 
     private static string Describe(ScriptEvent e) => FormattableString.Invariant(e.Kind switch
@@ -23,7 +17,7 @@ public sealed class ScriptTimelineTests : IDisposable
     });
 
     [Fact]
-    public void Commands_TakeTheirFrames_OutputsFollowTheFrameBeforeThem()
+    public void Commands_take_their_frames_outputs_follow_the_frame_before_them()
     {
         var timeline = Timeline("""
             screenshot start.png
@@ -53,7 +47,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void Drag_PressesMovesEveryFrameAndReleases()
+    public void Drag_presses_moves_every_frame_and_releases()
     {
         var timeline = Timeline("drag 0 0 60 30 0.05 2");
 
@@ -69,7 +63,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void Path_MovesAtEvenSpeedThroughEveryPoint()
+    public void Path_moves_at_even_speed_through_every_point()
     {
         // 30 px right then 10 px down: four steps of 10 px, the corner reached on the third.
         var timeline = Timeline("path 0.0667 0 0 30 0 30 10 ID=1");
@@ -86,7 +80,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void ZeroSecondGesture_StillMovesOnce()
+    public void Zero_second_gesture_still_moves_once()
     {
         Assert.Equal(3, Timeline("drag 0 0 5 5 0").FrameCount);
     }
@@ -99,7 +93,7 @@ public sealed class ScriptTimelineTests : IDisposable
     [InlineData(1f, 30f, 10f)]
     [InlineData(-1f, 0f, 0f)]
     [InlineData(2f, 30f, 10f)]
-    public void GesturePath_PointAt_GoesByLength(float fraction, float x, float y)
+    public void Gesture_path_point_at_goes_by_length(float fraction, float x, float y)
     {
         // A repeated point adds no length and must not stall the walk.
         var path = new GesturePath([new(0, 0), new(30, 0), new(30, 0), new(30, 10)]);
@@ -111,7 +105,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void GesturePath_OfOnePoint_StaysThere()
+    public void Gesture_path_of_one_point_stays_there()
     {
         Assert.Equal(new Vector2(4, 5), new GesturePath([new(4, 5)]).PointAt(0.5f));
     }
@@ -166,7 +160,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void Player_ReportsInputWithYFromTheBottom_AndRunsOutputsAfterTheirFrame()
+    public void Player_reports_input_with_y_from_the_bottom_and_runs_outputs_after_their_frame()
     {
         Input.SimulateMouseWithTouches = false;
         var (seen, calls, frames) = Play("""
@@ -198,7 +192,7 @@ public sealed class ScriptTimelineTests : IDisposable
     }
 
     [Fact]
-    public void Player_StopsAtQuit()
+    public void Player_stops_at_quit()
     {
         var (seen, calls, frames) = Play("wait 0.05\nquit\ndown 1 1\ndump never.json");
 

@@ -13,7 +13,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void TwoPointsGiveOneStraightSegmentSplitOnce()
+    public void Two_points_give_one_straight_segment_split_once()
     {
         var a = new Vector3(0, 0, 0);
         var b = new Vector3(4, 2, 0);
@@ -35,7 +35,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void SegmentShorterThanTheMinimumIsSampledAsItsEndPoints()
+    public void Segment_shorter_than_the_minimum_is_sampled_as_its_end_points()
     {
         var a = new Vector3(1, 1, 0);
         var b = new Vector3(1.06f, 1.05f, 0);
@@ -48,7 +48,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void SmoothedCurvePassesThroughEveryInputPointOnce()
+    public void Smoothed_curve_passes_through_every_input_point_once()
     {
         Vector3[] input = [new(0, 0, 0), new(2, 3, 0), new(5, 3, 0), new(6, 0, 0)];
         var bezier = new Bezier();
@@ -67,7 +67,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void InnerTangentFollowsTheNeighboursAndScalesWithTheirDistances()
+    public void Inner_tangent_follows_the_neighbours_and_scales_with_their_distances()
     {
         var bezier = new Bezier();
 
@@ -82,7 +82,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void RepeatedPointDoesNotProduceNaN()
+    public void Repeated_point_does_not_produce_NaN()
     {
         var p = new Vector3(3, 3, 0);
         var bezier = new Bezier();
@@ -93,7 +93,7 @@ public sealed class BezierTests
     }
 
     [Fact]
-    public void FewerThanTwoPointsLeaveNoSegments()
+    public void Fewer_than_two_points_leave_no_segments()
     {
         var bezier = new Bezier();
         bezier.Interpolate([new(0, 0, 0), new(1, 1, 0)], 0.3f);

@@ -2,13 +2,11 @@ using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 namespace Penwillow.Tests.Tracing;
 
-[Collection("Engine")]
-public sealed class CatalogueTests
+public sealed class CatalogueTests : EngineTest
 {
     /// <summary>A catalogue object (awoken at once) whose entries have the given templates; null for no template.</summary>
     private static ShapesManager NewCatalogue(string name, params SceneObject?[] templates)
@@ -39,9 +37,8 @@ public sealed class CatalogueTests
     private static void Store(string key, int value) => SettingsStore.Current.SetInt(key, value);
 
     [Fact]
-    public void CreationNumbersEntriesReadsStoredStateAndRegisters()
+    public void Creation_numbers_entries_reads_stored_state_and_registers()
     {
-        using var world = new HeadlessWorld();
         var probe = new SceneObject("probe").AddComponent<ShapesManager>();
         probe.shapePrefix = "Letter";
         Store(DataManager.GetLockedStrKey(0, probe), 1);
@@ -70,9 +67,8 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void SecondCatalogueOfTheSameNameDestroysItselfAndTheFirstKeepsItsState()
+    public void Second_catalogue_of_the_same_name_destroys_itself_and_the_first_keeps_its_state()
     {
-        using var world = new HeadlessWorld();
         var first = NewCatalogue("Letters", GlyphTemplate("A"), GlyphTemplate("B"));
         first.collectedStars = 6;
         first.lastSelectedGroup = 1;
@@ -89,9 +85,8 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void EntriesWithoutTemplateAreRemovedButTheSecondOfAnEmptyPairStays()
+    public void Entries_without_template_are_removed_but_the_second_of_an_empty_pair_stays()
     {
-        using var world = new HeadlessWorld();
         var a = GlyphTemplate("A");
         var b = GlyphTemplate("B");
 
@@ -108,9 +103,8 @@ public sealed class CatalogueTests
     [InlineData(10, 9, 0)]
     [InlineData(3, 3, 1)]
     [InlineData(0, 0, 0)]
-    public void StarsRateIsTheShareOfPossibleStarsInThirds(int shapes, int stars, int expected)
+    public void Stars_rate_is_the_share_of_possible_stars_in_thirds(int shapes, int stars, int expected)
     {
-        using var world = new HeadlessWorld();
         var catalogue = NewCatalogue("Letters", Enumerable.Range(0, shapes).Select(i => GlyphTemplate("S" + i)).ToArray());
 
         catalogue.SetCollectedStars(stars);
@@ -123,9 +117,8 @@ public sealed class CatalogueTests
     [InlineData(0, ShapesManager.TracingMode.FILL)]
     [InlineData(1, ShapesManager.TracingMode.LINE)]
     [InlineData(2, ShapesManager.TracingMode.LINE)]
-    public void TracingModeComesFromTheStoredSettingAtStart(int? stored, ShapesManager.TracingMode expected)
+    public void Tracing_mode_comes_from_the_stored_setting_at_start(int? stored, ShapesManager.TracingMode expected)
     {
-        using var world = new HeadlessWorld();
         if (stored is { } value)
             Store(DataManager.GetTracingModeStrKey(), value);
         Assert.Equal("Penwillow--TracingMode", DataManager.GetTracingModeStrKey());
@@ -137,9 +130,8 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void CurrentCatalogueAndShapeFollowTheStatics()
+    public void Current_catalogue_and_shape_follow_the_statics()
     {
-        using var world = new HeadlessWorld();
         var words = NewCatalogue("Words", GlyphTemplate("CAT"), GlyphTemplate("DOG"));
         NewCatalogue("Letters", GlyphTemplate("A"));
 
@@ -152,9 +144,8 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void UnknownCatalogueNameIsLoggedAndGivesNone()
+    public void Unknown_catalogue_name_is_logged_and_gives_none()
     {
-        using var world = new HeadlessWorld();
         ShapesManager.shapesManagerReference = "Nowhere";
 
         Assert.Null(ShapesManager.GetCurrentShapesManager());
@@ -165,11 +156,11 @@ public sealed class CatalogueTests
     [InlineData(StarsNumber.ZERO, 0)]
     [InlineData(StarsNumber.THREE, 3)]
     [InlineData((StarsNumber)7, -1)]
-    public void StarsEnumConvertsToNumbers(StarsNumber stars, int number) =>
+    public void Stars_enum_converts_to_numbers(StarsNumber stars, int number) =>
         Assert.Equal(number, CommonUtil.ShapeStarsNumberEnumToIntNumber(stars));
 
     [Fact]
-    public void EntryResetLocksAllButTheFirst()
+    public void Entry_reset_locks_all_but_the_first()
     {
         var first = new ShapesManager.Shape { ID = 0, starsNumber = StarsNumber.TWO, isLocked = true };
         var later = new ShapesManager.Shape { ID = 4, starsNumber = StarsNumber.ONE, isLocked = false };

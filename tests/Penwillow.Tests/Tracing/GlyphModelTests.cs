@@ -1,13 +1,11 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Tracing;
 
-[Collection("Engine")]
-public sealed class GlyphModelTests
+public sealed class GlyphModelTests : EngineTest
 {
     private static (Shape Glyph, TracingPath[] Paths) Glyph(bool priority, string name = "A")
     {
@@ -26,9 +24,8 @@ public sealed class GlyphModelTests
     }
 
     [Fact]
-    public void PriorityOrderAllowsAStrokeOnlyAfterTheOnesBeforeIt()
+    public void Priority_order_allows_a_stroke_only_after_the_ones_before_it()
     {
-        using var world = new HeadlessWorld();
         var (glyph, p) = Glyph(priority: true);
         var (_, foreign) = Glyph(priority: true, "B");
 
@@ -44,9 +41,8 @@ public sealed class GlyphModelTests
     }
 
     [Fact]
-    public void WithoutPriorityOrderEveryStrokeMayBeTraced()
+    public void Without_priority_order_every_stroke_may_be_traced()
     {
-        using var world = new HeadlessWorld();
         var (glyph, p) = Glyph(priority: false);
         var (_, foreign) = Glyph(priority: false, "B");
 
@@ -64,7 +60,7 @@ public sealed class GlyphModelTests
     [InlineData("Q-1", false, 0, 0)]
     [InlineData("Q-one-2", false, 0, 0)]
     [InlineData("Q", false, 0, 0)]
-    public void StrokeNamesCarryFromAndTo(string name, bool valid, int from, int to)
+    public void Stroke_names_carry_from_and_to(string name, bool valid, int from, int to)
     {
         Assert.Equal(valid, TracingPath.TryParseName(name, out var f, out var t));
         if (valid)
@@ -72,9 +68,8 @@ public sealed class GlyphModelTests
     }
 
     [Fact]
-    public void MisnamedStrokeIsLoggedAndNotSetUp()
+    public void Misnamed_stroke_is_logged_and_not_set_up()
     {
-        using var world = new HeadlessWorld();
         var o = new SceneObject("Broken");
         var fill = new SceneObject("Fill") { Tag = "Fill" };
         fill.Transform.SetParent(o.Transform);
@@ -90,9 +85,8 @@ public sealed class GlyphModelTests
     [InlineData("A-upper", "A")]
     [InlineData("Hello", "Hello")]
     [InlineData("-x", "")]
-    public void TitleIsTheNameBeforeTheFirstHyphen(string name, string title)
+    public void Title_is_the_name_before_the_first_hyphen(string name, string title)
     {
-        using var world = new HeadlessWorld();
         var glyph = new SceneObject(name).AddComponent<Shape>();
 
         Assert.Equal(title, glyph.GetTitle());
@@ -103,9 +97,8 @@ public sealed class GlyphModelTests
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(5, true)]
-    public void CurveIsSmoothedOnlyFromThreePoints(int count, bool smoothed)
+    public void Curve_is_smoothed_only_from_three_points(int count, bool smoothed)
     {
-        using var world = new HeadlessWorld();
         var curve = new SceneObject("Curve").AddComponent<Curve>();
         var positions = Enumerable.Range(0, count).Select(i => new Vector3(i * 2f, i % 2 * 3f, 0)).ToList();
         foreach (var p in positions)

@@ -8,7 +8,7 @@ using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Tracing;
 
-[Collection("Engine")]
+[Collection(EngineCollection.Name)]
 public sealed class LineTests
 {
     private static Line NewLine()
@@ -22,7 +22,7 @@ public sealed class LineTests
         Enumerable.Range(0, line.lineRenderer!.PositionCount).Select(i => line.lineRenderer.GetPosition(i)).ToList();
 
     [Fact]
-    public void PointsCloserThanTheOffsetToTheLastKeptOneAreDroppedAfterTheFirstTwo()
+    public void Points_closer_than_the_offset_to_the_last_kept_one_are_dropped_after_the_first_two()
     {
         using var world = new HeadlessWorld();
         var line = NewLine();
@@ -36,7 +36,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void SmoothingShowsExactlyTheSampledCurveAndResetClearsIt()
+    public void Smoothing_shows_exactly_the_sampled_curve_and_reset_clears_it()
     {
         using var world = new HeadlessWorld();
         var line = NewLine();
@@ -55,7 +55,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void AnimationOverTwoPointsUsesTwoPositionsAndReportsOnceWhenItArrives()
+    public void Animation_over_two_points_uses_two_positions_and_reports_once_when_it_arrives()
     {
         using var world = new HeadlessWorld();
         var line = NewLine();
@@ -77,7 +77,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void AnimationDrawsEveryPointEvenWhenTheyAreCloserThanTheOffset()
+    public void Animation_draws_every_point_even_when_they_are_closer_than_the_offset()
     {
         using var world = new HeadlessWorld();
         var line = NewLine();
@@ -92,7 +92,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void LineModeDrawsTheFingerAndCompletesWithTheCleanLineThroughTheGuidePoints()
+    public void Line_mode_draws_the_finger_and_completes_with_the_clean_line_through_the_guide_points()
     {
         using var scene = new TracingScene(lineMode: true);
         var stroke = scene.Stroke(0);
@@ -115,7 +115,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void LineModeNeedsTheFingerAtTheLastPoint()
+    public void Line_mode_needs_the_finger_at_the_last_point()
     {
         using var scene = new TracingScene(lineMode: true);
         var stroke = scene.Stroke(0);
@@ -131,7 +131,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void AutomaticLineOfAOnePointStrokeHasTwoPoints()
+    public void Automatic_line_of_a_one_point_stroke_has_two_points()
     {
         using var scene = new TracingScene(shapeId: 1, lineMode: true);
         var dot = scene.Stroke(1);
@@ -143,7 +143,7 @@ public sealed class LineTests
     }
 
     [Fact]
-    public void AutomaticLineOfAStrokeWithoutCurveIsStillCleared()
+    public void Automatic_line_of_a_stroke_without_curve_is_still_cleared()
     {
         using var scene = new TracingScene(lineMode: true);
         var stroke = scene.Stroke(0);

@@ -5,7 +5,7 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Tests.Tracing;
 
 /// <summary>The radial fill driven directly: the loop is paused, the stroke selected, the pointer moved.</summary>
-[Collection("Engine")]
+[Collection(EngineCollection.Name)]
 public sealed class RadialFillTests
 {
     private static (TracingScene Scene, TracingPath Stroke) Radial(FillMethod method, int origin, bool clockwise)
@@ -47,7 +47,7 @@ public sealed class RadialFillTests
     [InlineData(Origin360.Left, true, -1, 0, 0)]
     [InlineData(Origin360.Left, true, 0, 1, 90)]
     [InlineData(Origin360.Left, false, 0, -1, 90)]
-    public void FullCircleAngleStartsAtTheOriginAndTurnsWithTheDirection(Origin360 origin, bool clockwise, float dx, float dy, float expected)
+    public void Full_circle_angle_starts_at_the_origin_and_turns_with_the_direction(Origin360 origin, bool clockwise, float dx, float dy, float expected)
     {
         var (scene, stroke) = Radial(FillMethod.Radial360, (int)origin, clockwise);
         using var _ = scene;
@@ -81,7 +81,7 @@ public sealed class RadialFillTests
     [InlineData(FillMethod.Radial180, 0, true, 0)]
     [InlineData(FillMethod.Horizontal, 1, true, 0)]
     [InlineData(FillMethod.Vertical, 1, false, 0)]
-    public void StartAngleFollowsTheFillKindOriginAndDirection(FillMethod method, int origin, bool clockwise, float expected)
+    public void Start_angle_follows_the_fill_kind_origin_and_direction(FillMethod method, int origin, bool clockwise, float expected)
     {
         var (scene, _) = Radial(method, origin, clockwise);
         using var __ = scene;
@@ -95,7 +95,7 @@ public sealed class RadialFillTests
     }
 
     [Fact]
-    public void QuarterRestrictionRejectsJumpsAndRaisesTheBoundQuarterByQuarter()
+    public void Quarter_restriction_rejects_jumps_and_raises_the_bound_quarter_by_quarter()
     {
         var (scene, stroke) = Radial(FillMethod.Radial360, (int)Origin360.Bottom, true);
         using var _ = scene;
@@ -119,7 +119,7 @@ public sealed class RadialFillTests
     }
 
     [Fact]
-    public void QuarterBoundNeverPassesAFullTurn()
+    public void Quarter_bound_never_passes_a_full_turn()
     {
         var (scene, _) = Radial(FillMethod.Radial360, (int)Origin360.Bottom, true);
         using var __ = scene;
@@ -132,7 +132,7 @@ public sealed class RadialFillTests
     }
 
     [Fact]
-    public void WithoutRestrictionTheFillFollowsTheAngleDirectly()
+    public void Without_restriction_the_fill_follows_the_angle_directly()
     {
         var (scene, stroke) = Radial(FillMethod.Radial360, (int)Origin360.Bottom, true);
         using var _ = scene;

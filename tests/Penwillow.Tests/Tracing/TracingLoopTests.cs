@@ -10,7 +10,7 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Tests.Tracing;
 
 /// <summary>The tracing loop driven by scripted pointer input through the main camera.</summary>
-[Collection("Engine")]
+[Collection(EngineCollection.Name)]
 public sealed class TracingLoopTests
 {
     private static readonly Vector2[] Horizontal = [new(-3, 1), new(0, 1), new(3, 1)];
@@ -18,7 +18,7 @@ public sealed class TracingLoopTests
     private static bool Shown(TracingPath stroke, int point) => stroke.curve!.points[point].SceneObject.ActiveSelf;
 
     [Fact]
-    public void StartCreatesTheSelectedEntrysGlyphAndLabels()
+    public void Start_creates_the_selected_entrys_glyph_and_labels()
     {
         using var scene = new TracingScene(shapeId: 1);
 
@@ -41,7 +41,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void CreatingAgainReplacesTheGlyph()
+    public void Creating_again_replaces_the_glyph()
     {
         using var scene = new TracingScene();
 
@@ -55,7 +55,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void StartWithoutCatalogueLogsAndStaysIdle()
+    public void Start_without_catalogue_logs_and_stays_idle()
     {
         using var world = new HeadlessWorld();
         world.Register("Game", _ => new SceneObject("GameManager").AddComponent<GameManager>());
@@ -75,7 +75,7 @@ public sealed class TracingLoopTests
     [InlineData(1, 1.5f, 1f, 0.25f, 0f, 1f)]
     [InlineData(1, -2f, -3f, 1f, 0f, -2f)]
     [InlineData(1, 0.3f, 2.5f, 0f, 0f, 2f)]
-    public void LinearFillIsTheDistanceFromTheStartInsideTheBoxOfTheEndPoints(int shapeId, float x, float y, float expected, float clampedX, float clampedY)
+    public void Linear_fill_is_the_distance_from_the_start_inside_the_box_of_the_end_points(int shapeId, float x, float y, float expected, float clampedX, float clampedY)
     {
         using var scene = new TracingScene(shapeId);
         var stroke = scene.Stroke(0);
@@ -91,7 +91,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void TouchHandAndSparklesFollowTheFinger()
+    public void Touch_hand_and_sparkles_follow_the_finger()
     {
         using var scene = new TracingScene();
         var game = scene.Game;
@@ -118,7 +118,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void PausedLoopIgnoresTheFinger()
+    public void Paused_loop_ignores_the_finger()
     {
         using var scene = new TracingScene();
         scene.Game.Pause();
@@ -134,7 +134,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void PointStrokeFillsAndCompletesOnItsFirstTouch()
+    public void Point_stroke_fills_and_completes_on_its_first_touch()
     {
         using var scene = new TracingScene(shapeId: 1);
         var dot = scene.Stroke(1);
@@ -148,7 +148,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void LinearStrokeWithASingleGuidePointFillsAndCompletesOnItsTouch()
+    public void Linear_stroke_with_a_single_guide_point_fills_and_completes_on_its_touch()
     {
         using var scene = new TracingScene(shapeId: 1);
         var dot = scene.Stroke(1);
@@ -161,7 +161,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void PointFillSetsFullProgressAtOnce()
+    public void Point_fill_sets_full_progress_at_once()
     {
         using var scene = new TracingScene(shapeId: 1);
         scene.Game.isRunning = false;
@@ -174,7 +174,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void GuidePointsMustBePassedInOrder()
+    public void Guide_points_must_be_passed_in_order()
     {
         using var scene = new TracingScene();
         var stroke = scene.Stroke(0);
@@ -209,7 +209,7 @@ public sealed class TracingLoopTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void LeavingTheStrokeResetsItOnlyWithTheTracingLimit(bool limit)
+    public void Leaving_the_stroke_resets_it_only_with_the_tracing_limit(bool limit)
     {
         using var scene = new TracingScene(tracingLimit: limit);
         var stroke = scene.Stroke(0);
@@ -236,7 +236,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void LiftingTheFingerEmptiesTheFillStepByStep()
+    public void Lifting_the_finger_empties_the_fill_step_by_step()
     {
         using var scene = new TracingScene();
         var stroke = scene.Stroke(0);
@@ -262,7 +262,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void TracingAroundTheCircleFillsRadiallyAndTopsUpOnCompletion()
+    public void Tracing_around_the_circle_fills_radially_and_tops_up_on_completion()
     {
         using var scene = new TracingScene();
         var stroke = scene.Stroke(1);
@@ -286,7 +286,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void TracingEveryStrokeCompletesTheGlyph()
+    public void Tracing_every_stroke_completes_the_glyph()
     {
         using var scene = new TracingScene(shapeId: 1, priorityOrder: true);
 
@@ -303,7 +303,7 @@ public sealed class TracingLoopTests
     }
 
     [Fact]
-    public void WithPriorityOrderOnlyTheCurrentStrokesPointsAreShownAndTheMarkersMoveOn()
+    public void With_priority_order_only_the_current_strokes_points_are_shown_and_the_markers_move_on()
     {
         using var scene = new TracingScene(priorityOrder: true);
         var first = scene.Stroke(0);
@@ -329,7 +329,7 @@ public sealed class TracingLoopTests
         (marker.GetComponent<Animator>()!.GetBool("Select"), marker.GetComponent<Image>()!.Color.A);
 
     [Fact]
-    public void HitOnALaterStrokeWithPriorityOrderReleasesTheSelectionButCountsThePoint()
+    public void Hit_on_a_later_stroke_with_priority_order_releases_the_selection_but_counts_the_point()
     {
         using var scene = new TracingScene(priorityOrder: true);
         var second = scene.Stroke(1);

@@ -124,7 +124,7 @@ public class ArabicShaperTests
     [InlineData("Tracing")]
     [InlineData("Puzzles (12) [a] <b>")]
     [InlineData("line one\nline 2")]
-    public void Text_without_Arabic_is_returned_as_is(string logical)
+    public void Text_without_arabic_is_returned_as_is(string logical)
     {
         Assert.Same(logical, ArabicShaper.Shape(logical, ArabicShapingOptions.Default));
     }
@@ -145,7 +145,7 @@ public class ArabicShaperTests
     }
 
     [Fact]
-    public void Default_keeps_diacritics_and_writes_Arabic_Indic_digits()
+    public void Default_keeps_diacritics_and_writes_arabic_indic_digits()
     {
         // كَتَبَ 12
         Assert.Equal("\u0661\u0662 \uFE90\u064E\uFE98\u064E\uFEDB\u064E",
