@@ -1,5 +1,6 @@
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 using Raylib_cs;
 using EngineTexture = Penwillow.Platform.Images.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -8,7 +9,7 @@ namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
 /// GPU copies of the engine's textures: uploaded when first drawn, updated when their version moves, freed once the
-/// engine texture is destroyed or has not been drawn for a while. Rows go up as they are stored (bottom row first),
+/// engine texture is destroyed or has not been drawn for a while; a change uploads only the area the texture reports changed. Rows go up as they are stored (bottom row first),
 /// so texture coordinate v = 0 is the bottom row, as the draw list expects.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
@@ -18,6 +19,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> leaving = new();
+    private byte[] staging = [];
 
     private sealed class Entry
     {
@@ -37,15 +39,16 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         if (!entries.TryGetValue(texture, out var entry))
         {
+            texture.TakeChangedArea();
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
             entries.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
         {
+            var area = texture.TakeChangedArea();
             if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
-                fixed (byte* pixels = texture.Pixels)
-                    Rlgl.UpdateTexture(entry.Gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                UpdateArea(entry.Gpu.Id, texture, area.IsEmpty ? texture.Bounds : area);
             }
             else
             {
@@ -87,6 +90,30 @@ internal sealed unsafe class GpuTextures : IDisposable
         foreach (var entry in entries.Values)
             Raylib.UnloadTexture(entry.Gpu);
         entries.Clear();
+    }
+
+    /// <summary>
+    /// Sends the pixels of <paramref name="area"/> to the GPU copy. GL wants the rows packed, so a part narrower than the
+    /// texture goes through a staging buffer; full-width rows are already packed in place.
+    /// </summary>
+    private void UpdateArea(uint id, EngineTexture texture, RectInt area)
+    {
+        if (area.Width == texture.Width)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                var first = pixels + (long)area.Y * texture.Width * EngineTexture.BytesPerPixel;
+                Rlgl.UpdateTexture(id, area.X, area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, first);
+            }
+            return;
+        }
+
+        var bytes = area.Width * area.Height * EngineTexture.BytesPerPixel;
+        if (staging.Length < bytes)
+            staging = new byte[bytes];
+        texture.CopyPixels(area, staging);
+        fixed (byte* pixels = staging)
+            Rlgl.UpdateTexture(id, area.X, area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
     }
 
     private static GpuTexture Upload(EngineTexture texture)

@@ -1,19 +1,24 @@
+using System.Runtime.InteropServices;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 
 namespace Penwillow.Platform.Images;
 
 /// <summary>
 /// An RGBA8 picture held in managed memory. Pixel (x, y) has x to the right and y up: row 0 is the
 /// BOTTOM row, and <see cref="Pixels"/> stores the rows bottom to top, 4 bytes (R, G, B, A) per pixel.
-/// Whoever writes <see cref="Pixels"/> directly calls <see cref="MarkChanged"/> (or <see cref="Apply"/>)
-/// afterwards: the host re-uploads a texture when its <see cref="Version"/> moved, and frees its GPU copy
-/// once the texture is no longer alive.
+/// Whoever writes <see cref="Pixels"/> (or a span of them) directly calls <see cref="MarkChanged(RectInt)"/> with the
+/// area written, or <see cref="MarkChanged()"/> (or <see cref="Apply"/>) for all of it: the host re-uploads the
+/// changed area when the <see cref="Version"/> moved, and frees its GPU copy once the texture is no longer alive.
 /// </summary>
 public sealed class Texture2D
 {
     public const int BytesPerPixel = 4;
 
     private bool alive = true;
+
+    /// <summary>The union of the areas changed since the host last took them; empty when nothing changed.</summary>
+    private RectInt changedArea;
 
     /// <summary>A texture of the given size, every pixel transparent black.</summary>
     public Texture2D(int width, int height, string name = "")
@@ -64,6 +69,9 @@ public sealed class Texture2D
     /// <summary>Grows by one on every change; the host compares it with the version it uploaded.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The whole texture: (0, 0) is the bottom-left pixel.</summary>
+    public RectInt Bounds => new(0, 0, Width, Height);
+
     public bool IsAlive() => alive;
 
     /// <summary>The pixel at (x, y); coordinates outside the texture follow <see cref="WrapMode"/>.</summary>
@@ -87,7 +95,82 @@ public sealed class Texture2D
         Pixels[i + 3] = color.A;
     }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Every pixel may have changed.</summary>
+    public void MarkChanged() => MarkChanged(Bounds);
+
+    /// <summary>
+    /// The pixels in <paramref name="area"/> (clipped to the texture) changed. Areas marked before the host takes them
+    /// merge into their bounding rectangle, so the host uploads each changed pixel once per frame.
+    /// </summary>
+    public void MarkChanged(RectInt area)
+    {
+        area = area.Intersect(Bounds);
+        if (area.IsEmpty)
+            return;
+        changedArea = changedArea.IsEmpty ? area : changedArea.Union(area);
+        Version++;
+    }
+
+    /// <summary>The area changed since the last call (empty if none), and forgets it: the host calls this when it uploads.</summary>
+    public RectInt TakeChangedArea()
+    {
+        var area = changedArea;
+        changedArea = default;
+        return area;
+    }
+
+    /// <summary>
+    /// Every pixel for bulk work, rows bottom to top (index y * Width + x); empty, and logged, when the texture is
+    /// destroyed or not readable. Mark the area written with <see cref="MarkChanged(RectInt)"/>.
+    /// </summary>
+    public Span<Color32> GetPixelSpan() =>
+        CanAccess("access") ? MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan()) : Span<Color32>.Empty;
+
+    /// <summary>Row <paramref name="y"/> (0 = bottom) for bulk work; empty when out of range or not accessible.</summary>
+    public Span<Color32> GetRow(int y)
+    {
+        if ((uint)y >= (uint)Height)
+            return Span<Color32>.Empty;
+        var pixels = GetPixelSpan();
+        return pixels.IsEmpty ? pixels : pixels.Slice(y * Width, Width);
+    }
+
+    /// <summary>
+    /// Copies the pixels of <paramref name="area"/> into <paramref name="destination"/>, rows bottom to top with no gaps.
+    /// Reads unreadable textures too (the host's upload does); a destroyed texture copies nothing.
+    /// </summary>
+    public void CopyPixels(RectInt area, Span<byte> destination)
+    {
+        CheckArea(area, destination.Length);
+        if (!alive)
+            return;
+        var rowBytes = area.Width * BytesPerPixel;
+        for (var row = 0; row < area.Height; row++)
+            Pixels.AsSpan(Index(area.X, area.Y + row), rowBytes).CopyTo(destination.Slice(row * rowBytes, rowBytes));
+    }
+
+    /// <summary>A copy of the pixels of <paramref name="area"/> in a pooled buffer (dispose it to give the memory back).</summary>
+    public PixelBuffer CopyPixels(RectInt area)
+    {
+        var buffer = new PixelBuffer(area);
+        CopyPixels(area, buffer.Bytes);
+        return buffer;
+    }
+
+    /// <summary>Writes <paramref name="source"/> (rows bottom to top with no gaps) over <paramref name="area"/> and marks it changed.</summary>
+    public void WritePixels(RectInt area, ReadOnlySpan<byte> source)
+    {
+        CheckArea(area, source.Length);
+        if (!CanAccess("write"))
+            return;
+        var rowBytes = area.Width * BytesPerPixel;
+        for (var row = 0; row < area.Height; row++)
+            source.Slice(row * rowBytes, rowBytes).CopyTo(Pixels.AsSpan(Index(area.X, area.Y + row), rowBytes));
+        MarkChanged(area);
+    }
+
+    /// <summary>Puts back pixels copied with <see cref="CopyPixels(RectInt)"/> where they came from.</summary>
+    public void WritePixels(PixelBuffer buffer) => WritePixels(buffer.Area, buffer.Bytes);
 
     /// <summary>Publishes the pixel changes; with <paramref name="makeNoLongerReadable"/> the app gives up pixel access.</summary>
     public void Apply(bool makeNoLongerReadable = false)
@@ -118,6 +201,7 @@ public sealed class Texture2D
         Pixels = resized;
         Width = width;
         Height = height;
+        changedArea = default;
         MarkChanged();
     }
 
@@ -131,6 +215,15 @@ public sealed class Texture2D
     public override string ToString() => $"{Name} ({Width}x{Height} Texture2D)";
 
     private int Index(int x, int y) => (y * Width + x) * BytesPerPixel;
+
+    /// <summary>A rectangle outside the texture or a buffer of the wrong size is a caller's mistake, not bad data.</summary>
+    private void CheckArea(RectInt area, int bufferBytes)
+    {
+        if (area.IsEmpty || area.Intersect(Bounds) != area)
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"not a non-empty area inside {this}");
+        if (bufferBytes < area.Width * area.Height * BytesPerPixel)
+            throw new ArgumentException($"{bufferBytes} bytes cannot hold the pixels of {area}", nameof(bufferBytes));
+    }
 
     private int Wrap(int value, int size) =>
         WrapMode == WrapMode.Repeat ? ((value % size) + size) % size : Math.Clamp(value, 0, size - 1);

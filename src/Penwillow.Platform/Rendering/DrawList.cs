@@ -14,9 +14,19 @@ public struct DrawVertex(Vector2 position, Vector2 uv, Color32 color)
 /// <summary>A run of triangles sharing one texture (null: plain colour) and one clip rectangle (window pixels).</summary>
 public readonly record struct DrawBatch(Texture2D? Texture, int FirstIndex, int IndexCount, RectInt? Clip);
 
-/// <summary>An integer rectangle in window pixels, origin top left.</summary>
+/// <summary>An integer rectangle: window pixels with the origin top left in the draw list; texels of a texture (row 0 at the bottom).</summary>
 public readonly record struct RectInt(int X, int Y, int Width, int Height)
 {
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>The smallest rectangle holding both.</summary>
+    public RectInt Union(RectInt other)
+    {
+        var x0 = Math.Min(X, other.X);
+        var y0 = Math.Min(Y, other.Y);
+        return new RectInt(x0, y0, Math.Max(X + Width, other.X + other.Width) - x0, Math.Max(Y + Height, other.Y + other.Height) - y0);
+    }
+
     /// <summary>The overlap of the two rectangles (empty, at the nearer corner, when they do not overlap).</summary>
     public RectInt Intersect(RectInt other)
     {

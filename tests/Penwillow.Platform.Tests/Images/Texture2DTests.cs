@@ -1,5 +1,6 @@
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Testing;
 
 namespace Penwillow.Platform.Tests.Images;
@@ -70,6 +71,80 @@ public class Texture2DTests
         Assert.Equal(versions.Distinct().Count(), versions.Count);
     }
 
+    [Theory]
+    // Two areas on a 16 x 8 texture (x, y, width, height each) and the area the host then uploads.
+    [InlineData(2, 3, 4, 4, 10, 1, 2, 2, 2, 1, 10, 6)]
+    [InlineData(1, 1, 4, 4, 2, 2, 1, 1, 1, 1, 4, 4)]
+    [InlineData(-4, -2, 6, 4, 14, 6, 5, 5, 0, 0, 16, 8)]
+    [InlineData(3, 3, 2, 2, 20, 0, 4, 4, 3, 3, 2, 2)]
+    [InlineData(3, 3, 0, 2, 5, 1, 1, 1, 5, 1, 1, 1)]
+    public void Changed_areas_merge_clipped_to_the_texture_until_the_host_takes_them(
+        int ax, int ay, int aw, int ah, int bx, int by, int bw, int bh, int ex, int ey, int ew, int eh)
+    {
+        var texture = new Texture2D(16, 8);
+        texture.TakeChangedArea();
+
+        texture.MarkChanged(new RectInt(ax, ay, aw, ah));
+        texture.MarkChanged(new RectInt(bx, by, bw, bh));
+
+        Assert.Equal(new RectInt(ex, ey, ew, eh), texture.TakeChangedArea());
+        Assert.True(texture.TakeChangedArea().IsEmpty);
+    }
+
+    [Fact]
+    public void Only_a_change_inside_the_texture_moves_the_version_and_a_resize_changes_all_of_it()
+    {
+        var texture = new Texture2D(16, 8);
+        var version = texture.Version;
+
+        texture.MarkChanged(new RectInt(16, 0, 4, 4));
+        Assert.Equal(version, texture.Version);
+
+        texture.MarkChanged(new RectInt(0, 0, 2, 2));
+        texture.Resize(4, 4);
+        Assert.Equal(new RectInt(0, 0, 4, 4), texture.TakeChangedArea());
+    }
+
+    [Fact]
+    public void Pixels_of_an_area_copy_out_row_by_row_and_write_back_marking_that_area()
+    {
+        var texture = Numbered();
+        texture.TakeChangedArea();
+
+        using var copy = texture.CopyPixels(new RectInt(1, 0, 2, 2));
+        Assert.Equal(new byte[] { 10, 20, 11, 21 }, copy.Colors.ToArray().Select(c => c.R));
+
+        copy.Colors[0] = Color32.White;
+        texture.WritePixels(new RectInt(0, 1, 2, 1), copy.Bytes[..8]);
+
+        Assert.Equal(255, texture.GetPixel(0, 1).R);
+        Assert.Equal(20, texture.GetPixel(1, 1).R);
+        Assert.Equal(new RectInt(0, 1, 2, 1), texture.TakeChangedArea());
+    }
+
+    [Fact]
+    public void Span_access_reads_and_writes_the_same_pixels_as_get_and_set()
+    {
+        var texture = Numbered();
+
+        texture.GetRow(1)[2] = Color32.White;
+
+        Assert.Equal(Color32.White, texture.GetPixel(2, 1));
+        Assert.Equal(texture.GetPixel(1, 0), texture.GetPixelSpan()[1]);
+        Assert.True(texture.GetRow(2).IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 2, 1, 8)]
+    [InlineData(0, 0, 0, 1, 0)]
+    [InlineData(0, 0, 2, 2, 15)]
+    public void Copying_an_area_outside_the_texture_or_into_a_short_buffer_is_refused(int x, int y, int w, int h, int bytes)
+    {
+        var texture = Numbered();
+
+        Assert.ThrowsAny<ArgumentException>(() => texture.CopyPixels(new RectInt(x, y, w, h), new byte[bytes]));
+    }
+
     [Fact]
     public void Resize_keeps_each_pixel_at_its_coordinates()
     {
@@ -96,6 +171,7 @@ public class Texture2DTests
 
         Assert.False(texture.IsReadable);
         Assert.Equal(Color32.Clear, texture.GetPixel(1, 1));
+        Assert.True(texture.GetPixelSpan().IsEmpty);
         Assert.Equal(0, texture.Pixels[0]);
         Assert.Equal(11, texture.Pixels[(1 * 3 + 1) * 4]);
         Assert.True(log.Logged(LogLevel.Error, texture.Name));

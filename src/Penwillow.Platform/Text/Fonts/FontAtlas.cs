@@ -1,5 +1,6 @@
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 
 namespace Penwillow.Platform.Text.Fonts;
 
@@ -55,8 +56,6 @@ public sealed class FontAtlas
             {
                 glyph = Rasterise(codePoint);
                 glyphs.Add(codePoint, glyph);
-                if (glyph.HasBitmap)
-                    Texture.MarkChanged();
             }
             return glyph;
         }
@@ -85,6 +84,7 @@ public sealed class FontAtlas
             coverage = new byte[width * height];
         font.Rasterise(resolved.Index, scale, coverage, width, height);
         Blit(width, height, x, y);
+        Texture.MarkChanged(new RectInt(x, y, width, height));
         return new Glyph(codePoint, advance, left, -top, width, height, new Rect(x, y, width, height), resolved.IsFallback);
     }
 
