@@ -22,6 +22,9 @@ done
 for svg in "$here"/tracing/*.svg; do
   render "$svg" "$assets/tracing/$(basename "${svg%.svg}").png"
 done
+for svg in "$here"/rewards/*.svg; do
+  render "$svg" "$assets/rewards/$(basename "${svg%.svg}").png"
+done
 # One pencil per colour: name, body colour, stripe colour (also listed in the Game scene's pencils).
 while read -r name colour dark; do
   sed -e "s/@COLOR@/$colour/g" -e "s/@DARK@/$dark/g" "$here/tracing/pencil.svg.in" > "$tmp/pencil-$name.svg"

@@ -49,6 +49,9 @@ public sealed class AudioSource : Behaviour
 
     public double Length => Clip?.Length ?? 0;
 
+    /// <summary>The mixer voice, once the source has played.</summary>
+    internal AudioVoice? CurrentVoice => voice;
+
     private AudioVoice Voice
     {
         get

@@ -103,6 +103,13 @@ public sealed class AudioVoice
         get { lock (mixer.Gate) return oneShots.Count; }
     }
 
+    /// <summary>The clips of the one-shots still sounding, oldest first.</summary>
+    internal List<AudioClip> SoundingOneShots()
+    {
+        lock (mixer.Gate)
+            return oneShots.Select(shot => shot.Clip).ToList();
+    }
+
     /// <summary>
     /// Plays the clip: from <see cref="Time"/> when stopped, from the start when already playing or paused.
     /// Nothing without a clip.

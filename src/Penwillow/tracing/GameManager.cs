@@ -114,7 +114,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Replaces the glyph in the scene by the current catalogue entry's and starts tracing it.</summary>
     public void CreateShape()
     {
-        // The glyph coin reward (ten coins and the pop-up) joins here with the coins piece.
+        CoinReward.Grant();
         // The timer reset joins here with the timer.
         winEffect?.SceneObject.SetActive(false);
         // The reset dialog, its dimming backdrop and the win dialog are hidden here once they exist.

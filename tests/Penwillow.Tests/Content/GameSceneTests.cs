@@ -148,7 +148,7 @@ public sealed class GameSceneTests : EngineTest
     public void A_damaged_stroke_file_is_logged_and_its_letter_left_out_of_the_catalogue(string content, string fault)
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
-        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui" })
+        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
             CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
         File.WriteAllText(Path.Combine(assets, CapitalLetters.GlyphFolder, "B.json"), content);
         DataFolders.AssetsRoot = assets;

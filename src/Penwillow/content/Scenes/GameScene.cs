@@ -3,6 +3,7 @@ using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
 using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Particles;
 using Penwillow.Platform.Rendering;
@@ -30,6 +31,9 @@ public static class GameScene
         ApplyLaunchTracingMode();
         if (LaunchOptions.StartScene == Name && string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
             StartOnFirstCapital();
+
+        RunWideObjects.Ensure();
+        new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.OrthographicSize = GameLayout.CameraSize;

@@ -52,6 +52,9 @@ public sealed class GameControls
 
     public Button Speech { get; private set; } = null!;
 
+    /// <summary>The coin balance (tag "CoinsScore").</summary>
+    public Text Coins { get; private set; } = null!;
+
     public static GameControls Build()
     {
         var canvasObject = new SceneObject("Controls");
@@ -70,6 +73,7 @@ public sealed class GameControls
         controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
         controls.Reset = IconButton("ResetButton", "reset", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
         controls.Help = IconButton("HelpButton", "help", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
+        controls.Coins = CoinCounter(root);
         controls.Previous = IconButton("PreviousButton", "previous", root, new Vector2(0, 0), new Vector2(28, 24), 104);
         controls.Next = IconButton("NextButton", "next", root, new Vector2(1, 0), new Vector2(-28, 24), 104);
 
@@ -99,6 +103,21 @@ public sealed class GameControls
         var pencil = obj.AddComponent<Pencil>();
         pencil.color = Gradient.Solid(Color.FromHex(colour.Colour));
         return pencil;
+    }
+
+    /// <summary>The balance beside a coin, left of the help button.</summary>
+    private static Text CoinCounter(Transform root)
+    {
+        var text = Label("CoinsScore", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-232, -24), new Vector2(170, 72), TextAnchor.MiddleRight);
+        text.SceneObject.Tag = CoinsManager.CoinsScoreTag;
+        text.SceneObject.AddComponent<SetCoinsScore>();
+        var coin = NewUi("Coin", text.Transform);
+        Place(coin, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
+        var image = coin.AddComponent<Image>();
+        image.Sprite = ContentPictures.Load("rewards/coin.png");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return text;
     }
 
     private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAnchor alignment)

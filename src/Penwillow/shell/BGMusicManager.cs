@@ -1,0 +1,19 @@
+using Penwillow.Platform;
+using Penwillow.Platform.Audio;
+
+/// <summary>A scene's own music: it replaces the background music and plays it from the start whenever the scene opens.</summary>
+public sealed class BGMusicManager : Behaviour
+{
+    public AudioClip? GameLevelMusic;
+
+    protected override void Start() => PlayBGMusic();
+
+    public void PlayBGMusic()
+    {
+        if (AudioSources.instance is not { } audio || !audio.IsAlive())
+            return;
+        audio.StopMusic();
+        audio.backgroundMusic = GameLevelMusic;
+        audio.PlayBackgroundMusic();
+    }
+}

@@ -1,0 +1,102 @@
+using Penwillow.Content.Shared;
+using Penwillow.Platform;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Tests.Rewards;
+
+[Collection("Engine")]
+public sealed class CoinsTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A screen with the balance text (tag "CoinsScore") and the coin manager.</summary>
+    private static Text Screen()
+    {
+        var counter = new SceneObject("Coins") { Tag = CoinsManager.CoinsScoreTag };
+        counter.UseTransform<RectTransform>();
+        var text = counter.AddComponent<Text>();
+        new SceneObject("CoinsManager").AddComponent<CoinsManager>();
+        counter.AddComponent<SetCoinsScore>();
+        return text;
+    }
+
+    [Fact]
+    public void The_first_start_stores_zero_and_shows_it()
+    {
+        var text = Screen();
+        world.Step();
+
+        Assert.Equal(0, SaveFile.Default.Load(CoinsManager.CoinsCounterKey, -1));
+        Assert.Equal("0", text.Value);
+    }
+
+    [Theory]
+    [InlineData(20, 30, 0)]
+    [InlineData(20, 20, 0)]
+    [InlineData(45, 5, 40)]
+    public void Spending_clamps_at_zero_and_refreshes_the_text(int balance, int spend, int left)
+    {
+        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, balance);
+        var text = Screen();
+        world.Step();
+
+        CoinsManager.instance!.DecreaseCoinsCounter(spend);
+
+        Assert.Equal(left, CoinsManager.instance.GetCoinsCounter());
+        Assert.Equal(left.ToString(), text.Value);
+    }
+
+    [Fact]
+    public void A_credit_is_stored_but_the_text_keeps_its_value_until_the_screen_is_entered_again()
+    {
+        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, 5);
+        world.Register("Screen", _ => Screen());
+        world.Load("Screen");
+        world.Step();
+        var text = SceneObject.FindWithTag(CoinsManager.CoinsScoreTag)!.GetComponent<Text>()!;
+
+        CoinsManager.instance!.IncreaseCoinsCounter(10);
+        Assert.Equal("5", text.Value);
+
+        Scenes.Load("Screen");
+        world.Step(2);
+        Assert.Equal(15, new SaveFile(SaveFile.Default.FilePath).Load(CoinsManager.CoinsCounterKey, 0));
+        Assert.Equal("15", SceneObject.FindWithTag(CoinsManager.CoinsScoreTag)!.GetComponent<Text>()!.Value);
+        Assert.Single(EngineObject.FindObjectsOfType<CoinsManager>());
+    }
+
+    [Fact]
+    public void The_coin_reward_credits_ten_and_shows_the_popup_with_its_sound_for_a_while()
+    {
+        RunWideObjects.Ensure();
+        world.Step();
+
+        CoinReward.Grant();
+        Assert.Contains("coin", AudioSources.instance!.SFXAudioSource().CurrentVoice!.SoundingOneShots().Select(c => c.Name));
+        world.Advance(0.5f);
+
+        Assert.Equal(10, CoinsManager.instance!.GetCoinsCounter());
+        var popup = PopUpCoinsRewarded.instance!;
+        Assert.True(popup.view!.IsVisible);
+        world.Advance(2.5f);
+        Assert.False(popup.view.IsVisible);
+    }
+
+    [Fact]
+    public void A_reward_item_is_locked_until_won_and_its_first_read_writes_false()
+    {
+        var reward = new SceneObject("Gift").AddComponent<Reward>();
+        reward.GiftName = "Gift_3";
+
+        Assert.False(reward.LoadState());
+        Assert.True(SaveFile.Default.KeyExists("Gift_3"));
+
+        reward.SaveState(true);
+        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_3", false));
+        Assert.True(reward.LoadState());
+    }
+}
