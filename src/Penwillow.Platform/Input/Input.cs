@@ -22,7 +22,11 @@ public static class Input
     private static readonly List<(Key Key, bool Down)> pendingKeys = new();
     private static readonly Dictionary<int, TouchTrack> tracks = new();
     private static readonly List<Touch> touches = new();
+    private static readonly List<Touch> pointers = new();
     private static Vector2 pendingMouse;
+    private static Vector2 pendingOwnMouse;
+    private static Vector2 ownMouse;
+    private static bool ownMouseHeld;
     private static float pendingWheel;
     private static string pendingText = "";
 
@@ -70,13 +74,20 @@ public static class Input
 
     public static Touch GetTouch(int index) => touches[index];
 
+    /// <summary>
+    /// Every pointer pressed, held or lifted this frame: first the mouse as id 0 (its own button 0 and position,
+    /// never moved by <see cref="SimulateMouseWithTouches"/>), then the touches. A pointer keeps its id while down,
+    /// so a reader can follow one finger and ignore the others.
+    /// </summary>
+    public static IReadOnlyList<Touch> Pointers => pointers;
+
     // Raw events from the host
 
     public static void ReportPointerDown(int id, Vector2 position, int button = 0)
     {
         if (id == 0)
         {
-            pendingMouse = position;
+            pendingMouse = pendingOwnMouse = position;
             if ((uint)button < MouseButtons)
                 pendingButtonDown[button] = true;
             return;
@@ -89,7 +100,7 @@ public static class Input
     {
         if (id == 0)
         {
-            pendingMouse = position;
+            pendingMouse = pendingOwnMouse = position;
             return;
         }
 
@@ -103,7 +114,7 @@ public static class Input
     {
         if (id == 0)
         {
-            pendingMouse = position;
+            pendingMouse = pendingOwnMouse = position;
             if ((uint)button < MouseButtons)
                 pendingButtonUp[button] = true;
             return;
@@ -170,7 +181,25 @@ public static class Input
         }
 
         pendingKeys.Clear();
+        BuildMousePointer();
         BuildTouches();
+        pointers.AddRange(touches);
+    }
+
+    /// <summary>The mouse's own entry of <see cref="Pointers"/>, taken before touches can act as the mouse.</summary>
+    private static void BuildMousePointer()
+    {
+        pointers.Clear();
+        var last = ownMouse;
+        ownMouse = pendingOwnMouse;
+        var phase = buttonDown[0] ? TouchPhase.Began
+            : buttonUp[0] ? TouchPhase.Ended
+            : ownMouse != last ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        var listed = buttonDown[0] || buttonUp[0] || ownMouseHeld;
+        ownMouseHeld = buttonDown[0] || (ownMouseHeld && !buttonUp[0]);
+        if (listed)
+            pointers.Add(new Touch(0, ownMouse, phase == TouchPhase.Began ? Vector2.Zero : ownMouse - last, phase));
     }
 
     private static void BuildTouches()
@@ -225,7 +254,9 @@ public static class Input
         pendingKeys.Clear();
         tracks.Clear();
         touches.Clear();
-        pendingMouse = MousePosition = Vector2.Zero;
+        pointers.Clear();
+        pendingMouse = MousePosition = pendingOwnMouse = ownMouse = Vector2.Zero;
+        ownMouseHeld = false;
         pendingWheel = MouseScrollDelta = 0;
         pendingText = InputString = "";
         SimulateMouseWithTouches = true;

@@ -38,15 +38,14 @@ public sealed partial class GameManager
         CheckPathComplete();
     }
 
-    /// <summary>The angle of the pointer around the stroke's centroid becomes the radial fill amount.</summary>
+    /// <summary>The angle of the finger around the stroke's centroid becomes the radial fill amount.</summary>
     public void RadialFill()
     {
         var path = selectedTracingPath;
-        var camera = MainCamera;
-        if (path?.fillImage is not { } image || path.curve is null || camera is null)
+        if (path?.fillImage is not { } image || path.curve is null)
             return;
 
-        clickPostion = camera.ScreenToWorldPoint(Input.MousePosition);
+        clickPostion = TracePoint;
         var centroid = path.curve.centroid;
         direction = new Vector2(clickPostion.X - centroid.X, clickPostion.Y - centroid.Y);
         clockWiseSign = image.FillClockwise ? 1f : -1f;
@@ -108,12 +107,11 @@ public sealed partial class GameManager
     public void LinearFill()
     {
         var path = selectedTracingPath;
-        var camera = MainCamera;
         if (path?.fillImage is not { } image || path.curve?.GetFirstPoint() is not { } firstPoint
-            || path.curve.GetLastPoint() is not { } lastPoint || camera is null)
+            || path.curve.GetLastPoint() is not { } lastPoint)
             return;
 
-        clickPostion = camera.ScreenToWorldPoint(Input.MousePosition);
+        clickPostion = TracePoint;
         var first = firstPoint.Position;
         var last = lastPoint.Position;
         clickPostion.X = Math.Clamp(clickPostion.X, MathF.Min(first.X, last.X), MathF.Max(first.X, last.X));
@@ -139,12 +137,11 @@ public sealed partial class GameManager
     public void DrawLine()
     {
         var line = selectedTracingPath?.line;
-        var camera = MainCamera;
-        if (line is null || camera is null)
+        if (line is null)
             return;
         if (currentPencil is not null)
             line.SetColor(currentPencil.color);
-        line.AddPoint(line.Transform.InverseTransformPoint(GetCurrentPlatformClickPosition(camera)));
+        line.AddPoint(line.Transform.InverseTransformPoint(TracePoint));
         if (line.GetPointsCount() < 2)
             return;
         line.BezierInterpolate(0.3f);
@@ -163,14 +160,9 @@ public sealed partial class GameManager
         {
             if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
             {
-                var camera = MainCamera;
                 var last = path.curve.GetLastPoint();
-                if (camera is not null && last is not null)
-                {
-                    var pointer = GetCurrentPlatformClickPosition(camera);
-                    if (Vector2.Distance(new Vector2(last.Position.X, last.Position.Y), new Vector2(pointer.X, pointer.Y)) < 0.5f)
-                        path.completed = true;
-                }
+                if (last is not null && Vector2.Distance(Flat(last.Position), Flat(TracePoint)) < 0.5f)
+                    path.completed = true;
             }
             else if (fillAmount >= path.completeOffset)
             {

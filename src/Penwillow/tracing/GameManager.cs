@@ -62,6 +62,9 @@ public sealed partial class GameManager : Behaviour
     public static int index = 1;
 
     [NonSerialized] private Camera? mainCamera;
+    [NonSerialized] private TracingFinger? finger;
+
+    private TracingFinger Finger => finger ??= new TracingFinger();
 
     static GameManager() => Engine.RegisterReset(() =>
     {
@@ -170,62 +173,34 @@ public sealed partial class GameManager : Behaviour
         isRunning = true;
     }
 
-    /// <summary>The pointer in world space through <paramref name="camera"/>.</summary>
-    public Vector3 GetCurrentPlatformClickPosition(Camera camera) => camera.ScreenToWorldPoint(Input.MousePosition);
+    /// <summary>The tracing finger (the mouse when none is down) in world space through <paramref name="camera"/>.</summary>
+    public Vector3 GetCurrentPlatformClickPosition(Camera camera) =>
+        camera.ScreenToWorldPoint(Finger.IsDown ? Finger.Position : Input.MousePosition);
 
-    /// <summary>One frame of input: the touch hand, guide point hits, release, the tracing limit, then the fill or line.</summary>
+    /// <summary>
+    /// One frame of input: the touch hand, then the tracing finger's whole way since the last frame (guide point
+    /// hits, the tracing limit, the fill or line), then its release.
+    /// </summary>
     public void HandleInput()
     {
         var camera = MainCamera;
         if (camera is null)
             return;
+        Finger.Update();
         var pointer = GetCurrentPlatformClickPosition(camera);
         DrawHand(pointer);
         if (shape is null || !shape.IsAlive() || shape.completed)
             return;
 
-        if (Input.GetMouseButton(0))
-        {
-            hit2d = Physics2D.OverlapPoint(new Vector2(pointer.X, pointer.Y));
-            if (hit2d is not null)
-            {
-                SetSparklesEmission(true);
-                if (hit2d.CompareTag("Point"))
-                {
-                    OnPointHitCollider(hit2d);
-                    if (Input.GetMouseButtonDown(0))
-                    {
-                        shape.CancelInvoke();
-                        DisableHandTracing();
-                        ShowUserTouchHand();
-                    }
-                }
-                else if (hit2d.CompareTag("Collider") && Input.GetMouseButtonDown(0))
-                {
-                    DisableHandTracing();
-                    ShowUserTouchHand();
-                }
-            }
-        }
-        else if (Input.GetMouseButtonUp(0))
+        if (Finger.IsDown)
+            TraceFingerWay(camera);
+        if (Finger.Ended && shape is not null && !shape.completed)
         {
             SetSparklesEmission(false);
             HideUserTouchHand();
             StartAutoTracing(shape, 1.0f);
             ResetPath();
         }
-
-        if (selectedTracingPath is null || selectedTracingPath.completed)
-            return;
-        if (ShapesManager.GetCurrentShapesManager() is { enableTracingLimit: true }
-            && Physics2D.OverlapPoint(new Vector2(pointer.X, pointer.Y)) is null)
-        {
-            PlayWrongSound();
-            ResetPath();
-            return;
-        }
-
-        TracePath();
     }
 
     /// <summary>A guide point was hit: advance its stroke and select it when it may be traced now.</summary>

@@ -5,6 +5,7 @@ using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Events;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Physics;
 using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
@@ -40,6 +41,9 @@ public sealed class TracingPath : Behaviour
 
     [NonSerialized] private Routine? fillRoutine;
     [NonSerialized] private Routine? numbersRoutine;
+    [NonSerialized] private Routine? pulseRoutine;
+    [NonSerialized] private Collider2D[]? body;
+    [NonSerialized] private Vector2? pulseRestSize;
 
     protected override void Awake()
     {
@@ -145,6 +149,43 @@ public sealed class TracingPath : Behaviour
     {
         firstNumber?.SetActive(visible);
         secondNumber?.SetActive(visible && fillMethod != FillMethod.Point);
+    }
+
+    /// <summary>Whether the world point is on this stroke: on its body or one of its guide points, not another stroke's.</summary>
+    public bool Covers(Vector2 worldPoint)
+    {
+        body ??= GetComponentsInChildren<Collider2D>(includeInactive: true).ToArray();
+        foreach (var collider in body)
+        {
+            if (collider.IsAlive() && collider.IsActiveAndEnabled && collider.OverlapPoint(worldPoint))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The first guide point swells twice, drawing the eye to where the stroke begins.</summary>
+    public void PulseStart()
+    {
+        if (!IsActiveAndEnabled || curve?.GetFirstPoint() is not RectTransform point)
+            return;
+        StopRoutine(pulseRoutine);
+        pulseRoutine = StartRoutine(Pulse(point));
+    }
+
+    private IEnumerator<object?> Pulse(RectTransform point)
+    {
+        // The picture grows, not the object: the point's collider keeps its size.
+        const float seconds = 0.8f;
+        var rest = pulseRestSize ??= point.SizeDelta;
+        for (var t = 0f; t < seconds; t += Time.DeltaTime)
+        {
+            var swell = MathF.Sin(MathF.PI * 2 * t / seconds);
+            point.SizeDelta = rest * (1 + 0.7f * swell * swell);
+            yield return null;
+        }
+
+        point.SizeDelta = rest;
     }
 
     public void EnableCurrentPoint() => curve?.SetPointActiveValue(true, tracedPoints);

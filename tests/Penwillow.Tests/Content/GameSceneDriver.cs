@@ -74,6 +74,55 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
         world.Step();
     }
 
+    /// <summary>
+    /// Screen positions a finger passes along the stroke's guide points in <paramref name="frames"/> frames, swaying
+    /// sideways by up to <paramref name="wobble"/> world units: the first is the press, the last the release.
+    /// </summary>
+    public List<Vector2> Way(TracingPath path, int frames, float wobble = 0f)
+    {
+        var guides = GuidePoints(path).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var lengths = new List<float> { 0f };
+        for (var i = 1; i < guides.Count; i++)
+            lengths.Add(lengths[^1] + Vector2.Distance(guides[i - 1], guides[i]));
+        var way = new List<Vector2>();
+        for (var f = 0; f < frames; f++)
+        {
+            var at = frames == 1 ? 0f : lengths[^1] * f / (frames - 1);
+            var k = Math.Max(1, lengths.FindIndex(l => l >= at - 1e-4f));
+            k = Math.Min(k, guides.Count - 1);
+            var segment = guides.Count == 1 ? Vector2.Zero : guides[k] - guides[k - 1];
+            var t = guides.Count == 1 || segment == Vector2.Zero ? 0f : (at - lengths[k - 1]) / segment.Length();
+            var p = guides.Count == 1 ? guides[0] : Vector2.Lerp(guides[k - 1], guides[k], Math.Clamp(t, 0f, 1f));
+            if (segment != Vector2.Zero && f > 0 && f < frames - 1)
+            {
+                var side = Vector2.Normalize(new Vector2(-segment.Y, segment.X));
+                p += side * wobble * MathF.Sin(f * 0.9f);
+            }
+
+            way.Add(ScreenOf(new Vector3(p, 0)));
+        }
+
+        return way;
+    }
+
+    /// <summary>Presses pointer <paramref name="id"/> at the first position, moves a frame to each next one and lifts at the last.</summary>
+    public void Play(IReadOnlyList<Vector2> way, int id = 0, Action? onFrame = null)
+    {
+        world.Press(way[0], id);
+        world.Step();
+        onFrame?.Invoke();
+        for (var i = 1; i < way.Count - 1; i++)
+        {
+            world.Move(way[i], id);
+            world.Step();
+            onFrame?.Invoke();
+        }
+
+        world.Release(way[^1], id);
+        world.Step();
+        onFrame?.Invoke();
+    }
+
     /// <summary>Whether the revealed part of the stroke's fill image covers the world point.</summary>
     public static bool Revealed(Image fill, Vector3 worldPoint)
     {

@@ -100,12 +100,17 @@ public sealed class TracingLoopTests
         Assert.Equal(new Vector3(1, 1, 1 / 1.2f), game.cursorClickSize);
 
         scene.Press(Horizontal[0]);
-        Assert.True(game.handSparkles.EmissionEnabled);
         Assert.True(handRenderer.Enabled);
         Assert.Equal(new Vector3(Horizontal[0], 0), game.hand.Transform.Position);
 
+        // Sparkles follow only a fill that grows.
         scene.Move(new Vector2(-2, 1));
         Assert.Equal(new Vector3(-2, 1, 0), game.hand.Transform.Position);
+        Assert.True(game.handSparkles.EmissionEnabled);
+        scene.Move(new Vector2(-2.5f, 1));
+        Assert.False(game.handSparkles.EmissionEnabled);
+        scene.Move(new Vector2(-2, 1));
+        Assert.True(game.handSparkles.EmissionEnabled);
 
         scene.Release(new Vector2(-2, 1));
         Assert.False(game.handSparkles.EmissionEnabled);
@@ -184,7 +189,9 @@ public sealed class TracingLoopTests
         Assert.Equal(1, stroke.tracedPoints);
         Assert.Equal(TracingScene.PencilColour, stroke.fillImage!.Color);
 
-        // The last point is hidden while the middle one is current: reaching the end fills but does not complete.
+        // The last point is hidden while the middle one is current: reaching the end round the middle one fills
+        // but does not complete.
+        scene.Move(new Vector2(0, 1.55f));
         scene.Move(Horizontal[2]);
         Assert.Equal(1, stroke.tracedPoints);
         Assert.Equal(1, stroke.fillImage.FillAmount);

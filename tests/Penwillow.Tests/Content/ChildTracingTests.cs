@@ -1,0 +1,167 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Tests.Content;
+
+/// <summary>The real "Game" scene traced the way children trace: quickly, off the stroke, with a second finger down.</summary>
+[Collection("Engine")]
+public sealed class ChildTracingTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly GameSceneDriver driver;
+
+    public ChildTracingTests() => driver = new GameSceneDriver(world);
+
+    public void Dispose() => world.Dispose();
+
+    private Shape Open(string letter, ShapesManager.TracingMode mode = ShapesManager.TracingMode.FILL)
+    {
+        var catalogue = driver.CreateCatalogue(mode);
+        return driver.Open(catalogue.shapes.FindIndex(s => s.shapeTemplate!.Name == letter));
+    }
+
+    private static List<Vector3> Guides(TracingPath path) => path.curve!.points.Select(p => p.Position).ToList();
+
+    /// <summary>The first stroke is pressed on its start; the finger then runs down A's other leg, or straight across O's inside.</summary>
+    [Theory]
+    [InlineData("A")]
+    [InlineData("O")]
+    public void A_finger_that_leaves_the_selected_stroke_fills_nothing(string letter)
+    {
+        var shape = Open(letter);
+        var first = shape.tracingPaths[0];
+        var start = Guides(first)[0];
+        var wrongEnd = letter == "A" ? Guides(shape.tracingPaths[1])[^1] : Guides(first)[Guides(first).Count / 2];
+        var way = Enumerable.Range(0, 10).Select(i => driver.ScreenOf(Vector3.Lerp(start, wrongEnd, i / 9f))).ToList();
+        var point = (RectTransform)first.curve!.points[0];
+        var restSize = point.SizeDelta.X;
+        var mostFill = 0f;
+        var largestStart = 0f;
+
+        driver.Play(way, onFrame: () =>
+        {
+            mostFill = MathF.Max(mostFill, first.fillImage!.FillAmount);
+            largestStart = MathF.Max(largestStart, point.SizeDelta.X);
+        });
+        world.Advance(1f);
+
+        Assert.True(mostFill < 0.2f, $"the fill reached {mostFill:0.00}");
+        Assert.Equal(0f, first.fillImage!.FillAmount);
+        Assert.All(shape.tracingPaths, p => Assert.False(p.completed, p.Name));
+        Assert.True(largestStart > restSize * 1.3f, "the start point pulses after the wrong move");
+        Assert.Equal(restSize, point.SizeDelta.X);
+    }
+
+    /// <summary>About 50 to 90 pixels a frame in a 1280 × 800 window; the finger lifts in the frame it reaches the end.</summary>
+    [Theory]
+    [InlineData("A", 0, 6, ShapesManager.TracingMode.FILL)]
+    [InlineData("A", 0, 6, ShapesManager.TracingMode.LINE)]
+    [InlineData("O", 0, 24, ShapesManager.TracingMode.FILL)]
+    [InlineData("O", 0, 24, ShapesManager.TracingMode.LINE)]
+    [InlineData("B", 1, 14, ShapesManager.TracingMode.FILL)]
+    public void A_brisk_stroke_lifted_on_its_last_frame_completes(string letter, int stroke, int frames, ShapesManager.TracingMode mode)
+    {
+        var shape = Open(letter, mode);
+        for (var i = 0; i < stroke; i++)
+            driver.Trace(shape.tracingPaths[i]);
+        var path = shape.tracingPaths[stroke];
+
+        driver.Play(driver.Way(path, frames));
+
+        Assert.True(path.completed, path.Name);
+    }
+
+    /// <summary>Pointer 0 is the mouse, others are touches; a touch with a lower id used to take over the mouse.</summary>
+    [Theory]
+    [InlineData(0, 1, ShapesManager.TracingMode.FILL)]
+    [InlineData(0, 1, ShapesManager.TracingMode.LINE)]
+    [InlineData(2, 1, ShapesManager.TracingMode.FILL)]
+    [InlineData(2, 1, ShapesManager.TracingMode.LINE)]
+    public void A_second_finger_resting_on_the_letter_changes_nothing(int firstFinger, int secondFinger, ShapesManager.TracingMode mode)
+    {
+        var shape = Open("A", mode);
+        var path = shape.tracingPaths[0];
+        var resting = Guides(shape.tracingPaths[2])[Guides(shape.tracingPaths[2]).Count / 2];
+        var way = driver.Way(path, frames: 14);
+        var fills = new List<float>();
+        var frame = 0;
+
+        driver.Play(way, firstFinger, onFrame: () =>
+        {
+            if (++frame == 5)
+                world.Press(driver.ScreenOf(resting), secondFinger);
+            fills.Add(path.fillImage!.FillAmount);
+        });
+        world.Step(5);
+        world.Release(driver.ScreenOf(resting), secondFinger);
+        world.Step();
+
+        Assert.True(path.completed, "the first finger's stroke goes on to its end");
+        Assert.False(shape.tracingPaths[2].completed);
+        if (mode == ShapesManager.TracingMode.FILL)
+            Assert.All(fills.Zip(fills.Skip(1)), f => Assert.True(f.Second >= f.First - 1e-4f, $"the fill fell from {f.First:0.00} to {f.Second:0.00}"));
+        else
+            Assert.DoesNotContain(path.line!.points, p => Vector2.Distance(Flat(path.line.Transform.TransformPoint(p)), Flat(resting)) < 1f);
+    }
+
+    [Fact]
+    public void Sparkles_follow_only_a_fill_that_grows()
+    {
+        var shape = Open("A");
+        var sparkles = driver.Loop.handSparkles!;
+        var first = shape.tracingPaths[0];
+        var crossbar = Guides(shape.tracingPaths[2]);
+
+        // Out of order: the crossbar before the legs.
+        var outOfOrder = Enumerable.Range(0, 6).Select(i => driver.ScreenOf(Vector3.Lerp(crossbar[0], crossbar[^1], i / 5f))).ToList();
+        var sparkled = false;
+        driver.Play(outOfOrder, onFrame: () => sparkled |= sparkles.EmissionEnabled);
+        Assert.False(sparkled, "an out-of-order trace sparkles");
+        Assert.Equal(0f, shape.tracingPaths[2].fillImage!.FillAmount);
+
+        var way = driver.Way(first, frames: 12);
+        world.Press(way[0]);
+        world.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            world.Move(way[i]);
+            world.Step();
+        }
+
+        Assert.True(sparkles.EmissionEnabled, "a growing fill sparkles");
+        world.Move(way[3]);
+        world.Step();
+        Assert.False(sparkles.EmissionEnabled, "a trace backwards sparkles");
+        world.Move(driver.ScreenOf(Guides(first)[4] + new Vector3(-2f, 0, 0)));
+        world.Step();
+        Assert.False(sparkles.EmissionEnabled, "a finger off the letter sparkles");
+        Assert.Null(driver.Loop.selectedTracingPath);
+    }
+
+    [Fact]
+    public void The_touch_hand_appears_when_the_finger_slides_onto_the_letter()
+    {
+        var shape = Open("A");
+        var start = Guides(shape.tracingPaths[0])[0];
+        var hand = driver.Loop.hand!.GetComponent<SpriteRenderer>()!;
+        var outside = start + new Vector3(-1.5f, -1f, 0);
+
+        world.Press(driver.ScreenOf(outside));
+        world.Step();
+        Assert.False(hand.Enabled);
+        for (var i = 1; i <= 4; i++)
+        {
+            world.Move(driver.ScreenOf(Vector3.Lerp(outside, start, i / 4f)));
+            world.Step();
+        }
+
+        Assert.True(hand.Enabled);
+        Assert.Same(shape.tracingPaths[0], driver.Loop.selectedTracingPath);
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
