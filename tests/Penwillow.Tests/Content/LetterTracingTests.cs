@@ -1,4 +1,7 @@
+using System.Numerics;
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Game;
+using Penwillow.Platform.Rendering;
 using Penwillow.Content.Glyphs;
 
 namespace Penwillow.Tests.Content;
@@ -59,6 +62,51 @@ public sealed class LetterTracingTests : EngineTest
         }
 
         Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// A brisk finger (about 50 pixels a frame) and a slow one that sways across the stroke, in a small and a large
+    /// window, each lifting in the frame it reaches the end.
+    /// </summary>
+    [Theory]
+    [InlineData(800, 600, false, ShapesManager.TracingMode.FILL)]
+    [InlineData(800, 600, true, ShapesManager.TracingMode.FILL)]
+    [InlineData(1280, 800, false, ShapesManager.TracingMode.FILL)]
+    [InlineData(1280, 800, true, ShapesManager.TracingMode.LINE)]
+    [InlineData(800, 600, false, ShapesManager.TracingMode.LINE)]
+    public void Every_capital_completes_traced_briskly_or_slowly_and_wobbly(int width, int height, bool slow, ShapesManager.TracingMode mode)
+    {
+        Screen.SetSize(width, height);
+        var catalogue = driver.CreateCatalogue(mode);
+        var faults = new List<string>();
+        for (var id = 0; id < catalogue.shapes.Count; id++)
+        {
+            var shape = driver.Open(id);
+            foreach (var path in shape.tracingPaths)
+            {
+                var pixels = PixelLength(path);
+                var way = slow
+                    ? driver.Way(path, frames: (int)(pixels / 3) + 2, wobble: Wobble)
+                    : driver.Way(path, frames: (int)MathF.Ceiling(pixels / 50) + 1);
+                driver.Play(way);
+                if (!path.completed)
+                    faults.Add($"{path.Name} is not completed");
+            }
+
+            if (!shape.completed)
+                faults.Add($"{shape.Name} is not completed");
+        }
+
+        Assert.Empty(faults);
+    }
+
+    /// <summary>A sway of a third of the stroke's width to each side, in world units.</summary>
+    private static float Wobble => GlyphMetrics.StrokeWidth / 3 * GlyphMetrics.UnitSize * GameLayout.GlyphScale;
+
+    private float PixelLength(TracingPath path)
+    {
+        var points = driver.GuidePoints(path).Select(driver.ScreenOf).ToList();
+        return points.Zip(points.Skip(1)).Sum(p => Vector2.Distance(p.First, p.Second));
     }
 
     /// <summary>
