@@ -265,14 +265,19 @@ public sealed class Animator : Behaviour
                 if (transform is null)
                     Log.Warning($"Animator on {Name}: no child at '{binding.Path}' for clip {state.Clip.Name}");
                 else
-                    targets[binding.Path] = new Target(transform);
+                    targets[binding.Path] = new Target(transform.SceneObject);
             }
         }
     }
 
-    /// <summary>An animated object and the values of its properties when the current state began.</summary>
-    private sealed class Target(Transform transform)
+    /// <summary>
+    /// An animated object and the values of its properties when the current state began. The transform is looked
+    /// up on each use: the object's transform may change kind after binding (a graphic added later).
+    /// </summary>
+    private sealed class Target(SceneObject target)
     {
+        private Transform Transform => target.Transform;
+
         private Vector3 scale = Vector3.One;
         private Vector3 position;
         private float rotation;
@@ -282,26 +287,26 @@ public sealed class Animator : Behaviour
 
         private Vector3 Position
         {
-            get => transform is RectTransform rect ? rect.AnchoredPosition3D : transform.LocalPosition;
+            get => Transform is RectTransform rect ? rect.AnchoredPosition3D : Transform.LocalPosition;
             set
             {
-                if (transform is RectTransform rect)
+                if (Transform is RectTransform rect)
                     rect.AnchoredPosition3D = value;
                 else
-                    transform.LocalPosition = value;
+                    Transform.LocalPosition = value;
             }
         }
 
         public void Capture()
         {
-            if (!transform.IsAlive())
+            if (!target.IsAlive())
                 return;
-            scale = transform.LocalScale;
+            scale = Transform.LocalScale;
             position = Position;
-            rotation = transform.LocalEulerZ;
-            active = transform.SceneObject.ActiveSelf;
-            var group = transform.SceneObject.GetComponent<CanvasGroup>();
-            color = transform.SceneObject.GetComponent<Graphic>()?.Color ?? Color.White;
+            rotation = Transform.LocalEulerZ;
+            active = target.ActiveSelf;
+            var group = target.GetComponent<CanvasGroup>();
+            color = target.GetComponent<Graphic>()?.Color ?? Color.White;
             alpha = group?.Alpha ?? color.A;
         }
 
@@ -309,19 +314,19 @@ public sealed class Animator : Behaviour
 
         public void Set(AnimatedProperty property, float value)
         {
-            if (!transform.IsAlive())
+            if (!target.IsAlive())
                 return;
-            var obj = transform.SceneObject;
+            var obj = target;
             switch (property)
             {
                 case AnimatedProperty.ScaleX:
-                    transform.LocalScale = transform.LocalScale with { X = scale.X * value };
+                    Transform.LocalScale = Transform.LocalScale with { X = scale.X * value };
                     break;
                 case AnimatedProperty.ScaleY:
-                    transform.LocalScale = transform.LocalScale with { Y = scale.Y * value };
+                    Transform.LocalScale = Transform.LocalScale with { Y = scale.Y * value };
                     break;
                 case AnimatedProperty.ScaleZ:
-                    transform.LocalScale = transform.LocalScale with { Z = scale.Z * value };
+                    Transform.LocalScale = Transform.LocalScale with { Z = scale.Z * value };
                     break;
                 case AnimatedProperty.PositionX:
                     Position = Position with { X = position.X + value };
@@ -333,7 +338,7 @@ public sealed class Animator : Behaviour
                     Position = Position with { Z = position.Z + value };
                     break;
                 case AnimatedProperty.RotationZ:
-                    transform.LocalEulerZ = rotation + value;
+                    Transform.LocalEulerZ = rotation + value;
                     break;
                 case AnimatedProperty.Alpha:
                     if (obj.GetComponent<CanvasGroup>() is { } group)

@@ -17,7 +17,6 @@ internal static class Cloner
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
     private static readonly Dictionary<Type, bool> plainValueCache = new();
     private static readonly Assembly coreLibrary = typeof(object).Assembly;
-    private static readonly MethodInfo useTransform = typeof(SceneObject).GetMethod(nameof(SceneObject.UseTransform))!;
 
     public static (SceneObject Clone, Dictionary<object, object> Map) CloneTree(SceneObject root)
     {
@@ -39,12 +38,11 @@ internal static class Cloner
     private static SceneObject CreateStructure(SceneObject original, Transform? parent, Dictionary<object, object> map,
         List<(Component, Component)> pairs)
     {
-        var copy = parent is null ? new SceneObject(original.Name + "(Clone)") : new SceneObject(original.Name, parent);
+        var kind = original.Transform.GetType();
+        var copy = parent is null ? SceneObject.Create(original.Name + "(Clone)", kind) : new SceneObject(original.Name, parent, kind);
         copy.Tag = original.Tag;
         copy.Layer = original.Layer;
         map[original] = copy;
-        if (original.Transform.GetType() != typeof(Transform))
-            useTransform.MakeGenericMethod(original.Transform.GetType()).Invoke(copy, null);
         copy.SetActive(original.ActiveSelf);
 
         map[original.Transform] = copy.Transform;

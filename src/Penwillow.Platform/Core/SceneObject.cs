@@ -17,26 +17,41 @@ public sealed class SceneObject : EngineObject
     [NonSerialized] internal bool activeInHierarchy;
     [NonSerialized] internal Scene? scene;
 
-    public SceneObject(string name = "New Object") : this(name, (Scene?)null) { }
+    /// <summary>A new object with a plain transform; <see cref="Create{T}"/> gives it another kind of transform.</summary>
+    public SceneObject(string name = "New Object") : this(name, new Transform(), (Scene?)null) { }
 
-    internal SceneObject(string name, Scene? intoScene)
+    internal SceneObject(string name, Scene? intoScene) : this(name, new Transform(), intoScene) { }
+
+    private SceneObject(string name, Transform transform, Scene? intoScene)
     {
         this.name = name;
-        transform = new Transform { owner = this };
+        this.transform = transform;
+        transform.owner = this;
         components.Add(transform);
         World.AddRoot(this, intoScene);
         activeInHierarchy = true;
     }
 
-    /// <summary>A new object created straight under a parent, keeping its local pose at the origin.</summary>
-    internal SceneObject(string name, Transform parent)
+    /// <summary>A new object created straight under a parent with a transform of the same kind as <paramref name="kind"/>, its local pose at the origin.</summary>
+    internal SceneObject(string name, Transform parent, Type kind)
     {
         this.name = name;
-        transform = new Transform { owner = this, parent = parent };
+        transform = NewTransform(kind);
+        transform.owner = this;
+        transform.parent = parent;
         components.Add(transform);
         parent.children.Add(transform);
+        parent.MarkLayoutChanged();
         activeInHierarchy = parent.SceneObject.activeInHierarchy;
     }
+
+    /// <summary>A new root object whose transform is a <typeparamref name="T"/> (for example a UI rectangle) from the start.</summary>
+    public static SceneObject Create<T>(string name = "New Object") where T : Transform, new() => new(name, new T(), (Scene?)null);
+
+    /// <summary>A new root object with a transform of the same kind as <paramref name="kind"/>.</summary>
+    internal static SceneObject Create(string name, Type kind) => new(name, NewTransform(kind), (Scene?)null);
+
+    private static Transform NewTransform(Type kind) => (Transform)Activator.CreateInstance(kind, nonPublic: true)!;
 
     public override string Name
     {
@@ -66,27 +81,42 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value)
             return;
         activeSelf = value;
+        transform.MarkLayoutChanged();
         Lifecycle.RefreshActiveInHierarchy(this);
     }
 
-    /// <summary>Replaces the plain transform with a specialised one (for example a UI rectangle), keeping the pose and hierarchy.</summary>
-    public T UseTransform<T>() where T : Transform, new()
+    /// <summary>
+    /// Changes the kind of transform (for example to a UI rectangle), keeping the pose, the parent, the place among
+    /// the siblings and the children; the old transform is destroyed. Better: create the object with the kind it
+    /// needs (<see cref="Create{T}"/>). Adding a component that needs a kind (<see cref="RequiresTransformAttribute"/>)
+    /// does this first.
+    /// </summary>
+    public T UseTransform<T>() where T : Transform, new() => transform as T ?? (T)ChangeTransform(new T());
+
+    private Transform ChangeTransform(Transform replacement)
     {
-        if (transform is T existing)
-            return existing;
-        var replacement = new T { owner = this };
-        replacement.CopyPoseFrom(transform);
-        replacement.parent = transform.parent;
-        replacement.children.AddRange(transform.children);
+        var old = transform;
+        replacement.owner = this;
+        replacement.CopyPoseFrom(old);
+        replacement.parent = old.parent;
+        replacement.children.AddRange(old.children);
         foreach (var child in replacement.children)
+        {
             child.parent = replacement;
-        var siblings = transform.parent?.children ?? World.RootList(this);
-        var index = siblings.IndexOf(transform);
+            child.MarkChanged();
+        }
+
+        var siblings = old.parent?.children ?? World.RootList(this);
+        var index = siblings.IndexOf(old);
         if (index >= 0)
             siblings[index] = replacement;
 
         components[0] = replacement;
         transform = replacement;
+        replacement.MarkLayoutChanged();
+        old.parent = null;
+        old.children.Clear();
+        old.MarkDestroyed();
         return replacement;
     }
 
@@ -101,6 +131,8 @@ public sealed class SceneObject : EngineObject
 
     private Component AddComponent(Component component)
     {
+        if (RequiresTransformAttribute.KindFor(component.GetType()) is { } kind && !kind.IsInstanceOfType(transform))
+            ChangeTransform(NewTransform(kind));
         component.owner = this;
         components.Add(component);
         Lifecycle.ComponentAdded(component);

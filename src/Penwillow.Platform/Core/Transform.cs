@@ -15,6 +15,20 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // Derived values, recomputed on first read after a change. A stale transform has only stale descendants, so
+    // marking stops at the first stale one and a read refreshes just its own parent chain.
+    [NonSerialized] private bool current;
+    [NonSerialized] private bool inverseCurrent;
+    [NonSerialized] private int worldVersion;
+    [NonSerialized] private Matrix4x4 localMatrix;
+    [NonSerialized] private Matrix4x4 localToWorld;
+    [NonSerialized] private Matrix4x4 worldToLocal;
+    [NonSerialized] private Quaternion rotation;
+    [NonSerialized] private Vector3 lossyScale;
+
+    // Set on a change that layout depends on, here and up to the root; the layout pass over a subtree clears it.
+    [NonSerialized] internal bool layoutChanged;
+
     public Transform? Parent => parent;
 
     public int ChildCount => children.Count;
@@ -25,22 +39,42 @@ public class Transform : Component
 
     public Transform Root => parent is null ? this : parent.Root;
 
+    /// <summary>
+    /// Changes whenever the world pose may have changed: this transform's local values, a parent's, the parent itself
+    /// or, for rectangles, a parent's rectangle. A cache built from <see cref="LocalToWorld"/> stays good while this
+    /// number is the one it was built at.
+    /// </summary>
+    public int WorldVersion => worldVersion;
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == localRotation)
+                return;
+            localRotation = normalized;
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (value == localScale)
+                return;
+            localScale = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Local rotation about z in degrees.</summary>
@@ -57,17 +91,36 @@ public class Transform : Component
         set => Rotation = FromZ(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            Refresh();
+            return localMatrix;
+        }
+    }
 
-    public Matrix4x4 LocalToWorld => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocal
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            Refresh();
+            if (!inverseCurrent)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseCurrent = true;
+            }
+
+            return worldToLocal;
         }
     }
 
@@ -79,12 +132,23 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            Refresh();
+            return rotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>World scale ignoring rotation skew.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return lossyScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -117,7 +181,10 @@ public class Transform : Component
         var scene = SceneObject.Scene;
 
         if (parent is not null)
+        {
+            parent.MarkLayoutChanged();
             parent.children.Remove(this);
+        }
         else
             World.RemoveRoot(SceneObject);
 
@@ -126,6 +193,8 @@ public class Transform : Component
             newParent.children.Add(this);
         else
             World.AddRoot(SceneObject, scene);
+        MarkChanged();
+        MarkLayoutChanged();
 
         if (worldPositionStays)
         {
@@ -149,6 +218,7 @@ public class Transform : Component
         var list = parent is null ? World.RootList(SceneObject) : parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        parent?.MarkLayoutChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -195,6 +265,73 @@ public class Transform : Component
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        MarkChanged();
+    }
+
+    /// <summary>Sets the stored local position (for rectangles, the z and the free position under a plain parent).</summary>
+    protected void SetLocalPosition(Vector3 value)
+    {
+        if (value == localPosition)
+            return;
+        localPosition = value;
+        MarkChanged();
+    }
+
+    /// <summary>Called when a local value changed: the derived values of this transform and its subtree are stale.</summary>
+    protected internal void MarkChanged()
+    {
+        if (!current)
+            return;
+        current = false;
+        inverseCurrent = false;
+        worldVersion++;
+        foreach (var child in children)
+            child.MarkChanged();
+    }
+
+    /// <summary>Marks this transform and every parent as needing a layout pass (see <see cref="UI.LayoutRebuilder"/>).</summary>
+    internal void MarkLayoutChanged()
+    {
+        for (var t = this; t is not null; t = t.parent)
+            t.layoutChanged = true;
+    }
+
+    /// <summary>
+    /// The local position the matrices are built from, once the parent is current. Rectangles derive it (and their
+    /// size) from the parent's rectangle.
+    /// </summary>
+    protected virtual Vector3 ResolveLocalPosition() => localPosition;
+
+    /// <summary>Recomputes the derived values if a change made them stale.</summary>
+    protected void Refresh()
+    {
+        if (current)
+            return;
+        parent?.Refresh();
+        var position = ResolveLocalPosition();
+        localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(position);
+        if (parent is null)
+        {
+            localToWorld = localMatrix;
+            rotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            localToWorld = localMatrix * parent.localToWorld;
+            rotation = Quaternion.Normalize(parent.rotation * localRotation);
+            lossyScale = localScale * parent.lossyScale;
+        }
+
+        current = true;
+    }
+
+    /// <summary>A clone's fields were copied behind the setters: nothing derived may be trusted.</summary>
+    internal override void OnCloned(Component original)
+    {
+        current = false;
+        inverseCurrent = false;
+        worldVersion++;
     }
 
     public static float ZAngle(Quaternion q)

@@ -170,7 +170,10 @@ public static class World
             case SceneObject o:
                 Lifecycle.DestroyTree(o);
                 if (o.Transform.parent is { } p)
+                {
                     p.children.Remove(o.Transform);
+                    p.MarkLayoutChanged();
+                }
                 else
                     RemoveRoot(o);
                 o.Transform.parent = null;

@@ -18,6 +18,7 @@ public enum RenderMode
 /// is drawn as part of the outer one. An overlay canvas covers the window: its rectangle is the window size divided
 /// by the scale factor of its <see cref="CanvasScaler"/>, so canvas units times the scale factor are window pixels.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class Canvas : Renderer
 {
     private static readonly List<Canvas> enabledCanvases = new();
@@ -34,7 +35,7 @@ public sealed class Canvas : Renderer
 
     public override bool IsOverlay => RenderMode == RenderMode.ScreenSpaceOverlay;
 
-    public RectTransform RectTransform => SceneObject.UseTransform<RectTransform>();
+    public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>True when no other canvas is above this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
@@ -54,7 +55,10 @@ public sealed class Canvas : Renderer
     /// <summary>Enabled root canvases, in the order they were enabled.</summary>
     internal static IReadOnlyList<Canvas> EnabledCanvases => enabledCanvases;
 
-    /// <summary>Sizes every root canvas to the window and lays out every layout group (grids, fitters) now.</summary>
+    /// <summary>
+    /// Sizes every root canvas to the window and lays out the layout groups (grids, fitters) of each canvas in which
+    /// something changed since its last layout, now.
+    /// </summary>
     public static void ForceUpdateCanvases()
     {
         foreach (var canvas in enabledCanvases.ToArray())
@@ -62,7 +66,7 @@ public sealed class Canvas : Renderer
             if (!canvas.IsAlive() || !canvas.IsRootCanvas)
                 continue;
             canvas.UpdateRootRect();
-            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+            LayoutRebuilder.RebuildIfChanged(canvas.RectTransform);
         }
     }
 
@@ -71,6 +75,7 @@ public sealed class Canvas : Renderer
         enabledCanvases.Add(this);
         UISystem.EnsureRegistered();
         UpdateRootRect();
+        Transform.MarkLayoutChanged();
     }
 
     protected internal override void OnDisable() => enabledCanvases.Remove(this);

@@ -2,10 +2,11 @@ namespace Penwillow.Platform.UI;
 
 /// <summary>
 /// Something a canvas draws inside a rectangle: an image, a text, a raw texture. Pointer events reach it when
-/// <see cref="RaycastTarget"/> is on and the pointer is inside its rectangle. Its object gets a
-/// <see cref="UI.RectTransform"/> when the graphic wakes or when <see cref="RectTransform"/> is first read: give the
-/// object its rectangle before handing its transform to anything else.
+/// <see cref="RaycastTarget"/> is on and the pointer is inside its rectangle. Its object has a
+/// <see cref="UI.RectTransform"/>: create it with one (<see cref="SceneObject.Create{T}"/>), else adding the graphic
+/// changes its transform.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public abstract class Graphic : Behaviour
 {
     /// <summary>Colour the control states multiply in (a selectable's tint); engine state, not copied.</summary>
@@ -16,15 +17,13 @@ public abstract class Graphic : Behaviour
     /// <summary>Takes part in pointer hit tests.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform => SceneObject.UseTransform<RectTransform>();
+    public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>The canvas that draws this graphic, or null when it is not under one.</summary>
     public Canvas? Canvas => RectTransform.Canvas;
 
     /// <summary>The tint of the control state (normal, highlighted, pressed, disabled), multiplied with <see cref="Color"/>.</summary>
     public Color StateTint => tint;
-
-    protected internal override void Awake() => SceneObject.UseTransform<RectTransform>();
 
     /// <summary>Fills the mesh with the graphic's triangles in its local space.</summary>
     protected internal abstract void PopulateMesh(UIMesh mesh);

@@ -14,9 +14,9 @@ public enum Axis
 /// rectangle) give the reference corners, the pivot (0..1 of the own rectangle) the point that the local position
 /// refers to; <see cref="AnchoredPosition"/> is the pivot's offset from the anchor reference point and
 /// <see cref="SizeDelta"/> the size beyond the anchors' span. Under a parent that is not a rectangle the local
-/// position is free and the size is the size delta. Values are computed on demand, so nothing needs refreshing;
-/// layout groups place their children every frame, and <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>
-/// (or <see cref="Canvas.ForceUpdateCanvases"/>) does it at once.
+/// position is free and the size is the size delta. The size and position follow the parent at once (they are
+/// recomputed on the first read after a change); layout groups place their children in the frame's layout pass,
+/// and <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/> does it at once.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -25,34 +25,39 @@ public sealed class RectTransform : Transform
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
+    [NonSerialized] private Vector2 size;
+    [NonSerialized] private Vector3 resolvedPosition;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => SetShape(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => SetShape(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => SetShape(ref pivot, value);
     }
 
     public Vector2 AnchoredPosition
     {
-        get => ParentRect is null ? new Vector2(base.LocalPosition.X, base.LocalPosition.Y) : anchoredPosition;
+        get => Parent is RectTransform ? anchoredPosition : new Vector2(base.LocalPosition.X, base.LocalPosition.Y);
         set
         {
-            if (ParentRect is null)
+            if (Parent is not RectTransform)
                 base.LocalPosition = new Vector3(value, base.LocalPosition.Z);
-            else
+            else if (value != anchoredPosition)
+            {
                 anchoredPosition = value;
+                MarkChanged();
+            }
         }
     }
 
@@ -70,7 +75,7 @@ public sealed class RectTransform : Transform
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set => SetShape(ref sizeDelta, value);
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -80,7 +85,7 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMin;
-            sizeDelta -= change;
+            SizeDelta -= change;
             AnchoredPosition += change * (Vector2.One - pivot);
         }
     }
@@ -92,7 +97,7 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMax;
-            sizeDelta += change;
+            SizeDelta += change;
             AnchoredPosition += change * pivot;
         }
     }
@@ -102,55 +107,87 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var size = Size;
+            Refresh();
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
     /// <summary>Width and height of <see cref="Rect"/>.</summary>
-    public Vector2 Size => ParentRect is { } parentRect ? parentRect.Size * (anchorMax - anchorMin) + sizeDelta : sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return size;
+        }
+    }
 
     public override Vector3 LocalPosition
     {
         get
         {
-            if (ParentRect is not { } parentRect)
-                return base.LocalPosition;
-            var reference = parentRect.Min + parentRect.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
-            return new Vector3(reference + anchoredPosition, base.LocalPosition.Z);
+            Refresh();
+            return resolvedPosition;
         }
         set
         {
-            if (ParentRect is not { } parentRect)
+            if (Parent is not RectTransform parentRect)
             {
                 base.LocalPosition = value;
                 return;
             }
 
-            var reference = parentRect.Min + parentRect.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
-            anchoredPosition = new Vector2(value.X, value.Y) - reference;
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(parentRect.Rect);
             base.LocalPosition = base.LocalPosition with { Z = value.Z };
         }
     }
 
-    private Rect? ParentRect => Parent is RectTransform p ? p.Rect : null;
+    protected override Vector3 ResolveLocalPosition()
+    {
+        if (Parent is RectTransform parent)
+        {
+            var parentRect = parent.Rect;
+            size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+            resolvedPosition = new Vector3(AnchorReference(parentRect) + anchoredPosition, base.LocalPosition.Z);
+        }
+        else
+        {
+            size = sizeDelta;
+            resolvedPosition = base.LocalPosition;
+        }
+
+        return resolvedPosition;
+    }
+
+    /// <summary>The point of the parent's rectangle that the anchored position is measured from.</summary>
+    private Vector2 AnchorReference(Rect parentRect) => parentRect.Min + parentRect.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
+
+    /// <summary>Anchors, pivot and size change this rectangle, its children and the layout of its canvas.</summary>
+    private void SetShape(ref Vector2 field, Vector2 value)
+    {
+        if (value == field)
+            return;
+        field = value;
+        MarkChanged();
+        MarkLayoutChanged();
+    }
 
     /// <summary>Keeps the anchors and sets the size along one axis.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
-        var parentSize = ParentRect?.Size ?? Vector2.Zero;
+        var parentSize = (Parent as RectTransform)?.Size ?? Vector2.Zero;
         var i = (int)axis;
         var span = i == 0 ? (anchorMax.X - anchorMin.X) * parentSize.X : (anchorMax.Y - anchorMin.Y) * parentSize.Y;
-        sizeDelta = i == 0 ? sizeDelta with { X = size - span } : sizeDelta with { Y = size - span };
+        SizeDelta = i == 0 ? sizeDelta with { X = size - span } : sizeDelta with { Y = size - span };
     }
 
     /// <summary>Anchors both corners to the parent's corners with no offsets: the rectangle fills its parent.</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         AnchoredPosition = Vector2.Zero;
-        sizeDelta = Vector2.Zero;
+        SizeDelta = Vector2.Zero;
     }
 
     /// <summary>The corners in world space: bottom left, top left, top right, bottom right.</summary>

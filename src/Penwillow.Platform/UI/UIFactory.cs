@@ -16,8 +16,7 @@ public static class UIFactory
     /// <summary>A screen overlay canvas scaled from <paramref name="referenceResolution"/> (match 0: width, 1: height).</summary>
     public static Canvas CreateCanvas(string name, Vector2 referenceResolution, float matchWidthOrHeight = 0.5f, int sortingOrder = 0)
     {
-        var obj = new SceneObject(name);
-        obj.UseTransform<RectTransform>();
+        var obj = SceneObject.Create<RectTransform>(name);
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = referenceResolution;
         scaler.MatchWidthOrHeight = matchWidthOrHeight;
@@ -32,8 +31,7 @@ public static class UIFactory
     /// <summary>An empty rectangle under <paramref name="parent"/>.</summary>
     public static RectTransform CreateRect(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var obj = new SceneObject(name);
-        var rect = obj.UseTransform<RectTransform>();
+        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
         rect.SetParent(parent, worldPositionStays: false);
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;

@@ -84,4 +84,40 @@ public sealed class LayoutTests : EngineTest
         Assert.Equal(new Vector2(900, 200), list.Content!.Size);
         Assert.Equal(600f, list.Content.GetChild(2).Position.X - list.Content.GetChild(0).Position.X, 3);
     }
+
+    public static TheoryData<string, Action<GridLayoutGroup, RectTransform[]>> Changes => new()
+    {
+        { "a cell added", (grid, _) => UIFactory.CreateRect("Added", grid.Transform, Vector2.Zero, Vector2.Zero).SetAsFirstSibling() },
+        { "a cell switched off", (_, cells) => cells[0].SceneObject.SetActive(false) },
+        { "a cell destroyed", (_, cells) => EngineObject.DestroyImmediate(cells[1].SceneObject) },
+        { "cells reordered", (_, cells) => cells[3].SetAsFirstSibling() },
+        { "a cell's pivot", (_, cells) => cells[2].Pivot = Vector2.Zero },
+        { "the cell size", (grid, _) => grid.CellSize = new Vector2(60, 60) },
+        { "the start corner", (grid, _) => grid.StartCorner = GridCorner.LowerRight },
+        { "the page narrowed", (grid, _) => ((RectTransform)grid.Transform).SizeDelta = new Vector2(230, -340) },
+        { "the window resized", (_, _) => Platform.Rendering.Screen.SetSize(800, 600) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_frame_after_a_change_shows_the_layout_a_full_rebuild_gives(string change, Action<GridLayoutGroup, RectTransform[]> apply)
+    {
+        var (grid, cells) = Page(5);
+        // Full height of the canvas less 340, the block centred in it: a taller window moves the cells.
+        var page = (RectTransform)grid.Transform;
+        page.AnchorMin = Vector2.Zero;
+        page.SizeDelta = new Vector2(340, -340);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        world.Step();
+        apply(grid, cells);
+
+        world.Step();
+        var shown = Corners(grid);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(scene.Canvas.RectTransform);
+
+        Assert.True(Corners(grid).SequenceEqual(shown), change);
+    }
+
+    private static Vector3[] Corners(GridLayoutGroup grid) =>
+        grid.Transform.Children.SelectMany(c => ((RectTransform)c).GetWorldCorners()).ToArray();
 }

@@ -21,6 +21,7 @@ public enum MovementType
 /// <see cref="DecelerationRate"/> per second) and springs back inside the viewport when it was pulled past an edge.
 /// The normalised position is 0..1 across the scrollable range per axis (x: 0 left; y: 0 bottom).
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
     IScrollHandler
 {
@@ -84,7 +85,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalized(value, 1);
     }
 
-    private RectTransform ViewRect => Viewport ?? SceneObject.UseTransform<RectTransform>();
+    private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
     public void StopMovement() => Velocity = Vector2.Zero;
 

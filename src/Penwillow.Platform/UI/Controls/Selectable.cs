@@ -5,6 +5,7 @@ namespace Penwillow.Platform.UI;
 /// pressed, disabled) and becomes the selected control when pressed. A control is interactable when its own flag
 /// and every canvas group above it allow it; a selected control that stops being interactable loses the selection.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
@@ -31,7 +32,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    public RectTransform RectTransform => SceneObject.UseTransform<RectTransform>();
+    public RectTransform RectTransform => (RectTransform)Transform;
 
     public bool IsSelected => EventSystem.Current?.CurrentSelectedGameObject == SceneObject;
 

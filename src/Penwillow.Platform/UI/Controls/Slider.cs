@@ -108,7 +108,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     }
 
     private RectTransform Track =>
-        HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? SceneObject.UseTransform<RectTransform>();
+        HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? RectTransform;
 
     private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
 

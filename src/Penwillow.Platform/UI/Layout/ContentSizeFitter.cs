@@ -12,11 +12,35 @@ public enum FitMode
 /// Sizes its rectangle to what the <see cref="GridLayoutGroup"/> on the same object needs, per axis, keeping the
 /// anchors: the content of a scrolling list grows with its children.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get => horizontalFit;
+        set
+        {
+            horizontalFit = value;
+            Transform.MarkLayoutChanged();
+        }
+    }
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set
+        {
+            verticalFit = value;
+            Transform.MarkLayoutChanged();
+        }
+    }
+
+    protected internal override void OnEnable() => Transform.MarkLayoutChanged();
+
+    protected internal override void OnDisable() => Transform.MarkLayoutChanged();
 
     internal void Apply(RectTransform rect)
     {

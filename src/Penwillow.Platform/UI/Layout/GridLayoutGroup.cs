@@ -33,23 +33,69 @@ public enum GridConstraint
 /// <see cref="StartAxis"/>, and the block of cells is aligned in the padded rectangle by <see cref="ChildAlignment"/>.
 /// Switching the component off leaves the children where they are.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class GridLayoutGroup : Behaviour
 {
-    public RectOffset Padding { get; set; }
+    private RectOffset padding;
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private GridCorner startCorner = GridCorner.UpperLeft;
+    private GridAxis startAxis = GridAxis.Horizontal;
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private GridConstraint constraint = GridConstraint.Flexible;
+    private int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public RectOffset Padding
+    {
+        get => padding;
+        set => Set(ref padding, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => Set(ref cellSize, value);
+    }
 
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => Set(ref spacing, value);
+    }
 
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
+    public GridCorner StartCorner
+    {
+        get => startCorner;
+        set => Set(ref startCorner, value);
+    }
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public GridAxis StartAxis
+    {
+        get => startAxis;
+        set => Set(ref startAxis, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => Set(ref childAlignment, value);
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public GridConstraint Constraint
+    {
+        get => constraint;
+        set => Set(ref constraint, value);
+    }
+
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => Set(ref constraintCount, value);
+    }
+
+    protected internal override void OnEnable() => Transform.MarkLayoutChanged();
+
+    protected internal override void OnDisable() => Transform.MarkLayoutChanged();
 
     /// <summary>The width and height the grid needs for its active children at the current width.</summary>
     public Vector2 PreferredSize(RectTransform rect)
@@ -153,6 +199,14 @@ public sealed class GridLayoutGroup : Behaviour
         }
 
         return result;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Transform.MarkLayoutChanged();
     }
 
     private static int CeilDiv(int a, int b) => b <= 0 ? 0 : (a + b - 1) / b;

@@ -3,11 +3,19 @@ namespace Penwillow.Platform.UI;
 /// <summary>
 /// Runs the layout components of a subtree, parents before children: a <see cref="ContentSizeFitter"/> sizes its
 /// rectangle first, then a <see cref="GridLayoutGroup"/> places the children, whose own layouts follow.
-/// Every frame does this for every canvas (after the late step); call it to see the result at once.
+/// The frame's layout pass does this for every canvas in which something changed (a rectangle's anchors, pivot or
+/// size, a child added, removed, reordered or switched on or off, a layout setting); call it to see the result at once.
 /// </summary>
 public static class LayoutRebuilder
 {
     public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
+
+    /// <summary>Lays out the subtree if something in it changed since its last pass.</summary>
+    internal static void RebuildIfChanged(RectTransform root)
+    {
+        if (root.layoutChanged)
+            Rebuild(root);
+    }
 
     private static void Rebuild(Transform node)
     {
@@ -33,5 +41,7 @@ public static class LayoutRebuilder
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             Rebuild(children[i]);
+        // Cleared last: placing the children above marked this node again.
+        node.layoutChanged = false;
     }
 }

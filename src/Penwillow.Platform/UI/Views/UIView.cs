@@ -35,6 +35,7 @@ public enum SlideDirection
 /// With <see cref="AutoHideDelay"/> a shown view hides itself after that many seconds. A view built with
 /// <see cref="StartHidden"/> deactivates itself when it wakes unless shown; one built without it counts as shown.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class UIView : Behaviour
 {
     [NonSerialized] private Vector3 restScale = Vector3.One;
@@ -69,7 +70,7 @@ public sealed class UIView : Behaviour
 
     public Callback Hidden { get; } = new();
 
-    public RectTransform RectTransform => SceneObject.UseTransform<RectTransform>();
+    public RectTransform RectTransform => (RectTransform)Transform;
 
     public void Show(bool instant = false)
     {

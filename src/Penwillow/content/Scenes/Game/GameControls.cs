@@ -57,9 +57,7 @@ public sealed class GameControls
 
     public static GameControls Build()
     {
-        var canvasObject = new SceneObject("Controls");
-        // The rectangle comes first: children placed by anchors need a rectangular parent.
-        canvasObject.UseTransform<RectTransform>();
+        var canvasObject = SceneObject.Create<RectTransform>("Controls");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
@@ -155,8 +153,7 @@ public sealed class GameControls
 
     private static SceneObject NewUi(string name, Transform parent)
     {
-        var obj = new SceneObject(name);
-        obj.UseTransform<RectTransform>();
+        var obj = SceneObject.Create<RectTransform>(name);
         obj.Transform.SetParent(parent, false);
         return obj;
     }
