@@ -16,13 +16,19 @@ public class EngineBenchmarks
 
     private SceneObject template = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(FrameStep2000Objects))]
+    public void SetupObjects()
     {
         Engine.Reset();
         for (var i = 0; i < 2000; i++)
             new SceneObject("o" + i).AddComponent<Spinner>();
+        Engine.Frame(1f / 60f);
+    }
 
+    [GlobalSetup(Target = nameof(Clone200ObjectTemplate))]
+    public void SetupTemplate()
+    {
+        Engine.Reset();
         var holder = new SceneObject("Templates");
         holder.SetActive(false);
         template = new SceneObject("Template");
@@ -46,11 +52,15 @@ public class EngineBenchmarks
     [Benchmark]
     public void FrameStep2000Objects() => Engine.Frame(1f / 60f);
 
-    /// <summary>Clone of a 200-object template, then its destruction.</summary>
+    /// <summary>
+    /// Clone of a 200-object template and its destruction, then the frame in which the engine lets go of the clone's
+    /// behaviours, as it would in the app; without it every iteration's clone stays queued to start.
+    /// </summary>
     [Benchmark]
     public void Clone200ObjectTemplate()
     {
         var clone = EngineObject.Instantiate(template);
         EngineObject.DestroyImmediate(clone);
+        Engine.Frame(1f / 60f);
     }
 }

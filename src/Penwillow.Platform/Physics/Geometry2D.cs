@@ -61,8 +61,6 @@ internal readonly struct WorldShape
 
     public static WorldShape Circle(Vector2 center, float radius) => new(center, radius, null);
 
-    public static WorldShape Polygon(Vector2[] outline) => new(default, 0, [outline]);
-
     public static WorldShape Polygons(Vector2[][] outlines) => new(default, 0, outlines);
 
     public Rect Bounds

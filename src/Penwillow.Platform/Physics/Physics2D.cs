@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Penwillow.Platform.Physics;
 
@@ -11,7 +12,14 @@ public static class Physics2D
 {
     private static readonly List<Collider2D> colliders = new();
     private static readonly List<Rigidbody2D> bodies = new();
-    private static readonly HashSet<(Collider2D, Collider2D)> contacts = new();
+    private static readonly TriggerContacts contacts = new();
+    private static readonly BroadPhase broadPhase = new();
+    private static readonly List<Collider2D> active = new();
+    private static readonly List<Rect> activeBounds = new();
+    private static readonly List<Rigidbody2D?> activeBodies = new();
+    private static readonly List<(int A, int B)> candidates = new();
+    private static readonly List<Rigidbody2D> stepping = new();
+    private static readonly Action<Collider2D, Collider2D, bool> NotifyPair = Notify;
     private static int registrations;
     private static int enables;
 
@@ -37,95 +45,119 @@ public static class Physics2D
     private static bool Usable(Collider2D c, int layerMask) =>
         c.IsAlive() && c.IsActiveAndEnabled && (layerMask & (1 << c.SceneObject.Layer)) != 0;
 
-    private static IEnumerable<Collider2D> InQueryOrder() =>
-        colliders.OrderBy(c => c.Transform.Position.Z).ThenByDescending(c => c.enableOrder);
+    /// <summary>Sorts hits nearest first, then most recently enabled first.</summary>
+    private static readonly Comparison<Collider2D> QueryOrder = (a, b) =>
+        a.WorldZ != b.WorldZ ? a.WorldZ.CompareTo(b.WorldZ) : b.enableOrder.CompareTo(a.enableOrder);
 
     /// <summary>The first collider containing the point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         Collider2D? best = null;
-        var bestZ = float.MaxValue;
         foreach (var c in colliders)
         {
-            if (!Usable(c, layerMask) || !c.OverlapPoint(point))
+            if (!Usable(c, layerMask) || !MayContain(c, point) || !c.OverlapPoint(point))
                 continue;
-            var z = c.Transform.Position.Z;
-            if (best is null || z < bestZ || (z == bestZ && c.enableOrder > best.enableOrder))
-            {
+            if (best is null || QueryOrder(c, best) < 0)
                 best = c;
-                bestZ = z;
-            }
         }
 
         return best;
     }
 
     /// <summary>Every collider containing the point, in query order.</summary>
-    public static List<Collider2D> OverlapPointAll(Vector2 point, int layerMask = AllLayers) =>
-        InQueryOrder().Where(c => Usable(c, layerMask) && c.OverlapPoint(point)).ToList();
+    public static List<Collider2D> OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        var hits = new List<Collider2D>();
+        foreach (var c in colliders)
+        {
+            if (Usable(c, layerMask) && MayContain(c, point) && c.OverlapPoint(point))
+                hits.Add(c);
+        }
+
+        hits.Sort(QueryOrder);
+        return hits;
+    }
 
     /// <summary>Every collider overlapping the given one, in query order.</summary>
-    public static List<Collider2D> OverlapCollider(Collider2D collider, int layerMask = AllLayers) =>
-        InQueryOrder().Where(c => c != collider && Usable(c, layerMask) && c.Overlaps(collider)).ToList();
+    public static List<Collider2D> OverlapCollider(Collider2D collider, int layerMask = AllLayers)
+    {
+        var hits = new List<Collider2D>();
+        var bounds = collider.Bounds;
+        foreach (var c in colliders)
+        {
+            if (c != collider && Usable(c, layerMask) && c.Bounds.Overlaps(bounds) && c.Overlaps(collider))
+                hits.Add(c);
+        }
+
+        hits.Sort(QueryOrder);
+        return hits;
+    }
+
+    /// <summary>
+    /// The cheap test before the exact one: the point lies in the collider's world bounds, grown by a hair so that a
+    /// point on an edge, rounded the other way when tested in the collider's own frame, is not lost.
+    /// </summary>
+    private static bool MayContain(Collider2D c, Vector2 point)
+    {
+        var b = c.Bounds;
+        var margin = 1e-4f * (MathF.Max(b.Width, b.Height) + 1f);
+        return point.X >= b.X - margin && point.X <= b.XMax + margin && point.Y >= b.Y - margin && point.Y <= b.YMax + margin;
+    }
 
     internal static void Step(float dt)
     {
-        foreach (var body in bodies.ToArray())
+        stepping.AddRange(bodies);
+        foreach (var body in stepping)
         {
             if (body.IsAlive() && body.IsActiveAndEnabled)
                 body.Integrate(dt);
         }
 
+        stepping.Clear();
         UpdateContacts();
     }
 
-    /// <summary>Trigger enter / exit between a collider with a body and any other, when either is a trigger.</summary>
+    /// <summary>
+    /// Trigger enter / exit between a collider with a body and any other, when either is a trigger: candidate pairs
+    /// come from the broad phase (bounds that overlap), then the exact shapes decide.
+    /// </summary>
     private static void UpdateContacts()
     {
         if (bodies.Count == 0 && contacts.Count == 0)
             return;
-        var current = new HashSet<(Collider2D, Collider2D)>();
-        var active = colliders.Where(c => Usable(c, AllLayers)).ToArray();
-        foreach (var a in active)
+        active.Clear();
+        activeBounds.Clear();
+        activeBodies.Clear();
+        foreach (var c in colliders)
         {
-            if (a.AttachedRigidbody is null)
+            if (!Usable(c, AllLayers))
                 continue;
-            foreach (var b in active)
-            {
-                if (a == b || !(a.IsTrigger || b.IsTrigger))
-                    continue;
-                if (b.AttachedRigidbody is not null && b.registrationOrder < a.registrationOrder)
-                    continue;
-                if (a.AttachedRigidbody == b.AttachedRigidbody)
-                    continue;
-                if (a.Overlaps(b))
-                    current.Add(Ordered(a, b));
-            }
+            active.Add(c);
+            activeBounds.Add(c.Bounds);
+            activeBodies.Add(c.AttachedRigidbody);
         }
 
-        foreach (var pair in current)
+        broadPhase.FindPairs(CollectionsMarshal.AsSpan(activeBounds), candidates);
+        foreach (var (i, j) in candidates)
         {
-            if (!contacts.Contains(pair))
-                Notify(pair, enter: true);
+            var (first, second) = (activeBodies[i], activeBodies[j]);
+            var a = first is not null ? i : j;
+            var b = a == i ? j : i;
+            if ((first is null && second is null) || first == second || !(active[a].IsTrigger || active[b].IsTrigger))
+                continue;
+            if (active[a].Overlaps(active[b]))
+                contacts.Add(active[a], active[b]);
         }
 
-        foreach (var pair in contacts)
-        {
-            if (!current.Contains(pair))
-                Notify(pair, enter: false);
-        }
-
-        contacts.Clear();
-        contacts.UnionWith(current);
+        contacts.Publish(NotifyPair);
+        active.Clear();
+        activeBodies.Clear();
     }
 
-    private static (Collider2D, Collider2D) Ordered(Collider2D a, Collider2D b) =>
-        a.registrationOrder < b.registrationOrder ? (a, b) : (b, a);
-
-    private static void Notify((Collider2D A, Collider2D B) pair, bool enter)
+    private static void Notify(Collider2D first, Collider2D second, bool enter)
     {
-        Send(pair.A, pair.B, enter);
-        Send(pair.B, pair.A, enter);
+        Send(first, second, enter);
+        Send(second, first, enter);
     }
 
     private static void Send(Collider2D self, Collider2D other, bool enter)

@@ -84,6 +84,109 @@ public sealed class PhysicsTests : EngineTest
         Assert.False(poly.OverlapPoint(new Vector2(1.5f, 2)));
     }
 
+    public enum ShapeEdit
+    {
+        MoveParent,
+        ScaleObject,
+        Offset,
+        BoxSize,
+        CircleRadius,
+        PolygonPointInPlace,
+        PolygonNewOutline,
+    }
+
+    [Theory]
+    [InlineData(ShapeEdit.MoveParent)]
+    [InlineData(ShapeEdit.ScaleObject)]
+    [InlineData(ShapeEdit.Offset)]
+    [InlineData(ShapeEdit.BoxSize)]
+    [InlineData(ShapeEdit.CircleRadius)]
+    [InlineData(ShapeEdit.PolygonPointInPlace)]
+    [InlineData(ShapeEdit.PolygonNewOutline)]
+    public void Queries_see_a_shape_change_at_once_without_a_frame(ShapeEdit edit)
+    {
+        var parent = new SceneObject("parent");
+        var o = new SceneObject("shape");
+        o.Transform.SetParent(parent.Transform);
+        Collider2D collider = edit switch
+        {
+            ShapeEdit.CircleRadius => o.AddComponent<CircleCollider2D>(),
+            ShapeEdit.PolygonPointInPlace or ShapeEdit.PolygonNewOutline => o.AddComponent<PolygonCollider2D>(),
+            _ => o.AddComponent<BoxCollider2D>(),
+        };
+        if (collider is PolygonCollider2D polygon)
+            polygon.Points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+        var target = new Vector2(2, 0);
+        Assert.Null(Physics2D.OverlapPoint(target));
+        world.Step();
+        Assert.Null(Physics2D.OverlapPoint(target));
+
+        switch (edit)
+        {
+            case ShapeEdit.MoveParent: parent.Transform.Position = new Vector3(2, 0, 0); break;
+            case ShapeEdit.ScaleObject: o.Transform.LocalScale = new Vector3(5, 1, 1); break;
+            case ShapeEdit.Offset: collider.Offset = new Vector2(2, 0); break;
+            case ShapeEdit.BoxSize: ((BoxCollider2D)collider).Size = new Vector2(5, 1); break;
+            case ShapeEdit.CircleRadius: ((CircleCollider2D)collider).Radius = 2.5f; break;
+            case ShapeEdit.PolygonPointInPlace: ((PolygonCollider2D)collider).Points[1] = new Vector2(3, 0); break;
+            case ShapeEdit.PolygonNewOutline:
+                ((PolygonCollider2D)collider).Paths.Add([new(1.5f, -0.5f), new(2.5f, -0.5f), new(2, 0.5f)]);
+                break;
+        }
+
+        Assert.Same(collider, Physics2D.OverlapPoint(target));
+        Assert.True(collider.Bounds.Contains(target));
+    }
+
+    [Fact]
+    public void Piece_dragged_over_a_board_touches_exactly_the_pieces_it_overlaps()
+    {
+        // A 12 x 6 board of 0.8-unit trigger squares one unit apart (each with its own body, as puzzle pieces have),
+        // under a tray trigger much larger than a piece; a square piece is dragged along row 2, half a unit a frame.
+        var tray = At<BoxCollider2D>("tray", new Vector3(5.5f, 2.5f, 0));
+        tray.Size = new Vector2(40, 20);
+        tray.IsTrigger = true;
+        for (var row = 0; row < 6; row++)
+        {
+            for (var column = 0; column < 12; column++)
+            {
+                var piece = At<BoxCollider2D>($"{column},{row}", new Vector3(column, row, 0));
+                piece.Size = new Vector2(0.8f, 0.8f);
+                piece.IsTrigger = true;
+                piece.SceneObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            }
+        }
+
+        var dragged = At<BoxCollider2D>("dragged", new Vector3(-3, 2, 0));
+        dragged.Size = new Vector2(0.8f, 0.8f);
+        dragged.SceneObject.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var contacts = dragged.SceneObject.AddComponent<Contacts>();
+
+        var touching = new SortedSet<string>();
+        for (var x = -3f; x <= 15f; x += 0.5f)
+        {
+            dragged.Transform.Position = new Vector3(x, 2, 0);
+            contacts.Events.Clear();
+            world.Step();
+            foreach (var e in contacts.Events)
+            {
+                if (e.StartsWith("enter "))
+                    Assert.True(touching.Add(e[6..]), e);
+                else
+                    Assert.True(touching.Remove(e[5..]), e);
+            }
+
+            var expected = new SortedSet<string> { "tray" };
+            for (var column = 0; column < 12; column++)
+            {
+                if (MathF.Abs(column - x) <= 0.8f)
+                    expected.Add($"{column},2");
+            }
+
+            Assert.Equal(expected, touching);
+        }
+    }
+
     private sealed class Contacts : Behaviour
     {
         public readonly List<string> Events = new();
