@@ -90,6 +90,8 @@ internal sealed class DesktopApp : IScriptHost
         }
         finally
         {
+            foreach (var file in PendingWrites.RetryAll())
+                Log.Error($"{file} could not be written before quitting; changes since its last good write are lost");
             errors.Flush();
             textures.Dispose();
             Raylib.CloseWindow();

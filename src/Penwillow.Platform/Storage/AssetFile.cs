@@ -5,17 +5,18 @@ namespace Penwillow.Platform.Storage;
 /// <summary>Reading a packaged or user file whole; a file that cannot be read is logged, never thrown.</summary>
 public static class AssetFile
 {
-    /// <summary>The file's bytes, or null with an error naming the kind of file and the reason.</summary>
-    public static byte[]? ReadAllBytes(string path, string kind)
+    /// <summary>The largest packaged file read (a picture, a sound, a font).</summary>
+    public const long MaxBytes = 64 * RegularFile.Mebibyte;
+
+    /// <summary>
+    /// The file's bytes, or null with an error naming the kind of file and the reason (a folder or a device in its
+    /// place is named as such, and nothing larger than <paramref name="maxBytes"/> is read).
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, string kind, long maxBytes = MaxBytes)
     {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Cannot load {kind} '{path}': {e.Message}");
-            return null;
-        }
+        var read = RegularFile.Read(path, maxBytes);
+        if (read.Bytes is null)
+            Log.Error($"Cannot load {kind} '{path}': {(read.IsMissing ? "no such file" : read.Problem)}");
+        return read.Bytes;
     }
 }

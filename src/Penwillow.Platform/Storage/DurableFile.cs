@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -6,21 +5,50 @@ using Penwillow.Platform.Logging;
 
 namespace Penwillow.Platform.Storage;
 
+/// <summary>How a damaged entry was kept: moved aside, copied aside, or not at all (<see cref="Path"/> null).</summary>
+internal readonly record struct KeptAside(string? Path, bool Moved, string Report);
+
 /// <summary>
 /// Whole-file writes that are on disk when they return and never leave a half-written file:
-/// the bytes go to <c>name.tmp</c>, are flushed, the old file becomes <c>name.bak</c> and the
-/// temporary file is renamed over <c>name</c>; then the folder itself is flushed.
-/// Failures are logged and reported as false, never thrown.
+/// the bytes go to <c>name.tmp</c> and are flushed, the old file is linked (or copied) to <c>name.bak.tmp</c>, the
+/// temporary file is renamed over <c>name</c>, and only then does <c>name.bak.tmp</c> become <c>name.bak</c>; then
+/// the folder itself is flushed. A write that fails therefore never touches the backup.
 /// </summary>
 public static partial class DurableFile
 {
+    /// <summary>The largest stored file read back: far above any real store, small enough to read at start.</summary>
+    public const long MaxBytes = 8 * RegularFile.Mebibyte;
+
     public static string TempPath(string path) => path + ".tmp";
 
     public static string BackupPath(string path) => path + ".bak";
 
+    /// <summary>Where the next backup is prepared until the new file is in place.</summary>
+    public static string NextBackupPath(string path) => path + ".bak.tmp";
+
+    /// <summary>Writes the file, keeping the previous one as its backup; a failure is logged and reported as false.</summary>
     public static bool Write(string path, ReadOnlySpan<byte> bytes)
     {
+        var problem = TryWrite(path, bytes, keepBackup: true);
+        if (problem is null)
+            return true;
+        Log.Error($"Could not write {path}: {problem}");
+        return false;
+    }
+
+    /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
+    public static bool WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>
+    /// Writes without logging; null when done, else what went wrong. With <paramref name="keepBackup"/> false the
+    /// file now at <paramref name="path"/> is not made the backup (it is not a good copy).
+    /// </summary>
+    internal static string? TryWrite(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+    {
         var temp = TempPath(path);
+        if ((InTheWay(temp) ?? InTheWay(path)) is { } blocked)
+            return blocked;
+        string? nextBackup = null;
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -29,90 +57,83 @@ public static partial class DurableFile
                 stream.Flush(flushToDisk: true);
             }
 
-            // Replace keeps the target in place until the rename: the backup is linked (or copied) first.
-            if (File.Exists(path))
-                File.Replace(temp, path, BackupPath(path), ignoreMetadataErrors: true);
-            else
-                File.Move(temp, path);
-            SyncFolderOf(path);
-            return true;
+            if (keepBackup && RegularFile.KindOf(path) == EntryKind.File)
+                nextBackup = PrepareBackup(path);
+            Rename(temp, path, EntryKind.File);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write {path}: {e.Message}");
-            if (File.Exists(temp))
-                TryDelete(temp);
-            return false;
+            TryDelete(temp);
+            if (nextBackup is not null)
+                TryDelete(nextBackup);
+            return e.Message;
         }
+
+        if (nextBackup is not null)
+            ReplaceBackup(path, nextBackup);
+        SyncFolderOf(path);
+        return null;
     }
 
-    /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
-    public static bool WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
+    /// <summary>Reads a stored file: only a regular file of at most <see cref="MaxBytes"/>.</summary>
+    public static FileRead Read(string path) => RegularFile.Read(path, MaxBytes);
 
     /// <summary>
-    /// Reads <paramref name="path"/>, or its backup when the file itself is missing (logged as a warning).
-    /// A copy that cannot be read is set aside. <paramref name="source"/> is the file actually read.
+    /// Removes what a write that never finished left behind (<c>name.tmp</c>, <c>name.bak.tmp</c>); anything there
+    /// that is not a regular file is set aside instead.
     /// </summary>
-    public static bool TryRead(string path, [NotNullWhen(true)] out byte[]? bytes, [NotNullWhen(true)] out string? source)
+    public static void ClearUnfinished(string path)
     {
-        foreach (var candidate in new[] { path, BackupPath(path) })
+        foreach (var leftover in new[] { TempPath(path), NextBackupPath(path) })
         {
-            if (!File.Exists(candidate))
+            var kind = RegularFile.KindOf(leftover);
+            if (kind == EntryKind.Missing)
                 continue;
-            try
-            {
-                bytes = File.ReadAllBytes(candidate);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                SetAside(candidate, $"unreadable: {e.Message}");
-                continue;
-            }
-            if (candidate != path)
-                Log.Warning($"{path} is missing; reading its backup {candidate}");
-            source = candidate;
-            return true;
+            if (kind != EntryKind.File)
+                SetAside(leftover, RegularFile.Describe(kind));
+            else if (TryDelete(leftover))
+                Log.Info($"Removed {leftover}, left by a write that did not finish");
         }
-        bytes = null;
-        source = null;
-        return false;
-    }
-
-    public static bool TryReadText(string path, [NotNullWhen(true)] out string? text, [NotNullWhen(true)] out string? source)
-    {
-        if (TryRead(path, out var bytes, out source))
-        {
-            text = Encoding.UTF8.GetString(bytes);
-            return true;
-        }
-        text = null;
-        return false;
     }
 
     /// <summary>
-    /// Renames a damaged file to <c>name.damaged-yyyyMMddHHmmss</c> (UTC; "-1", "-2"... added when taken)
-    /// and logs an error naming it. Returns the new path, or null when it could not be renamed.
+    /// Sets a damaged file (or whatever is in its place) aside as <c>name.damaged-yyyyMMddHHmmss</c> (UTC; "-1",
+    /// "-2"... added when taken) and logs an error naming it. Returns where it is kept, or null when it could not be.
     /// </summary>
-    public static string? SetAside(string path, string problem) => SetAside(path, problem, DateTime.UtcNow);
+    public static string? SetAside(string path, string problem)
+    {
+        var kept = SetAside(path, DateTime.UtcNow);
+        Log.Error($"{path} is damaged ({problem}); {kept.Report}");
+        return kept.Path;
+    }
 
-    internal static string? SetAside(string path, string problem, DateTime now)
+    /// <summary>
+    /// Moves the entry aside without logging; a regular file that cannot be moved (an immutable file, a read-only
+    /// folder) is copied aside instead, so it is never lost when written over later.
+    /// </summary>
+    internal static KeptAside SetAside(string path, DateTime now)
     {
         var stem = path + ".damaged-" + now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = stem;
-        for (var counter = 1; File.Exists(aside) || Directory.Exists(aside); counter++)
+        for (var counter = 1; RegularFile.KindOf(aside) != EntryKind.Missing; counter++)
             aside = stem + "-" + counter.ToString(CultureInfo.InvariantCulture);
+
+        var kind = RegularFile.KindOf(path);
+        string moveProblem;
         try
         {
-            File.Move(path, aside);
+            Rename(path, aside, kind);
             SyncFolderOf(path);
+            return new KeptAside(aside, true, $"kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path} is damaged ({problem}) and could not be set aside: {e.Message}");
-            return null;
+            moveProblem = e.Message;
         }
-        Log.Error($"{path} is damaged ({problem}); kept as {aside}");
-        return aside;
+
+        if (kind == EntryKind.File && Read(path).Bytes is { } bytes && TryWriteNew(aside, bytes) is null)
+            return new KeptAside(aside, false, $"a copy is kept as {aside} (it could not be moved: {moveProblem})");
+        return new KeptAside(null, false, $"it could not be kept aside: {moveProblem}");
     }
 
     /// <summary>Deletes the file and its backup (backup first, so a crash never brings back an older copy).</summary>
@@ -132,15 +153,105 @@ public static partial class DurableFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Says what is in the way when something other than a regular file stands at <paramref name="path"/>.</summary>
+    private static string? InTheWay(string path)
+    {
+        var kind = RegularFile.KindOf(path);
+        return kind is EntryKind.Missing or EntryKind.File ? null : $"{path} is {RegularFile.Describe(kind)}, and it is in the way";
+    }
+
+    /// <summary>A second name for the current file (a hard link, else a flushed copy), or null when neither works.</summary>
+    private static string? PrepareBackup(string path)
+    {
+        var next = NextBackupPath(path);
+        TryDelete(next);
+        try
+        {
+            if (Link(path, next) == 0)
+                return next;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+
+        return Read(path).Bytes is { } bytes && TryWriteNew(next, bytes) is null ? next : null;
+    }
+
+    private static void ReplaceBackup(string path, string nextBackup)
+    {
+        var backup = BackupPath(path);
+        var kind = RegularFile.KindOf(backup);
+        if (kind is not (EntryKind.Missing or EntryKind.File))
+            SetAside(backup, RegularFile.Describe(kind));
+        try
+        {
+            Rename(nextBackup, backup, EntryKind.File);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} was written, but its backup {backup} could not be updated: {e.Message}");
+            TryDelete(nextBackup);
+        }
+    }
+
+    /// <summary>
+    /// One rename, replacing a file at <paramref name="to"/>: no copy behind the caller's back when it fails (the
+    /// framework's move falls back to copying, which would leave a second file).
+    /// </summary>
+    private static void Rename(string from, string to, EntryKind kind)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            if (RenameEntry(from, to) != 0)
+                throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()) + $": {from} -> {to}");
+        }
+        else if (kind == EntryKind.Folder)
+            Directory.Move(from, to);
+        else
+            File.Move(from, to, overwrite: true);
+    }
+
+    /// <summary>Writes a new file; null when done, else the reason (and nothing is left behind).</summary>
+    private static string? TryWriteNew(string path, byte[] bytes)
+    {
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+
+        try
+        {
+            using (stream)
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            return e.Message;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            if (RegularFile.KindOf(path) == EntryKind.File)
+                File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not remove {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -176,4 +287,10 @@ public static partial class DurableFile
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "rename", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int RenameEntry(string from, string to);
+
+    [LibraryImport("libc", EntryPoint = "link", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Link(string existing, string newName);
 }

@@ -1,23 +1,38 @@
 using System.Diagnostics.CodeAnalysis;
+using Penwillow.Platform.Logging;
 
 namespace Penwillow.Platform.Storage;
 
 /// <summary>
 /// Typed values by key, mirrored in one durable file: every change is written before it returns.
-/// A write that fails is logged, the value stays in memory and <see cref="Save"/> tries again.
+/// A write that fails is logged once, the values stay in memory and the write is tried again at the next change,
+/// every few seconds (<see cref="PendingWrites"/>) and at quit.
 /// </summary>
 internal sealed class DurableValueMap
 {
     private readonly Dictionary<string, object> values;
     private bool unsaved;
+    private bool failureLogged;
+
+    // The file at the path is damaged: it must not become the backup, and while no copy of it is kept
+    // anywhere it is not written over.
+    private bool damagedInPlace;
+    private bool damagedNotKept;
+
+    // A damaged backup that could not be kept aside is never replaced.
+    private bool backupNotKept;
 
     public DurableValueMap(string filePath, IReadOnlySet<Type> kinds)
     {
         FilePath = Path.GetFullPath(filePath);
-        values = Load(FilePath, kinds);
+        DurableFile.ClearUnfinished(FilePath);
+        values = Load(kinds);
     }
 
     public string FilePath { get; }
+
+    /// <summary>True while the values in memory are not on disk.</summary>
+    public bool Unsaved => unsaved;
 
     public bool TryGetValue(string key, [NotNullWhen(true)] out object? value) => values.TryGetValue(key, out value);
 
@@ -49,6 +64,8 @@ internal sealed class DurableValueMap
     {
         values.Clear();
         unsaved = !DurableFile.Delete(FilePath);
+        if (unsaved)
+            PendingWrites.Add(this);
     }
 
     /// <summary>Writes the values again if an earlier write failed.</summary>
@@ -58,20 +75,87 @@ internal sealed class DurableValueMap
 
     private void Save(bool force)
     {
-        if (force || unsaved)
-            unsaved = !DurableFile.Write(FilePath, ValueFileFormat.Encode(values));
+        if (!force && !unsaved)
+            return;
+        var problem = damagedNotKept && !KeepDamagedCopy()
+            ? "the damaged file there could not be kept aside, so it is not written over"
+            : DurableFile.TryWrite(FilePath, ValueFileFormat.Encode(values), keepBackup: !damagedInPlace && !backupNotKept);
+        if (problem is null)
+        {
+            if (failureLogged)
+                Log.Info($"{FilePath} is written again");
+            unsaved = failureLogged = damagedInPlace = false;
+            PendingWrites.Remove(this);
+            return;
+        }
+
+        unsaved = true;
+        PendingWrites.Add(this);
+        if (!failureLogged)
+            Log.Error($"Could not write {FilePath}: {problem}; the values are kept and the write is tried again");
+        failureLogged = true;
     }
 
-    // A damaged copy is set aside and the next one (the backup) tried; nothing readable means empty.
-    private static Dictionary<string, object> Load(string path, IReadOnlySet<Type> kinds)
+    private bool KeepDamagedCopy()
     {
-        while (DurableFile.TryRead(path, out var bytes, out var source))
+        if (RegularFile.KindOf(FilePath) == EntryKind.Missing)
         {
-            if (ValueFileFormat.TryDecode(bytes, kinds, out var loaded, out var problem))
-                return loaded;
-            if (DurableFile.SetAside(source, problem) is null)
-                break;
+            damagedNotKept = damagedInPlace = false;
+            return true;
         }
+
+        var kept = DurableFile.SetAside(FilePath, DateTime.UtcNow);
+        if (kept.Path is null)
+            return false;
+        Log.Info($"The damaged {FilePath} is now {kept.Report}");
+        damagedNotKept = false;
+        damagedInPlace = !kept.Moved;
+        return true;
+    }
+
+    // The file, else its backup; a damaged copy is set aside and one line says what was found and what happens next.
+    private Dictionary<string, object> Load(IReadOnlySet<Type> kinds)
+    {
+        var backup = DurableFile.BackupPath(FilePath);
+        var main = DurableFile.Read(FilePath);
+        if (main.IsMissing)
+        {
+            if (DurableFile.Read(backup) is { IsMissing: false } onlyBackup)
+            {
+                Log.Warning($"{FilePath} is missing; reading its backup {backup}");
+                return LoadBackup(onlyBackup, backup, kinds);
+            }
+            return new Dictionary<string, object>();
+        }
+
+        if (TryDecode(main, kinds, out var loaded, out var problem))
+            return loaded;
+        var kept = DurableFile.SetAside(FilePath, DateTime.UtcNow);
+        damagedInPlace = !kept.Moved;
+        damagedNotKept = kept.Path is null;
+        var second = DurableFile.Read(backup);
+        Log.Error($"{FilePath} is damaged ({problem}); {kept.Report}; "
+            + (second.IsMissing ? "starting empty" : $"reading its backup {backup}"));
+        return second.IsMissing ? new Dictionary<string, object>() : LoadBackup(second, backup, kinds);
+    }
+
+    private Dictionary<string, object> LoadBackup(FileRead read, string backup, IReadOnlySet<Type> kinds)
+    {
+        if (TryDecode(read, kinds, out var loaded, out var problem))
+            return loaded;
+        var kept = DurableFile.SetAside(backup, DateTime.UtcNow);
+        backupNotKept = kept.Path is null;
+        Log.Error($"{backup} is damaged ({problem}); {kept.Report}; starting empty");
         return new Dictionary<string, object>();
+    }
+
+    private static bool TryDecode(FileRead read, IReadOnlySet<Type> kinds,
+        [NotNullWhen(true)] out Dictionary<string, object>? values, [NotNullWhen(false)] out string? problem)
+    {
+        if (read.Bytes is { } bytes)
+            return ValueFileFormat.TryDecode(bytes, kinds, out values, out problem);
+        values = null;
+        problem = read.Problem ?? "unreadable";
+        return false;
     }
 }

@@ -49,7 +49,7 @@ internal static class ValueFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Decodes a whole file; any fault (syntax, version, a kind outside <paramref name="kinds"/>) rejects it.</summary>
+    /// <summary>Decodes a whole file; any fault (syntax, encoding, version, a kind outside <paramref name="kinds"/>) rejects it.</summary>
     public static bool TryDecode(
         byte[] bytes,
         IReadOnlySet<Type> kinds,
@@ -66,9 +66,10 @@ internal static class ValueFileFormat
         {
             problem = "not valid JSON: " + e.Message;
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            problem = "not valid UTF-8: " + e.Message;
+            // Invalid UTF-8 or a lone surrogate escape only shows when a text is taken out of the document.
+            problem = "cannot be decoded: " + e.Message;
         }
         return problem is null;
     }

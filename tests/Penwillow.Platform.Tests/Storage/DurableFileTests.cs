@@ -26,9 +26,7 @@ public sealed class DurableFileTests : IDisposable
     {
         Assert.True(DurableFile.WriteText(path, text));
 
-        Assert.True(DurableFile.TryReadText(path, out var read, out var source));
-        Assert.Equal(text, read);
-        Assert.Equal(path, source);
+        Assert.Equal(text, File.ReadAllText(path));
         Assert.Equal(["data.json"], folder.FileNames());
     }
 
@@ -38,8 +36,7 @@ public sealed class DurableFileTests : IDisposable
         byte[] bytes = [0, 255, 13, 10, 0xEF, 0xBB, 0xBF, 7];
         Assert.True(DurableFile.Write(path, bytes));
 
-        Assert.True(DurableFile.TryRead(path, out var read, out _));
-        Assert.Equal(bytes, read);
+        Assert.Equal(bytes, DurableFile.Read(path).Bytes);
     }
 
     [Fact]
@@ -54,43 +51,42 @@ public sealed class DurableFileTests : IDisposable
         Assert.Equal(["data.json", "data.json.bak"], folder.FileNames());
     }
 
-    public static TheoryData<string> FailureSpots => new() { ".tmp", ".bak" };
-
-    // A directory in the way makes the write fail after the old file was already there.
-    [Theory]
-    [MemberData(nameof(FailureSpots))]
-    public void Failed_write_leaves_the_old_file_intact_and_is_logged(string blockedSuffix)
+    // A folder where the temporary file goes makes the write fail after the old file and its backup were there.
+    [Fact]
+    public void Failed_write_leaves_the_old_file_and_its_backup_intact_and_says_what_is_in_the_way()
     {
+        DurableFile.WriteText(path, "older");
         DurableFile.WriteText(path, "old");
-        Directory.CreateDirectory(path + blockedSuffix);
+        Directory.CreateDirectory(DurableFile.TempPath(path));
 
         Assert.False(DurableFile.WriteText(path, "new"));
 
         Assert.Equal("old", File.ReadAllText(path));
-        Assert.True(log.Logged(LogLevel.Error, path));
-        Assert.False(File.Exists(DurableFile.TempPath(path)));
+        Assert.Equal("older", File.ReadAllText(DurableFile.BackupPath(path)));
+        Assert.Contains(log.About(path), e => e.Level == LogLevel.Error && e.Text.Contains("a folder, not a file"));
+        Assert.Equal(["data.json", "data.json.bak", "data.json.tmp"], folder.FileNames());
     }
 
     [Fact]
-    public void Missing_file_falls_back_to_the_backup_with_a_warning()
+    public void A_folder_in_place_of_the_backup_is_set_aside_and_the_write_goes_ahead()
     {
-        DurableFile.WriteText(path, "older");
-        DurableFile.WriteText(path, "newer");
-        File.Delete(path);
+        DurableFile.WriteText(path, "old");
+        Directory.CreateDirectory(DurableFile.BackupPath(path));
 
-        Assert.True(DurableFile.TryReadText(path, out var text, out var source));
+        Assert.True(DurableFile.WriteText(path, "new"));
 
-        Assert.Equal("older", text);
-        Assert.Equal(DurableFile.BackupPath(path), source);
-        Assert.True(log.Logged(LogLevel.Warning, path));
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("old", File.ReadAllText(DurableFile.BackupPath(path)));
+        var aside = Assert.Single(folder.FileNames(), n => n.StartsWith("data.json.bak.damaged-", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(folder.File(aside)));
     }
 
     [Fact]
     public void Nothing_to_read_is_reported_as_missing()
     {
-        Assert.False(DurableFile.TryRead(path, out var bytes, out var source));
-        Assert.Null(bytes);
-        Assert.Null(source);
+        var read = DurableFile.Read(path);
+        Assert.True(read.IsMissing);
+        Assert.Null(read.Bytes);
     }
 
     [Fact]
@@ -98,16 +94,15 @@ public sealed class DurableFileTests : IDisposable
     {
         var now = new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         File.WriteAllText(path, "first damage");
-        var first = DurableFile.SetAside(path, "broken", now);
+        var first = DurableFile.SetAside(path, now).Path;
         File.WriteAllText(path, "second damage");
-        var second = DurableFile.SetAside(path, "broken", now);
+        var second = DurableFile.SetAside(path, now).Path;
 
         Assert.Equal(path + ".damaged-20240102030405", first);
         Assert.Equal(path + ".damaged-20240102030405-1", second);
         Assert.Equal("first damage", File.ReadAllText(first!));
         Assert.Equal("second damage", File.ReadAllText(second!));
         Assert.False(File.Exists(path));
-        Assert.Contains(log.About(path), e => e.Level == LogLevel.Error && e.Text.Contains(second!));
     }
 
     [Fact]
@@ -127,7 +122,7 @@ public sealed class DurableFileTests : IDisposable
 
         Assert.True(DurableFile.Delete(path));
 
-        Assert.False(DurableFile.TryRead(path, out _, out _));
+        Assert.True(DurableFile.Read(path).IsMissing);
         Assert.Single(folder.FileNames(), name => name.StartsWith("data.json.damaged-", StringComparison.Ordinal));
         Assert.Single(folder.FileNames());
     }

@@ -121,9 +121,9 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.True(log.Logged(LogLevel.Error, path));
         Assert.Equal(2, store.GetInt("coins"));
+        Directory.Delete(blocker);
         Assert.Equal(1, new SettingsStore(path).GetInt("coins"));
 
-        Directory.Delete(blocker);
         if (retry == "Save")
             store.Save();
         else
