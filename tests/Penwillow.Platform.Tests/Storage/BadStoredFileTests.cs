@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
+using Penwillow.TestSupport;
 
 namespace Penwillow.Platform.Tests.Storage;
 
@@ -10,15 +10,11 @@ namespace Penwillow.Platform.Tests.Storage;
 /// What is found in a store's place at start, with a good backup beside it: the backup's values load, one error
 /// line says what was found and that it was kept aside, the damaged entry is kept, and the backup is never changed.
 /// </summary>
-[Collection("Engine")]
-public sealed class BadStoredFileTests : IDisposable
+public sealed class BadStoredFileTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly string folder;
 
     public BadStoredFileTests() => folder = world.DataDirectory;
-
-    public void Dispose() => world.Dispose();
 
     private static readonly byte[] GoodBackup = Encoding.UTF8.GetBytes(
         "{\"version\":1,\"values\":{\"stars\":{\"t\":\"int\",\"v\":3}}}");
@@ -76,7 +72,7 @@ public sealed class BadStoredFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheBackupLoads_TheDamagedEntryIsKeptAside_AndTheStoreWritesAgain(string damage, string fileName)
+    public void The_backup_loads_the_damaged_entry_is_kept_aside_and_the_store_writes_again(string damage, string fileName)
     {
         var path = Path.Combine(folder, fileName);
         var backup = DurableFile.BackupPath(path);
@@ -103,7 +99,7 @@ public sealed class BadStoredFileTests : IDisposable
     /// backup nor the only copy of the damaged file is ever written over.
     /// </summary>
     [Fact]
-    public void ADamagedFileWithANameTooLongToSetAside_StillLetsTheBackupLoad_AndIsNeverWrittenOver()
+    public void A_damaged_file_with_a_name_too_long_to_set_aside_still_lets_the_backup_load_and_is_never_written_over()
     {
         var path = Path.Combine(folder, new string('s', 240));
         WithUnmovableDamagedFile(path, () => { });
@@ -111,7 +107,7 @@ public sealed class BadStoredFileTests : IDisposable
     }
 
     [ImmutableFilesFact]
-    public void AnImmutableDamagedFile_IsCopiedAside_AndTheBackupLoads_AndIsNeverWrittenOver()
+    public void An_immutable_damaged_file_is_copied_aside_and_the_backup_loads_and_is_never_written_over()
     {
         var path = Path.Combine(folder, SettingsStore.FileName);
         Immutable? immutable = null;
@@ -151,7 +147,7 @@ public sealed class BadStoredFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWrite_IsLoggedOnce_AndRetriedOnATimer_AtTheNextChange_AndAtQuit()
+    public void A_failed_write_is_logged_once_and_retried_on_a_timer_at_the_next_change_and_at_quit()
     {
         var path = Path.Combine(folder, SettingsStore.FileName);
         var store = new SettingsStore(path);
@@ -182,7 +178,7 @@ public sealed class BadStoredFileTests : IDisposable
     }
 
     [Fact]
-    public void WhatAnUnfinishedWriteLeft_IsClearedAtStart_AndTheFileItselfIsRead()
+    public void What_an_unfinished_write_left_is_cleared_at_start_and_the_file_itself_is_read()
     {
         var path = Path.Combine(folder, SaveFile.FileName);
         new SaveFile(path).Save("coins", 7);
