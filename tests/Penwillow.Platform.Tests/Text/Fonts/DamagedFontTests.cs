@@ -56,7 +56,7 @@ public sealed class DamagedFontTests : IDisposable
         var layout = TextLayout.Create(chain, "Ab سلام 12", new TextLayoutOptions { FontSize = 32 });
 
         Assert.Equal([Next], chain.Fonts.Select(f => f.Name));
-        var line = Assert.Single(log.About(Damaged));
+        var line = Assert.Single(log.About(path));
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.StartsWith($"Cannot load font '{path}': ", line.Text);
         Assert.Contains(layout.Quads, q => q.CodePoint == 'س');
