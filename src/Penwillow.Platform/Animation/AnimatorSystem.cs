@@ -4,16 +4,13 @@ namespace Penwillow.Platform.Animation;
 internal sealed class AnimatorSystem : IEngineSystem
 {
     private static readonly List<Animator> animators = new();
-    private static AnimatorSystem? instance;
+
+    private AnimatorSystem() { }
+
+    public static AnimatorSystem Instance { get; } = new();
 
     public static void Register(Animator animator)
     {
-        if (instance is null)
-        {
-            instance = new AnimatorSystem();
-            Engine.AddSystem(instance);
-        }
-
         if (!animators.Contains(animator))
             animators.Add(animator);
     }

@@ -3,23 +3,9 @@ namespace Penwillow.Platform.Audio;
 /// <summary>The engine's mixer: advanced by the frame clock (unscaled), pulled by the host's sound device if there is one.</summary>
 public sealed class AudioSystem : IEngineSystem
 {
-    private static AudioSystem? instance;
-
     private AudioSystem() { }
 
-    public static AudioSystem Instance
-    {
-        get
-        {
-            if (instance is null)
-            {
-                instance = new AudioSystem();
-                Engine.AddSystem(instance);
-            }
-
-            return instance;
-        }
-    }
+    public static AudioSystem Instance { get; } = new();
 
     public AudioMixer Mixer { get; private set; } = new();
 

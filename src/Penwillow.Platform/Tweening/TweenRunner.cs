@@ -4,16 +4,13 @@ namespace Penwillow.Platform.Tweening;
 internal sealed class TweenRunner : IEngineSystem
 {
     private static readonly List<Tween> tweens = new();
-    private static TweenRunner? instance;
+
+    private TweenRunner() { }
+
+    public static TweenRunner Instance { get; } = new();
 
     public static void Add(Tween tween)
     {
-        if (instance is null)
-        {
-            instance = new TweenRunner();
-            Engine.AddSystem(instance);
-        }
-
         if (!tweens.Contains(tween))
             tweens.Add(tween);
     }

@@ -73,7 +73,6 @@ public sealed class Canvas : Renderer
     protected internal override void OnEnable()
     {
         enabledCanvases.Add(this);
-        UISystem.EnsureRegistered();
         UpdateRootRect();
         Transform.MarkLayoutChanged();
     }

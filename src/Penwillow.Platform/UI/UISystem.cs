@@ -1,17 +1,11 @@
 namespace Penwillow.Platform.UI;
 
-/// <summary>After the late step of each frame, sizes the canvases to the window and lays out their layout groups.</summary>
+/// <summary>After the late step of each frame, sizes the canvases to the window and lays out what changed in them.</summary>
 internal sealed class UISystem : IEngineSystem
 {
-    private static UISystem? instance;
+    private UISystem() { }
 
-    public static void EnsureRegistered()
-    {
-        if (instance is not null)
-            return;
-        instance = new UISystem();
-        Engine.AddSystem(instance);
-    }
+    public static UISystem Instance { get; } = new();
 
     public void OnFrame() => Canvas.ForceUpdateCanvases();
 

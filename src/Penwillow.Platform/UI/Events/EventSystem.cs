@@ -74,7 +74,6 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnEnable()
     {
         enabledSystems.Add(this);
-        UISystem.EnsureRegistered();
         Input.PointerOverUI = id => Current?.IsPointerOverUI(id) ?? false;
     }
 
