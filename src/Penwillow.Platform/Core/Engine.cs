@@ -34,6 +34,9 @@ public enum SystemOrder
 
     /// <summary>The mixer advances by the frame's real time.</summary>
     Audio = 500,
+
+    /// <summary>Stored files whose last write failed are written again.</summary>
+    Storage = 600,
 }
 
 /// <summary>The frame loop and the reset of all engine state.</summary>
@@ -48,6 +51,7 @@ public static class Engine
         AddSystem(TweenRunner.Instance, SystemOrder.Tweens);
         AddSystem(UISystem.Instance, SystemOrder.Layout);
         AddSystem(AudioSystem.Instance, SystemOrder.Audio);
+        AddSystem(Storage.PendingWrites.Instance, SystemOrder.Storage);
     }
 
     /// <summary>The engine systems in the order they run each frame.</summary>
@@ -72,7 +76,7 @@ public static class Engine
     /// <summary>
     /// Runs the frame up to rendering, always in this order: input is latched, time advances, pending starts run,
     /// physics (bodies, trigger contacts), updates, routines, delayed calls, late updates, then the engine systems by
-    /// <see cref="SystemOrder"/>: animation, tweens, app systems, layout, audio.
+    /// <see cref="SystemOrder"/>: animation, tweens, app systems, layout, audio, storage retries.
     /// </summary>
     public static void Step(float deltaSeconds)
     {

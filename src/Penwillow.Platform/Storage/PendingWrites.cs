@@ -9,6 +9,8 @@ public sealed class PendingWrites : IEngineSystem
     public const float RetrySeconds = 5f;
 
     private static readonly PendingWrites instance = new();
+
+    internal static PendingWrites Instance => instance;
     private readonly List<DurableValueMap> maps = new();
     private float sinceRetry;
 
@@ -29,7 +31,6 @@ public sealed class PendingWrites : IEngineSystem
 
     internal static void Add(DurableValueMap map)
     {
-        Engine.AddSystem(instance);
         if (!instance.maps.Contains(map))
             instance.maps.Add(map);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Audio;
+using Penwillow.Platform.Storage;
 using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
@@ -22,7 +23,7 @@ public sealed class FrameOrderTests : EngineTest
     [Fact]
     public void Engine_systems_run_in_one_fixed_order_in_every_run_and_after_a_reset()
     {
-        IEngineSystem[] expected = [AnimatorSystem.Instance, TweenRunner.Instance, UISystem.Instance, AudioSystem.Instance];
+        IEngineSystem[] expected = [AnimatorSystem.Instance, TweenRunner.Instance, UISystem.Instance, AudioSystem.Instance, PendingWrites.Instance];
         Assert.Equal(expected, Engine.Systems);
 
         for (var run = 0; run < 2; run++)
