@@ -16,6 +16,13 @@ render() { # source.svg target.png [width height]
 for svg in "$here"/letters/*.svg; do
   render "$svg" "$assets/pictures/$(basename "${svg%.svg}").png"
 done
+for svg in "$here"/words/*.svg; do
+  render "$svg" "$assets/pictures/$(basename "${svg%.svg}").png"
+done
+python3 "$here/counting/make-counting-svgs.py"
+for svg in "$here"/counting/*.svg; do
+  render "$svg" "$assets/pictures/counting-$(basename "${svg%.svg}").png"
+done
 for svg in "$here"/backgrounds/*.svg; do
   render "$svg" "$assets/backgrounds/$(basename "${svg%.svg}").png"
 done
