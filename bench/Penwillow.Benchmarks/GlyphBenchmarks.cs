@@ -39,5 +39,5 @@ public class GlyphBenchmarks
     }
 
     private List<GlyphLayout> LoadAll() =>
-        CapitalLetters.Letters.Select(l => CapitalLetters.LoadLayout(l.Letter, builder.WorldPerBoxUnit)!).ToList();
+        GlyphCatalogues.Capitals.Entries.Select(e => GlyphCatalogues.Capitals.LoadLayout(e, builder.WorldPerBoxUnit)!).ToList();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Penwillow.Content;
+using Penwillow.Content.Glyphs;
 
 namespace Penwillow.Desktop;
 
@@ -17,6 +18,7 @@ public sealed record HostOptions
     public string? DumpScenePath { get; init; }
     public bool FullScreen { get; init; }
     public string? TracingMode { get; init; }
+    public GlyphCatalogue? Catalogue { get; init; }
 
     /// <summary>Scripted and screenshot runs step a fixed 1/60 s per frame, so they do the same on any machine.</summary>
     public bool FixedStep => InputScriptPath is not null || ScreenshotPath is not null;
@@ -52,6 +54,8 @@ public static class CommandLine
           --windowed             open in a window (default)
           --fullscreen           open full screen (F11 toggles)
           --tracing-mode MODE    trace letters as a drawn "line" or a "fill"
+          --catalogue NAME       trace the catalogue NAME from its first shape: capitals, small,
+                                 digits or arabic (opens the tracing screen unless --scene is given)
 
         Scripted and screenshot runs advance exactly 1/60 s per frame.
 
@@ -106,6 +110,7 @@ public static class CommandLine
                     "--windowed" => options with { FullScreen = false },
                     "--fullscreen" => options with { FullScreen = true },
                     "--tracing-mode" => options with { TracingMode = TracingMode(Value()) },
+                    "--catalogue" => options with { Catalogue = Catalogue(Value()) },
                     _ => throw new CommandLineException($"unknown option '{arg}'"),
                 };
             }
@@ -115,6 +120,8 @@ public static class CommandLine
             }
         }
 
+        if (options.Catalogue is not null && !args.Contains("--scene"))
+            options = options with { Scene = GameScene.Name };
         return new ParsedCommandLine(options, help, null);
     }
 
@@ -142,6 +149,10 @@ public static class CommandLine
     private static string TracingMode(string text) =>
         text.ToLowerInvariant() is "line" or "fill" ? text.ToLowerInvariant()
             : throw new CommandLineException($"--tracing-mode is 'line' or 'fill', not '{text}'");
+
+    private static GlyphCatalogue Catalogue(string text) =>
+        GlyphCatalogues.WithId(text) ?? throw new CommandLineException(
+            $"--catalogue is one of {string.Join(", ", GlyphCatalogues.All.Select(c => c.Id))}, not '{text}'");
 
     private sealed class CommandLineException(string message) : Exception(message);
 }

@@ -112,6 +112,7 @@ internal sealed class DesktopApp : IScriptHost
             RandomSource.Seed(seed);
         LaunchOptions.StartScene = options.Scene;
         LaunchOptions.TracingMode = options.TracingMode;
+        LaunchOptions.Catalogue = options.Catalogue;
 
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(options.Scene))

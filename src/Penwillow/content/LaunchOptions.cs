@@ -1,3 +1,4 @@
+using Penwillow.Content.Glyphs;
 using Penwillow.Platform;
 
 namespace Penwillow.Content;
@@ -18,9 +19,13 @@ public static class LaunchOptions
     /// <summary>"line" or "fill" from <c>--tracing-mode</c>; null when not given (the stored setting decides).</summary>
     public static string? TracingMode { get; set; }
 
+    /// <summary>The catalogue to trace from <c>--catalogue</c>; null when not given (the capitals).</summary>
+    public static GlyphCatalogue? Catalogue { get; set; }
+
     private static void Reset()
     {
         StartScene = DefaultStartScene;
         TracingMode = null;
+        Catalogue = null;
     }
 }

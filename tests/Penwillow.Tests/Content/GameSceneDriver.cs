@@ -12,7 +12,7 @@ using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Content;
 
-/// <summary>Opens the real "Game" scene on a letter of the capitals catalogue and moves a finger along its strokes.</summary>
+/// <summary>Opens the real "Game" scene on an entry of a catalogue and moves a finger along its strokes.</summary>
 internal sealed class GameSceneDriver(HeadlessWorld world)
 {
     /// <summary>Finger moves between neighbouring guide points.</summary>
@@ -22,13 +22,14 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
 
     public Camera Camera => Camera.Main ?? throw new InvalidOperationException("no main camera");
 
-    /// <summary>The catalogue as the scene flow leaves it: created, chosen, in the given tracing mode.</summary>
-    public ShapesManager CreateCatalogue(ShapesManager.TracingMode mode)
+    /// <summary>A catalogue (the capitals unless given) as the scene flow leaves it: created, chosen, in the given tracing mode.</summary>
+    public ShapesManager CreateCatalogue(ShapesManager.TracingMode mode, GlyphCatalogue? glyphs = null)
     {
+        glyphs ??= GlyphCatalogues.Capitals;
         SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), (int)mode);
         world.Register(GameScene.Name, GameScene.Build);
-        var catalogue = CapitalLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
-        ShapesManager.shapesManagerReference = CapitalLetters.CatalogueName;
+        var catalogue = glyphs.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        ShapesManager.shapesManagerReference = glyphs.CatalogueName;
         return catalogue;
     }
 

@@ -40,7 +40,7 @@ public sealed class GameSceneTests : EngineTest
     {
         var shape = OpenFromCommandLine();
 
-        Assert.Equal(CapitalLetters.CatalogueName, ShapesManager.shapesManagerReference);
+        Assert.Equal(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagerReference);
         Assert.Equal(26, ShapesManager.GetCurrentShapesManager()!.shapes.Count);
         Assert.Equal("A", shape.Name);
         Assert.Equal(["A-1-2", "A-1-3", "A-4-5"], shape.tracingPaths.Select(p => p.Name));
@@ -140,7 +140,7 @@ public sealed class GameSceneTests : EngineTest
     public static TheoryData<string, string> DamagedLetterFiles => new()
     {
         { "{ \"letter\": \"B\", \"strokes\": [", "B.json' is damaged (" },
-        { File.ReadAllText(Path.Combine(DataFolders.AssetsRoot, CapitalLetters.GlyphFolder, "A.json")), "holds the letter 'A', not 'B'" },
+        { File.ReadAllText(Path.Combine(DataFolders.AssetsRoot, GlyphCatalogues.Capitals.GlyphFolder, "A.json")), "holds the letter 'A', not 'B'" },
     };
 
     [Theory]
@@ -148,9 +148,9 @@ public sealed class GameSceneTests : EngineTest
     public void A_damaged_stroke_file_is_logged_and_its_letter_left_out_of_the_catalogue(string content, string fault)
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
-        foreach (var folder in new[] { CapitalLetters.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
+        foreach (var folder in new[] { GlyphCatalogues.Capitals.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
             CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
-        File.WriteAllText(Path.Combine(assets, CapitalLetters.GlyphFolder, "B.json"), content);
+        File.WriteAllText(Path.Combine(assets, GlyphCatalogues.Capitals.GlyphFolder, "B.json"), content);
         DataFolders.AssetsRoot = assets;
 
         var shape = OpenFromCommandLine();

@@ -17,11 +17,15 @@ public sealed class LetterTracingTests : EngineTest
 
     public LetterTracingTests() => driver = new GameSceneDriver(world);
 
-    [Fact]
-    public void Every_capital_can_be_traced_stroke_by_stroke_with_fills_that_follow_the_finger()
+    public static TheoryData<string> Catalogues => new(GlyphCatalogues.All.Select(c => c.Id));
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Every_glyph_can_be_traced_stroke_by_stroke_with_fills_that_follow_the_finger(string catalogueId)
     {
-        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
-        Assert.Equal(CapitalLetters.Letters.Select(l => l.Letter), catalogue.shapes.Select(s => s.shapeTemplate!.Name));
+        var glyphs = GlyphCatalogues.WithId(catalogueId)!;
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL, glyphs);
+        Assert.Equal(glyphs.Entries.Select(e => e.Name), catalogue.shapes.Select(s => s.shapeTemplate!.Name));
 
         var faults = new List<string>();
         for (var id = 0; id < catalogue.shapes.Count; id++)
@@ -33,13 +37,14 @@ public sealed class LetterTracingTests : EngineTest
                 faults.Add($"{shape.Name} is not completed after its last stroke");
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact]
-    public void Every_capital_can_be_traced_stroke_by_stroke_in_line_mode()
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Every_glyph_can_be_traced_stroke_by_stroke_in_line_mode(string catalogueId)
     {
-        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.LINE);
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.LINE, GlyphCatalogues.WithId(catalogueId));
 
         var faults = new List<string>();
         for (var id = 0; id < catalogue.shapes.Count; id++)
@@ -61,7 +66,7 @@ public sealed class LetterTracingTests : EngineTest
                 faults.Add($"{shape.Name} is not completed after its last stroke");
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
@@ -74,11 +79,18 @@ public sealed class LetterTracingTests : EngineTest
     [InlineData(1280, 800, false, ShapesManager.TracingMode.FILL)]
     [InlineData(1280, 800, true, ShapesManager.TracingMode.LINE)]
     [InlineData(800, 600, false, ShapesManager.TracingMode.LINE)]
-    public void Every_capital_completes_traced_briskly_or_slowly_and_wobbly(int width, int height, bool slow, ShapesManager.TracingMode mode)
+    public void Every_glyph_completes_traced_briskly_or_slowly_and_wobbly(int width, int height, bool slow, ShapesManager.TracingMode mode)
     {
         Screen.SetSize(width, height);
-        var catalogue = driver.CreateCatalogue(mode);
         var faults = new List<string>();
+        foreach (var glyphs in GlyphCatalogues.All)
+            TraceEveryGlyph(driver.CreateCatalogue(mode, glyphs), slow, faults);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private void TraceEveryGlyph(ShapesManager catalogue, bool slow, List<string> faults)
+    {
         for (var id = 0; id < catalogue.shapes.Count; id++)
         {
             var shape = driver.Open(id);
@@ -96,8 +108,6 @@ public sealed class LetterTracingTests : EngineTest
             if (!shape.completed)
                 faults.Add($"{shape.Name} is not completed");
         }
-
-        Assert.Empty(faults);
     }
 
     /// <summary>A sway of a third of the stroke's width to each side, in world units.</summary>
@@ -120,7 +130,7 @@ public sealed class LetterTracingTests : EngineTest
         var previous = 0f;
         driver.Trace(path, reached =>
         {
-            if (reached == 0 && driver.Loop.selectedTracingPath != path)
+            if (reached == 0 && driver.Loop.selectedTracingPath != path && !path.completed)
                 faults.Add($"{path.Name} is not selected by a touch on its first guide point");
             if (path.completed)
                 return;

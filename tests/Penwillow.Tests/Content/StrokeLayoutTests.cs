@@ -93,12 +93,17 @@ public sealed class StrokeLayoutTests : EngineTest
         Assert.Contains(fault, error.Text);
     }
 
-    [Fact]
-    public void Every_capital_lays_out_and_its_fills_rise_steadily_along_each_stroke()
+    public static TheoryData<string> Catalogues => new(GlyphCatalogues.All.Select(c => c.Id));
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Every_glyph_lays_out_and_its_fills_rise_steadily_along_each_stroke(string catalogueId)
     {
-        foreach (var (letter, _) in CapitalLetters.Letters)
+        var glyphs = GlyphCatalogues.WithId(catalogueId)!;
+        foreach (var entry in glyphs.Entries)
         {
-            var layout = CapitalLetters.LoadLayout(letter, WorldPerBoxUnit);
+            var letter = entry.Name;
+            var layout = glyphs.LoadLayout(entry, WorldPerBoxUnit);
             Assert.True(layout is not null, $"{letter}: {string.Join("; ", world.LogSink.Entries.Select(e => e.Text))}");
             foreach (var stroke in layout.Strokes)
             {
@@ -107,7 +112,7 @@ public sealed class StrokeLayoutTests : EngineTest
                 var name = stroke.Stroke.ObjectName(letter);
                 Assert.True(progress.Zip(progress.Skip(1)).All(p => p.Second >= p.First - 1e-3f), $"{name} rises steadily");
                 Assert.True(progress[^1] >= stroke.CompleteOffset, $"{name} reaches its completion at the end");
-                Assert.InRange(stroke.CompleteOffset, 0.5f, GlyphMetrics.DefaultCompleteOffset);
+                Assert.True(stroke.CompleteOffset is >= 0.5f and <= GlyphMetrics.DefaultCompleteOffset, $"{name} completes at {stroke.CompleteOffset}");
             }
         }
     }

@@ -15,8 +15,9 @@ namespace Penwillow.Content;
 /// <summary>
 /// The tracing scene: the background, the glyph of the current catalogue entry (made by the tracing loop), the
 /// touch hand, and the controls. Opened straight from the command line (<c>--scene Game</c>) before any catalogue
-/// exists, it creates the capital letters catalogue and starts on "A"; opened any other way it relies on the scene
-/// flow to have chosen the catalogue, and the tracing loop reports it when that did not happen.
+/// exists, it creates the launch catalogue (<c>--catalogue</c>, else the capitals) and starts on its first entry;
+/// opened any other way it relies on the scene flow to have chosen the catalogue, and the tracing loop reports it
+/// when that did not happen.
 /// </summary>
 public static class GameScene
 {
@@ -30,7 +31,7 @@ public static class GameScene
     {
         ApplyLaunchTracingMode();
         if (LaunchOptions.StartScene == Name && string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
-            StartOnFirstCapital();
+            StartOnLaunchCatalogue();
 
         RunWideObjects.Ensure();
         new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
@@ -98,13 +99,13 @@ public static class GameScene
             current.SetUpTracingMode();
     }
 
-    /// <summary>The command line's way in: the capitals catalogue (made if missing) and its first letter.</summary>
-    /// <summary>Creates the capital letters catalogue if needed and makes its first letter the one to trace.</summary>
-    internal static void StartOnFirstCapital()
+    /// <summary>The command line's way in: the launch catalogue (the capitals unless told; made if missing) and its first entry.</summary>
+    internal static void StartOnLaunchCatalogue()
     {
-        if (!ShapesManager.shapesManagers.ContainsKey(CapitalLetters.CatalogueName))
-            CapitalLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
-        ShapesManager.shapesManagerReference = CapitalLetters.CatalogueName;
+        var catalogue = LaunchOptions.Catalogue ?? GlyphCatalogues.Capitals;
+        if (!ShapesManager.shapesManagers.ContainsKey(catalogue.CatalogueName))
+            catalogue.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        ShapesManager.shapesManagerReference = catalogue.CatalogueName;
         ShapesManager.Shape.selectedShapeID = 0;
     }
 

@@ -11,7 +11,7 @@ public sealed class LogoContinue : Behaviour
 
     public void Continue()
     {
-        GameScene.StartOnFirstCapital();
+        GameScene.StartOnLaunchCatalogue();
         Scenes.Load(GameScene.Name);
     }
 }

@@ -1,0 +1,85 @@
+using Brindlewick.Penwillow.Game;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Penwillow.Content.Glyphs;
+
+/// <summary>One shape of a catalogue: its stroke file, the glyph's name, its picture and its spoken name.</summary>
+/// <param name="File">Stroke file name without ".json", in the catalogue's folder.</param>
+/// <param name="Name">The glyph's name (the file's "letter"), which is also its title on screen.</param>
+/// <param name="Picture">assets/<c>Picture</c>.png, shown beside the glyph.</param>
+/// <param name="SpokenName">assets/sounds/<c>SpokenName</c>.ogg, the glyph's name and its picture's word.</param>
+public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName);
+
+/// <summary>
+/// A catalogue of traceable glyphs built from the stroke files of one folder of assets/glyphs/. Each catalogue
+/// registers under its own object name and stores its progress under its own key prefix.
+/// </summary>
+public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, string shapeLabel, string shapePrefix,
+    IReadOnlyList<GlyphEntry> entries)
+{
+    /// <summary>Name of the catalogue object, under which it registers itself.</summary>
+    public string CatalogueName { get; } = catalogueName;
+
+    /// <summary>The catalogue's short name, as the command line gives it: the last part of its folder.</summary>
+    public string Id => Path.GetFileName(GlyphFolder);
+
+    /// <summary>The stroke files' folder under the assets folder.</summary>
+    public string GlyphFolder { get; } = glyphFolder;
+
+    /// <summary>The word for one entry ("Letter", "Number"), used in the tracing screen's texts.</summary>
+    public string ShapeLabel { get; } = shapeLabel;
+
+    /// <summary>The catalogue's part of every stored progress key.</summary>
+    public string ShapePrefix { get; } = shapePrefix;
+
+    public IReadOnlyList<GlyphEntry> Entries { get; } = entries;
+
+    /// <summary>The entry's glyph, or null (logged) when its stroke file is missing, damaged or holds another glyph.</summary>
+    public GlyphLayout? LoadLayout(GlyphEntry entry, float worldPerBoxUnit)
+    {
+        var path = Path.Combine(DataFolders.AssetsRoot, GlyphFolder, entry.File + ".json");
+        var glyph = GlyphFile.Load(path);
+        if (glyph is null)
+            return null;
+        if (glyph.Letter != entry.Name)
+        {
+            Log.Error($"Glyph file '{path}' is damaged (it holds the letter '{glyph.Letter}', not '{entry.Name}'); the glyph is skipped");
+            return null;
+        }
+
+        return GlyphLayout.Create(glyph, worldPerBoxUnit, path);
+    }
+
+    /// <summary>
+    /// Creates the catalogue object with the glyph templates kept under an inactive holder inside it. The catalogue
+    /// wakes, registers itself and survives scene changes once the object is activated, which happens here.
+    /// </summary>
+    public ShapesManager CreateCatalogue(GlyphTemplateBuilder builder)
+    {
+        var catalogue = new SceneObject(CatalogueName);
+        catalogue.SetActive(false);
+        var templates = new SceneObject("Templates");
+        templates.Transform.SetParent(catalogue.Transform, false);
+        templates.SetActive(false);
+
+        var manager = catalogue.AddComponent<ShapesManager>();
+        manager.shapeLabel = ShapeLabel;
+        manager.shapePrefix = ShapePrefix;
+        manager.enableTracingLimit = true;
+        foreach (var entry in Entries)
+        {
+            if (LoadLayout(entry, builder.WorldPerBoxUnit) is not { } layout)
+                continue;
+            manager.shapes.Add(new ShapesManager.Shape
+            {
+                shapeTemplate = builder.Build(layout, templates.Transform),
+                picture = ContentPictures.Load(entry.Picture + ".png"),
+            });
+        }
+
+        catalogue.SetActive(true);
+        return manager;
+    }
+}
