@@ -65,16 +65,28 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0, not '-1'")]
     [InlineData(new[] { "--tracing-mode", "dots" }, "--tracing-mode is 'line' or 'fill', not 'dots'")]
+    [InlineData(new[] { "--catalogue", "Capitals" }, "--catalogue is one of capitals, small, digits, arabic, not 'Capitals'")]
     public void Bad_arguments_give_a_clear_error(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--catalogue", "arabic" }, "Game")]
+    [InlineData(new[] { "--catalogue", "digits", "--scene", "Logo" }, "Logo")]
+    public void A_catalogue_opens_the_tracing_screen_unless_a_scene_is_given(string[] args, string scene)
+    {
+        var options = CommandLine.Parse(args).Options;
+
+        Assert.Equal(args[1], options.Catalogue?.Id);
+        Assert.Equal(scene, options.Scene);
     }
 
     [Fact]
     public void Help_text_documents_every_option_and_script_command()
     {
         foreach (var word in new[] { "--scene", "--data-dir", "--assets", "--seed", "--quit-after", "--frames", "--screenshot",
-                     "--input-script", "--dump-scene", "--windowed", "--fullscreen", "--tracing-mode",
+                     "--input-script", "--dump-scene", "--windowed", "--fullscreen", "--tracing-mode", "--catalogue",
                      "wait ", "down ", "move ", "up ", "drag ", "path ", "key ", "text ", "screenshot FILE", "dump FILE", "quit" })
             Assert.Contains(word, CommandLine.HelpText);
     }
