@@ -5,7 +5,7 @@ namespace Penwillow.Platform.Physics;
 
 /// <summary>
 /// A 2D shape on a scene object, tested in world space in the z = 0 plane (the object's depth orders queries). The
-/// world shape is kept until the object's world matrix or the shape's own fields change.
+/// world shape is kept until the object's world pose (<see cref="Transform.WorldVersion"/>) or the shape's own fields change.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
@@ -13,7 +13,8 @@ public abstract class Collider2D : Behaviour
     public bool IsTrigger;
     [NonSerialized] internal int registrationOrder;
     [NonSerialized] internal int enableOrder;
-    [NonSerialized] private bool shapeBuilt;
+    [NonSerialized] private Transform? shapeTransform;
+    [NonSerialized] private int shapeVersion;
     [NonSerialized] private Matrix4x4 shapeMatrix;
     [NonSerialized] private Matrix4x4 shapeInverse;
     [NonSerialized] private Vector2 shapeOffset;
@@ -50,15 +51,16 @@ public abstract class Collider2D : Behaviour
     /// <summary>The world depth that orders queries (valid after <see cref="RefreshShape"/>).</summary>
     internal float WorldZ => shapeMatrix.M43;
 
-    /// <summary>Rebuilds the world shape if the world matrix, the offset or the shape changed since it was built.</summary>
+    /// <summary>Rebuilds the world shape if the world pose, the offset or the shape changed since it was built.</summary>
     internal void RefreshShape()
     {
-        var matrix = Transform.LocalToWorld;
-        if (shapeBuilt && matrix == shapeMatrix && Offset == shapeOffset && !ShapeEdited())
+        var transform = Transform;
+        if (transform == shapeTransform && transform.WorldVersion == shapeVersion && Offset == shapeOffset && !ShapeEdited())
             return;
-        shapeBuilt = true;
-        shapeMatrix = matrix;
-        Matrix4x4.Invert(matrix, out shapeInverse);
+        shapeMatrix = transform.LocalToWorld;
+        shapeTransform = transform;
+        shapeVersion = transform.WorldVersion;
+        Matrix4x4.Invert(shapeMatrix, out shapeInverse);
         shapeOffset = Offset;
         worldShape = BuildWorldShape();
         worldBounds = worldShape.Bounds;
