@@ -373,10 +373,7 @@ public sealed partial class GameManager : Behaviour
     {
     }
 
-    private void PlayWrongSound()
-    {
-        // The wrong-move sound plays here once the sound service exists.
-    }
+    private static void PlayWrongSound() => AudioSources.instance?.PlayWrongSFX();
 
     private void PlayCorrectSound()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Testing;
@@ -41,17 +42,21 @@ public sealed class ChildTracingTests : IDisposable
         var restSize = point.SizeDelta.X;
         var mostFill = 0f;
         var largestStart = 0f;
+        var heardWrong = false;
+        var effects = AudioSources.instance!.SFXAudioSource();
 
         driver.Play(way, onFrame: () =>
         {
             mostFill = MathF.Max(mostFill, first.fillImage!.FillAmount);
             largestStart = MathF.Max(largestStart, point.SizeDelta.X);
+            heardWrong |= effects.CurrentVoice?.SoundingOneShots().Any(c => c.Name == Sounds.Wrong) == true;
         });
         world.Advance(1f);
 
         Assert.True(mostFill < 0.2f, $"the fill reached {mostFill:0.00}");
         Assert.Equal(0f, first.fillImage!.FillAmount);
         Assert.All(shape.tracingPaths, p => Assert.False(p.completed, p.Name));
+        Assert.True(heardWrong, "the wrong sound plays");
         Assert.True(largestStart > restSize * 1.3f, "the start point pulses after the wrong move");
         Assert.Equal(restSize, point.SizeDelta.X);
     }
