@@ -168,5 +168,50 @@ public sealed class ChildTracingTests : IDisposable
         Assert.Same(shape.tracingPaths[0], driver.Loop.selectedTracingPath);
     }
 
+    /// <summary>A child reads the numbers in order: each new place gets the next number, a shared place keeps its number.</summary>
+    [Fact]
+    public void Markers_number_the_places_in_order_one_number_to_a_place_beside_the_start_ring()
+    {
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var faults = new List<string>();
+        for (var id = 0; id < catalogue.shapes.Count; id++)
+        {
+            var shape = driver.Open(id);
+            world.Advance(1f);
+            var markers = new List<(int Number, Vector2 Centre, float Size)>();
+            var highest = 0;
+            foreach (var path in shape.tracingPaths)
+            {
+                foreach (var marker in new[] { path.firstNumber!, path.secondNumber! })
+                {
+                    var image = marker.GetComponent<Image>()!;
+                    var number = int.Parse(marker.Name);
+                    if (image.Sprite?.Texture.Name.Contains($"marker-{number}") != true)
+                        faults.Add($"{path.Name}: marker {number} shows {image.Sprite?.Texture.Name ?? "nothing"}");
+                    if (number > highest + 1)
+                        faults.Add($"{path.Name}: marker {number} comes before {highest + 1}");
+                    highest = Math.Max(highest, number);
+                    var corners = image.RectTransform.GetWorldCorners();
+                    markers.Add((number, Flat(corners[0] + corners[2]) / 2, corners[2].X - corners[0].X));
+                }
+
+                var start = Flat(path.curve!.points[0].Position);
+                var ring = ((RectTransform)path.curve.points[0]).SizeDelta.X * path.curve.points[0].LossyScale.X;
+                if (Vector2.Distance(markers[^2].Centre, start) < (markers[^2].Size + ring * 0.8f) / 2)
+                    faults.Add($"{path.Name}: its start marker covers the start ring");
+            }
+
+            foreach (var a in markers)
+            {
+                foreach (var b in markers.Where(b => b.Number != a.Number && Vector2.Distance(a.Centre, b.Centre) < a.Size))
+                    faults.Add($"{shape.Name}: markers {a.Number} and {b.Number} print on top of each other");
+                if (markers.Any(b => b.Number == a.Number && Vector2.Distance(a.Centre, b.Centre) > a.Size * 0.1f))
+                    faults.Add($"{shape.Name}: marker {a.Number} shows in two places");
+            }
+        }
+
+        Assert.Empty(faults.Distinct());
+    }
+
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -1,10 +1,11 @@
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
 
 namespace Penwillow.Content.Glyphs;
 
-/// <summary>The pictures and animations every glyph shares: markers, guide dot, gift, and their animator controllers.</summary>
+/// <summary>The pictures and animations every glyph shares: numbered markers, guide dot, gift, and their animator controllers.</summary>
 public sealed class GlyphParts
 {
     /// <summary>Played once by the "Completed" trigger: the letter swells and settles.</summary>
@@ -13,9 +14,11 @@ public sealed class GlyphParts
     /// <summary>A marker pulses while "Select" is on.</summary>
     private static readonly AnimatorController MarkerController = BuildMarkerController();
 
-    public Sprite? FirstMarker { get; init; }
+    /// <summary>Stroke markers show the numbers of the points a stroke joins, 1 to <see cref="LargestMarkerNumber"/>.</summary>
+    public const int LargestMarkerNumber = 9;
 
-    public Sprite? SecondMarker { get; init; }
+    /// <summary>The marker pictures, index = number (index 0 is unused).</summary>
+    public IReadOnlyList<Sprite?> Markers { get; init; } = [];
 
     public Sprite? GuidePoint { get; init; }
 
@@ -24,11 +27,21 @@ public sealed class GlyphParts
     /// <summary>The pictures from assets/tracing/ (a missing one is logged and drawn as nothing).</summary>
     public static GlyphParts Load() => new()
     {
-        FirstMarker = ContentPictures.Load("tracing/marker-1.png"),
-        SecondMarker = ContentPictures.Load("tracing/marker-2.png"),
+        Markers = Enumerable.Range(0, LargestMarkerNumber + 1)
+            .Select(n => n == 0 ? null : ContentPictures.Load($"tracing/marker-{n}.png"))
+            .ToArray(),
         GuidePoint = ContentPictures.Load("tracing/guide-point.png"),
         Gift = ContentPictures.Load("tracing/gift.png"),
     };
+
+    /// <summary>The marker picture of a point number, or null (logged) for a number without one.</summary>
+    public Sprite? Marker(int number)
+    {
+        if (number >= 1 && number < Markers.Count)
+            return Markers[number];
+        Log.Warning($"There is no stroke marker picture for the number {number}; the marker shows nothing");
+        return null;
+    }
 
     public Animator AddGlyphAnimator(SceneObject glyph) => AddAnimator(glyph, GlyphController);
 

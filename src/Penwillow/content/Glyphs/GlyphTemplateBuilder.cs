@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
@@ -17,7 +18,7 @@ namespace Penwillow.Content.Glyphs;
 ///     Body               PolygonCollider2D tagged "Collider"
 ///     Curve              Curve
 ///       Point0..n        CircleCollider2D tagged "Point", Image of the guide dot (nearer than the body)
-///     1, 2               start and end markers: Image and Animator ("Select")
+///     1, 2               start and end markers named by their point numbers: Image and Animator ("Select")
 ///   Gift                 the reward picture, hidden
 /// </code>
 /// All sizes are in glyph-local units (<see cref="GlyphMetrics.UnitSize"/> per box unit); the template's scale
@@ -28,7 +29,9 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
     /// <summary>Guide points lie this much nearer the camera than the stroke body, so point queries find them first.</summary>
     private const float PointDepth = -10f;
     private const float GuideDotSize = 0.11f;
-    private const float MarkerSize = 0.15f;
+    public const float MarkerSize = 0.15f;
+    /// <summary>A marker's centre lies this far from its point: clear of the guide dot's dashed ring.</summary>
+    private const float MarkerDistance = 0.135f;
     private const float GiftSize = 0.5f;
     /// <summary>The catalogue's default line width in the "Game" scene (<see cref="ShapesManager.GameShapeLineWidth"/>).</summary>
     private const float LineWidthFactor = 1.31f;
@@ -56,8 +59,8 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         var shape = root.AddComponent<Shape>();
         shape.enablePriorityOrder = true;
         shape.content = content.SceneObject;
-        foreach (var stroke in layout.Strokes)
-            shape.tracingPaths.Add(BuildStroke(stroke, layout, root.Transform));
+        for (var i = 0; i < layout.Strokes.Count; i++)
+            shape.tracingPaths.Add(BuildStroke(layout.Strokes[i], layout.PointNumbers[i], layout, root.Transform));
 
         var gift = NewImage("Gift", root.Transform, new BoxRect(new Vector2(layout.Origin.X, 0.5f), new Vector2(GiftSize), 0), layout);
         gift.Sprite = parts.Gift;
@@ -90,7 +93,7 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         return content;
     }
 
-    private TracingPath BuildStroke(StrokeLayout stroke, GlyphLayout layout, Transform root)
+    private TracingPath BuildStroke(StrokeLayout stroke, (int Start, int End) numbers, GlyphLayout layout, Transform root)
     {
         var name = stroke.Stroke.ObjectName(layout.Glyph.Letter);
         var strokeObject = new SceneObject(name);
@@ -139,8 +142,8 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
             _ => TracingPath.FillMethod.Point,
         };
         path.completeOffset = stroke.CompleteOffset;
-        path.firstNumber = BuildMarker("1", parts.FirstMarker, stroke.GuidePoints[0], layout, strokeObject.Transform);
-        path.secondNumber = BuildMarker("2", parts.SecondMarker, stroke.GuidePoints[^1], layout, strokeObject.Transform);
+        path.firstNumber = BuildMarker(numbers.Start, stroke.GuidePoints[0], layout, strokeObject.Transform);
+        path.secondNumber = BuildMarker(numbers.End, stroke.GuidePoints[^1], layout, strokeObject.Transform);
         return path;
     }
 
@@ -155,12 +158,27 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         return point.Transform;
     }
 
-    private SceneObject BuildMarker(string name, Sprite? sprite, Vector2 position, GlyphLayout layout, Transform stroke)
+    /// <summary>
+    /// A marker showing the number of the point it stands on (<see cref="GlyphLayout.PointNumbers"/>). Every stroke
+    /// meeting at a point shows the same number in the same place, so a shared point reads as one number. The picture sits beside the point, away from the
+    /// letter's centre, so that the dashed start ring under it stays visible; the object itself stands on the point
+    /// (where the curve places it), its picture moved out by its pivot.
+    /// </summary>
+    private SceneObject BuildMarker(int number, Vector2 position, GlyphLayout layout, Transform stroke)
     {
-        var marker = NewImage(name, stroke, new BoxRect(position, new Vector2(MarkerSize), 0), layout);
-        marker.Sprite = sprite;
+        var marker = NewImage(number.ToString(CultureInfo.InvariantCulture), stroke, new BoxRect(position, new Vector2(MarkerSize), 0), layout);
+        marker.Sprite = parts.Marker(number);
+        marker.RectTransform.Pivot = new Vector2(0.5f) - MarkerOffset(position, layout) / MarkerSize;
         parts.AddMarkerAnimator(marker.SceneObject);
         return marker.SceneObject;
+    }
+
+    /// <summary>From a point to the centre of its marker, in box units: outwards from the middle of the letter.</summary>
+    public static Vector2 MarkerOffset(Vector2 point, GlyphLayout layout)
+    {
+        var outwards = point - layout.LetterRect.Centre;
+        var direction = outwards.Length() < 0.05f ? Vector2.UnitY : Vector2.Normalize(outwards);
+        return direction * MarkerDistance;
     }
 
     /// <summary>An image whose rectangle is the given box rectangle, under a plain parent (positioned freely).</summary>
