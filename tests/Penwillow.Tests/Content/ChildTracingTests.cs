@@ -80,6 +80,35 @@ public sealed class ChildTracingTests : IDisposable
         Assert.True(path.completed, path.Name);
     }
 
+    /// <summary>S's lower bowl starts where the radial fill's first quarter nearly ends: a press ahead on its dot still fills.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(45)]
+    [InlineData(90)]
+    [InlineData(135)]
+    [InlineData(180)]
+    [InlineData(225)]
+    [InlineData(270)]
+    [InlineData(315)]
+    public void A_press_anywhere_on_the_start_dot_of_S_s_second_stroke_fills_it(int degrees)
+    {
+        var shape = Open("S");
+        driver.Trace(shape.tracingPaths[0]);
+        var path = shape.tracingPaths[1];
+        var dot = path.curve!.points[0];
+        var reach = dot.GetComponent<Penwillow.Platform.Physics.CircleCollider2D>()!.Radius * dot.LossyScale.X * 0.95f;
+        var press = dot.Position + reach * new Vector3(MathF.Cos(degrees * MathF.PI / 180), MathF.Sin(degrees * MathF.PI / 180), 0);
+        // The finger goes on from where it pressed and joins the stroke's middle over a few frames.
+        var offset = driver.ScreenOf(press) - driver.ScreenOf(dot.Position);
+        var way = driver.Way(path, frames: 30).Select((p, i) => p + offset * MathF.Max(0, 1 - i / 6f)).ToList();
+        var fills = new List<float>();
+
+        driver.Play(way, onFrame: () => fills.Add(path.fillImage!.FillAmount));
+
+        Assert.True(fills[10] > 0.1f, $"the fill is {fills[10]:0.00} a third of the way along");
+        Assert.True(path.completed);
+    }
+
     /// <summary>Pointer 0 is the mouse, others are touches; a touch with a lower id used to take over the mouse.</summary>
     [Theory]
     [InlineData(0, 1, ShapesManager.TracingMode.FILL)]

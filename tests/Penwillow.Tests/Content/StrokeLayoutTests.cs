@@ -77,6 +77,7 @@ public sealed class StrokeLayoutTests : EngineTest
         { "M 0.5 1 A 0.5 0.5 270", StrokeFill.Radial, RadialOrigin.Top, true, "does not turn steadily clockwise" },
         { "M 0.5 1 A 0.5 0.5 270", StrokeFill.Radial, RadialOrigin.Bottom, false, "reaches the stroke's start only at" },
         { "M 0.5 1 A 0.5 0.5 355", StrokeFill.Radial, RadialOrigin.Top, false, "end it before 352°" },
+        { "M 0.5 0.52 A 0.5 0.26 -245", StrokeFill.Radial, RadialOrigin.Left, true, "a press on the stroke's start dot can be 91° into" },
         { "M 0.1 0.5 L 0.9 0.5 L 0.5 0.6", StrokeFill.Linear, RadialOrigin.Bottom, false, "must keep moving from its start towards its end" },
     };
 

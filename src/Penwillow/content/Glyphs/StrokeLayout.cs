@@ -196,6 +196,14 @@ public sealed class StrokeLayout
                 $"{start:0}° (it must be within the first 80°): choose another origin or direction";
         }
 
+        var pressed = FarthestPressOnStartDot();
+        if (pressed >= 85f)
+        {
+            return $"a press on the stroke's start dot can be {pressed:0}° into the radial fill from the " +
+                $"{Stroke.Origin.ToString().ToLowerInvariant()} (it must be within the first 85°, or the fill stays empty): " +
+                "choose another origin or direction";
+        }
+
         var previous = start;
         foreach (var p in Samples(line))
         {
@@ -219,6 +227,26 @@ public sealed class StrokeLayout
         FillRect = new BoxRect(Centroid, new Vector2(side, side), 0);
         CompleteOffset = CompletionFor(line);
         return "";
+    }
+
+    /// <summary>
+    /// The largest angle into the fill at which a finger can press the start dot (anywhere within its guide point's
+    /// reach). Presses behind the origin (past 270°) are fine: the angle wraps to 0 as the finger moves on.
+    /// </summary>
+    private float FarthestPressOnStartDot()
+    {
+        const int directions = 32;
+        var farthest = 0f;
+        for (var i = 0; i < directions; i++)
+        {
+            var a = i * MathF.Tau / directions;
+            var press = Stroke.Line.Start + GlyphMetrics.GuideRadius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var angle = RadialAngle(press - Centroid, Stroke.Origin, Stroke.Clockwise);
+            if (angle < 270f)
+                farthest = MathF.Max(farthest, angle);
+        }
+
+        return farthest;
     }
 
     /// <summary>Points every <see cref="CheckStep"/> along the line, to follow how the fill rises.</summary>
