@@ -130,4 +130,25 @@ public sealed class StrokeLayoutTests : EngineTest
         var edgeRow = (int)(texture.Height / 2f + (layout.HalfWidth + 2f / GlyphMetrics.TexelsPerUnit) * GlyphMetrics.TexelsPerUnit);
         Assert.Equal(0, texture.GetPixel(texture.Width / 2, edgeRow).A);
     }
+    /// <summary>O's stroke stops short of a full turn (its fill cannot wrap); its pictures still show a closed ring.</summary>
+    [Fact]
+    public void A_ring_that_stops_just_short_of_its_start_is_painted_closed()
+    {
+        var layout = CapitalLetters.LoadLayout("O", WorldPerBoxUnit)!;
+        var stroke = layout.Strokes[0];
+        var gap = (stroke.Stroke.Line.Start + stroke.Stroke.Line.End) / 2;
+        Assert.True(Vector2.Distance(stroke.Stroke.Line.Start, stroke.Stroke.Line.End) > GlyphMetrics.StrokeWidth * 0.8f, "the stroke leaves a gap");
+
+        var (inside, _) = GlyphPainter.PaintLetter("O", layout.Strokes, layout.LetterRect);
+        var fill = GlyphPainter.PaintFill("O-1-2", stroke);
+
+        Assert.True(AlphaAt(inside, layout.LetterRect, gap) > 200, "the letter's inside closes the ring");
+        Assert.Equal(255, AlphaAt(fill, stroke.FillRect, gap));
+    }
+
+    private static int AlphaAt(Penwillow.Platform.Images.Texture2D texture, BoxRect rect, Vector2 box)
+    {
+        var local = rect.FromBox(box);
+        return texture.GetPixel((int)(local.X / rect.Size.X * texture.Width), (int)(local.Y / rect.Size.Y * texture.Height)).A;
+    }
 }

@@ -51,7 +51,7 @@ public static class GlyphPainter
         var lines = new DistanceRaster(width, height, GlyphMetrics.StrokeWidth / 2 * scale + outline + shadow + 1);
         var dots = new DistanceRaster(width, height, GlyphMetrics.StrokeWidth * GlyphMetrics.DotScale / 2 * scale + outline + shadow + 1);
         foreach (var stroke in strokes)
-            (stroke.Stroke.Fill == StrokeFill.Point ? dots : lines).Add(ToTexels(stroke.Stroke.Line.Polyline, rect));
+            (stroke.Stroke.Fill == StrokeFill.Point ? dots : lines).Add(ToTexels(stroke.PaintedLine, rect));
 
         var lineHalf = GlyphMetrics.StrokeWidth / 2 * scale;
         var dotHalf = lineHalf * GlyphMetrics.DotScale;
@@ -83,7 +83,7 @@ public static class GlyphPainter
         var (width, height) = TextureSize(rect);
         var half = stroke.HalfWidth * scale;
         var raster = new DistanceRaster(width, height, half + 1);
-        raster.Add(ToTexels(stroke.Stroke.Line.Polyline, rect));
+        raster.Add(ToTexels(stroke.PaintedLine, rect));
         var pixels = Blank(width, height, Color32.White);
         for (var y = 0; y < height; y++)
         {

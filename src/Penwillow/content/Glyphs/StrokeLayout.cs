@@ -60,6 +60,20 @@ public sealed class StrokeLayout
 
     public float CompleteOffset { get; private set; } = GlyphMetrics.DefaultCompleteOffset;
 
+    /// <summary>
+    /// The centre line as the pictures draw it: a round stroke that ends just short of its start (an O, which the
+    /// fill cannot take all the way round) is drawn closed, so the ring shows no notch.
+    /// </summary>
+    public IReadOnlyList<Vector2> PaintedLine
+    {
+        get
+        {
+            var line = Stroke.Line;
+            var nearlyClosed = Stroke.Fill == StrokeFill.Radial && Vector2.Distance(line.Start, line.End) < 2 * GlyphMetrics.StrokeWidth;
+            return nearlyClosed ? [.. line.Polyline, line.Start] : line.Polyline;
+        }
+    }
+
     /// <summary>Convex outlines whose union is the stroke's body: a quad per short piece of the centre line and a round cap at each end.</summary>
     public List<Vector2[]> BodyOutlines { get; } = new();
 
