@@ -134,7 +134,8 @@ public sealed class StrokeLayoutTests : EngineTest
     [Fact]
     public void A_ring_that_stops_just_short_of_its_start_is_painted_closed()
     {
-        var layout = CapitalLetters.LoadLayout("O", WorldPerBoxUnit)!;
+        var capitals = GlyphCatalogues.Capitals;
+        var layout = capitals.LoadLayout(capitals.Entries.First(e => e.Name == "O"), WorldPerBoxUnit)!;
         var stroke = layout.Strokes[0];
         var gap = (stroke.Stroke.Line.Start + stroke.Stroke.Line.End) / 2;
         Assert.True(Vector2.Distance(stroke.Stroke.Line.Start, stroke.Stroke.Line.End) > GlyphMetrics.StrokeWidth * 0.8f, "the stroke leaves a gap");

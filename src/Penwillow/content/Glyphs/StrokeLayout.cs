@@ -211,10 +211,10 @@ public sealed class StrokeLayout
         }
 
         var pressed = FarthestPressOnStartDot();
-        if (pressed >= 85f)
+        if (pressed > 90f)
         {
             return $"a press on the stroke's start dot can be {pressed:0}° into the radial fill from the " +
-                $"{Stroke.Origin.ToString().ToLowerInvariant()} (it must be within the first 85°, or the fill stays empty): " +
+                $"{Stroke.Origin.ToString().ToLowerInvariant()} (above 90° the fill stays empty): " +
                 "choose another origin or direction";
         }
 
