@@ -35,11 +35,14 @@ public sealed class SettingsStore
 
     public string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
 
-    public void SetInt(string key, int value) => map.Set(key, value);
+    public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => map.Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
 
-    public void SetString(string key, string value) => map.Set(key, value);
+    public void SetString(string key, string value) => Set(key, value);
+
+    /// <summary>Hears every key written, in order (tests check the order of writes the stored format relies on).</summary>
+    internal event Action<string>? KeyWritten;
 
     public bool HasKey(string key) => map.ContainsKey(key);
 
@@ -52,6 +55,12 @@ public sealed class SettingsStore
 
     /// <summary>Every entry (boxed int, float or string) in ordinal key order.</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => map.Snapshot();
+
+    private void Set(string key, object value)
+    {
+        map.Set(key, value);
+        KeyWritten?.Invoke(key);
+    }
 
     private T Get<T>(string key, T defaultValue) =>
         map.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;

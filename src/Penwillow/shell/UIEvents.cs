@@ -13,6 +13,7 @@ public sealed partial class UIEvents : Behaviour
     {
         if (instance is null || !instance.IsAlive())
             instance = this;
+        renewHelpBoosterDialog ??= SceneObject.Find(RenewHelpBoosterDialogName)?.GetComponent<Dialog>();
     }
 
     /// <summary>The tapped pencil becomes the tracing colour; the previous one loses its selection.</summary>

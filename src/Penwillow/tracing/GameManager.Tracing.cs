@@ -4,7 +4,7 @@ using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
 
-/// <summary>The fills, the drawn line and stroke completion of the tracing loop.</summary>
+/// <summary>The fills and the drawn line of the tracing loop.</summary>
 public sealed partial class GameManager
 {
     private const float RadiansToDegrees = 57.29578f;
@@ -145,68 +145,5 @@ public sealed partial class GameManager
         if (line.GetPointsCount() < 2)
             return;
         line.BezierInterpolate(0.3f);
-    }
-
-    // Completion
-
-    /// <summary>Completes the selected stroke once the finger has passed all its guide points and filled (or reached the end of) it.</summary>
-    public void CheckPathComplete()
-    {
-        var path = selectedTracingPath;
-        if (path?.curve is null)
-            return;
-
-        if (path.tracedPoints == path.curve.points.Count)
-        {
-            if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
-            {
-                var last = path.curve.GetLastPoint();
-                if (last is not null && Vector2.Distance(Flat(last.Position), Flat(TracePoint)) < 0.5f)
-                    path.completed = true;
-            }
-            else if (fillAmount >= path.completeOffset)
-            {
-                path.completed = true;
-                path.AutoFill();
-            }
-        }
-
-        if (!path.completed)
-            return;
-        path.AutoLineComplete(false, null);
-        path.OnComplete();
-        ReleasePath();
-        if (CheckShapeComplete())
-            OnShapeComplete();
-        else
-            PlayCorrectSound();
-        shape?.ShowPathNumbers(shape.GetCurrentPathIndex());
-    }
-
-    /// <summary>True when every stroke of the current glyph is completed.</summary>
-    public bool CheckShapeComplete()
-    {
-        if (shape is null)
-            return false;
-        foreach (var path in shape.tracingPaths)
-        {
-            if (!path.completed)
-                return false;
-        }
-
-        return true;
-    }
-
-    /// <summary>Marks the glyph done and stops the finger feedback.</summary>
-    public void OnShapeComplete()
-    {
-        if (shape is null)
-            return;
-        shape.completed = true;
-        SetSparklesEmission(false);
-        DisableHandTracing();
-        HideUserTouchHand();
-        // Saving the stars and the unlock, the "Completed" animation, the timer, the sound and the gift box join
-        // here with the completion piece.
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class GameManager : Behaviour
     public bool quarterRestriction = true;
     public SceneObject? sentenceTemplate;
     public SceneObject? lineTemplate;
+    /// <summary>The guiding hand; found as the object named "TracingHand" when not set.</summary>
+    public PathObjectMove? handPOM;
+    public Dialog? resetConfirmDialog;
     public SceneObject? nextButton;
     public SceneObject? previousButton;
     public Pencil? currentPencil;
@@ -43,6 +46,7 @@ public sealed partial class GameManager : Behaviour
     public float targetQuarter = 90;
     public ParticleSystem? winEffect;
     public SceneObject? timerPanel;
+    public WinDialog? winDialog;
     public SceneObject? SurpriseBox;
     public Image? shapePicture;
     public Collider2D? hit2d;
@@ -65,6 +69,7 @@ public sealed partial class GameManager : Behaviour
     [NonSerialized] private TracingFinger? finger;
 
     private TracingFinger Finger => finger ??= new TracingFinger();
+    [NonSerialized] private Routine? advanceRoutine;
 
     static GameManager() => Engine.RegisterReset(() =>
     {
@@ -106,7 +111,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
 
-        // The guiding hand ("TracingHand") is looked up here once it exists.
+        _ = Hand;
         currentPencil?.EnableSelection();
         winEffect?.SceneObject.SetActive(false);
         targetQuarter = 90;
@@ -118,9 +123,15 @@ public sealed partial class GameManager : Behaviour
     public void CreateShape()
     {
         CoinReward.Grant();
-        // The timer reset joins here with the timer.
+        if (!UserTextInputExists)
+            Timer.instance?.Reset();
         winEffect?.SceneObject.SetActive(false);
-        // The reset dialog, its dimming backdrop and the win dialog are hidden here once they exist.
+        if (resetConfirmDialog is { visible: true })
+            resetConfirmDialog.Hide(true);
+        BlackArea.instance?.Hide();
+        winDialog?.Hide();
+        SurpriseBox?.SetActive(false);
+        StopRoutine(advanceRoutine);
 
         var oldCompound = FindObjectOfType<CompoundShape>();
         if (oldCompound is not null)
@@ -161,7 +172,8 @@ public sealed partial class GameManager : Behaviour
             return;
 
         var title = shape.GetTitle();
-        // The reset dialog's message ("Reset <label> <title> ?") is filled here once the dialog exists.
+        if (resetConfirmDialog is not null && CommonUtil.FindChildByTag(resetConfirmDialog.Transform, "Message")?.GetComponent<Text>() is { } message)
+            message.Value = "Reset " + manager.shapeLabel + " " + title + " ?";
         if (writeText is not null)
             writeText.Value = "Write the " + manager.shapeLabel.ToLowerInvariant() + " '" + title + "'";
         if (shapePicture is not null)
@@ -170,6 +182,7 @@ public sealed partial class GameManager : Behaviour
             shapePicture.Enabled = entry?.picture is not null;
         }
 
+        ShowNavigation();
         isRunning = true;
     }
 
@@ -249,35 +262,6 @@ public sealed partial class GameManager : Behaviour
 
     public void ResetTargetQuarter() => targetQuarter = 90;
 
-    // Guiding hand
-
-    /// <summary>Lights the markers of the glyph's current stroke; the guiding hand is started from here.</summary>
-    public void StartAutoTracing(Shape? s, float traceDelay)
-    {
-        if (s is null || !s.IsAlive())
-            return;
-        DisableHandTracing();
-        var i = s.GetCurrentPathIndex();
-        if (i < 0 || i >= s.tracingPaths.Count)
-            return;
-        if (compoundShape is not null && compoundShape.IsAlive())
-        {
-            foreach (var other in compoundShape.shapes)
-            {
-                if (other != s)
-                    other.ShowPathNumbers(-1);
-            }
-        }
-
-        // The guiding hand takes stroke i's curve and starts after traceDelay seconds once it exists.
-        s.ShowPathNumbers(i);
-    }
-
-    public void DisableHandTracing()
-    {
-        // Stops the guiding hand once it exists.
-    }
-
     // Touch hand
 
     public void DrawHand(Vector3 position)
@@ -341,13 +325,14 @@ public sealed partial class GameManager : Behaviour
     {
         if (!isRunning)
             return;
-        // The timer is paused here once it exists.
+        Timer.instance?.Pause();
         isRunning = false;
     }
 
     public void Resume()
     {
-        // The timer is resumed here (without the child's own text) once it exists.
+        if (!UserTextInputExists)
+            Timer.instance?.Resume();
         isRunning = true;
     }
 
@@ -360,25 +345,16 @@ public sealed partial class GameManager : Behaviour
     {
         if (!UserTextInputExists)
             return;
+        Timer.instance?.Stop();
         timerPanel?.SetActive(false);
     }
 
-    // Seams of pieces that join later
-
     /// <summary>The holder of the child's own text joins with the compound-shape piece; until then there is none.</summary>
-    private static bool UserTextInputExists => false;
-
-    /// <summary>Plays the entry's name clip; the sound service joins with the audio piece.</summary>
-    public void Spell()
-    {
-    }
+    internal static bool UserTextInputExists => false;
 
     private static void PlayWrongSound() => AudioSources.instance?.PlayWrongSFX();
 
-    private void PlayCorrectSound()
-    {
-        // The correct sound plays here once the sound service exists.
-    }
+    private static void PlayCorrectSound() => AudioSources.instance?.PlayCorrectSFX();
 
     private void SetSparklesEmission(bool on)
     {

@@ -1,4 +1,5 @@
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
@@ -72,10 +73,13 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         {
             if (LoadLayout(entry, builder.WorldPerBoxUnit) is not { } layout)
                 continue;
+            var template = builder.Build(layout, templates.Transform);
+            RewardItems.AttachGift(template, RewardItems.For(this, entry));
             manager.shapes.Add(new ShapesManager.Shape
             {
-                shapeTemplate = builder.Build(layout, templates.Transform),
+                shapeTemplate = template,
                 picture = ContentPictures.Load(entry.Picture + ".png"),
+                clip = Sounds.Load(entry.SpokenName),
             });
         }
 

@@ -9,6 +9,7 @@ using Penwillow.Platform.Particles;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
+using Penwillow.Platform.Tweening;
 
 namespace Penwillow.Content;
 
@@ -55,32 +56,113 @@ public static class GameScene
         shapeParent.Transform.LocalPosition = GameLayout.GlyphPosition;
 
         var controls = GameControls.Build();
+        var overlay = GameOverlay.Build();
         var hand = TouchHand();
+        var guide = TracingHand();
 
         var templates = new SceneObject("Templates");
         templates.SetActive(false);
 
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.lineTemplate = LineTemplate(templates.Transform);
+        loop.handPOM = guide;
+        loop.resetConfirmDialog = overlay.ResetDialog;
         loop.shapeParent = shapeParent.Transform;
         loop.nextButton = controls.Next.SceneObject;
         loop.previousButton = controls.Previous.SceneObject;
         loop.currentPencil = controls.Pencils[0];
         loop.shapeOrder = controls.ShapeOrder;
         loop.writeText = controls.WriteText;
+        loop.winDialog = overlay.WinDialog;
+        loop.SurpriseBox = overlay.SurpriseBox;
         loop.shapePicture = controls.Picture;
         loop.hand = hand;
         loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         loop.BGImage = bgImage;
+        loop.Transition = overlay.Transition;
         loop.GameBgs = GameBackgrounds.Build();
-        controls.Speech.OnClick.AddListener(loop.Spell);
-        // Moving between letters, resetting, the help booster and speech are not available yet: their buttons show as disabled.
-        foreach (var button in new[] { controls.Next, controls.Previous, controls.Reset, controls.Help, controls.Speech })
-            button.Interactable = false;
+
+        var flow = new SceneObject("CompletionFlow").AddComponent<CompletionFlow>();
+        flow.starsEffect = StarsBurst(templates.Transform);
 
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
+        events.renewHelpBoosterDialog = overlay.RenewDialog;
+        BindButtons(controls, overlay, loop, flow, events);
+    }
+
+    /// <summary>Every button of the screen and of its dialogs, bound to its handler.</summary>
+    private static void BindButtons(GameControls controls, GameOverlay overlay, GameManager loop, CompletionFlow flow, UIEvents events)
+    {
         foreach (var pencil in controls.Pencils)
             pencil.GetComponent<Button>()!.OnClick.AddListener(() => events.PencilClickEvent(pencil));
+        controls.Next.OnClick.AddListener(events.NextClickEvent);
+        controls.Previous.OnClick.AddListener(events.PreviousClickEvent);
+        controls.Speech.OnClick.AddListener(events.SpeechClickEvent);
+        controls.Reset.OnClick.AddListener(events.ResetShape);
+        var booster = HelpBooster(controls.Help);
+        controls.Help.OnClick.AddListener(() => events.HelpUserBoosterClick(booster));
+
+        overlay.SurpriseButton.OnClick.AddListener(loop.ShowGift);
+        overlay.SurpriseButton.OnClick.AddListener(flow.OnGiftOpened);
+        overlay.WinNext.OnClick.AddListener(events.NextClickEvent);
+        overlay.WinAgain.OnClick.AddListener(events.ResetShape);
+
+        overlay.ResetYes.OnClick.AddListener(events.ResetShapeClickEvent);
+        overlay.ResetNo.OnClick.AddListener(() => AudioSources.instance?.PlayButtonClickSFX());
+        foreach (var button in new[] { overlay.ResetYes, overlay.ResetNo })
+        {
+            button.OnClick.AddListener(() => overlay.ResetDialog.Hide(false));
+            button.OnClick.AddListener(loop.EnableGameManager);
+        }
+
+        overlay.RenewYes.OnClick.AddListener(() => events.RenewHelpBooster(booster));
+        overlay.RenewNo.OnClick.AddListener(() =>
+        {
+            overlay.RenewDialog.Hide(true);
+            loop.Resume();
+        });
+    }
+
+    /// <summary>The help button's booster, its count on a small badge at the button's corner.</summary>
+    private static Booster HelpBooster(Button help)
+    {
+        var badge = UIFactory.CreateImage("Count", help.Transform, UIAssets.Knob, Color.FromHex("#E8403A"), new Vector2(30, -30), new Vector2(40, 40));
+        badge.RaycastTarget = false;
+        var number = UIFactory.CreateText("Number", badge.Transform, "", 26, Color.White, Vector2.Zero, new Vector2(40, 40));
+        number.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
+        number.RaycastTarget = false;
+        var booster = help.SceneObject.AddComponent<Booster>();
+        booster.number = number;
+        return booster;
+    }
+
+    /// <summary>The guiding hand ("TracingHand"): the same picture as the touch hand, gliding along the current stroke.</summary>
+    private static PathObjectMove TracingHand()
+    {
+        var hand = new SceneObject("TracingHand");
+        var renderer = hand.AddComponent<SpriteRenderer>();
+        renderer.Sprite = ContentPictures.Load("tracing/hand.png", new Vector2(0.44f, 0.94f), pixelsPerUnit: 150f);
+        renderer.SortingOrder = 21;
+        renderer.Enabled = false;
+        var pulse = hand.AddComponent<TransformScale>();
+        pulse.targetScale = new Vector3(1.25f, 1.25f, 1f);
+        pulse.speed = 1.5f;
+        return hand.AddComponent<PathObjectMove>();
+    }
+
+    /// <summary>A burst of stars over the letter, made from a template each time a shape is celebrated.</summary>
+    private static StarsEffect StarsBurst(Transform templates)
+    {
+        var template = new SceneObject("StarsBurst");
+        template.Transform.SetParent(templates, false);
+        var system = ParticleEffects.Celebration(template.AddComponent<ParticleSystem>());
+        system.SortingOrder = 30;
+        template.AddComponent<DestroyAfter>().seconds = system.Duration + 2.5f;
+
+        var effect = new SceneObject("StarsEffect").AddComponent<StarsEffect>();
+        effect.Transform.Position = GameLayout.GlyphPosition;
+        effect.starsEffectTemplate = template;
+        return effect;
     }
 
     /// <summary>The stored tracing mode follows <c>--tracing-mode</c>, and the current catalogue takes it up at once.</summary>

@@ -35,7 +35,4 @@ public static class Sounds
 
     /// <summary>The transition sound of a background set.</summary>
     public static AudioClip? Transition(string backgroundSet) => Load("transition-" + backgroundSet);
-
-    /// <summary>The spoken name of a letter with its picture word ("A ... apple").</summary>
-    public static AudioClip? LetterName(string letter) => Load("names/" + letter);
 }

@@ -56,6 +56,13 @@ public static class CommonUtil
         return null;
     }
 
+    /// <summary>A gradient's first key colour with its first alpha: the one colour a stroke line is stored as.</summary>
+    public static Color GradientToColor(Gradient gradient)
+    {
+        var color = gradient.ColorKeys is { Length: > 0 } keys ? keys[0].Color : Color.White;
+        return gradient.AlphaKeys is { Length: > 0 } alphas ? color.WithAlpha(alphas[0].Alpha) : color;
+    }
+
     /// <summary>Width over height of the main camera (1 without one).</summary>
     public static float ShapeGameAspectRatio() => Camera.Main?.Aspect ?? 1f;
 

@@ -103,10 +103,10 @@ public sealed class GameControls
         return pencil;
     }
 
-    /// <summary>The balance beside a coin, left of the help button.</summary>
+    /// <summary>The balance beside a coin, under the reset and help buttons.</summary>
     private static Text CoinCounter(Transform root)
     {
-        var text = Label("CoinsScore", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-232, -24), new Vector2(170, 72), TextAnchor.MiddleRight);
+        var text = Label("CoinsScore", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -116), new Vector2(184, 64), TextAnchor.MiddleRight);
         text.SceneObject.Tag = CoinsManager.CoinsScoreTag;
         text.SceneObject.AddComponent<SetCoinsScore>();
         var coin = NewUi("Coin", text.Transform);

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shared;
+using Penwillow.Platform;
+using Penwillow.Platform.Animation;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Text.Fonts;
+using Penwillow.Platform.Tweening;
+using Penwillow.Platform.UI;
+using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
+
+namespace Penwillow.Content.Game;
+
+/// <summary>
+/// The "TopCanvas" of the "Game" scene, over the controls: the three-star bar under the position label, the gift
+/// box over the picture, the win dialog at the bottom, the dimming backdrop with the reset and help-renewal
+/// dialogs, and the transition overlay (one part per background set) on top of everything.
+/// </summary>
+public sealed class GameOverlay
+{
+    private static readonly Color Ink = Color.FromHex("#3B3552");
+    private static readonly Color Yes = Color.FromHex("#4CAF50");
+    private static readonly Color No = Color.FromHex("#9E9AAE");
+    private static readonly Color Gold = Color.FromHex("#FFC928");
+
+    private GameOverlay()
+    {
+    }
+
+    public Progress Progress { get; private set; } = null!;
+
+    public SceneObject SurpriseBox { get; private set; } = null!;
+
+    public Button SurpriseButton { get; private set; } = null!;
+
+    public WinDialog WinDialog { get; private set; } = null!;
+
+    public Button WinAgain { get; private set; } = null!;
+
+    public Button WinNext { get; private set; } = null!;
+
+    public Dialog ResetDialog { get; private set; } = null!;
+
+    public Button ResetYes { get; private set; } = null!;
+
+    public Button ResetNo { get; private set; } = null!;
+
+    public Dialog RenewDialog { get; private set; } = null!;
+
+    public Button RenewYes { get; private set; } = null!;
+
+    public Button RenewNo { get; private set; } = null!;
+
+    public SceneObject Transition { get; private set; } = null!;
+
+    public static GameOverlay Build()
+    {
+        var canvas = UIFactory.CreateCanvas("TopCanvas", GameLayout.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: 50);
+        var root = canvas.Transform;
+        var overlay = new GameOverlay
+        {
+            Progress = StarBar(root),
+        };
+        overlay.BuildSurpriseBox(root);
+        overlay.BuildWinDialog(root);
+        Backdrop(root);
+        (overlay.ResetDialog, overlay.ResetYes, overlay.ResetNo) = ConfirmDialog(root, UIEvents.ResetShapeConfirmDialogName, "Reset ?", "Yes", "No");
+        (overlay.RenewDialog, overlay.RenewYes, overlay.RenewNo) = ConfirmDialog(root, UIEvents.RenewHelpBoosterDialogName,
+            "No help left. Get three more?", "Yes", "Not now");
+        overlay.Transition = TransitionOverlay(root);
+        return overlay;
+    }
+
+    /// <summary>Three lit stars on a green bar: the star count a finished shape earns (no timer runs on this screen).</summary>
+    private static Progress StarBar(Transform root)
+    {
+        var bar = Place(UIFactory.CreateImage("Progress", root, UIAssets.Button, Color.White, Vector2.Zero, Vector2.Zero).RectTransform,
+            new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -100), new Vector2(170, 50));
+        var progress = bar.SceneObject.AddComponent<Progress>();
+        progress.starOn = UIAssets.Star;
+        progress.starOff = UIAssets.Star;
+        progress.progressImage = bar.SceneObject.GetComponent<Image>();
+        progress.progressImage!.Color = Progress.greenColor;
+        progress.progressImage.RaycastTarget = false;
+        progress.starsNumber = StarsNumber.THREE;
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UIFactory.CreateImage("Star" + (i + 1), bar, UIAssets.Star, Gold, new Vector2(-50 + 50 * i, 0), new Vector2(42, 42));
+            star.RaycastTarget = false;
+            progress.levelStars[i] = star;
+        }
+
+        return progress;
+    }
+
+    /// <summary>A bouncing gift box over the picture; tapping it opens the gift.</summary>
+    private void BuildSurpriseBox(Transform root)
+    {
+        var image = UIFactory.CreateImage("SurpriseBox", root, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, Vector2.Zero);
+        Place(image.RectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
+        image.PreserveAspect = true;
+        SurpriseButton = image.SceneObject.AddComponent<Button>();
+        SurpriseButton.TargetGraphic = image;
+        var bounce = image.SceneObject.AddComponent<TweenAnimation>();
+        bounce.Kind = TweenKind.Scale;
+        bounce.EndVector = new Vector3(1.12f, 1.12f, 1);
+        bounce.Duration = 0.45f;
+        bounce.Ease = Ease.InOutSine;
+        bounce.Loops = -1;
+        bounce.LoopType = LoopType.Yoyo;
+        SurpriseBox = image.SceneObject;
+        SurpriseBox.SetActive(false);
+    }
+
+    /// <summary>A panel at the bottom: the letter's title, three stars that pop in one by one, "Again" and "Next".</summary>
+    private void BuildWinDialog(Transform root)
+    {
+        var panel = UIFactory.CreateImage("WinDialog", root, UIAssets.Panel, Color.White, Vector2.Zero, Vector2.Zero);
+        Place(panel.RectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 200));
+        panel.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.PopIn("Running");
+
+        var title = UIFactory.CreateText("Level", panel.Transform, "", 44, Ink, new Vector2(-150, 40), new Vector2(240, 80));
+        title.Font = Fonts.Bold;
+        var stars = UIFactory.CreateRect("Stars", panel.Transform, new Vector2(-150, -45), new Vector2(240, 80));
+        string[] names = ["FirstStarFading", "SecondStarFading", "ThirdStarFading"];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UIFactory.CreateImage(names[i], stars, UIAssets.Star, Gold, new Vector2(-76 + 76 * i, 0), new Vector2(70, 70));
+            star.RaycastTarget = false;
+            star.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.StarRunning();
+        }
+
+        WinAgain = IconButton("AgainButton", "reset", panel.Transform, new Vector2(90, 0), 110);
+        WinNext = IconButton("NextButton", "next", panel.Transform, new Vector2(220, 0), 120);
+        WinDialog = panel.SceneObject.AddComponent<WinDialog>();
+    }
+
+    private static void Backdrop(Transform root)
+    {
+        var image = UIFactory.CreateImage("BlackArea", root, null, new Color(0, 0, 0, 1), Vector2.Zero, Vector2.Zero);
+        image.RectTransform.Stretch();
+        image.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.FadeIn("Running", 0.45f);
+        image.SceneObject.AddComponent<BlackArea>();
+    }
+
+    /// <summary>A dialog that pops in: its message (tag "Message") and two buttons ("YesButton", "NoButton").</summary>
+    private static (Dialog, Button, Button) ConfirmDialog(Transform root, string name, string message, string yes, string no)
+    {
+        var panel = UIFactory.CreateImage(name, root, UIAssets.Panel, Color.White, Vector2.Zero, new Vector2(620, 320));
+        var text = UIFactory.CreateText("Message", panel.Transform, message, 46, Ink, new Vector2(0, 60), new Vector2(560, 150));
+        text.Font = Fonts.Bold;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 22;
+        text.ResizeTextMaxSize = 46;
+        text.SceneObject.Tag = "Message";
+        text.RaycastTarget = false;
+        var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes, Yes, new Vector2(-140, -90), new Vector2(220, 84));
+        var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no, No, new Vector2(140, -90), new Vector2(220, 84));
+        var animator = panel.SceneObject.AddComponent<Animator>();
+        animator.Controller = AnimatorControllers.PopInDialog();
+        var dialog = panel.SceneObject.AddComponent<Dialog>();
+        dialog.animator = animator;
+        panel.SceneObject.SetActive(false);
+        return (dialog, yesButton, noButton);
+    }
+
+    /// <summary>
+    /// The full-screen transition picture, and for each background set a part with its time, its sound and a few
+    /// stars that spin and pulse while it shows.
+    /// </summary>
+    private static SceneObject TransitionOverlay(Transform root)
+    {
+        var image = UIFactory.CreateImage("Transition", root, null, Color.White, Vector2.Zero, Vector2.Zero);
+        image.RectTransform.Stretch();
+        image.PreserveAspect = false;
+        foreach (var set in GameBackgrounds.Names)
+        {
+            var part = UIFactory.CreateStretched(set, image.Transform);
+            var manager = part.SceneObject.AddComponent<TransitionManager>();
+            manager.TransitionTime = 1;
+            manager.TransitionClip = Sounds.Transition(set);
+            for (var i = 0; i < 3; i++)
+            {
+                var star = UIFactory.CreateImage("Star" + (i + 1), part, UIAssets.Star, Gold, new Vector2(-320 + 320 * i, (i % 2) * 60 - 30), new Vector2(150, 150));
+                star.RaycastTarget = false;
+                var spin = star.SceneObject.AddComponent<TweenAnimation>();
+                spin.Kind = TweenKind.Scale;
+                spin.EndVector = new Vector3(1.3f, 1.3f, 1);
+                spin.Duration = 0.5f;
+                spin.Delay = 0.12f * i;
+                spin.Ease = Ease.InOutSine;
+                spin.Loops = -1;
+                spin.LoopType = LoopType.Yoyo;
+                spin.AutoPlay = false;
+                star.SceneObject.SetActive(false);
+            }
+
+            part.SceneObject.SetActive(false);
+        }
+
+        image.SceneObject.SetActive(false);
+        return image.SceneObject;
+    }
+
+    private static Button IconButton(string name, string icon, Transform parent, Vector2 position, float size)
+    {
+        var image = UIFactory.CreateImage(name, parent, ContentPictures.Load($"tracing/button-{icon}.png"), Color.White, position, new Vector2(size));
+        image.PreserveAspect = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Tweening;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content.Shared;
+
+/// <summary>A reward item: its save-file flag and its sticker picture (under the assets folder, without ".png").</summary>
+public sealed record RewardItem(string GiftName, string Picture);
+
+/// <summary>
+/// The reward items: one sticker per shape of every tracing catalogue, the shape's own picture, won by finishing
+/// that shape. Gift names count up through the catalogues in order ("Gift_1" is capital A, "Gift_27" small a, ...);
+/// they are the save-file flags the reward screens read, so they never change.
+/// </summary>
+public static class RewardItems
+{
+    public static IReadOnlyList<RewardItem> Items { get; } =
+        GlyphCatalogues.All.SelectMany(c => c.Entries).Select((e, i) => new RewardItem("Gift_" + (i + 1), e.Picture)).ToList();
+
+    /// <summary>The item won with <paramref name="entry"/> of <paramref name="catalogue"/>.</summary>
+    public static RewardItem? For(GlyphCatalogue catalogue, GlyphEntry entry)
+    {
+        var offset = 0;
+        foreach (var other in GlyphCatalogues.All)
+        {
+            if (other == catalogue)
+            {
+                var i = other.Entries.ToList().IndexOf(entry);
+                return i < 0 ? null : Items[offset + i];
+            }
+
+            offset += other.Entries.Count;
+        }
+
+        return null;
+    }
+
+    /// <summary>The glyph's "Gift" shows the item's sticker, popping in, and carries its <see cref="Reward"/>.</summary>
+    public static void AttachGift(SceneObject glyph, RewardItem? item)
+    {
+        if (item is null || glyph.Transform.Find("Gift")?.SceneObject is not { } gift)
+            return;
+        if (gift.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = ContentPictures.Load(item.Picture + ".png") ?? image.Sprite;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
+
+        gift.AddComponent<Reward>().GiftName = item.GiftName;
+        var pop = gift.AddComponent<TweenAnimation>();
+        pop.Kind = TweenKind.Scale;
+        pop.EndVector = gift.Transform.LocalScale;
+        pop.Duration = 0.4f;
+        pop.Ease = Ease.OutBack;
+        gift.Transform.LocalScale = gift.Transform.LocalScale * 0.2f;
+    }
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Tweening;
+using Penwillow.Platform.UI;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>Stroke and glyph completion, the stored stars, the gift, moving between shapes and resetting a glyph.</summary>
+public sealed partial class GameManager
+{
+    private const string GiftName = "Gift";
+    private const string ContentName = "Content";
+
+    // Completion
+
+    /// <summary>Completes the selected stroke once the finger has passed all its guide points and filled (or reached the end of) it.</summary>
+    public void CheckPathComplete()
+    {
+        var path = selectedTracingPath;
+        if (path?.curve is null)
+            return;
+
+        if (path.tracedPoints == path.curve.points.Count)
+        {
+            if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
+            {
+                var last = path.curve.GetLastPoint();
+                if (last is not null && Vector2.Distance(Flat(last.Position), Flat(TracePoint)) < 0.5f)
+                    path.completed = true;
+            }
+            else if (fillAmount >= path.completeOffset)
+            {
+                path.completed = true;
+                path.AutoFill();
+            }
+        }
+
+        if (!path.completed)
+            return;
+        path.AutoLineComplete(false, null);
+        path.OnComplete();
+        ReleasePath();
+        if (CheckShapeComplete())
+            OnShapeComplete();
+        else
+            PlayCorrectSound();
+        shape?.ShowPathNumbers(shape.GetCurrentPathIndex());
+    }
+
+    /// <summary>True when every stroke of the current glyph is completed.</summary>
+    public bool CheckShapeComplete()
+    {
+        if (shape is null)
+            return false;
+        foreach (var path in shape.tracingPaths)
+        {
+            if (!path.completed)
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The glyph is done: a word moves on to its next character; a whole shape is saved (three stars, the next one
+    /// unlocked, the stroke colours), celebrates and offers its gift box.
+    /// </summary>
+    public void OnShapeComplete()
+    {
+        if (shape is null)
+            return;
+        shape.completed = true;
+        var glyphs = GlyphList();
+        if (Alive(compoundShape) && glyphs.FirstOrDefault(g => !g.completed) is { } next)
+        {
+            shape = next;
+            StartAutoTracing(shape, 1.0f);
+            PlayCorrectSound();
+            return;
+        }
+
+        SetSparklesEmission(false);
+        if (!UserTextInputExists)
+            SaveShapesData(glyphs);
+        DisableHandTracing();
+        HideUserTouchHand();
+        foreach (var glyph in glyphs)
+        {
+            if (hideShapeImageOnComplete && ContentImage(glyph) is { } picture)
+                picture.Enabled = false;
+            glyph.animator?.SetTrigger("Completed");
+        }
+
+        Timer.instance?.Stop();
+        AudioSources.instance?.PlayCompletedSFX();
+        if (SurpriseBox is not null)
+        {
+            SurpriseBox.SetActive(true);
+            SurpriseBox.GetComponent<TweenAnimation>()?.Restart();
+        }
+
+        nextButton?.SetActive(false);
+        previousButton?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Stores, in this order: three stars for the shape, the next shape unlocked, then the colour of every stroke of
+    /// every traced glyph. A completed shape always earns three stars.
+    /// </summary>
+    public void SaveShapesData(List<Shape> glyphs)
+    {
+        var manager = ShapesManager.GetCurrentShapesManager();
+        if (glyphs.Count == 0 || manager is null)
+            return;
+        var id = ShapesManager.Shape.selectedShapeID;
+        var entry = manager.GetCurrentShape();
+        DataManager.SaveShapeStars(id, ShapesManager.Shape.StarsNumber.THREE, manager);
+        if (entry is not null)
+        {
+            manager.collectedStars += 3 - CommonUtil.ShapeStarsNumberEnumToIntNumber(entry.starsNumber);
+            entry.starsNumber = ShapesManager.Shape.StarsNumber.THREE;
+        }
+
+        if (id + 1 >= 0 && id + 1 < manager.shapes.Count)
+        {
+            DataManager.SaveShapeLockedStatus(id + 1, false, manager);
+            manager.shapes[id + 1].isLocked = false;
+        }
+
+        var lineMode = manager.tracingMode == ShapesManager.TracingMode.LINE;
+        foreach (var glyph in glyphs)
+        {
+            var compoundIndex = Alive(compoundShape) ? compoundShape!.shapes.FindIndex(s => ReferenceEquals(s, glyph)) : -1;
+            foreach (var path in glyph.tracingPaths)
+            {
+                var color = lineMode
+                    ? path.line?.color is { } gradient ? CommonUtil.GradientToColor(gradient) : Color.White
+                    : path.fillImage?.Color ?? Color.White;
+                DataManager.SaveShapePathColor(id, compoundIndex, path.from, path.to, color, manager);
+            }
+        }
+    }
+
+    /// <summary>Opens the gift box: the glyph's "Gift" shows and its reward item is stored as won.</summary>
+    public void ShowGift()
+    {
+        if (shape is null || !shape.completed)
+            return;
+        SurpriseBox?.SetActive(false);
+        if (Gift() is not { } gift)
+            return;
+        gift.SetActive(true);
+        gift.GetComponent<Reward>()?.SaveState(true);
+    }
+
+    /// <summary>Moves on to the next shape after <see cref="NextLevelTimer"/> seconds.</summary>
+    public IEnumerator<object?> GoToNextLevelAfterSeconds()
+    {
+        yield return new WaitSeconds(NextLevelTimer);
+        NextShape();
+    }
+
+    // Next and previous
+
+    public void NextShape()
+    {
+        var manager = ShapesManager.GetCurrentShapesManager();
+        if (manager is null)
+            return;
+        var id = ShapesManager.Shape.selectedShapeID;
+        var count = manager.shapes.Count;
+        if (id >= 0 && id < count - 1)
+        {
+            if (DataManager.IsShapeLocked(id + 1, manager) && !manager.testMode)
+            {
+                AudioSources.instance?.PlayLockedSFX();
+                return;
+            }
+
+            BeginTransition(ShapeDir.Next);
+        }
+        else if (id == count - 1)
+        {
+            Transition?.SetActive(false);
+            OpenAlbum(manager);
+        }
+        else
+        {
+            Transition?.SetActive(false);
+            AudioSources.instance?.PlayLockedSFX();
+        }
+    }
+
+    public void PreviousShape()
+    {
+        var manager = ShapesManager.GetCurrentShapesManager();
+        var id = ShapesManager.Shape.selectedShapeID;
+        if (manager is not null && id >= 1 && id < manager.shapes.Count)
+            BeginTransition(ShapeDir.Previous);
+        else
+            AudioSources.instance?.PlayLockedSFX();
+    }
+
+    /// <summary>
+    /// The transition overlay of the chosen background set covers the screen with its sound while the shape
+    /// changes, then the new glyph is built and the music starts again.
+    /// </summary>
+    public IEnumerator<object?> SetTransition(ShapeDir dir)
+    {
+        var k = index;
+        var part = Transition is not null && k >= 0 && k < Transition.Transform.ChildCount ? Transition.Transform.GetChild(k).SceneObject : null;
+        if (Transition is null || part is null || k >= GameBgs.Count)
+            Log.Error($"The transition overlay has no part for background set {k}; the shape changes without it");
+
+        if (Transition is not null && part is not null)
+        {
+            Transition.SetActive(true);
+            if (Transition.GetComponent<Image>() is { } overlay && k < GameBgs.Count && GameBgs[k].Transform.ChildCount > 1)
+                overlay.Sprite = GameBgs[k].Transform.GetChild(1).SceneObject.GetComponent<Image>()?.Sprite;
+            part.SetActive(true);
+            foreach (var child in part.Transform.Children)
+            {
+                child.SceneObject.SetActive(true);
+                child.SceneObject.GetComponent<TweenAnimation>()?.Restart();
+            }
+
+            var manager = part.GetComponent<TransitionManager>();
+            AudioSources.instance?.PauseMusic();
+            AudioSources.instance?.PlaySFXClip(manager?.TransitionClip, false);
+            yield return new WaitSeconds(manager?.TransitionTime ?? 0);
+
+            foreach (var child in part.Transform.Children)
+            {
+                child.SceneObject.SetActive(false);
+                child.SceneObject.GetComponent<TweenAnimation>()?.Pause();
+            }
+
+            part.SetActive(false);
+        }
+
+        ShapesManager.Shape.selectedShapeID += dir == ShapeDir.Next ? 1 : -1;
+        CreateShape();
+        Transition?.SetActive(false);
+        AudioSources.instance?.PlayBackgroundMusic();
+    }
+
+    private void BeginTransition(ShapeDir dir)
+    {
+        Gift()?.SetActive(false);
+        winDialog?.Hide();
+        SurpriseBox?.SetActive(false);
+        StopRoutine(advanceRoutine);
+        SetBgImage();
+        StartRoutine(SetTransition(dir));
+        nextButton?.SetActive(false);
+        previousButton?.SetActive(false);
+    }
+
+    /// <summary>After the last shape the catalogue's album opens; a build without that scene stays on the shape.</summary>
+    private static void OpenAlbum(ShapesManager manager)
+    {
+        if (Scenes.IsRegistered(manager.sceneName))
+        {
+            Scenes.Load(manager.sceneName);
+            return;
+        }
+
+        Log.Warning($"The album scene '{manager.sceneName}' is not in this build; staying on the last {manager.shapeLabel.ToLowerInvariant()}");
+    }
+
+    /// <summary>Starts the automatic advance to the next shape (bound by the scene), replacing one already waiting.</summary>
+    public void StartAutomaticAdvance()
+    {
+        StopRoutine(advanceRoutine);
+        advanceRoutine = StartRoutine(GoToNextLevelAfterSeconds());
+    }
+
+    // Reset
+
+    /// <summary>Back to an untraced glyph: celebrations hidden, every stroke reset, the hand back after 2 s and the name spoken.</summary>
+    public void ResetShape()
+    {
+        var glyphs = GlyphList();
+        winEffect?.SceneObject.SetActive(false);
+        BlackArea.instance?.Hide();
+        winDialog?.Hide();
+        SurpriseBox?.SetActive(false);
+        Gift()?.SetActive(false);
+        StopRoutine(advanceRoutine);
+        DisableHandTracing();
+
+        foreach (var glyph in glyphs)
+        {
+            glyph.completed = false;
+            if (ContentImage(glyph) is { } picture)
+                picture.Enabled = true;
+            glyph.animator?.SetBool("Completed", false);
+            glyph.CancelInvoke();
+            foreach (var path in glyph.tracingPaths)
+                path.Reset();
+        }
+
+        if (Alive(compoundShape) && glyphs.Count > 0)
+            shape = glyphs[0];
+        StartAutoTracing(shape, 2.0f);
+        ShowNavigation();
+        ReleasePath();
+        Spell();
+        if (!UserTextInputExists)
+            Timer.instance?.Reset();
+    }
+
+    /// <summary>Plays the current entry's spoken name on the effects channel; nothing without a clip.</summary>
+    public void Spell()
+    {
+        var entry = ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager)
+            ? manager.GetCurrentShape()
+            : null;
+        AudioSources.instance?.PlaySFXClip(entry?.clip, false);
+    }
+
+    /// <summary>The glyphs being traced: the word's characters, or the one glyph.</summary>
+    private List<Shape> GlyphList()
+    {
+        if (Alive(compoundShape))
+            return new List<Shape>(compoundShape!.shapes);
+        return shape is null ? new List<Shape>() : new List<Shape> { shape };
+    }
+
+    /// <summary>The "Gift" of the glyph in the scene (the word's, for a word).</summary>
+    private SceneObject? Gift()
+    {
+        var owner = Alive(compoundShape) ? compoundShape!.Transform : shape is not null && shape.IsAlive() ? shape.Transform : null;
+        return owner?.Find(GiftName)?.SceneObject;
+    }
+
+    private static Image? ContentImage(Shape glyph) =>
+        (glyph.content ?? glyph.Transform.Find(ContentName)?.SceneObject)?.GetComponent<Image>();
+
+    /// <summary>Next and previous come back with every new or restarted glyph, except for the child's own text.</summary>
+    private void ShowNavigation()
+    {
+        if (UserTextInputExists)
+            return;
+        nextButton?.SetActive(true);
+        previousButton?.SetActive(true);
+    }
+}

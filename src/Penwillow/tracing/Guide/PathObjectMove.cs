@@ -1,0 +1,170 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Events;
+using Penwillow.Platform.Rendering;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>
+/// The guiding hand ("TracingHand"): it glides along a stroke's smoothed points, over and over, showing the child
+/// how to trace it; on a one-point stroke it stands still and pulses instead.
+/// </summary>
+public sealed class PathObjectMove : Behaviour
+{
+    private const float RadiansToDegrees = 57.29578f;
+
+    public Curve? curve;
+    public Renderer? image;
+    public TransformScale? transformScale;
+    public bool moveOnStart;
+    public bool allowLook;
+    public Vector2 target;
+    public float speed = 3.0f;
+    public float lookSpeed = 5.0f;
+    public bool reachedTarget;
+    public float minReachOffset = 0.1f;
+    public Vector2 followOffset;
+    public Callback onReachNewPointEvent = new();
+    public int current;
+    public SceneObject? pathObject;
+    public bool loop = true;
+    public bool reverse;
+    public bool isRunning;
+
+    protected override void Awake() => Init();
+
+    protected override void Update()
+    {
+        if (!isRunning || reachedTarget || curve is null)
+            return;
+        var position = Transform.Position;
+        var moved = MoveTowards(new Vector2(position.X, position.Y), target, speed * Time.DeltaTime);
+        Transform.Position = new Vector3(moved, 0);
+        if (allowLook)
+        {
+            var look = MathF.Atan2(moved.Y - target.Y, moved.X - target.X) * RadiansToDegrees + 90f;
+            Transform.LocalEulerZ = MoveTowardsAngle(Transform.LocalEulerZ, look, lookSpeed * Time.SmoothDeltaTime);
+        }
+
+        if (NearByTarget())
+        {
+            reachedTarget = true;
+            onReachNewPointEvent.Invoke();
+        }
+    }
+
+    /// <summary>Finds its parts, hides the picture and wires reaching a point to the next one.</summary>
+    public void Init()
+    {
+        pathObject = SceneObject;
+        image ??= GetComponent<Renderer>();
+        transformScale ??= GetComponent<TransformScale>();
+        if (image is not null)
+            image.Enabled = false;
+        minReachOffset = MathF.Abs(minReachOffset);
+        onReachNewPointEvent.RemoveAllListeners();
+        onReachNewPointEvent.AddListener(NextPoint);
+        current = 0;
+        if (moveOnStart)
+            Move();
+        else
+            Stop();
+    }
+
+    public bool NearByTarget()
+    {
+        var position = Transform.Position;
+        return Vector2.Distance(new Vector2(position.X, position.Y), target) <= TotalOffset();
+    }
+
+    public float TotalOffset() => minReachOffset + followOffset.Length();
+
+    /// <summary>On to the next smoothed point (the previous one when reversed), wrapping round with <see cref="loop"/>.</summary>
+    public void NextPoint()
+    {
+        var count = curve?.GetBezierPointsCount() ?? 0;
+        current += reverse ? -1 : 1;
+        if (loop && count > 0)
+        {
+            if (current >= count)
+                current = 0;
+            else if (current < 0)
+                current = count - 1;
+        }
+
+        MoveTo(current);
+    }
+
+    public void MoveTo(int index)
+    {
+        if (index < 0 || curve is null || index >= curve.GetBezierPointsCount())
+            return;
+        SetTarget(index);
+        Move();
+    }
+
+    public void SetTarget(int index)
+    {
+        if (curve is null || index < 0 || index >= curve.GetBezierPointsCount())
+            return;
+        var point = curve.GetBezierPoints()[index];
+        target = new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>Puts the hand on the stroke's first guide point.</summary>
+    public void MoveToStart()
+    {
+        if (curve?.GetFirstPoint() is not { } first)
+            return;
+        var p = first.Position;
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>Heads for smoothed point <see cref="current"/> with the picture shown.</summary>
+    public void Move()
+    {
+        isRunning = false;
+        reachedTarget = false;
+        SetTarget(current);
+        if (image is not null)
+            image.Enabled = true;
+        isRunning = true;
+    }
+
+    public void Stop()
+    {
+        if (image is not null)
+            image.Enabled = false;
+        isRunning = false;
+        reachedTarget = false;
+        current = 0;
+    }
+
+    public void Reset()
+    {
+        isRunning = false;
+        reachedTarget = false;
+    }
+
+    public void Reverse()
+    {
+        reverse = !reverse;
+        NextPoint();
+    }
+
+    public bool IsReversed() => reverse;
+
+    private static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        return distance <= maxStep || distance == 0 ? to : from + delta / distance * maxStep;
+    }
+
+    private static float MoveTowardsAngle(float from, float to, float maxStep)
+    {
+        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
+        return MathF.Abs(delta) <= maxStep ? from + delta : from + MathF.Sign(delta) * maxStep;
+    }
+}

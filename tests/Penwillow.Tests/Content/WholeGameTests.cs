@@ -1,0 +1,266 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
+using Penwillow.Content.Game;
+using Penwillow.Platform;
+using Penwillow.Platform.Animation;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
+using Penwillow.Platform.UI;
+using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
+
+namespace Penwillow.Tests.Content;
+
+/// <summary>A child plays the real "Game" scene: traces letters, opens the gift, moves on, resets, asks for help.</summary>
+[Collection("Engine")]
+public sealed class WholeGameTests : IDisposable
+{
+    private readonly HeadlessWorld world = new();
+    private readonly GameSceneDriver driver;
+
+    public WholeGameTests() => driver = new GameSceneDriver(world);
+
+    public void Dispose() => world.Dispose();
+
+    private GameManager Game => driver.Loop;
+
+    private ShapesManager Catalogue => ShapesManager.GetCurrentShapesManager()!;
+
+    /// <summary>Taps the middle of a control of the screen's overlays.</summary>
+    private void Tap(Component control)
+    {
+        Canvas.ForceUpdateCanvases();
+        var centre = ((RectTransform)control.Transform).ScreenBounds(null).Center;
+        world.Press(centre);
+        world.Step();
+        world.Release(centre);
+        world.Step();
+    }
+
+    private T Control<T>(string name) where T : Component =>
+        SceneObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on {name}");
+
+    private void TraceAll(Shape glyph)
+    {
+        foreach (var path in glyph.tracingPaths)
+            driver.Trace(path);
+    }
+
+    [Theory]
+    [InlineData(ShapesManager.TracingMode.FILL)]
+    [InlineData(ShapesManager.TracingMode.LINE)]
+    public void Tracing_A_stores_its_stars_unlocks_B_gives_the_gift_and_next_brings_B_which_a_fresh_run_remembers(ShapesManager.TracingMode mode)
+    {
+        driver.CreateCatalogue(mode);
+        var a = driver.Open(0);
+        var green = Control<Pencil>("Controls/Pencils/Pencil-green");
+        Tap(green);
+        Assert.Same(green, Game.currentPencil);
+        var coins = CoinsManager.instance!.GetCoinsCounter();
+        Assert.Equal(10, coins);
+        var written = new List<string>();
+        SettingsStore.Current.KeyWritten += written.Add;
+
+        TraceAll(a);
+
+        Assert.True(a.completed);
+        var pathKeys = a.tracingPaths.Select(p => DataManager.GetPathStrKey(0, -1, p.from, p.to, Catalogue)).ToList();
+        Assert.Equal([DataManager.GetStarsStrKey(0, Catalogue), DataManager.GetLockedStrKey(1, Catalogue), .. pathKeys], written);
+        var stored = new SettingsStore(SettingsStore.Current.FilePath);
+        Assert.Equal(3, stored.GetInt(DataManager.GetStarsStrKey(0, Catalogue)));
+        Assert.Equal(0, stored.GetInt(DataManager.GetLockedStrKey(1, Catalogue), -1));
+        var greenText = DataManager.ColorToText(Color.FromHex(GameControls.PencilColours.Single(p => p.Name == "green").Colour));
+        Assert.All(pathKeys, key => Assert.Equal(greenText, stored.GetString(key)));
+
+        world.Advance(2.5f);
+        var dialog = Game.winDialog!;
+        Assert.True(dialog.visible);
+        Assert.All(new[] { dialog.firstStarFading, dialog.secondStarFading, dialog.thirdStarFading }, s => Assert.True(s!.GetBool("Running")));
+        Assert.Equal("A", dialog.levelTitle!.Value);
+        Assert.True(Game.SurpriseBox!.ActiveSelf);
+        Assert.False(Game.nextButton!.ActiveSelf);
+
+        Tap(Game.SurpriseBox.GetComponent<Button>()!);
+        Assert.False(Game.SurpriseBox.ActiveSelf);
+        Assert.True(a.Transform.Find("Gift")!.SceneObject.ActiveSelf);
+        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_1", false));
+
+        Tap(Control<Button>("TopCanvas/WinDialog/NextButton"));
+        Assert.True(Game.Transition!.ActiveSelf);
+        world.Advance(1.5f);
+
+        Assert.Equal("B", Game.shape!.Name);
+        Assert.Equal(1, ShapesManager.Shape.selectedShapeID);
+        Assert.False(Game.Transition.ActiveSelf);
+        Assert.False(dialog.visible);
+        Assert.True(Game.nextButton.ActiveSelf);
+        Assert.Equal(coins + CoinReward.Amount, CoinsManager.instance.GetCoinsCounter());
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+
+        // A later run on the same data folder.
+        Engine.Reset();
+        StorageReset.ForTests(world.DataDirectory);
+        driver.CreateCatalogue(mode);
+        Assert.Equal(StarsNumber.THREE, Catalogue.shapes[0].starsNumber);
+        Assert.False(Catalogue.shapes[1].isLocked);
+        Assert.True(Catalogue.shapes[2].isLocked);
+        Assert.Equal(3, Catalogue.collectedStars);
+    }
+
+    [Fact]
+    public void Next_is_refused_with_the_locked_sound_while_the_following_letter_is_locked()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        driver.Open(0);
+
+        Tap(Game.nextButton!.GetComponent<Button>()!);
+        Assert.Contains("locked", SoundingEffects());
+        world.Advance(1.5f);
+
+        Assert.Equal("A", Game.shape!.Name);
+        Assert.False(Game.Transition!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Resetting_an_unfinished_letter_asks_first_and_stops_input_while_a_finished_one_starts_over_at_once()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var a = driver.Open(0);
+        driver.Trace(a.tracingPaths[0]);
+        Assert.True(a.tracingPaths[0].completed);
+
+        Tap(Control<Button>("Controls/ResetButton"));
+        var confirm = Game.resetConfirmDialog!;
+        Assert.True(confirm.visible);
+        Assert.False(Game.isRunning);
+        Assert.Equal("Reset Letter A ?", Control<Text>("TopCanvas/ResetShapeConfirmDialog/Message").Value);
+
+        world.Advance(0.4f);
+        Tap(Control<Button>("TopCanvas/ResetShapeConfirmDialog/YesButton"));
+        world.Advance(0.5f);
+        Assert.False(confirm.visible);
+        Assert.True(Game.isRunning);
+        Assert.False(a.tracingPaths[0].completed);
+        Assert.False(confirm.SceneObject.ActiveSelf);
+
+        TraceAll(a);
+        world.Advance(2f);
+        Tap(Control<Button>("Controls/ResetButton"));
+        Assert.False(confirm.visible);
+        Assert.False(a.completed);
+        Assert.False(Game.winDialog!.visible);
+        Assert.False(Game.SurpriseBox!.ActiveSelf);
+        Assert.All(a.tracingPaths, p => Assert.False(p.completed));
+        Assert.Equal(3, SettingsStore.Current.GetInt(DataManager.GetStarsStrKey(0, Catalogue)));
+    }
+
+    [Theory]
+    [InlineData(ShapesManager.TracingMode.FILL, 0f)]
+    [InlineData(ShapesManager.TracingMode.LINE, 3f)]
+    public void Help_on_the_last_stroke_completes_the_letter_at_once_in_fill_and_after_the_line_in_line_mode(
+        ShapesManager.TracingMode mode, float lineSeconds)
+    {
+        driver.CreateCatalogue(mode);
+        var a = driver.Open(0);
+        var help = Control<Booster>("Controls/HelpButton");
+        Assert.Equal(3, help.GetValue());
+        for (var i = 0; i < a.tracingPaths.Count - 1; i++)
+            driver.Trace(a.tracingPaths[i]);
+        Assert.False(a.completed);
+
+        Tap(help.GetComponent<Button>()!);
+        Assert.True(a.tracingPaths[^1].completed);
+        Assert.Equal(2, help.GetValue());
+        Assert.Equal(2, DataManager.GetHelpCountValue());
+        Assert.Equal("2", help.number!.Value);
+        if (lineSeconds > 0)
+        {
+            Assert.False(a.completed);
+            world.Advance(lineSeconds);
+        }
+
+        Assert.True(a.completed);
+        Assert.True(Game.SurpriseBox!.ActiveSelf);
+        Assert.Equal(3, SettingsStore.Current.GetInt(DataManager.GetStarsStrKey(0, Catalogue)));
+    }
+
+    [Fact]
+    public void Help_with_no_use_left_opens_the_renewal_dialog_and_completes_nothing_and_renewing_gives_three_at_once()
+    {
+        DataManager.SaveHelpCountValue(0);
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var a = driver.Open(0);
+        var help = Control<Booster>("Controls/HelpButton");
+
+        Tap(help.GetComponent<Button>()!);
+
+        var renew = UIEvents.instance!.renewHelpBoosterDialog!;
+        Assert.True(renew.visible);
+        Assert.False(Game.isRunning);
+        Assert.All(a.tracingPaths, p => Assert.False(p.completed));
+        Assert.Contains("locked", SoundingEffects());
+
+        world.Advance(0.4f);
+        Tap(Control<Button>("TopCanvas/RenewHelpBoosterDialog/YesButton"));
+        Assert.False(renew.visible);
+        Assert.True(Game.isRunning);
+        Assert.Equal(3, help.GetValue());
+        Assert.Equal(3, DataManager.GetHelpCountValue());
+        Assert.True(Control<Button>("TopCanvas/RenewHelpBoosterDialog/YesButton").Interactable);
+    }
+
+    [Fact]
+    public void The_guiding_hand_glides_along_the_first_stroke_hides_under_the_finger_and_comes_back_after_a_lift()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var a = driver.Open(0);
+        var hand = Control<PathObjectMove>("TracingHand");
+        world.Advance(0.6f);
+        Assert.True(hand.isRunning);
+        Assert.True(hand.image!.Enabled);
+        Assert.Same(a.tracingPaths[0].curve, hand.curve);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 240; i++)
+        {
+            world.Step();
+            seen.Add(hand.current);
+        }
+
+        Assert.Contains(0, seen);
+        Assert.Contains(hand.curve!.GetBezierPointsCount() - 1, seen);
+
+        var start = driver.ScreenOf(driver.GuidePoints(a.tracingPaths[0])[0]);
+        world.Press(start);
+        world.Step();
+        Assert.False(hand.isRunning);
+        Assert.False(hand.image.Enabled);
+        world.Release(start);
+        world.Step();
+        world.Advance(0.9f);
+        Assert.False(hand.isRunning);
+        world.Advance(0.2f);
+        Assert.True(hand.isRunning);
+    }
+
+    [Fact]
+    public void Next_at_the_last_letter_stays_with_a_clear_note_and_previous_at_the_first_plays_the_locked_sound()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var z = driver.Open(Catalogue.shapes.Count - 1);
+        Game.NextShape();
+        world.Advance(1.5f);
+        Assert.Same(z, Game.shape);
+        Assert.True(world.Logged(LogLevel.Warning, "The album scene 'Album' is not in this build; staying on the last letter"));
+
+        driver.Open(0);
+        Game.PreviousShape();
+        Assert.Contains("locked", SoundingEffects());
+        world.Advance(1.5f);
+        Assert.Equal(0, ShapesManager.Shape.selectedShapeID);
+    }
+
+    private static List<string> SoundingEffects() =>
+        AudioSources.instance!.SFXAudioSource().CurrentVoice?.SoundingOneShots().Select(c => c.Name).ToList() ?? [];
+}
