@@ -56,7 +56,7 @@ public sealed class BadStoredFileTests : EngineTest
                 File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
                 return EntryKind.Folder;
             case "a named pipe in its place":
-                MakeFifo(path);
+                SpecialFiles.MakeFifo(path);
                 return EntryKind.Pipe;
             case "a link to an endless device":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -205,12 +205,6 @@ public sealed class BadStoredFileTests : EngineTest
         return save.Load("stars", 0);
     }
 
-    internal static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
 }
 
 /// <summary>Sets the immutable attribute on a file until disposed.</summary>

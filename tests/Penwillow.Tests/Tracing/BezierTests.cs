@@ -47,6 +47,19 @@ public sealed class BezierTests
         Assert.Equal([a, b], bezier.GetDrawingPoints2());
     }
 
+    // A point at infinity makes every half look bent and never short: only the depth bound stops the halving.
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.MaxValue)]
+    public void A_segment_that_never_looks_straight_is_sampled_a_bounded_number_of_times(float far)
+    {
+        var bezier = new Bezier();
+
+        bezier.Interpolate([new(0, 0, 0), new(far, far, 0), new(1, 0, 0)], 0.3f);
+
+        Assert.InRange(bezier.GetDrawingPoints2().Count, 3, bezier.curveCount * (1 << Bezier.MAX_SUBDIVISION_DEPTH) + 1);
+    }
+
     [Fact]
     public void Smoothed_curve_passes_through_every_input_point_once()
     {

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content.Glyphs;
 
@@ -11,36 +13,41 @@ namespace Penwillow.Content.Glyphs;
 ///                { "from": 3, "to": 4, "fill": "radial", "origin": "top", "clockwise": false, "path": "..." } ] }
 /// </code>
 /// Strokes are listed in tracing order; each path runs in the direction of tracing (<see cref="PathParser"/>).
-/// A damaged file is logged and yields null.
+/// A damaged file, or one over the limits (<see cref="MaxBytes"/>, <see cref="MaxStrokes"/>, and those of
+/// <see cref="PathParser"/>), is logged and yields null.
 /// </summary>
 public static class GlyphFile
 {
+    /// <summary>Real files are well under a kilobyte.</summary>
+    public const long MaxBytes = 64 * 1024;
+
+    public const int MaxStrokes = 16;
+
     private static readonly string[] StrokeKeys = ["from", "to", "fill", "origin", "clockwise", "path"];
 
     public static GlyphData? Load(string path)
     {
-        string text;
-        try
+        var read = RegularFile.Read(path, MaxBytes);
+        if (read.Bytes is not { } bytes)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot read glyph file '{path}': {e.Message}; the glyph is skipped");
+            Log.Error($"Cannot read glyph file '{path}': {(read.IsMissing ? "no such file" : read.Problem)}; the glyph is skipped");
             return null;
         }
 
-        return Parse(text, path);
+        return Parse(bytes, path);
     }
 
-    public static GlyphData? Parse(string json, string source)
+    public static GlyphData? Parse(string json, string source) => Parse(Encoding.UTF8.GetBytes(json), source);
+
+    // Invalid UTF-8 or a lone surrogate escape shows only when a text is taken out, so every fault counts as damage.
+    private static GlyphData? Parse(byte[] json, string source)
     {
         try
         {
             using var document = JsonDocument.Parse(json);
             return Read(document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"Glyph file '{source}' is damaged ({e.Message}); the glyph is skipped");
             return null;
@@ -59,6 +66,8 @@ public static class GlyphFile
         var strokesElement = Property(root, "strokes", "the file");
         if (strokesElement.ValueKind != JsonValueKind.Array || strokesElement.GetArrayLength() == 0)
             throw new FormatException("'strokes' must be a non-empty list");
+        if (strokesElement.GetArrayLength() > MaxStrokes)
+            throw new FormatException($"{strokesElement.GetArrayLength()} strokes are more than the {MaxStrokes} a glyph may have");
 
         var strokes = new List<StrokeData>();
         var index = 0;

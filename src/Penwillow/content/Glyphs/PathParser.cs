@@ -7,10 +7,15 @@ namespace Penwillow.Content.Glyphs;
 /// Reads a stroke path: <c>M x y</c> once at the start, then any of <c>L x y</c> (straight to),
 /// <c>A cx cy degrees</c> (arc around the centre, positive degrees counter-clockwise) and
 /// <c>C x1 y1 x2 y2 x y</c> (cubic Bézier to). Numbers are separated by spaces or commas; every point must lie
-/// in the unit box.
+/// in the unit box. A path has at most <see cref="MaxPieces"/> pieces and an arc turns at most
+/// <see cref="MaxSweepDegrees"/>, so no path costs much to build.
 /// </summary>
 public static class PathParser
 {
+    public const int MaxPieces = 32;
+
+    public const float MaxSweepDegrees = 360f;
+
     /// <summary>The centre line, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CentreLine? Parse(string text, out string error)
     {
@@ -32,6 +37,12 @@ public static class PathParser
         var current = start;
         while (position < tokens.Length)
         {
+            if (pieces.Count == MaxPieces)
+            {
+                error = $"the path has more than {MaxPieces} pieces";
+                return null;
+            }
+
             var command = tokens[position++];
             PathPiece piece;
             switch (command)
@@ -55,6 +66,13 @@ public static class PathParser
                     if (Vector2.Distance(current, centre) < 1e-4f || sweep == 0)
                     {
                         error = $"the arc around {Format(centre)} has no radius or no sweep";
+                        return null;
+                    }
+
+                    if (MathF.Abs(sweep) > MaxSweepDegrees)
+                    {
+                        error = string.Create(CultureInfo.InvariantCulture,
+                            $"the arc around {Format(centre)} turns {sweep:0.#} degrees, more than {MaxSweepDegrees:0}");
                         return null;
                     }
 

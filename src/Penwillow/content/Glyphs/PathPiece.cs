@@ -38,8 +38,9 @@ public sealed record ArcPiece(Vector2 Start, Vector2 Centre, float SweepDegrees)
         return Centre + Radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    /// <summary>One step per 2 degrees.</summary>
-    internal override int FlattenSteps => Math.Max(2, (int)MathF.Ceiling(MathF.Abs(SweepDegrees) / 2f));
+    /// <summary>One step per 2 degrees, for at most one full turn (longer arcs are refused when a path is read).</summary>
+    internal override int FlattenSteps =>
+        Math.Max(2, (int)MathF.Ceiling(MathF.Min(MathF.Abs(SweepDegrees), PathParser.MaxSweepDegrees) / 2f));
 }
 
 public sealed record CubicPiece(Vector2 Start, Vector2 Control1, Vector2 Control2, Vector2 To) : PathPiece(Start)

@@ -12,6 +12,9 @@ public sealed class Bezier
     public const float MINIMUM_SQR_DISTANCE = 0.01f;
     public const float DIVISION_THRESHOLD = -0.99f;
 
+    /// <summary>Halvings per segment at most, so one segment gives at most 2^10 - 1 samples however large it is.</summary>
+    public const int MAX_SUBDIVISION_DEPTH = 10;
+
     /// <summary>3n + 1 control points for n segments.</summary>
     public List<Vector3> controlPoints = new();
     public int curveCount;
@@ -83,16 +86,16 @@ public sealed class Bezier
     public List<Vector3> FindDrawingPoints(int curveIndex)
     {
         var points = new List<Vector3> { CalculateBezierPoint(curveIndex, 0), CalculateBezierPoint(curveIndex, 1) };
-        FindDrawingPoints(curveIndex, 0, 1, points, 1);
+        FindDrawingPoints(curveIndex, 0, 1, points, 1, 1);
         return points;
     }
 
     /// <summary>Inserts the samples strictly between t0 and t1 at <paramref name="insertionIndex"/>; returns how many.</summary>
-    private int FindDrawingPoints(int curveIndex, float t0, float t1, List<Vector3> points, int insertionIndex)
+    private int FindDrawingPoints(int curveIndex, float t0, float t1, List<Vector3> points, int insertionIndex, int depth)
     {
         var left = CalculateBezierPoint(curveIndex, t0);
         var right = CalculateBezierPoint(curveIndex, t1);
-        if ((left - right).LengthSquared() < MINIMUM_SQR_DISTANCE)
+        if ((left - right).LengthSquared() < MINIMUM_SQR_DISTANCE || depth > MAX_SUBDIVISION_DEPTH)
             return 0;
 
         var tMid = (t0 + t1) / 2;
@@ -101,10 +104,10 @@ public sealed class Bezier
         var rightDirection = SafeNormalize(right - mid);
         if (Vector3.Dot(leftDirection, rightDirection) > DIVISION_THRESHOLD || MathF.Abs(tMid - 0.5f) < 0.0001f)
         {
-            var added = FindDrawingPoints(curveIndex, t0, tMid, points, insertionIndex);
+            var added = FindDrawingPoints(curveIndex, t0, tMid, points, insertionIndex, depth + 1);
             points.Insert(insertionIndex + added, mid);
             added++;
-            added += FindDrawingPoints(curveIndex, tMid, t1, points, insertionIndex + added);
+            added += FindDrawingPoints(curveIndex, tMid, t1, points, insertionIndex + added, depth + 1);
             return added;
         }
 
