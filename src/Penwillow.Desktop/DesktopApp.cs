@@ -84,9 +84,10 @@ internal sealed class DesktopApp : IScriptHost
             }
 
             Loop(audio);
+            errors.Run("quitting", Application.NotifyQuitting);
             if (options.DumpScenePath is { } dump)
                 SceneDump.WriteFile(dump);
-            return ExitOk;
+            return Application.QuitRequested ? Application.ExitCode : ExitOk;
         }
         finally
         {
@@ -109,7 +110,10 @@ internal sealed class DesktopApp : IScriptHost
             Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");
 
         if ((options.Seed ?? (options.FixedStep ? 0 : null)) is { } seed)
+        {
             RandomSource.Seed(seed);
+            RandomSource.PinClockMillisecond(seed);
+        }
         LaunchOptions.StartScene = options.Scene;
         LaunchOptions.TracingMode = options.TracingMode;
         LaunchOptions.Catalogue = options.Catalogue;
@@ -211,7 +215,7 @@ internal sealed class DesktopApp : IScriptHost
             textures!.Collect(frame);
             frame++;
 
-            if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds)
+            if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds || Application.QuitRequested)
                 break;
         }
     }

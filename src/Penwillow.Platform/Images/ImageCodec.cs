@@ -24,6 +24,20 @@ public static class ImageCodec
     /// <summary>A PNG or JPEG image as an RGBA texture, or null (logged) when the data is not a readable image.</summary>
     public static Texture2D? Decode(byte[] data, string name) => Decode(data, name, name);
 
+    /// <summary>The width and height a PNG or JPEG header gives, read without decoding; null when it is not one.</summary>
+    public static (int Width, int Height)? ReadSize(byte[] data)
+    {
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(stream) is { } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     public static byte[] EncodePng(Texture2D texture)
     {
         if (!CanEncode(texture, "PNG"))

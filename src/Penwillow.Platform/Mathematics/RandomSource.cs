@@ -4,6 +4,7 @@ namespace Penwillow.Platform;
 public static class RandomSource
 {
     private static Random random = new();
+    private static int? pinnedMillisecond;
 
     public static void Seed(int seed) => random = new Random(seed);
 
@@ -16,5 +17,20 @@ public static class RandomSource
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
-    internal static void Reset() => random = new Random();
+    /// <summary>
+    /// The millisecond (0..999) of the wall clock, which some parts of the app reseed with; pinned by seeded runs
+    /// so that scripted runs repeat.
+    /// </summary>
+    public static int ClockMillisecond => pinnedMillisecond ?? DateTime.Now.Millisecond;
+
+    public static void PinClockMillisecond(int? millisecond) => pinnedMillisecond = millisecond is { } ms ? Math.Abs(ms % 1000) : null;
+
+    /// <summary>Reseeds with <see cref="ClockMillisecond"/>.</summary>
+    public static void SeedFromClock() => Seed(ClockMillisecond);
+
+    internal static void Reset()
+    {
+        random = new Random();
+        pinnedMillisecond = null;
+    }
 }

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using Penwillow.Platform.Images;
+
+/// <summary>How much a picture fetched by address may cost.</summary>
+public sealed record PictureLimits(TimeSpan TimeLimit, long MaxBytes, long MaxPixels, int MaxSide)
+{
+    /// <summary>15 s, 32 MB of file, 16.8 million pixels (4096 × 4096), no side over 8192.</summary>
+    public static PictureLimits Default { get; } = new(TimeSpan.FromSeconds(15), 32L << 20, 4096L * 4096, 8192);
+}
+
+/// <summary>
+/// Loads a picture from a local path, a file: address or an http/https address on a worker thread, so that the
+/// frame loop never waits for it. Any other scheme is refused. The time limit is enforced by whoever polls
+/// <see cref="IsDone"/>: a request past its time is done with an error even if the worker still hangs.
+/// </summary>
+public sealed class PictureRequest
+{
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly CancellationTokenSource cancel = new();
+    private readonly Task<Texture2D> work;
+    private readonly PictureLimits limits;
+
+    private PictureRequest(string address, PictureLimits limits)
+    {
+        Address = address;
+        this.limits = limits;
+        cancel.CancelAfter(limits.TimeLimit);
+        work = Task.Run(() => Fetch(address, limits, cancel.Token));
+    }
+
+    public string Address { get; }
+
+    /// <summary>Finished, failed or out of time.</summary>
+    public bool IsDone => work.IsCompleted || clock.Elapsed > limits.TimeLimit;
+
+    /// <summary>The decoded picture once done without an error.</summary>
+    public Texture2D? Texture => work.IsCompletedSuccessfully ? work.Result : null;
+
+    /// <summary>Why the request failed, once done; null on success.</summary>
+    public string? Error
+    {
+        get
+        {
+            if (work.IsCompletedSuccessfully)
+                return null;
+            if (!work.IsCompleted || work.Exception?.InnerException is OperationCanceledException or TaskCanceledException)
+                return $"no answer within {limits.TimeLimit.TotalSeconds:0.#} s";
+            return work.Exception?.InnerException?.Message ?? "the request failed";
+        }
+    }
+
+    public static PictureRequest Start(string address, PictureLimits? limits = null) => new(address, limits ?? PictureLimits.Default);
+
+    private static async Task<Texture2D> Fetch(string address, PictureLimits limits, CancellationToken token)
+    {
+        var (data, name) = await Read(address, limits, token);
+        if (ImageCodec.ReadSize(data) is not { } size)
+            throw new InvalidDataException("the data is not a PNG or JPEG picture");
+        if (size.Width < 1 || size.Height < 1 || size.Width > limits.MaxSide || size.Height > limits.MaxSide
+            || (long)size.Width * size.Height > limits.MaxPixels)
+            throw new InvalidDataException($"the picture is {size.Width}x{size.Height}, larger than {limits.MaxPixels} pixels or {limits.MaxSide} on a side");
+        token.ThrowIfCancellationRequested();
+        return ImageCodec.Decode(data, name) ?? throw new InvalidDataException("the picture could not be decoded");
+    }
+
+    private static async Task<(byte[] Data, string Name)> Read(string address, PictureLimits limits, CancellationToken token)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && !IsPlainPath(address))
+        {
+            if (uri.Scheme is "http" or "https")
+                return (await Download(uri, limits, token), NameOf(uri.AbsolutePath));
+            if (uri.IsFile)
+                return (await ReadFile(uri.LocalPath, limits, token), NameOf(uri.LocalPath));
+            throw new NotSupportedException($"the scheme '{uri.Scheme}' is not supported");
+        }
+
+        return (await ReadFile(Path.GetFullPath(address), limits, token), NameOf(address));
+    }
+
+    /// <summary>A rooted or relative file path, not an address (on Unix "/x" parses as a file address too).</summary>
+    private static bool IsPlainPath(string address) => !address.Contains("://") && !address.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+        && (Path.IsPathRooted(address) || !address.Contains(':'));
+
+    private static async Task<byte[]> Download(Uri uri, PictureLimits limits, CancellationToken token)
+    {
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token);
+        if (!response.IsSuccessStatusCode)
+            throw new HttpRequestException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength > limits.MaxBytes)
+            throw new InvalidDataException($"the picture is {response.Content.Headers.ContentLength} bytes, more than {limits.MaxBytes}");
+        await using var stream = await response.Content.ReadAsStreamAsync(token);
+        return await ReadCapped(stream, limits.MaxBytes, token);
+    }
+
+    private static async Task<byte[]> ReadFile(string path, PictureLimits limits, CancellationToken token)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists)
+            throw new FileNotFoundException($"there is no file {path}");
+        if (info.Length > limits.MaxBytes)
+            throw new InvalidDataException($"the file is {info.Length} bytes, more than {limits.MaxBytes}");
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, useAsync: true);
+        return await ReadCapped(stream, limits.MaxBytes, token);
+    }
+
+    private static async Task<byte[]> ReadCapped(Stream stream, long maxBytes, CancellationToken token)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[1 << 16];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+                throw new InvalidDataException($"the picture is more than {maxBytes} bytes");
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static string NameOf(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(Uri.UnescapeDataString(path));
+        return string.IsNullOrEmpty(name) ? "picture" : name;
+    }
+}

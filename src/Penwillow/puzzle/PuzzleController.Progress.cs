@@ -1,0 +1,109 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+public sealed partial class PuzzleController
+{
+    public const string PositionsSuffix = "_Positions";
+
+    /// <summary>Stores the in-place list under <paramref name="prefix"/> and, with position saving, the loose pieces.</summary>
+    public void SaveProgress(string prefix)
+    {
+        var store = SettingsStore.Current;
+        store.SetString(prefix, PuzzleProgressText.InPlace(Enumerable.Range(0, pieces.Length).Where(id => !movedPieces.Contains(id))));
+        if (!enablePositionSaving)
+            return;
+        var loose = movedPieces.Select(id =>
+        {
+            var t = pieces[id].transform;
+            return new PuzzleProgressText.LoosePiece(id, t.Position, t.EulerZ);
+        });
+        store.SetString(prefix + PositionsSuffix, PuzzleProgressText.Positions(loose));
+    }
+
+    /// <summary>
+    /// Restores what <see cref="SaveProgress"/> stored. Damaged texts (not numbers, ids out of range, cut short,
+    /// a piece listed twice or missing) are logged and nothing is restored; false then, and the caller starts a
+    /// fresh scatter. The damaged texts stay stored until the next save replaces them.
+    /// </summary>
+    public bool LoadProgress(string prefix)
+    {
+        var store = SettingsStore.Current;
+        if (!store.HasKey(prefix))
+            return true;
+        var inPlace = PuzzleProgressText.ParseInPlace(store.GetString(prefix), pieces.Length, out var problem);
+        List<PuzzleProgressText.LoosePiece>? loose = [];
+        var withPositions = enablePositionSaving && store.HasKey(prefix + PositionsSuffix);
+        if (inPlace is not null && withPositions)
+            loose = PuzzleProgressText.ParsePositions(store.GetString(prefix + PositionsSuffix), pieces.Length, out problem);
+        if (inPlace is not null && loose is not null && withPositions)
+            problem = CoverageProblem(inPlace, loose);
+        if (inPlace is null || loose is null || problem is not null)
+        {
+            Log.Error($"The saved puzzle '{prefix}' is damaged ({problem}); starting it afresh");
+            return false;
+        }
+
+        foreach (var id in inPlace)
+            ReturnPiece(id, 0);
+        foreach (var record in loose)
+        {
+            currentPiece = record.Id;
+            MovePiece(record.Id, record.Position, false, 0);
+            pieces[record.Id].Disassemble();
+            if (randomizeRotation)
+            {
+                var t = pieces[record.Id].transform;
+                t.Rotation = Transform.FromZ(record.Angle);
+            }
+        }
+
+        currentPiece = -1;
+        Invoke(nameof(TryToClampAllGroups), 0.1f);
+        return true;
+    }
+
+    /// <summary>Every piece must be either in place or loose, exactly once.</summary>
+    private string? CoverageProblem(List<int> inPlace, List<PuzzleProgressText.LoosePiece> loose)
+    {
+        var seen = new bool[pieces.Length];
+        foreach (var id in inPlace.Concat(loose.Select(l => l.Id)))
+        {
+            if (seen[id])
+                return $"piece {id} is listed twice";
+            seen[id] = true;
+        }
+
+        var missing = Array.IndexOf(seen, false);
+        return missing >= 0 ? $"piece {missing} is missing" : null;
+    }
+
+    /// <summary>Clears the stored progress and puts every piece back in its place, ungrouped.</summary>
+    public void ResetProgress(string prefix)
+    {
+        StopAllRoutines();
+        var store = SettingsStore.Current;
+        store.SetString(prefix, "");
+        store.DeleteKey(prefix + PositionsSuffix);
+        state = PuzzleState.None;
+        currentPiece = -1;
+        currentObject = null;
+        currentObjectTransform = null;
+        currentGroup = null;
+        ungroupedPieces.Clear();
+        movedPieces.Clear();
+        overlappedPieces.Clear();
+        foreach (var piece in pieces)
+        {
+            var t = piece.transform;
+            var group = t.Parent != Transform ? t.Parent : null;
+            t.SetParent(Transform, false);
+            t.LocalPosition = piece.startPosition;
+            t.LocalRotation = piece.startRotation;
+            piece.Assemble();
+            if (group is not null && group.IsAlive() && group.ChildCount == 0)
+                DestroyImmediate(group.SceneObject);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Penwillow.Platform;
+
+public sealed partial class PuzzleController
+{
+    /// <summary>
+    /// Scatters the pieces (all, or those in <paramref name="filter"/>) to the enabled sides of the picture; only a
+    /// complete board unless <paramref name="allowWhenNotAssembled"/>.
+    /// </summary>
+    public void DecomposePuzzle(bool allowWhenNotAssembled, IReadOnlyList<int>? filter = null)
+    {
+        if (!IsAssembled() && !allowWhenNotAssembled)
+            return;
+        RandomSource.SeedFromClock();
+        var sides = EnabledSides();
+        var ids = filter?.ToList() ?? Enumerable.Range(0, pieces.Length).ToList();
+        ids.Sort();
+
+        if (changeOnlyRotation)
+        {
+            foreach (var id in ids)
+            {
+                movedPieces.Add(id);
+                if (randomizeRotation)
+                    RotateAround(pieces[id].transform, pieces[id].DrawingBounds.Center, rotationSpeed * RandomRotationZ());
+            }
+        }
+        else if (sides.Count > 0)
+        {
+            foreach (var id in ids)
+                Scatter(id, sides, spreadDepth: true);
+            frontDepth = MathF.Min(frontDepth, -0.001f * pieces.Length);
+        }
+
+        if (enablePiecesGroups && ungroupedPieces.Count == 0)
+            CreateUngroupedPiecesList();
+    }
+
+    /// <summary>Scatters one piece; in full 3D its depth is the middle of its area's depth.</summary>
+    public void DecomposePuzzlePiece(PuzzlePiece piece)
+    {
+        var id = GetPieceId(piece);
+        if (id < 0)
+            return;
+        RandomSource.SeedFromClock();
+        var sides = EnabledSides();
+        if (changeOnlyRotation)
+        {
+            movedPieces.Add(id);
+            if (randomizeRotation)
+                RotateAround(piece.transform, piece.DrawingBounds.Center, rotationSpeed * RandomRotationZ());
+        }
+        else if (sides.Count > 0)
+        {
+            Scatter(id, sides, spreadDepth: false);
+        }
+
+        if (enablePiecesGroups && ungroupedPieces.Count == 0)
+            CreateUngroupedPiecesList();
+    }
+
+    /// <summary>Scatters again only the loose pieces (those not in a group when groups are on).</summary>
+    public void ShufflePuzzle() => DecomposePuzzle(true, (enablePiecesGroups ? ungroupedPieces : movedPieces).ToList());
+
+    /// <summary>Starts without scattering: every piece counts as done after its first release.</summary>
+    public void NonrandomPuzzle()
+    {
+        if (!IsAssembled())
+            return;
+        invertedRules = true;
+        for (var id = 0; id < pieces.Length; id++)
+        {
+            movedPieces.Add(id);
+            ungroupedPieces.Add(id);
+        }
+    }
+
+    public void ChangeHorizontalAreasSize(Vector3 size)
+    {
+        horizontalAreasSize = size;
+        if (autoHorizontalAreaOffset && pieces.Length > 0)
+            horizontalAreaOffset = new Vector3(pieces[0].DrawingBounds.Size.X / 2, 0, horizontalAreaOffset.Z);
+        ShufflePuzzle();
+    }
+
+    /// <summary>The enabled sides: left 0, right 1, top 2, bottom 3.</summary>
+    private List<int> EnabledSides()
+    {
+        var sides = new List<int>(4);
+        if (decomposeToLeft)
+            sides.Add(0);
+        if (decomposeToRight)
+            sides.Add(1);
+        if (decomposeToTop)
+            sides.Add(2);
+        if (decomposeToBottom)
+            sides.Add(3);
+        return sides;
+    }
+
+    private void Scatter(int id, List<int> sides, bool spreadDepth)
+    {
+        var piece = pieces[id];
+        var side = sides[RandomSource.Range(0, sides.Count)];
+        var horizontal = side < 2;
+        var areaSize = horizontal ? horizontalAreasSize : verticalAreasSize;
+        var areaOffset = horizontal ? horizontalAreaOffset : verticalAreaOffset;
+        var b = puzzleBounds;
+        var c = b.Center;
+
+        float z;
+        if (!fullyIn3D)
+            z = -0.001f * (id + 1);
+        else if (spreadDepth)
+            z = RandomSource.Range(c.Z + areaOffset.Z - areaSize.Z / 2, c.Z + areaOffset.Z + areaSize.Z / 2);
+        else
+            z = c.Z + areaOffset.Z;
+
+        var p = piece.size;
+        var h = horizontalAreasSize;
+        var ho = horizontalAreaOffset;
+        var v = verticalAreasSize;
+        var vo = verticalAreaOffset;
+        float x, y;
+        switch (side)
+        {
+            case 0:
+                x = RandomSource.Range(b.Min.X - ho.X - h.X, b.Min.X - ho.X - p.X);
+                y = RandomSource.Range(c.Y + ho.Y - h.Y / 2 + p.Y / 2, c.Y + ho.Y + h.Y / 2 + p.Y / 2);
+                break;
+            case 1:
+                x = RandomSource.Range(b.Max.X + ho.X, b.Max.X + ho.X + h.X - p.X / 2);
+                y = RandomSource.Range(c.Y + ho.Y - h.Y / 2 + p.Y / 2, c.Y + ho.Y + h.Y / 2 + p.Y / 2);
+                break;
+            case 2:
+                x = RandomSource.Range(c.X + vo.X - v.X / 2, c.X + vo.X + v.X / 2 - p.X);
+                y = RandomSource.Range(b.Max.Y + vo.Y + p.Y, b.Max.Y + vo.Y + v.Y);
+                break;
+            default:
+                x = RandomSource.Range(c.X + vo.X - v.X / 2, c.X + vo.X + v.X / 2 - p.X);
+                y = RandomSource.Range(b.Min.Y - vo.Y - v.Y + p.Y, b.Min.Y - vo.Y);
+                break;
+        }
+
+        piece.Disassemble();
+        MovePiece(id, new Vector3(x, y, z), false, movementTime * 0.5f);
+
+        if (randomizeRotation)
+        {
+            var step = (int)rotationSpeed;
+            var angle = gradualRotation
+                ? step == 0 ? 0 : rotationSpeed * RandomSource.Range(0, 360 / step)
+                : rotationSpeed * RandomRotationZ();
+            RotateAround(piece.transform, piece.DrawingBounds.Center, angle);
+        }
+    }
+
+    /// <summary>The z component of a uniformly random rotation, a value in [−1, 1].</summary>
+    private static float RandomRotationZ()
+    {
+        // Shoemake's uniform rotation: three draws, of which the z component uses the first and the third.
+        var u1 = RandomSource.Value;
+        _ = RandomSource.Value;
+        var u3 = RandomSource.Value;
+        return MathF.Sqrt(u1) * MathF.Sin(2 * MathF.PI * u3);
+    }
+}
