@@ -13,5 +13,6 @@ public static class SceneRegistry
         Scenes.Register(LogoScene.Name, LogoScene.Build);
         Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(UIGalleryScene.Name, UIGalleryScene.Build);
+        Scenes.Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
     }
 }

@@ -142,17 +142,23 @@ public sealed partial class PuzzleController
                 break;
         }
 
-        piece.Disassemble();
-        MovePiece(id, new Vector3(x, y, z), false, movementTime * 0.5f);
-
+        var target = new Vector3(x, y, z);
         if (randomizeRotation)
         {
             var step = (int)rotationSpeed;
             var angle = gradualRotation
                 ? step == 0 ? 0 : rotationSpeed * RandomSource.Range(0, 360 / step)
                 : rotationSpeed * RandomRotationZ();
+            // Turned about the middle of the drawing it will have at the target, so that the drawn piece lies
+            // in the scatter area whatever its angle (the glide below only moves it).
+            var centre = target + new Vector3(piece.GetPieceCenterOffset(), 0);
             RotateAround(piece.transform, piece.DrawingBounds.Center, angle);
+            var turned = Vector3.Transform(target - centre, Transform.FromZ(angle));
+            target = new Vector3(centre.X + turned.X, centre.Y + turned.Y, z);
         }
+
+        piece.Disassemble();
+        MovePiece(id, target, false, movementTime * 0.5f);
     }
 
     /// <summary>The z component of a uniformly random rotation, a value in [−1, 1].</summary>

@@ -18,7 +18,7 @@ public sealed class PuzzlePieceGroup : Behaviour
 
     public Transform? thisTransform;
 
-    protected internal override void Awake() => thisTransform = Transform;
+    protected override void Awake() => thisTransform = Transform;
 
     /// <summary>The group object holding <paramref name="o"/>, or <paramref name="o"/> itself.</summary>
     public static SceneObject GetGroupObjectIfPossible(SceneObject o)

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+
+namespace Penwillow.Content.Puzzle;
+
+/// <summary>
+/// Lays the table out around a board: scatter areas just wide enough for a piece beside the picture on the left
+/// and the right, and a camera that shows the picture and both areas at any window shape (refitted when the
+/// window changes).
+/// </summary>
+public sealed class PuzzleTableLayout : Behaviour
+{
+    /// <summary>Gap between the picture and a scatter area, world units.</summary>
+    public float gap = 0.3f;
+
+    /// <summary>Room left around everything, world units (more at the top, under the buttons).</summary>
+    public float margin = 0.35f;
+    public float topRoom = 1f;
+
+    public Camera? gameCamera;
+    public CameraController? cameraScript;
+
+    [NonSerialized] private PuzzleController? board;
+    [NonSerialized] private Vector2 fittedScreen;
+    [NonSerialized] private float knob;
+    [NonSerialized] private Vector3 pieceSize;
+
+    public void Arrange(PuzzleController puzzle)
+    {
+        board = puzzle;
+        var largest = Vector3.Zero;
+        foreach (var piece in puzzle.pieces)
+            largest = Vector3.Max(largest, piece.size);
+        var picture = puzzle.puzzleBounds.Size;
+        var rows = MathF.Max(1, MathF.Round(MathF.Sqrt(puzzle.pieces.Length * picture.Y / MathF.Max(picture.X, 0.001f))));
+        knob = MathF.Max(0, (largest.Y - picture.Y / rows) / 2);
+        pieceSize = largest;
+        puzzle.autoHorizontalAreaOffset = false;
+        puzzle.horizontalAreaOffset = new Vector3(gap, -knob, 1);
+        puzzle.horizontalAreasSize = new Vector3(largest.X + 0.4f, MathF.Max(0.2f, picture.Y - largest.Y - knob), 5);
+        Fit();
+    }
+
+    protected override void Update()
+    {
+        if (board is not null && new Vector2(Screen.Width, Screen.Height) != fittedScreen)
+            Fit();
+    }
+
+    private void Fit()
+    {
+        var camera = gameCamera ?? Camera.Main;
+        if (board is null || camera is null)
+            return;
+        fittedScreen = new Vector2(Screen.Width, Screen.Height);
+        // Piece origins are their cells' top-left corners: the left area reaches a knob further out, the right
+        // area half a piece further (see the scatter ranges).
+        var b = board.puzzleBounds;
+        var area = board.horizontalAreaOffset.X + board.horizontalAreasSize.X;
+        var left = b.Min.X - area - knob - margin;
+        var right = b.Max.X + area + pieceSize.X / 2 + margin;
+        var bottom = b.Min.Y - margin;
+        var top = b.Max.Y + margin + topRoom;
+        camera.OrthographicSize = MathF.Max((right - left) / (2 * camera.Aspect), (top - bottom) / 2);
+        camera.Transform.Position = new Vector3((left + right) / 2, (top + bottom) / 2, camera.Transform.Position.Z);
+        cameraScript?.ReInit();
+    }
+}
