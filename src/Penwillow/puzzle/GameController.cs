@@ -112,6 +112,7 @@ public sealed class GameController : Behaviour
 
         timerTime = Time.Elapsed + remainingTime;
         Time.TimeScale = 1f;
+        ProcessTimer();
 
         if (puzzle is null || !puzzle.IsAlive())
         {

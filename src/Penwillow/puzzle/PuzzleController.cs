@@ -159,11 +159,13 @@ public sealed partial class PuzzleController : Behaviour
         if (currentPiece < 0)
             return;
         var pieceObject = pieces[currentPiece].transform.SceneObject;
+        StopGlide(pieces[currentPiece]);
         if (enablePiecesGroups)
         {
             currentObject = PuzzlePieceGroup.GetGroupObjectIfPossible(pieceObject);
             currentObjectTransform = currentObject.Transform;
             currentGroup = currentObject.GetComponent<PuzzlePieceGroup>();
+            currentGroup?.puzzlePieces.ForEach(StopGlide);
         }
         else
         {
@@ -182,6 +184,13 @@ public sealed partial class PuzzleController : Behaviour
         oldPointerPosition = new Vector2(pointer.X, pointer.Y);
         state = PuzzleState.DragPiece;
         grabTime = Time.Elapsed;
+    }
+
+    /// <summary>A held piece is the hand's: a scatter glide still under way must not pull it back.</summary>
+    private void StopGlide(PuzzlePiece piece)
+    {
+        StopRoutine(piece.moving);
+        piece.moving = null;
     }
 
     private void Turn(PuzzlePiece piece, Transform held, float rotationDirection)
@@ -433,6 +442,7 @@ public sealed partial class PuzzleController : Behaviour
         }
 
         var piece = pieces[id];
+        StopGlide(piece);
         if (time == 0)
         {
             piece.targetPosition = target;
@@ -440,7 +450,7 @@ public sealed partial class PuzzleController : Behaviour
         }
         else if (SceneObject.ActiveInHierarchy)
         {
-            StartRoutine(piece.Move(target, inBoardFrame, time < 0 ? movementTime : time));
+            piece.moving = StartRoutine(piece.Move(target, inBoardFrame, time < 0 ? movementTime : time));
         }
 
         var boardTarget = inBoardFrame ? target : Transform.InverseTransformPoint(target);

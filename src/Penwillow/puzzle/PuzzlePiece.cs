@@ -31,6 +31,9 @@ public sealed class PuzzlePiece
 
     public PieceMaterial? materialDefault;
 
+    /// <summary>The glide under way, if any: a new move or a pick-up ends it.</summary>
+    [NonSerialized] internal Routine? moving;
+
     /// <summary>The board the piece belongs to, whose frame "board frame" means (also while the piece is in a group).</summary>
     public Transform? board;
 

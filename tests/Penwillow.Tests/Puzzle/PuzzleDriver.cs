@@ -1,0 +1,71 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Testing;
+
+namespace Penwillow.Tests.Puzzle;
+
+/// <summary>A child's hand on a puzzle board: presses, drags and taps in window pixels through the main camera.</summary>
+internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> board)
+{
+    /// <summary>Pointer moves while dragging a piece across the table.</summary>
+    private const int DragSteps = 8;
+
+    private static Camera Camera => Camera.Main ?? throw new InvalidOperationException("no main camera");
+
+    public PuzzleController Board => board();
+
+    public static Vector2 Screen(Vector3 worldPoint)
+    {
+        var s = Camera.WorldToScreenPoint(worldPoint);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Quarter turns a loose piece (and its group) until it is upright, one tap each.</summary>
+    public void TurnUpright(int id)
+    {
+        for (var tap = 0; tap < 4 && Quarters(id) != 0; tap++)
+        {
+            var at = Screen(Board.pieces[id].DrawingBounds.Center);
+            world.Advance(0.3f);
+            world.Press(at);
+            world.Step();
+            world.Release(at);
+            world.Step(2);
+        }
+    }
+
+    /// <summary>Drags piece <paramref name="id"/> (with its group) by the middle of its drawing until its origin is over <paramref name="target"/>.</summary>
+    public void DragTo(int id, Vector3 target)
+    {
+        var piece = Board.pieces[id];
+        var start = Screen(piece.DrawingBounds.Center);
+        world.Press(start);
+        world.Step();
+        // Once held, the piece (or group) follows the pointer one to one.
+        var end = start + Screen(target) - Screen(piece.transform.Position);
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            world.Move(Vector2.Lerp(start, end, (float)i / DragSteps));
+            world.Step();
+        }
+
+        world.Release(end);
+        world.Step();
+    }
+
+    /// <summary>Turns and drags the topmost loose piece home; false when nothing is loose.</summary>
+    public bool PlaceNext()
+    {
+        var loose = Board.movedPieces;
+        if (loose.Count == 0)
+            return false;
+        var id = loose[^1];
+        TurnUpright(id);
+        DragTo(id, Board.Transform.TransformPoint(Board.pieces[id].startPosition));
+        world.Advance(0.5f);
+        return true;
+    }
+
+    private int Quarters(int id) => (int)MathF.Round(Board.pieces[id].transform.EulerZ / 90f) % 4;
+}
