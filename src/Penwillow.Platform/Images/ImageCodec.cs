@@ -27,6 +27,16 @@ public static class ImageCodec
     /// <summary>The width and height a PNG or JPEG header gives, read without decoding; null when it is not one.</summary>
     public static (int Width, int Height)? ReadSize(byte[] data)
     {
+        // A PNG's first chunk is its header: read it directly, since the decoder's own reader refuses sizes it cannot decode.
+        if (data.AsSpan().StartsWith(PngSignature))
+        {
+            if (data.Length < 24 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+                return null;
+            var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16));
+            var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20));
+            return width > 0 && height > 0 ? (width, height) : null;
+        }
+
         try
         {
             using var stream = new MemoryStream(data, writable: false);

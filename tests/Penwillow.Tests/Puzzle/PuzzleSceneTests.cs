@@ -1,0 +1,113 @@
+using Penwillow.Content;
+using Penwillow.Content.Puzzle;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Penwillow.Tests.Puzzle;
+
+/// <summary>The "Puzzles_Level" scene as a child plays it, with the mouse.</summary>
+public sealed class PuzzleSceneTests : EngineTest
+{
+    private PuzzleDriver driver = null!;
+
+    private static GameController Controller => EngineObject.FindObjectOfType<GameController>()!;
+
+    private static PuzzleController Board => Controller.puzzle!;
+
+    private void Open(string letter, int? gridSize = 3)
+    {
+        SaveFile.Default.Save(LetterPuzzles.PuzzleLetterKey, letter);
+        if (gridSize is { } size)
+            SettingsStore.Current.SetInt(PuzzleGrid.SettingKey, size);
+        world.Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
+        world.Load(PuzzlesLevelScene.Name);
+        world.Advance(0.5f);
+        driver = new PuzzleDriver(world, () => Board);
+    }
+
+    [Fact]
+    public void A_child_assembles_a_whole_letter_picture_and_the_win_sequence_plays()
+    {
+        Open("C");
+        Assert.Equal("Puzzle_cat_3x3", Board.SceneObject.Name);
+        Assert.Equal(9, Board.movedPieces.Count);
+        Assert.Contains(Board.pieces, p => MathF.Round(p.transform.EulerZ) != 0);
+
+        var moves = 0;
+        while (driver.PlaceNext())
+            Assert.True(++moves < 40, "the pieces do not go home");
+        world.Advance(1f);
+
+        Assert.True(Controller.gameFinished);
+        Assert.All(Board.pieces, p => Assert.False(p.transform.SceneObject.ActiveSelf));
+        Assert.True(SaveFile.Default.Load("Gift_Puzzle_C", false));
+        var characters = Controller.winCharacter!;
+        Assert.True(characters.ActiveSelf);
+        Assert.Single(characters.Transform.Children, c => c.SceneObject.ActiveSelf);
+        Assert.True(SceneObject.Find("PlayAgainButton")!.ActiveSelf);
+        Assert.Equal("0|1|2|3|4|5|6|7|8|", SettingsStore.Current.GetString("Puzzle_cat_3x3"));
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Leaving_half_way_and_coming_back_on_the_same_data_folder_resumes_exactly_where_it_was()
+    {
+        Open("A");
+        while (Board.movedPieces.Count > 4)
+            driver.PlaceNext();
+        // One more piece dropped loose in the middle of the table, turned.
+        var dropped = Board.movedPieces[^1];
+        driver.DragTo(dropped, Board.puzzleBounds.Center + new System.Numerics.Vector3(-1.5f, 0.5f, 0));
+        world.Advance(0.5f);
+        var inPlace = Enumerable.Range(0, 9).Except(Board.movedPieces).Order().ToArray();
+        var loose = Board.movedPieces.ToDictionary(id => id, id => (Board.pieces[id].transform.Position, Board.pieces[id].transform.EulerZ));
+        var hints = Controller.remainingHints;
+
+        Application.NotifyQuitting();
+        Engine.Reset();
+        StorageReset.ForTests(world.DataDirectory);
+        Open("A", gridSize: null);
+
+        Assert.Equal(inPlace, Enumerable.Range(0, 9).Except(Board.movedPieces).Order());
+        foreach (var (id, (position, angle)) in loose)
+        {
+            Assert.Equal(position.X, Board.pieces[id].transform.Position.X, 3);
+            Assert.Equal(position.Y, Board.pieces[id].transform.Position.Y, 3);
+            Assert.Equal(angle, Board.pieces[id].transform.EulerZ, 1);
+        }
+
+        Assert.Equal(hints, Controller.remainingHints);
+        while (driver.PlaceNext())
+        {
+        }
+
+        world.Advance(1f);
+        Assert.True(Controller.gameFinished);
+    }
+
+    [Fact]
+    public void A_hint_sends_a_piece_home_and_counts_down_on_the_button()
+    {
+        Open("L");
+        var hint = SceneObject.Find("HintButton")!.GetComponent<Penwillow.Platform.UI.Button>()!;
+
+        hint.OnClick.Invoke();
+        world.Advance(1f);
+
+        Assert.Equal(8, Board.movedPieces.Count);
+        Assert.Equal("2", Controller.hintCounterUI!.Value);
+    }
+
+    [Fact]
+    public void A_puzzle_won_on_an_earlier_visit_starts_afresh()
+    {
+        SettingsStore.Current.SetString("Puzzle_leaf_3x3", "0|1|2|3|4|5|6|7|8|");
+        SettingsStore.Current.SetString("Puzzle_leaf_3x3_Positions", "");
+
+        Open("L");
+
+        Assert.False(Controller.gameFinished);
+        Assert.Equal(9, Board.movedPieces.Count);
+    }
+}
