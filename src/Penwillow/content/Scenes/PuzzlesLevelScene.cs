@@ -66,8 +66,8 @@ public static class PuzzlesLevelScene
         generator.randomizeRotation = true;
 
         var letters = new SceneObject("Letters");
-        foreach (var (letter, _) in CapitalLetters.Letters)
-            new SceneObject(letter).Transform.SetParent(letters.Transform, false);
+        foreach (var entry in GlyphCatalogues.Capitals.Entries)
+            new SceneObject(entry.Name).Transform.SetParent(letters.Transform, false);
         var boards = letters.AddComponent<LetterPuzzles>();
         boards.generator = generator;
         boards.gameController = controller;

@@ -35,7 +35,7 @@ public sealed class LetterPuzzles : Behaviour
 
         foreach (var child in Transform.Children)
             child.SceneObject.SetActive(child == letter);
-        var picture = CapitalLetters.Letters.First(l => l.Letter == letter.Name).Picture;
+        var picture = Path.GetFileName(GlyphCatalogues.Capitals.Entries.First(e => e.Name == letter.Name).Picture);
         var texture = ImageCodec.DecodeFile(Path.Combine(DataFolders.AssetsRoot, "puzzle", "pictures", picture + ".png"));
         var size = PuzzleGrid.For(letter.Name);
         generator.cols = generator.rows = size;

@@ -19,7 +19,7 @@ public static class PuzzleGrid
         var store = SettingsStore.Current;
         if (store.HasKey(SettingKey))
             return Math.Clamp(store.GetInt(SettingKey, Easy), PuzzleGenerator_Runtime.MinCells, PuzzleGenerator_Runtime.MaxCells);
-        var glyph = GlyphFile.Load(Path.Combine(DataFolders.AssetsRoot, CapitalLetters.GlyphFolder, letter + ".json"));
+        var glyph = GlyphFile.Load(Path.Combine(DataFolders.AssetsRoot, GlyphCatalogues.Capitals.GlyphFolder, letter + ".json"));
         return glyph is null || glyph.Strokes.Count <= 2 ? Easy : Harder;
     }
 }
