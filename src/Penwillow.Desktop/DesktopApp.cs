@@ -91,6 +91,8 @@ internal sealed class DesktopApp : IScriptHost
         }
         finally
         {
+            // The child's work may still be on its way to disk.
+            QueuedFileWriter.Shared.WaitForPending();
             foreach (var file in PendingWrites.RetryAll())
                 Log.Error($"{file} could not be written before quitting; changes since its last good write are lost");
             errors.Flush();

@@ -14,5 +14,6 @@ public static class SceneRegistry
         Scenes.Register(GameScene.Name, GameScene.Build);
         Scenes.Register(UIGalleryScene.Name, UIGalleryScene.Build);
         Scenes.Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
+        Scenes.Register(ColoringBookScene.Name, ColoringBookScene.Build);
     }
 }

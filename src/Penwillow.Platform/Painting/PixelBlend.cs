@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Penwillow.Platform.Painting;
+
+/// <summary>
+/// Row kernels over RGBA8 pixels held as little-endian <see cref="uint"/>s (R in the low byte, A in the high
+/// byte), the layout of <see cref="Images.Texture2D.Pixels"/>. Every kernel is vectorised and allocates nothing.
+/// </summary>
+public static class PixelBlend
+{
+    /// <summary>
+    /// Source over destination with straight alpha, weighted by each source pixel's alpha a:
+    /// colour = (src · a + dst · (255 − a)) / 255 and alpha = a + dstAlpha · (255 − a) / 255, rounded.
+    /// The colour rule is exact over an opaque destination, which is what the paint layer holds.
+    /// </summary>
+    public static void Over(Span<uint> destination, ReadOnlySpan<uint> source)
+    {
+        var count = Math.Min(destination.Length, source.Length);
+        var d = MemoryMarshal.AsBytes(destination[..count]);
+        var s = MemoryMarshal.AsBytes(source[..count]);
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var alphaIndex = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
+            var opaque = Vector128.Create(0xFF000000u).AsByte();
+            ref var sRef = ref MemoryMarshal.GetReference(s);
+            ref var dRef = ref MemoryMarshal.GetReference(d);
+            for (; i + 16 <= d.Length; i += 16)
+            {
+                var src = Vector128.LoadUnsafe(ref sRef, (nuint)i);
+                var alpha = Vector128.Shuffle(src, alphaIndex);
+                if (alpha == Vector128<byte>.Zero)
+                    continue;
+                var dst = Vector128.LoadUnsafe(ref dRef, (nuint)i);
+                var (sLo, sHi) = Vector128.Widen(src | opaque);
+                var (dLo, dHi) = Vector128.Widen(dst);
+                var (aLo, aHi) = Vector128.Widen(alpha);
+                var result = Vector128.Narrow(Mix(sLo, dLo, aLo), Mix(sHi, dHi, aHi));
+                result.StoreUnsafe(ref dRef, (nuint)i);
+            }
+        }
+
+        for (var p = i / 4; p < count; p++)
+            destination[p] = Over(destination[p], source[p]);
+    }
+
+    /// <summary>One pixel of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/>.</summary>
+    public static uint Over(uint destination, uint source)
+    {
+        var a = source >> 24;
+        if (a == 0)
+            return destination;
+        var inverse = 255 - a;
+        var r = Div255((source & 0xFF) * a + (destination & 0xFF) * inverse);
+        var g = Div255(((source >> 8) & 0xFF) * a + ((destination >> 8) & 0xFF) * inverse);
+        var b = Div255(((source >> 16) & 0xFF) * a + ((destination >> 16) & 0xFF) * inverse);
+        var outA = Div255(255 * a + (destination >> 24) * inverse);
+        return r | (g << 8) | (b << 16) | (outA << 24);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="rgb"/> with alpha = round(coverage · 255) into each pixel of <paramref name="row"/>,
+    /// coverage given per pixel in 0..1.
+    /// </summary>
+    public static void ColourWithCoverage(Span<uint> row, ReadOnlySpan<float> coverage, uint rgb)
+    {
+        var count = Math.Min(row.Length, coverage.Length);
+        var i = 0;
+        var colour = new Vector<uint>(rgb & 0x00FFFFFF);
+        var scale = new Vector<float>(255f);
+        var half = new Vector<float>(0.5f);
+        var rows = MemoryMarshal.Cast<uint, Vector<uint>>(row[..count]);
+        var covers = MemoryMarshal.Cast<float, Vector<float>>(coverage[..count]);
+        for (var v = 0; v < rows.Length; v++, i += Vector<uint>.Count)
+        {
+            var alpha = Vector.ConvertToUInt32(covers[v] * scale + half);
+            rows[v] = colour | Vector.ShiftLeft(alpha, 24);
+        }
+
+        for (; i < count; i++)
+            row[i] = (rgb & 0x00FFFFFF) | ((uint)(coverage[i] * 255f + 0.5f) << 24);
+    }
+
+    /// <summary>RGBA (texture layout) to the ARGB byte order of raw pixel files, in place.</summary>
+    public static void RgbaToArgb(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        for (var v = 0; v < vectors.Length; v++)
+            vectors[v] = Vector.ShiftLeft(vectors[v], 8) | Vector.ShiftRightLogical(vectors[v], 24);
+        for (var i = vectors.Length * Vector<uint>.Count; i < pixels.Length; i++)
+            pixels[i] = BitOperations.RotateLeft(pixels[i], 8);
+    }
+
+    /// <summary>ARGB bytes of a raw pixel file to the RGBA texture layout, in place.</summary>
+    public static void ArgbToRgba(Span<uint> pixels)
+    {
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+        for (var v = 0; v < vectors.Length; v++)
+            vectors[v] = Vector.ShiftRightLogical(vectors[v], 8) | Vector.ShiftLeft(vectors[v], 24);
+        for (var i = vectors.Length * Vector<uint>.Count; i < pixels.Length; i++)
+            pixels[i] = BitOperations.RotateRight(pixels[i], 8);
+    }
+
+    // (s·a + d·(255 − a) + 128) / 255 per 16-bit lane, exact for every byte input.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<ushort> Mix(Vector128<ushort> s, Vector128<ushort> d, Vector128<ushort> a)
+    {
+        var t = s * a + d * (Vector128.Create((ushort)255) - a) + Vector128.Create((ushort)128);
+        return Vector128.ShiftRightLogical(t + Vector128.ShiftRightLogical(t, 8), 8);
+    }
+
+    private static uint Div255(uint x)
+    {
+        var t = x + 128;
+        return (t + (t >> 8)) >> 8;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Buffers;
+using Penwillow.Platform.Logging;
+
+namespace Penwillow.Platform.Storage;
+
+/// <summary>
+/// Writes whole files on one background thread, each through <see cref="DurableFile.Write"/> (temporary file,
+/// flush, rename), so a write that fails or is cut off leaves the previous file intact. Writes of the same file
+/// are serialised; a newer write requested while an older one still waits replaces it, so the file ends up
+/// holding the last bytes asked for. <see cref="WaitForPending"/> blocks until everything asked for is on disk:
+/// the host calls it before the process ends.
+/// </summary>
+public sealed class QueuedFileWriter
+{
+    private readonly object gate = new();
+    private readonly Queue<string> order = new();
+    private readonly Dictionary<string, Payload> waiting = new();
+    private Thread? worker;
+    private string? writing;
+
+    /// <summary>The writer the app's saves go through.</summary>
+    public static QueuedFileWriter Shared { get; } = new();
+
+    /// <summary>True while a write is waiting or running.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (gate)
+                return waiting.Count > 0 || writing is not null;
+        }
+    }
+
+    /// <summary>
+    /// Queues the first <paramref name="length"/> bytes of <paramref name="buffer"/> for <paramref name="path"/>
+    /// (its folder is created). With <paramref name="pooled"/> the buffer was rented from
+    /// <see cref="ArrayPool{T}.Shared"/> and is returned there once written or superseded.
+    /// </summary>
+    public void Write(string path, byte[] buffer, int length, bool pooled = false)
+    {
+        var payload = new Payload(buffer, length, pooled);
+        Payload? superseded = null;
+        lock (gate)
+        {
+            if (waiting.TryGetValue(path, out var older))
+                superseded = older;
+            else
+                order.Enqueue(path);
+            waiting[path] = payload;
+            if (worker is null)
+            {
+                worker = new Thread(Run) { IsBackground = true, Name = "Penwillow file writer" };
+                worker.Start();
+            }
+
+            Monitor.PulseAll(gate);
+        }
+
+        superseded?.Return();
+    }
+
+    /// <summary>Blocks until every queued write has finished (or the timeout passed); false on timeout.</summary>
+    public bool WaitForPending(TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
+        lock (gate)
+        {
+            while (waiting.Count > 0 || writing is not null)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    Log.Error($"Gave up waiting for {waiting.Count + (writing is null ? 0 : 1)} file writes to finish");
+                    return false;
+                }
+
+                Monitor.Wait(gate, left);
+            }
+        }
+
+        return true;
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            string path;
+            Payload payload;
+            lock (gate)
+            {
+                while (order.Count == 0)
+                    Monitor.Wait(gate);
+                path = order.Dequeue();
+                payload = waiting[path];
+                waiting.Remove(path);
+                writing = path;
+            }
+
+            try
+            {
+                WriteOne(path, payload);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Could not write {path}: {e.Message}");
+            }
+            finally
+            {
+                payload.Return();
+                lock (gate)
+                {
+                    writing = null;
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+
+    private static void WriteOne(string path, Payload payload)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        DurableFile.Write(path, payload.Buffer.AsSpan(0, payload.Length));
+    }
+
+    private sealed record Payload(byte[] Buffer, int Length, bool Pooled)
+    {
+        public void Return()
+        {
+            if (Pooled)
+                ArrayPool<byte>.Shared.Return(Buffer);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Huebarrow.Utils;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Huebarrow.Canvas.Configs.PathInfo;
+
+/// <summary>
+/// One file of the child's work under the writable data folder. A file that cannot be used (a raw file of the
+/// wrong length, a picture that does not decode) is set aside and logged, and its backup is tried next.
+/// </summary>
+public sealed class PersistentPath(string localPath)
+{
+    private const long MaxImageBytes = 64L * 1024 * 1024;
+
+    private string? fullPath;
+
+    public string LocalPath { get; } = localPath;
+
+    public string FullPath => fullPath ??= PathUtil.Combine(DataFolders.DataRoot, LocalPath);
+
+    public bool Exists => File.Exists(FullPath);
+
+    public bool DoesNotExist => !Exists;
+
+    public byte[]? Data => Exists ? AssetFile.ReadAllBytes(FullPath, "saved picture") : null;
+
+    /// <summary>The saved picture at <paramref name="size"/>, or null when there is none that can be used.</summary>
+    public Texture2D? GetTexture(TextureSaveFormat saveFormat, Vector2Int size, int format, FilterMode filterMode, bool markNonReadable)
+    {
+        var name = "PersistentPath GetTexture (2)" + LocalPath;
+        var texture = saveFormat == TextureSaveFormat.Raw
+            ? Read((long)size.X * size.Y * 4, data => TextureUtil.ReadRaw(data, size.X, size.Y, name), $"{size} raw pixels")
+            : Read(null, data => ImageCodec.Decode(data, name), "an image");
+        return Finish(texture, filterMode, markNonReadable);
+    }
+
+    /// <summary>The saved image; a raw file cannot be read without its size (logged, blank 2 × 2 texture).</summary>
+    public Texture2D? GetTexture(TextureSaveFormat saveFormat, int format, FilterMode filterMode, bool markNonReadable)
+    {
+        if (DoesNotExist)
+            return null;
+        var name = "PersistentPath GetTexture(1)" + LocalPath;
+        if (saveFormat == TextureSaveFormat.Raw)
+        {
+            Log.Error("Save format RAW only works with Size, please use GetTexture method with size");
+            return new Texture2D(2, 2, name);
+        }
+
+        return Finish(Read(null, data => ImageCodec.Decode(data, name), "an image"), filterMode, markNonReadable);
+    }
+
+    private static Texture2D? Finish(Texture2D? texture, FilterMode filterMode, bool markNonReadable)
+    {
+        if (texture is null)
+            return null;
+        texture.FilterMode = filterMode;
+        texture.Apply(markNonReadable);
+        return texture;
+    }
+
+    private Texture2D? Read(long? exactLength, Func<byte[], Texture2D?> decode, string expected)
+    {
+        foreach (var candidate in new[] { FullPath, DurableFile.BackupPath(FullPath) })
+        {
+            if (!File.Exists(candidate))
+                continue;
+            long length;
+            try
+            {
+                length = new FileInfo(candidate).Length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DurableFile.SetAside(candidate, $"unreadable: {e.Message}");
+                continue;
+            }
+
+            if (exactLength is { } exact ? length != exact : length > MaxImageBytes)
+            {
+                DurableFile.SetAside(candidate, $"{length} bytes where {expected} were expected");
+                continue;
+            }
+
+            if (AssetFile.ReadAllBytes(candidate, "saved picture") is not { } data)
+                continue;
+            if (decode(data) is { } texture)
+            {
+                if (candidate != FullPath)
+                    Log.Warning($"{FullPath} could not be used; read its backup {candidate}");
+                return texture;
+            }
+
+            DurableFile.SetAside(candidate, $"not {expected}");
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,54 @@
+using Huebarrow.Utils;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Huebarrow.Canvas.Configs.PathInfo;
+
+/// <summary>One read-only packaged file, addressed below the assets folder.</summary>
+public sealed class StreamingPath(string relativePath)
+{
+    public string LocalPath { get; } = relativePath;
+
+    public string FullPath => PathUtil.AddPrefixToStreamingAssetPathIfNeeded(Path.Combine(DataFolders.AssetsRoot, LocalPath));
+
+    public bool Exists => PathUtil.LocalFileOf(FullPath) is { } file ? File.Exists(file) : false;
+
+    public bool DoesNotExist => !Exists;
+
+    /// <summary>The file's bytes, or null after logging "www error " and the reason.</summary>
+    public byte[]? Data
+    {
+        get
+        {
+            if (PathUtil.LocalFileOf(FullPath) is not { } file)
+            {
+                Log.Error("www error " + $"only local files can be read: {FullPath}");
+                return null;
+            }
+
+            try
+            {
+                return File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("www error " + e.Message);
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The image decoded into a texture named "StreamingPath " + <see cref="LocalPath"/>; null when missing or unreadable.</summary>
+    public Texture2D? GetTexture(int format, FilterMode filterMode, bool markNonReadable)
+    {
+        if (DoesNotExist || Data is not { } data)
+            return null;
+        var texture = ImageCodec.Decode(data, "StreamingPath " + LocalPath);
+        if (texture is null)
+            return null;
+        texture.FilterMode = filterMode;
+        texture.Apply(markNonReadable);
+        return texture;
+    }
+}

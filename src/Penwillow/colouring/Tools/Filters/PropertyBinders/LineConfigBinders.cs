@@ -1,0 +1,13 @@
+namespace Huebarrow.Tools.Filters.PropertyBinders;
+
+/// <summary>Each point not yet stamped takes the line configuration's current colour.</summary>
+public sealed class BindColorToLineConfig : PointFilter
+{
+    protected override void ApplyTo(BrushContext context, Point point) => point.PointColor.CopyFrom(context.LineConfig.Color);
+}
+
+/// <summary>Each point not yet stamped takes the line configuration's brush size.</summary>
+public sealed class BindScaleToLineConfig : PointFilter
+{
+    protected override void ApplyTo(BrushContext context, Point point) => point.Scale = context.LineConfig.Scale;
+}

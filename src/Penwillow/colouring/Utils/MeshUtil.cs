@@ -1,0 +1,31 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+
+namespace Huebarrow.Utils;
+
+public static class MeshUtil
+{
+    /// <summary>A width × height rectangle centred on its origin: six vertices, two triangles, texture coordinates 0..1, white.</summary>
+    public static Mesh CreatePlaneMesh(float width, float height)
+    {
+        var mesh = new Mesh
+        {
+            Name = "Plane",
+            Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 0), new(1, 1), new(0, 1)],
+            Colors = Enumerable.Repeat(Color32.White, 6).ToArray(),
+            Triangles = [0, 1, 2, 3, 4, 5],
+        };
+        ChangeMeshSize(mesh, width, height);
+        return mesh;
+    }
+
+    public static void ChangeMeshSize(Mesh mesh, float width, float height)
+    {
+        float x = width / 2, y = height / 2;
+        mesh.Vertices = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, -y, 0), new(x, y, 0), new(-x, y, 0)];
+    }
+
+    /// <summary>The centre of a plane mesh's pixel (x, y) for a mesh of the texture's size, in the mesh's space.</summary>
+    public static Vector2 PixelToLocal(Vector2 pixel, Vector2 size) => pixel - size / 2;
+}
