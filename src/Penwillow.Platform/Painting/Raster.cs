@@ -6,7 +6,7 @@ namespace Penwillow.Platform.Painting;
 
 /// <summary>
 /// Whole-target operations of the software render targets: a <see cref="Texture2D"/> whose pixels the app draws
-/// into directly. Callers publish the change with <see cref="Publish"/> so the host uploads it.
+/// into directly. Callers publish the changed area with <see cref="Publish(Texture2D, RectInt)"/> so the host uploads it.
 /// </summary>
 public static class Raster
 {
@@ -42,15 +42,15 @@ public static class Raster
         PixelBlend.Over(Words(target), Words(overlay));
     }
 
-    /// <summary>Tells the host that the pixels inside <paramref name="changed"/> moved.</summary>
-    public static void Publish(Texture2D target, RectInt changed)
-    {
-        if (changed.Width > 0 && changed.Height > 0)
-            target.MarkChanged();
-    }
+    /// <summary>Tells the host that the pixels inside <paramref name="changed"/> moved (only they are uploaded).</summary>
+    public static void Publish(Texture2D target, RectInt changed) => target.MarkChanged(changed);
 
     /// <summary>Tells the host that every pixel may have moved.</summary>
-    public static void Publish(Texture2D target) => Publish(target, new RectInt(0, 0, target.Width, target.Height));
+    public static void Publish(Texture2D target) => target.MarkChanged();
+
+    /// <summary>The bounding rectangle of both; an empty one counts as nothing.</summary>
+    public static RectInt Grow(RectInt area, RectInt added) =>
+        added.IsEmpty ? area : area.IsEmpty ? added : area.Union(added);
 
     private static void CopyScaled(Texture2D source, Texture2D target)
     {

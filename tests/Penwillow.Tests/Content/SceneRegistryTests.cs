@@ -12,6 +12,7 @@ public sealed class SceneRegistryTests : EngineTest
     [InlineData(LogoScene.Name)]
     [InlineData(GameScene.Name)]
     [InlineData(UIGalleryScene.Name)]
+    [InlineData(ColoringBookScene.Name)]
     public void Scene_builds_runs_and_draws(string name)
     {
         SceneRegistry.RegisterAll();

@@ -41,6 +41,9 @@ public sealed class CanvasController : Behaviour
     public Rect inputBounds;
     public Callback<IPageConfig> OnPageChange = new();
 
+    // A reset ends a run: the child's work must be on disk first.
+    static CanvasController() => Penwillow.Platform.Engine.RegisterReset(() => QueuedFileWriter.Shared.WaitForPending());
+
     [NonSerialized] private IPageConfig? _pageConfig;
     [NonSerialized] private StampPreview? preview;
     [NonSerialized] private Texture2D? composite;

@@ -39,13 +39,6 @@ public sealed class BackLayerController : Behaviour
         MeshUtil.ChangeMeshSize(mesh!, size.X, size.Y);
     }
 
-    /// <summary>World position to paint-layer pixel coordinates (y up, pixel centres at +0.5).</summary>
-    public Vector2 WorldToPixel(Vector2 world)
-    {
-        var local = Transform.InverseTransformPoint(new Vector3(world, Transform.Position.Z));
-        return new Vector2(local.X, local.Y) + canvas!.RenderTextureSize / 2;
-    }
-
     /// <summary>Copies the paint into <paramref name="target"/> (scaled when the sizes differ).</summary>
     public void BlitTo(Texture2D target) => Raster.Copy(RenderTexture!, target);
 

@@ -14,7 +14,7 @@ public sealed class StampPreview : Renderer
 {
     private const int DiscSize = 64;
 
-    [NonSerialized] private readonly List<(Vector2 Centre, float Radius, Color32 Colour)> stamps = new();
+    [NonSerialized] private readonly List<(Vector2 Centre, float Radius, Color32 Colour)> stamps = new(256);
     [NonSerialized] private int frame = -1;
     [NonSerialized] private Texture2D? disc;
 

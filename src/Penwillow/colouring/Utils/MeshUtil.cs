@@ -1,4 +1,3 @@
-using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
 
@@ -26,6 +25,4 @@ public static class MeshUtil
         mesh.Vertices = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, -y, 0), new(x, y, 0), new(-x, y, 0)];
     }
 
-    /// <summary>The centre of a plane mesh's pixel (x, y) for a mesh of the texture's size, in the mesh's space.</summary>
-    public static Vector2 PixelToLocal(Vector2 pixel, Vector2 size) => pixel - size / 2;
 }

@@ -17,7 +17,7 @@ public sealed class RenderRoundStamps : FilterWithNextNode
         if (layer?.RenderTexture is not { } target)
             return true;
         var toPixels = new Vector2(context.Canvas.Width / 2f, context.Canvas.Height / 2f) - context.Canvas.Position;
-        var changed = new DirtyRect();
+        var changed = default(Penwillow.Platform.Rendering.RectInt);
         for (var node = context.Points.Last; node is not null; node = node.Previous)
         {
             var point = node.Value;
@@ -27,7 +27,7 @@ public sealed class RenderRoundStamps : FilterWithNextNode
             Color32 colour = point.PointColor.Color;
             if (point.Status == PointStatus.ReadyToApply)
             {
-                changed.Add(RoundStamp.Draw(target, point.FinalPosition + toPixels, radius, colour));
+                changed = Raster.Grow(changed, RoundStamp.Draw(target, point.FinalPosition + toPixels, radius, colour));
                 point.Status = PointStatus.CopiedToCanvas;
             }
             else
@@ -36,7 +36,7 @@ public sealed class RenderRoundStamps : FilterWithNextNode
             }
         }
 
-        Raster.Publish(target, changed.Rect);
+        Raster.Publish(target, changed);
         return true;
     }
 }

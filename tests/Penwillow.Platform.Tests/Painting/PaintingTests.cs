@@ -1,0 +1,89 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Painting;
+using Penwillow.Platform.Rendering;
+
+namespace Penwillow.Platform.Tests.Painting;
+
+/// <summary>The software render target kernels: blending, the raw byte order, scaled copies and round stamps.</summary>
+public sealed class PaintingTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(37)]
+    public void Blending_a_row_matches_the_per_pixel_rule_for_every_length(int length)
+    {
+        var random = new Random(length);
+        var destination = Enumerable.Range(0, length).Select(_ => (uint)random.Next() | 0xFF000000).ToArray();
+        var source = Enumerable.Range(0, length).Select(i => (uint)random.Next() & (i % 5 == 0 ? 0x00FFFFFFu : 0xFFFFFFFFu)).ToArray();
+        var expected = destination.Zip(source, PixelBlend.Over).ToArray();
+
+        PixelBlend.Over(destination, source);
+
+        Assert.Equal(expected, destination);
+    }
+
+    [Theory]
+    [InlineData(0x00, 0x40, 0xC0, 0x40)]
+    [InlineData(0xFF, 0x40, 0xC0, 0xC0)]
+    [InlineData(0x80, 0x00, 0xFF, 0x80)]
+    public void Source_over_an_opaque_pixel_weights_by_the_source_alpha(byte alpha, byte under, byte over, byte result)
+    {
+        var pixel = Raster.Pack(new Color32(under, under, under, 255));
+        var blended = PixelBlend.Over(pixel, Raster.Pack(new Color32(over, over, over, alpha)));
+
+        Assert.Equal(new Color32(result, result, result, 255), Raster.Unpack(blended));
+    }
+
+    [Fact]
+    public void Raw_byte_order_is_alpha_red_green_blue_and_converts_back()
+    {
+        var words = Enumerable.Range(0, 19).Select(i => Raster.Pack(new Color32((byte)i, (byte)(i + 1), (byte)(i + 2), (byte)(i + 3)))).ToArray();
+        var original = words.ToArray();
+
+        PixelBlend.RgbaToArgb(words);
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(words.AsSpan()).ToArray();
+        Assert.Equal(new byte[] { 3, 0, 1, 2 }, bytes[..4]);
+        Assert.Equal(new byte[] { 21, 18, 19, 20 }, bytes[^4..]);
+
+        PixelBlend.ArgbToRgba(words);
+        Assert.Equal(original, words);
+    }
+
+    [Fact]
+    public void A_round_stamp_fills_its_disc_leaves_the_rest_and_reports_the_area_it_touched()
+    {
+        var target = new Texture2D(40, 30);
+        Raster.Fill(target, Color32.White);
+        var red = new Color32(220, 20, 30, 255);
+
+        var area = RoundStamp.Draw(target, new Vector2(20, 15), 6, red);
+
+        Assert.Equal(red, target.GetPixel(20, 15));
+        Assert.Equal(red, target.GetPixel(24, 15));
+        Assert.Equal(red, target.GetPixel(20, 10));
+        Assert.Equal(Color32.White, target.GetPixel(27, 15));
+        Assert.Equal(Color32.White, target.GetPixel(25, 20));
+        Assert.Equal(new RectInt(13, 8, 14, 14), area);
+        var partial = target.GetPixel(14, 15);
+        Assert.True(partial.G > red.G && partial.G < 255, $"edge pixel {partial} is blended");
+        Assert.True(RoundStamp.Draw(target, new Vector2(-50, 0), 6, red).IsEmpty);
+    }
+
+    [Fact]
+    public void A_scaled_copy_averages_the_pixels_each_target_pixel_covers()
+    {
+        var source = new Texture2D(4, 2);
+        Raster.Fill(source, new Color32(0, 0, 0, 255));
+        source.SetPixel(0, 0, new Color32(255, 255, 255, 255));
+        source.SetPixel(1, 1, new Color32(255, 255, 255, 255));
+        var target = new Texture2D(2, 1);
+
+        Raster.Copy(source, target);
+
+        Assert.Equal(new Color32(128, 128, 128, 255), target.GetPixel(0, 0));
+        Assert.Equal(new Color32(0, 0, 0, 255), target.GetPixel(1, 0));
+    }
+}
