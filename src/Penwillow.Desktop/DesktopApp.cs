@@ -92,7 +92,10 @@ internal sealed class DesktopApp : IScriptHost
         finally
         {
             // The child's work may still be on its way to disk.
+            QueuedFileWriter.Shared.RetryFailed();
             QueuedFileWriter.Shared.WaitForPending();
+            foreach (var file in QueuedFileWriter.Shared.FailedFiles)
+                Log.Error($"{file} could not be written before quitting; changes since its last good write are lost");
             foreach (var file in PendingWrites.RetryAll())
                 Log.Error($"{file} could not be written before quitting; changes since its last good write are lost");
             errors.Flush();

@@ -7,14 +7,16 @@ namespace Penwillow.Platform.Storage;
 /// Writes whole files on one background thread, each through <see cref="DurableFile.Write"/> (temporary file,
 /// flush, rename), so a write that fails or is cut off leaves the previous file intact. Writes of the same file
 /// are serialised; a newer write requested while an older one still waits replaces it, so the file ends up
-/// holding the last bytes asked for. <see cref="WaitForPending"/> blocks until everything asked for is on disk:
-/// the host calls it before the process ends.
+/// holding the last bytes asked for. A write that fails is logged and kept: a newer write of the file replaces
+/// it, and <see cref="RetryFailed"/> tries it again. <see cref="WaitForPending"/> blocks until everything asked
+/// for is written: the host retries and waits before the process ends.
 /// </summary>
 public sealed class QueuedFileWriter
 {
     private readonly object gate = new();
     private readonly Queue<string> order = new();
     private readonly Dictionary<string, Payload> waiting = new();
+    private readonly Dictionary<string, Payload> failed = new();
     private Thread? worker;
     private string? writing;
 
@@ -46,6 +48,8 @@ public sealed class QueuedFileWriter
                 superseded = older;
             else
                 order.Enqueue(path);
+            if (failed.Remove(path, out var lost))
+                lost.Return();
             waiting[path] = payload;
             if (worker is null)
             {
@@ -57,6 +61,30 @@ public sealed class QueuedFileWriter
         }
 
         superseded?.Return();
+    }
+
+    /// <summary>Files whose last write failed and that no newer write has replaced.</summary>
+    public IReadOnlyList<string> FailedFiles
+    {
+        get
+        {
+            lock (gate)
+                return failed.Keys.ToArray();
+        }
+    }
+
+    /// <summary>Queues every failed write again.</summary>
+    public void RetryFailed()
+    {
+        KeyValuePair<string, Payload>[] retry;
+        lock (gate)
+        {
+            retry = failed.ToArray();
+            failed.Clear();
+        }
+
+        foreach (var (path, payload) in retry)
+            Write(path, payload.Buffer, payload.Length, payload.Pooled);
     }
 
     /// <summary>Blocks until every queued write has finished (or the timeout passed); false on timeout.</summary>
@@ -97,9 +125,10 @@ public sealed class QueuedFileWriter
                 writing = path;
             }
 
+            var written = false;
             try
             {
-                WriteOne(path, payload);
+                written = WriteOne(path, payload);
             }
             catch (Exception e)
             {
@@ -107,9 +136,12 @@ public sealed class QueuedFileWriter
             }
             finally
             {
-                payload.Return();
                 lock (gate)
                 {
+                    if (written || waiting.ContainsKey(path))
+                        payload.Return();
+                    else
+                        failed[path] = payload;
                     writing = null;
                     Monitor.PulseAll(gate);
                 }
@@ -117,12 +149,12 @@ public sealed class QueuedFileWriter
         }
     }
 
-    private static void WriteOne(string path, Payload payload)
+    private static bool WriteOne(string path, Payload payload)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        DurableFile.Write(path, payload.Buffer.AsSpan(0, payload.Length));
+        return DurableFile.Write(path, payload.Buffer.AsSpan(0, payload.Length));
     }
 
     private sealed record Payload(byte[] Buffer, int Length, bool Pooled)

@@ -30,7 +30,7 @@ public sealed class QueuedFileWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_half_way_leaves_the_previous_file_whole_and_the_next_one_succeeds()
+    public void A_write_that_fails_half_way_leaves_the_previous_file_whole_and_is_tried_again()
     {
         var path = folder.File("changes.raw");
         writer.Write(path, [1, 2, 3], 3);
@@ -43,9 +43,12 @@ public sealed class QueuedFileWriterTests : IDisposable
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
         Assert.True(log.Logged(LogLevel.Error, $"Could not write {path}"));
 
+        Assert.Equal([path], writer.FailedFiles);
+
         Directory.Delete(DurableFile.TempPath(path));
-        writer.Write(path, [7], 1);
+        writer.RetryFailed();
         writer.WaitForPending();
-        Assert.Equal(new byte[] { 7 }, File.ReadAllBytes(path));
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, File.ReadAllBytes(path));
+        Assert.Empty(writer.FailedFiles);
     }
 }

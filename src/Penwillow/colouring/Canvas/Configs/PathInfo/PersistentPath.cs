@@ -23,7 +23,7 @@ public sealed class PersistentPath(string localPath)
 
     public bool DoesNotExist => !Exists;
 
-    public byte[]? Data => Exists ? AssetFile.ReadAllBytes(FullPath, "saved picture") : null;
+    public byte[]? Data => RegularFile.Read(FullPath, MaxImageBytes).Bytes;
 
     /// <summary>The saved picture at <paramref name="size"/>, or null when there is none that can be used.</summary>
     public Texture2D? GetTexture(TextureSaveFormat saveFormat, Vector2Int size, int format, FilterMode filterMode, bool markNonReadable)
@@ -63,27 +63,21 @@ public sealed class PersistentPath(string localPath)
     {
         foreach (var candidate in new[] { FullPath, DurableFile.BackupPath(FullPath) })
         {
-            if (!File.Exists(candidate))
+            var read = RegularFile.Read(candidate, exactLength ?? MaxImageBytes);
+            if (read.IsMissing)
                 continue;
-            long length;
-            try
+            if (read.Bytes is not { } data)
             {
-                length = new FileInfo(candidate).Length;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DurableFile.SetAside(candidate, $"unreadable: {e.Message}");
+                DurableFile.SetAside(candidate, read.Problem ?? RegularFile.Describe(read.Kind));
                 continue;
             }
 
-            if (exactLength is { } exact ? length != exact : length > MaxImageBytes)
+            if (exactLength is { } exact && data.Length != exact)
             {
-                DurableFile.SetAside(candidate, $"{length} bytes where {expected} were expected");
+                DurableFile.SetAside(candidate, $"{data.Length} bytes where {expected} were expected");
                 continue;
             }
 
-            if (AssetFile.ReadAllBytes(candidate, "saved picture") is not { } data)
-                continue;
             if (decode(data) is { } texture)
             {
                 if (candidate != FullPath)

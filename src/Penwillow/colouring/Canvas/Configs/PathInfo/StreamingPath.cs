@@ -8,6 +8,8 @@ namespace Huebarrow.Canvas.Configs.PathInfo;
 /// <summary>One read-only packaged file, addressed below the assets folder.</summary>
 public sealed class StreamingPath(string relativePath)
 {
+    private const long MaxBytes = 64 * RegularFile.Mebibyte;
+
     public string LocalPath { get; } = relativePath;
 
     public string FullPath => PathUtil.AddPrefixToStreamingAssetPathIfNeeded(Path.Combine(DataFolders.AssetsRoot, LocalPath));
@@ -27,15 +29,10 @@ public sealed class StreamingPath(string relativePath)
                 return null;
             }
 
-            try
-            {
-                return File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("www error " + e.Message);
-                return null;
-            }
+            var read = RegularFile.Read(file, MaxBytes);
+            if (read.Bytes is null)
+                Log.Error("www error " + (read.Problem ?? RegularFile.Describe(read.Kind)));
+            return read.Bytes;
         }
     }
 
