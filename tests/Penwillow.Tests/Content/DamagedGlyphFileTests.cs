@@ -9,7 +9,7 @@ namespace Penwillow.Tests.Content;
 
 /// <summary>
 /// The packaged assets with the letter A's stroke file damaged or over a limit: A is left out of the catalogue with
-/// one error line naming its file, and the "Game" scene opens on the next letter.
+/// one error line naming its file, and its letter shows unavailable in its slot.
 /// </summary>
 public sealed class DamagedGlyphFileTests : EngineTest
 {
@@ -97,7 +97,7 @@ public sealed class DamagedGlyphFileTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_bad_letter_file_leaves_that_letter_out_with_one_line_and_the_game_opens_on_the_next(string damage, string fault)
+    public void A_bad_letter_file_costs_one_line_and_its_letter_shows_unavailable_in_its_slot(string damage, string fault)
     {
         Damage(damage);
 
@@ -105,11 +105,12 @@ public sealed class DamagedGlyphFileTests : EngineTest
         var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
         var shape = driver.Open(0);
 
-        Assert.Equal(GlyphCatalogues.Capitals.Entries.Count - 1, catalogue.shapes.Count);
+        Assert.Equal(GlyphCatalogues.Capitals.Entries.Count, catalogue.shapes.Count);
         var line = Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(letterA, line.Text);
         Assert.Contains(fault, line.Text);
         Assert.EndsWith("the glyph is skipped", line.Text);
-        Assert.Equal("B", shape.Name);
+        Assert.Equal(("A", 0), (shape.Name, shape.tracingPaths.Count));
+        Assert.Equal("B", driver.Open(1).Name);
     }
 }

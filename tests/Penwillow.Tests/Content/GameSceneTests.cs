@@ -139,30 +139,37 @@ public sealed class GameSceneTests : EngineTest
 
     public static TheoryData<string, string> DamagedLetterFiles => new()
     {
-        { "{ \"letter\": \"B\", \"strokes\": [", "B.json' is damaged (" },
-        { File.ReadAllText(Path.Combine(DataFolders.AssetsRoot, GlyphCatalogues.Capitals.GlyphFolder, "A.json")), "holds the letter 'A', not 'B'" },
+        { "{ \"letter\": \"C\", \"strokes\": [", "C.json' is damaged (" },
+        { File.ReadAllText(Path.Combine(DataFolders.AssetsRoot, GlyphCatalogues.Capitals.GlyphFolder, "A.json")), "holds the letter 'A', not 'C'" },
     };
 
     [Theory]
     [MemberData(nameof(DamagedLetterFiles))]
-    public void A_damaged_stroke_file_is_logged_and_its_letter_left_out_of_the_catalogue(string content, string fault)
+    public void A_damaged_stroke_file_is_logged_and_its_letter_keeps_its_slot_so_later_letters_keep_their_progress(string content, string fault)
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
         foreach (var folder in new[] { GlyphCatalogues.Capitals.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
             CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
-        File.WriteAllText(Path.Combine(assets, GlyphCatalogues.Capitals.GlyphFolder, "B.json"), content);
+        File.WriteAllText(Path.Combine(assets, GlyphCatalogues.Capitals.GlyphFolder, "C.json"), content);
         DataFolders.AssetsRoot = assets;
+        // A child has traced up to D before the file was damaged: D is open with two stars, E still locked.
+        var keys = new ShapesManager { shapePrefix = "Shape" };
+        SettingsStore.Current.SetInt(DataManager.GetStarsStrKey(3, keys), 2);
+        SettingsStore.Current.SetInt(DataManager.GetLockedStrKey(3, keys), 0);
 
-        var shape = OpenFromCommandLine();
+        OpenFromCommandLine();
 
-        var letters = ShapesManager.GetCurrentShapesManager()!.shapes.Select(s => s.shapeTemplate!.Name).ToList();
-        Assert.Equal(25, letters.Count);
-        Assert.DoesNotContain("B", letters);
-        Assert.Equal("C", letters[1]);
-        Assert.Equal("A", shape.Name);
+        var catalogue = ShapesManager.GetCurrentShapesManager()!;
+        Assert.Equal(GlyphCatalogues.Capitals.Entries.Select(e => e.Name), catalogue.shapes.Select(s => s.shapeTemplate!.Name));
+        var d = catalogue.shapes[3];
+        Assert.Equal((3, ShapesManager.Shape.StarsNumber.TWO, false), (d.ID, d.starsNumber, d.isLocked));
+        Assert.True(catalogue.shapes[4].isLocked);
+        var c = driver.Open(2);
+        Assert.Equal("C", c.Name);
+        Assert.Empty(c.tracingPaths);
+        Assert.Equal("Write the letter 'C'", driver.Loop.writeText!.Value);
         var error = Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(fault, error.Text);
-        Assert.EndsWith("the glyph is skipped", error.Text);
     }
 
     [Theory]

@@ -71,9 +71,9 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         manager.enableTracingLimit = true;
         foreach (var entry in Entries)
         {
-            if (LoadLayout(entry, builder.WorldPerBoxUnit) is not { } layout)
-                continue;
-            var template = builder.Build(layout, templates.Transform);
+            // A glyph that cannot be built keeps its slot: an entry's index is its stored id.
+            var layout = LoadLayout(entry, builder.WorldPerBoxUnit);
+            var template = layout is null ? builder.BuildUnavailable(entry.Name, templates.Transform) : builder.Build(layout, templates.Transform);
             RewardItems.AttachGift(template, RewardItems.For(this, entry));
             manager.shapes.Add(new ShapesManager.Shape
             {

@@ -4,6 +4,7 @@ using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Text.Fonts;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Glyphs;
@@ -66,6 +67,45 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         gift.Sprite = parts.Gift;
         gift.SceneObject.SetActive(false);
 
+        shape.animator = parts.AddGlyphAnimator(root);
+        return root;
+    }
+
+    /// <summary>
+    /// The template of a glyph whose stroke file could not be read: it keeps its catalogue slot (and so the stored
+    /// progress of every later glyph stays theirs), shows its name faintly and has no strokes to trace.
+    /// </summary>
+    public SceneObject BuildUnavailable(string name, Transform holder)
+    {
+        var root = new SceneObject(name);
+        root.Transform.SetParent(holder, false);
+        root.Transform.LocalScale = new Vector3(glyphScale, glyphScale, glyphScale);
+
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(root.Transform, false);
+        var picture = content.AddComponent<Image>();
+        picture.Color = new Color(1, 1, 1, 0);
+        picture.RaycastTarget = false;
+        picture.RectTransform.SizeDelta = new Vector2(GlyphMetrics.UnitSize);
+        var label = new SceneObject("Unavailable");
+        label.Transform.SetParent(content.Transform, false);
+        var text = label.AddComponent<Text>();
+        text.Value = name;
+        text.Font = Fonts.Bold;
+        text.FontSize = (int)(GlyphMetrics.UnitSize * 0.8f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.Color = new Color(1, 1, 1, 0.35f);
+        text.RaycastTarget = false;
+        text.RectTransform.SizeDelta = new Vector2(GlyphMetrics.UnitSize);
+
+        var shape = root.AddComponent<Shape>();
+        shape.enablePriorityOrder = true;
+        shape.content = content;
+        var gift = new SceneObject("Gift");
+        gift.Transform.SetParent(root.Transform, false);
+        gift.SetActive(false);
         shape.animator = parts.AddGlyphAnimator(root);
         return root;
     }
