@@ -8,8 +8,8 @@ using Penwillow.TestSupport;
 namespace Penwillow.Tests.Content;
 
 /// <summary>
-/// The packaged assets with the letter A's stroke file damaged or over a limit: A is left out of the catalogue with
-/// one error line naming its file, and its letter shows unavailable in its slot.
+/// The packaged assets with the letter A's stroke file damaged or over a limit: A cannot be traced, costs one error
+/// line naming its file, and shows unavailable in its slot.
 /// </summary>
 public sealed class DamagedGlyphFileTests : EngineTest
 {
