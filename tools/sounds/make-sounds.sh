@@ -175,14 +175,19 @@ arpeggio "$tmp/music-tracing.wav" 0.42 0.26 "
 " "87.31 73.42 116.54 65.41"
 encode "$tmp/music-tracing.wav" music-tracing -23
 
-# names: each capital and its picture word, spoken slowly by espeak-ng ("A ... apple").
+# names: each glyph's name and its picture word, spoken by espeak-ng ("A ... apple"), trimmed and faded.
+# say VOICE SPEED TEXT NAME
+say() {
+  espeak-ng -v "$1" -s "$2" -p 62 -g 12 -w "$tmp/say.wav" "$3"
+  sox "$tmp/say.wav" "$tmp/trim.wav" silence 1 0.02 0.5% reverse silence 1 0.02 0.5% reverse
+  sox "$tmp/trim.wav" "$tmp/name.wav" gain -n -2 fade q 0.01 "$(soxi -D "$tmp/trim.wav")" 0.03
+  encode "$tmp/name.wav" "$4" -17
+}
 if command -v espeak-ng >/dev/null; then
-  mkdir -p "$out/names"
+  mkdir -p "$out/names/digits" "$out/names/arabic"
+  # The small letters use these too: a letter's name is the same in both cases.
   while read -r letter word; do
-    espeak-ng -v en-us+f3 -s 125 -p 62 -g 12 -w "$tmp/say.wav" "$letter. ... $word."
-    sox "$tmp/say.wav" "$tmp/trim.wav" silence 1 0.02 0.5% reverse silence 1 0.02 0.5% reverse
-    sox "$tmp/trim.wav" "$tmp/name.wav" gain -n -2 fade q 0.01 "$(soxi -D "$tmp/trim.wav")" 0.03
-    encode "$tmp/name.wav" "names/$letter" -17
+    say en-us+f3 125 "$letter. ... $word." "names/$letter"
   done <<'WORDS'
 A apple
 B ball
@@ -211,15 +216,62 @@ X xylophone
 Y yo-yo
 Z zebra
 WORDS
+  while read -r digit words; do
+    say en-us+f3 125 "$words" "names/digits/$digit"
+  done <<'WORDS'
+0 zero. ... an empty basket.
+1 one. ... one sun.
+2 two. ... two balls.
+3 three. ... three apples.
+4 four. ... four fish.
+5 five. ... five stars.
+6 six. ... six flowers.
+7 seven. ... seven ladybirds.
+8 eight. ... eight balloons.
+9 nine. ... nine hearts.
+WORDS
+  # Arabic: the letter's name and its word, written with their vowels so that the voice reads them right.
+  while read -r file name word; do
+    say ar 120 "$name ... $word" "names/arabic/$file"
+  done <<'WORDS'
+alif أَلِف أَرْنَب
+ba بَاء بَطَّة
+ta تَاء تُفَّاحَة
+tha ثَاء ثَعْلَب
+jim جِيم جَمَل
+hha حَاء حِصَان
+kha خَاء خَرُوف
+dal دَال دُبّ
+dhal ذَال ذُرَة
+ra رَاء رُمَّان
+zay زَاي زَرَافَة
+sin سِين سَمَكَة
+shin شِين شَمْس
+sad صَاد صَارُوخ
+dad ضَاد ضِفْدَع
+tta طَاء طَائِرَة
+zza ظَاء ظَرْف
+ayn عَيْن عِنَب
+ghayn غَيْن غَيْمَة
+fa فَاء فِيل
+qaf قَاف قَمَر
+kaf كَاف كُرَة
+lam لَام لَيْمُون
+mim مِيم مَوْز
+nun نُون نَحْلَة
+ha هَاء هَدِيَّة
+waw وَاو وَرْدَة
+ya يَاء يَد
+WORDS
 else
-  echo "make-sounds: espeak-ng is not installed: the spoken letter names were not made" >&2
+  echo "make-sounds: espeak-ng is not installed: the spoken names were not made" >&2
 fi
 
 cat > "$out/README.md" <<'TXT'
 # Sounds
 
 Every file here was made by our own script, `tools/sounds/make-sounds.sh`: the effects and music are
-synthesised with sox, the letter names are spoken by espeak-ng (voice en-us+f3, slow). All are ours to use
+synthesised with sox, the names are spoken by espeak-ng (voices en-us+f3 and ar, slow). All are ours to use
 freely. Mono, 22050 Hz, Ogg Vorbis; effects levelled to -16 dB RMS, music to -23 dB, names to -17 dB, peaks
 at or below -2 dB. Run the script again to regenerate them (needs sox and espeak-ng).
 
@@ -238,10 +290,12 @@ at or below -2 dB. Run the script again to regenerate them (needs sox and espeak
 | transition-meadow/sea/night.ogg | breeze, wave, chime | the transition of each background set |
 | music-menu.ogg | calm plucked arpeggio, 9.6 s loop | menus |
 | music-tracing.ogg | slower plucked arpeggio, 13.4 s loop | tracing |
-| names/A.ogg .. names/Z.ogg | "A ... apple" | the letter's spoken name |
+| names/A.ogg .. names/Z.ogg | "A ... apple" | the spoken name of a capital or small letter |
+| names/digits/0.ogg .. 9.ogg | "three ... three apples" | the spoken name of a digit |
+| names/arabic/alif.ogg .. ya.ogg | "باء ... بطة" | the spoken name of an Arabic letter and its word |
 | pop.ogg, success.ogg, whoosh.ogg, music.ogg | pop, arpeggio, sweep, loop | engine tests and the UI gallery |
 TXT
 
-for f in "$out"/*.ogg "$out"/names/*.ogg; do
+for f in "$out"/*.ogg "$out"/names/*.ogg "$out"/names/*/*.ogg; do
   printf '%-12s %6.3f s %7d bytes\n' "$(basename "$f")" "$(soxi -D "$f")" "$(stat -c %s "$f")"
 done
