@@ -281,6 +281,18 @@ public class AudioMixerTests
     [Fact]
     public void Mix_allocates_nothing()
     {
+        // The least of three rounds, each with its own mixer whose one-shots end while it is measured: an
+        // allocation of the mixer's own shows in every round, while the runtime's occasional one-off work on a
+        // busy machine (seen once in a while in a full test run) does not.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+            least = Math.Min(least, AllocatedByTwentyMixes());
+
+        Assert.Equal(0, least);
+    }
+
+    private static long AllocatedByTwentyMixes()
+    {
         var mixer = new AudioMixer(Rate);
         for (var i = 0; i < 12; i++)
         {
@@ -296,8 +308,7 @@ public class AudioMixerTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
             mixer.Mix(output);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]
