@@ -34,7 +34,7 @@ public class SceneBenchmarks
 
     /// <summary>One frame step of the scene (input, updates, routines, layout), no drawing.</summary>
     [Benchmark]
-    public void FrameStep() => Engine.Frame(HeadlessWorld.FrameSeconds);
+    public void FrameStep() => Engine.Frame(Time.FixedStepSeconds);
 
     /// <summary>The draw list of one frame.</summary>
     [Benchmark]

@@ -199,7 +199,7 @@ internal sealed class DesktopApp : IScriptHost
                 input.Feed(PixelScale(width, height), height);
 
             var now = clock.Elapsed;
-            delta = options.FixedStep ? ScriptTimeline.FrameSeconds : (float)(now - last).TotalSeconds;
+            delta = options.FixedStep ? Time.FixedStepSeconds : (float)(now - last).TotalSeconds;
             last = now;
             elapsed += delta;
 

@@ -28,7 +28,7 @@ public readonly record struct ScriptEvent(int Frame, ScriptEventKind Kind, Vecto
 }
 
 /// <summary>
-/// A script laid out on frames of <see cref="FrameSeconds"/>: <c>wait</c> lets frames pass; <c>down</c>,
+/// A script laid out on frames of <see cref="Time.FixedStepSeconds"/>: <c>wait</c> lets frames pass; <c>down</c>,
 /// <c>move</c>, <c>up</c> and <c>text</c> take one frame; <c>key</c> two (press, release); <c>drag</c> and
 /// <c>path</c> press in one frame, move once in each frame of their duration (at least one) and release in the
 /// next. <c>screenshot</c>, <c>dump</c> and <c>quit</c> run once the frames before them have been drawn (at the
@@ -36,7 +36,6 @@ public readonly record struct ScriptEvent(int Frame, ScriptEventKind Kind, Vecto
 /// </summary>
 public sealed class ScriptTimeline
 {
-    public const float FrameSeconds = 1f / 60f;
 
     private ScriptTimeline(List<ScriptEvent> events, int frameCount)
     {
@@ -50,7 +49,7 @@ public sealed class ScriptTimeline
     /// <summary>Frames the script lasts; the app quits after the last one.</summary>
     public int FrameCount { get; }
 
-    public static int FramesFor(float seconds) => (int)MathF.Round(seconds / FrameSeconds);
+    public static int FramesFor(float seconds) => (int)MathF.Round(seconds / Time.FixedStepSeconds);
 
     public static ScriptTimeline Build(IEnumerable<ScriptCommand> commands)
     {
@@ -107,7 +106,7 @@ public sealed class ScriptTimeline
 
     private static int AddGesture(List<ScriptEvent> events, GestureCommand g, int frame)
     {
-        var path = new GesturePath(g.Points);
+        var path = new Polyline(g.Points);
         var moves = Math.Max(1, FramesFor(g.Seconds));
         events.Add(new ScriptEvent(frame, ScriptEventKind.PointerDown, g.Points[0], g.PointerId));
         for (var i = 1; i <= moves; i++)

@@ -336,12 +336,12 @@ public class Transform : Component
 
     public static float ZAngle(Quaternion q)
     {
-        var angle = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+        var angle = float.RadiansToDegrees(2f * MathF.Atan2(q.Z, q.W));
         angle %= 360f;
         return angle < 0 ? angle + 360f : angle;
     }
 
-    public static Quaternion FromZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+    public static Quaternion FromZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(degrees));
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 }

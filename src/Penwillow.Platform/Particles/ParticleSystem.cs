@@ -216,7 +216,7 @@ public sealed class ParticleSystem : Renderer
             Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
 
         var half = Math.Clamp(ShapeAngle, 0f, 360f) / 2f;
-        var heading = (90f + RandomSource.Range(-half, half)) * MathF.PI / 180f;
+        var heading = float.DegreesToRadians(90f + RandomSource.Range(-half, half));
         var direction = new Vector3(MathF.Cos(heading), MathF.Sin(heading), 0f);
         var around = RandomSource.Range(0f, 2f * MathF.PI);
         var offset = new Vector3(MathF.Cos(around), MathF.Sin(around), 0f) * (ShapeRadius * MathF.Sqrt(RandomSource.Value));
@@ -258,7 +258,7 @@ public sealed class ParticleSystem : Renderer
             if (size <= 0f)
                 continue;
             var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            var angle = p.Rotation * MathF.PI / 180f;
+            var angle = float.DegreesToRadians(p.Rotation);
             var right = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * (size / 2f);
             var up = new Vector3(-right.Y, right.X, 0f);
             var a = emitter.AddWorldVertex(centre - right - up, new Vector2(0, 0), color);

@@ -9,8 +9,6 @@ namespace Penwillow.Platform.Testing;
 /// </summary>
 public sealed class HeadlessWorld : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
-
     public HeadlessWorld()
     {
         Engine.Reset();
@@ -31,14 +29,14 @@ public sealed class HeadlessWorld : IDisposable
 
     public void Load(string sceneName) => Scenes.LoadNow(sceneName);
 
-    public void Step(int frames = 1, float delta = FrameSeconds)
+    public void Step(int frames = 1, float delta = Time.FixedStepSeconds)
     {
         for (var i = 0; i < frames; i++)
             Engine.Frame(delta);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
-    public void Advance(float seconds, float delta = FrameSeconds) => Step((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
+    public void Advance(float seconds, float delta = Time.FixedStepSeconds) => Step((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
 
     public void Press(Vector2 screen, int id = 0) => Input.ReportPointerDown(id, screen);
 

@@ -6,6 +6,9 @@ public static class Time
     /// <summary>A frame longer than this counts as this long (a stall does not make the world jump).</summary>
     public const float MaximumDelta = 1f / 3f;
 
+    /// <summary>The frame time of runs that must do the same on any machine: tests, scripts, screenshots.</summary>
+    public const float FixedStepSeconds = 1f / 60f;
+
     private static float timeScale = 1f;
 
     /// <summary>Scaled seconds of the current frame.</summary>

@@ -158,7 +158,7 @@ public static class FillGeometry
             var d = corner - centre;
             if (d.LengthSquared() < Epsilon)
                 continue;
-            var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            var angle = float.RadiansToDegrees(MathF.Atan2(d.Y, d.X));
             var turn = Normalise(sign * (angle - startDegrees));
             if (turn > 1e-3f && turn < sweepDegrees - 1e-3f)
                 passed[count++] = (turn, corner);
@@ -174,7 +174,7 @@ public static class FillGeometry
     /// <summary>Where the ray from the centre at the angle leaves the unit square.</summary>
     private static Vector2 Exit(Vector2 centre, float degrees)
     {
-        var radians = degrees * (MathF.PI / 180f);
+        var radians = float.DegreesToRadians(degrees);
         var direction = new Vector2(Snap(MathF.Cos(radians)), Snap(MathF.Sin(radians)));
         var t = float.MaxValue;
         if (direction.X > 0)

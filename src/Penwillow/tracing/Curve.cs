@@ -12,7 +12,10 @@ public sealed class Curve : Behaviour
 {
     public List<Transform> points = new();
     public List<Vector3> bezierPoints = new();
-    public float smoothness = 0.3f;
+    /// <summary>How strongly guide points are smoothed into a stroke, unless a curve says otherwise.</summary>
+    public const float DefaultSmoothness = 0.3f;
+
+    public float smoothness = DefaultSmoothness;
     public float pointColliderRadius = 1.0f;
     /// <summary>Centre of the smoothed stroke (z = 0).</summary>
     public Vector3 centroid;

@@ -7,8 +7,6 @@ namespace Brindlewick.Penwillow.Game;
 /// <summary>The fills and the drawn line of the tracing loop.</summary>
 public sealed partial class GameManager
 {
-    private const float RadiansToDegrees = 57.29578f;
-
     /// <summary>Advances the selected stroke by its fill method (fill mode) or its line (line mode), then checks completion.</summary>
     public void TracePath()
     {
@@ -75,7 +73,7 @@ public sealed partial class GameManager
     /// <summary>The angle in degrees (0..360) of <paramref name="direction"/>, turning from the fill's start angle in its direction.</summary>
     public static float RadialAngle(Vector2 direction, float clockWiseSign, float angleOffset)
     {
-        var degrees = MathF.Atan2(-clockWiseSign * direction.X, -direction.Y) * RadiansToDegrees + angleOffset;
+        var degrees = float.RadiansToDegrees(MathF.Atan2(-clockWiseSign * direction.X, -direction.Y)) + angleOffset;
         if (degrees < 0)
             degrees += 360;
         return Math.Clamp(degrees, 0f, 360f);
@@ -144,6 +142,6 @@ public sealed partial class GameManager
         line.AddPoint(line.Transform.InverseTransformPoint(TracePoint));
         if (line.GetPointsCount() < 2)
             return;
-        line.BezierInterpolate(0.3f);
+        line.BezierInterpolate(Curve.DefaultSmoothness);
     }
 }

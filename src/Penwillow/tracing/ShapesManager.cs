@@ -27,7 +27,10 @@ public sealed class ShapesManager : Behaviour
     public Sprite? albumTitle;
     public float albumShapeScaleFactor = 0.7f;
     public float AlbumShapeLineWidth = 1.03f;
-    public float GameShapeLineWidth = 1.31f;
+    /// <summary>Width of a drawn stroke line in the "Game" scene per unit of glyph scale, unless a catalogue says otherwise.</summary>
+    public const float DefaultGameShapeLineWidth = 1.31f;
+
+    public float GameShapeLineWidth = DefaultGameShapeLineWidth;
     public float AlbumCompoundShapeLineWidth = 0.28f;
     public float GameCompoundShapeLineWidth = 0.28f;
     public int lastSelectedGroup;

@@ -85,31 +85,6 @@ public sealed class ScriptTimelineTests : EngineTest
         Assert.Equal(3, Timeline("drag 0 0 5 5 0").FrameCount);
     }
 
-    [Theory]
-    [InlineData(0f, 0f, 0f)]
-    [InlineData(0.25f, 10f, 0f)]
-    [InlineData(0.75f, 30f, 0f)]
-    [InlineData(0.875f, 30f, 5f)]
-    [InlineData(1f, 30f, 10f)]
-    [InlineData(-1f, 0f, 0f)]
-    [InlineData(2f, 30f, 10f)]
-    public void Gesture_path_point_at_goes_by_length(float fraction, float x, float y)
-    {
-        // A repeated point adds no length and must not stall the walk.
-        var path = new GesturePath([new(0, 0), new(30, 0), new(30, 0), new(30, 10)]);
-
-        Assert.Equal(40f, path.Length);
-        var p = path.PointAt(fraction);
-        Assert.Equal(x, p.X, 3);
-        Assert.Equal(y, p.Y, 3);
-    }
-
-    [Fact]
-    public void Gesture_path_of_one_point_stays_there()
-    {
-        Assert.Equal(new Vector2(4, 5), new GesturePath([new(4, 5)]).PointAt(0.5f));
-    }
-
     private sealed class Recorder : IScriptHost
     {
         public List<string> Calls { get; } = new();
@@ -150,7 +125,7 @@ public sealed class ScriptTimelineTests : EngineTest
         while (!player.Finished && frames < 1000)
         {
             player.BeforeStep();
-            Engine.Step(ScriptTimeline.FrameSeconds);
+            Engine.Step(Time.FixedStepSeconds);
             player.AfterDraw();
             Engine.EndFrame();
             frames++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Penwillow.Platform;
 
 namespace Penwillow.Content.Glyphs;
 
@@ -8,8 +9,7 @@ namespace Penwillow.Content.Glyphs;
 /// </summary>
 public sealed class CentreLine
 {
-    private readonly Vector2[] polyline;
-    private readonly float[] distances;
+    private readonly Polyline line;
 
     public CentreLine(Vector2 start, IReadOnlyList<PathPiece> pieces)
     {
@@ -23,37 +23,22 @@ public sealed class CentreLine
                 points.Add(piece.PointAt(i / (float)steps));
         }
 
-        polyline = points.ToArray();
-        distances = new float[polyline.Length];
-        for (var i = 1; i < polyline.Length; i++)
-            distances[i] = distances[i - 1] + Vector2.Distance(polyline[i - 1], polyline[i]);
+        line = new Polyline(points);
     }
 
     public Vector2 Start { get; }
 
     public IReadOnlyList<PathPiece> Pieces { get; }
 
-    public Vector2 End => polyline[^1];
+    public Vector2 End => line.End;
 
-    public float Length => distances[^1];
+    public float Length => line.Length;
 
     /// <summary>The fine polyline through the whole line (one point for a dot).</summary>
-    public IReadOnlyList<Vector2> Polyline => polyline;
+    public IReadOnlyList<Vector2> Polyline => line.Points;
 
     /// <summary>The point at the given distance from the start (clamped to the line).</summary>
-    public Vector2 PointAtDistance(float distance)
-    {
-        if (distance <= 0 || polyline.Length == 1)
-            return polyline[0];
-        if (distance >= Length)
-            return polyline[^1];
-        var i = Array.BinarySearch(distances, distance);
-        if (i >= 0)
-            return polyline[i];
-        i = ~i;
-        var t = (distance - distances[i - 1]) / (distances[i] - distances[i - 1]);
-        return Vector2.Lerp(polyline[i - 1], polyline[i], t);
-    }
+    public Vector2 PointAtDistance(float distance) => line.PointAtDistance(distance);
 
     /// <summary>Points evenly spaced along the line, the first at its start and the last at its end.</summary>
     public Vector2[] EvenlySpaced(int count)

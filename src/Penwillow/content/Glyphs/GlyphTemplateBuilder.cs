@@ -34,8 +34,6 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
     /// <summary>A marker's centre lies this far from its point: clear of the guide dot's dashed ring.</summary>
     private const float MarkerDistance = 0.135f;
     private const float GiftSize = 0.5f;
-    /// <summary>The catalogue's default line width in the "Game" scene (<see cref="ShapesManager.GameShapeLineWidth"/>).</summary>
-    private const float LineWidthFactor = 1.31f;
 
     /// <summary>
     /// Drawing order of the letter's pale inside: above the scene's background, below the drawn lines, which are
@@ -121,7 +119,7 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         content.Sprite = Sprite.FromTexture(outline);
         // A drawn stroke line is as wide as this scale's length times the catalogue's line width: scale the
         // picture so that the line comes out as wide as the painted stroke, and enlarge its rectangle to match.
-        var contentScale = GlyphMetrics.StrokeWidth * WorldPerBoxUnit / (LineWidthFactor * MathF.Sqrt(3));
+        var contentScale = GlyphMetrics.StrokeWidth * WorldPerBoxUnit / (ShapesManager.DefaultGameShapeLineWidth * MathF.Sqrt(3));
         content.RectTransform.LocalScale = new Vector3(contentScale);
         content.RectTransform.SizeDelta /= contentScale;
 

@@ -34,7 +34,7 @@ public sealed record ArcPiece(Vector2 Start, Vector2 Centre, float SweepDegrees)
 
     public override Vector2 PointAt(float t)
     {
-        var a = StartAngle + t * SweepDegrees * MathF.PI / 180f;
+        var a = StartAngle + float.DegreesToRadians(t * SweepDegrees);
         return Centre + Radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 

@@ -11,7 +11,7 @@ public readonly record struct BoxRect(Vector2 Centre, Vector2 Size, float Rotati
     /// <summary>A point of the rectangle's own frame (origin at its lower-left corner, x along its width) in the box.</summary>
     public Vector2 ToBox(Vector2 local)
     {
-        var a = RotationDegrees * MathF.PI / 180f;
+        var a = float.DegreesToRadians(RotationDegrees);
         var q = local - Size / 2;
         return Centre + new Vector2(q.X * MathF.Cos(a) - q.Y * MathF.Sin(a), q.X * MathF.Sin(a) + q.Y * MathF.Cos(a));
     }
@@ -19,7 +19,7 @@ public readonly record struct BoxRect(Vector2 Centre, Vector2 Size, float Rotati
     /// <summary>A point of the box in the rectangle's own frame.</summary>
     public Vector2 FromBox(Vector2 box)
     {
-        var a = -RotationDegrees * MathF.PI / 180f;
+        var a = float.DegreesToRadians(-RotationDegrees);
         var q = box - Centre;
         return new Vector2(q.X * MathF.Cos(a) - q.Y * MathF.Sin(a), q.X * MathF.Sin(a) + q.Y * MathF.Cos(a)) + Size / 2;
     }
@@ -33,9 +33,6 @@ public readonly record struct BoxRect(Vector2 Centre, Vector2 Size, float Rotati
 /// </summary>
 public sealed class StrokeLayout
 {
-    private const float RadiansToDegrees = 57.29578f;
-    /// <summary>Curve smoothing the tracing loop applies to the guide points.</summary>
-    private const float CurveSmoothness = 0.3f;
     /// <summary>Body outline pieces are at most this long.</summary>
     private const float BodyStep = 0.05f;
     private const float FillMargin = 0.01f;
@@ -131,7 +128,7 @@ public sealed class StrokeLayout
         if (points.Count > 2)
         {
             var bezier = new Bezier();
-            bezier.Interpolate(points, CurveSmoothness);
+            bezier.Interpolate(points, Curve.DefaultSmoothness);
             points = bezier.GetDrawingPoints2();
         }
 
@@ -195,7 +192,7 @@ public sealed class StrokeLayout
         var pad = HalfWidth + FillMargin;
         var centre = line.Start + along * (minAlong + maxAlong) / 2 + side * (minSide + maxSide) / 2;
         var size = new Vector2(maxAlong - minAlong + 2 * pad, maxSide - minSide + 2 * pad);
-        FillRect = new BoxRect(centre, size, MathF.Atan2(along.Y, along.X) * RadiansToDegrees);
+        FillRect = new BoxRect(centre, size, float.RadiansToDegrees(MathF.Atan2(along.Y, along.X)));
         CompleteOffset = CompletionFor(line);
         return "";
     }

@@ -42,19 +42,7 @@ public static class CommonUtil
     }
 
     /// <summary>The first descendant (depth first, inactive ones included) carrying the tag, or null.</summary>
-    public static SceneObject? FindChildByTag(Transform parent, string tag)
-    {
-        foreach (var child in parent.Children)
-        {
-            if (child.SceneObject.CompareTag(tag))
-                return child.SceneObject;
-            var found = FindChildByTag(child, tag);
-            if (found is not null)
-                return found;
-        }
-
-        return null;
-    }
+    public static SceneObject? FindChildByTag(Transform parent, string tag) => parent.SceneObject.FindDescendantsWithTag(tag).FirstOrDefault();
 
     /// <summary>A gradient's first key colour with its first alpha: the one colour a stroke line is stored as.</summary>
     public static Color GradientToColor(Gradient gradient)
