@@ -50,19 +50,40 @@ public sealed class HeadlessWorld : IDisposable
 
     public void ReleaseAt(Vector3 world, int id = 0) => Release(ToScreen(world), id);
 
-    /// <summary>Presses at the first point, moves through the rest one frame per point, releases at the last.</summary>
-    public void DragThrough(IReadOnlyList<Vector2> screenPoints, int id = 0)
+    /// <summary>
+    /// A finger's way: presses at the first position and moves to each next one, a frame apart; with
+    /// <paramref name="lift"/> it then lifts where it stopped, a frame later. <paramref name="onFrame"/> runs after
+    /// each press or move frame with the index of the position just reached.
+    /// </summary>
+    public void Drag(IReadOnlyList<Vector2> screenWay, int id = 0, Action<int>? onFrame = null, bool lift = true)
     {
-        Press(screenPoints[0], id);
+        Press(screenWay[0], id);
         Step();
-        for (var i = 1; i < screenPoints.Count; i++)
+        onFrame?.Invoke(0);
+        for (var i = 1; i < screenWay.Count; i++)
         {
-            Move(screenPoints[i], id);
+            Move(screenWay[i], id);
             Step();
+            onFrame?.Invoke(i);
         }
 
-        Release(screenPoints[^1], id);
+        if (!lift)
+            return;
+        Release(screenWay[^1], id);
         Step();
+    }
+
+    /// <summary>The points with <paramref name="stepsPerLeg"/> evenly spaced positions on each leg, ending at each point.</summary>
+    public static List<Vector2> Subdivide(IReadOnlyList<Vector2> points, int stepsPerLeg)
+    {
+        var result = new List<Vector2> { points[0] };
+        for (var i = 1; i < points.Count; i++)
+        {
+            for (var step = 1; step <= stepsPerLeg; step++)
+                result.Add(Vector2.Lerp(points[i - 1], points[i], step / (float)stepsPerLeg));
+        }
+
+        return result;
     }
 
     public void PressKey(Key key)

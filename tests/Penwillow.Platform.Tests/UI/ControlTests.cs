@@ -92,7 +92,7 @@ public sealed class ControlTests : EngineTest
         slider.OnValueChanged.AddListener(heard.Add);
         world.Step();
 
-        world.DragThrough([new Vector2(650, 400), new Vector2(700, 400), new Vector2(750, 400), new Vector2(2000, 400)]);
+        world.Drag([new Vector2(650, 400), new Vector2(700, 400), new Vector2(750, 400), new Vector2(2000, 400)]);
         Assert.Equal(1f, slider.Value, 3);
         Assert.Equal([0.625f, 0.75f, 1f], heard.Select(v => MathF.Round(v, 3)));
 
@@ -121,7 +121,7 @@ public sealed class ControlTests : EngineTest
         list.DragBegan.AddListener(() => began++);
 
         var path = Enumerable.Range(0, 8).Select(i => new Vector2(800 - 30 * i, 400)).ToList();
-        world.DragThrough(path);
+        world.Drag(path);
 
         Assert.Equal(1, began);
         Assert.NotNull(velocityAtEnd);
@@ -136,7 +136,7 @@ public sealed class ControlTests : EngineTest
     public void A_slow_drag_ends_slow_and_normalised_positions_move_the_content()
     {
         var list = PageList(out var pages);
-        world.DragThrough([new Vector2(800, 400), new Vector2(788, 400), new Vector2(786, 400), new Vector2(785, 400), new Vector2(785, 400)]);
+        world.Drag([new Vector2(800, 400), new Vector2(788, 400), new Vector2(786, 400), new Vector2(785, 400), new Vector2(785, 400)]);
         Assert.InRange(MathF.Abs(list.Velocity.X), 0f, 350f);
 
         // four 600-wide pages in a 600-wide viewport: three pages of travel
@@ -152,7 +152,7 @@ public sealed class ControlTests : EngineTest
     public void Content_pulled_past_its_start_springs_back()
     {
         var list = PageList(out _);
-        world.DragThrough([new Vector2(500, 400), new Vector2(530, 400), new Vector2(600, 400), new Vector2(700, 400)]);
+        world.Drag([new Vector2(500, 400), new Vector2(530, 400), new Vector2(600, 400), new Vector2(700, 400)]);
         Assert.True(list.Content!.AnchoredPosition.X > 0f);
         world.Advance(1f);
         Assert.Equal(0f, list.Content.AnchoredPosition.X, 1);

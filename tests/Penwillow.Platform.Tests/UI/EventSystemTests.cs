@@ -109,7 +109,7 @@ public sealed class EventSystemTests : EngineTest
         Assert.Equal(["Item:enter", "List:enter", "Item:down", "Item:up", "Item:click"], events);
 
         events.Clear();
-        world.DragThrough([onItem, onItem + new Vector2(-5, 0), onItem + new Vector2(-40, 0), onItem + new Vector2(-80, 0)]);
+        world.Drag([onItem, onItem + new Vector2(-5, 0), onItem + new Vector2(-40, 0), onItem + new Vector2(-80, 0)]);
         Assert.Equal(["Item:down", "List:begin", "Item:up", "List:drag", "List:drag", "List:end"], events.Where(e => !e.EndsWith("enter") && !e.EndsWith("exit")));
         Assert.DoesNotContain("Item:click", events);
     }

@@ -57,22 +57,8 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
     /// </summary>
     public void Trace(TracingPath path, Action<int>? onFrame = null)
     {
-        var points = GuidePoints(path).Select(ScreenOf).ToList();
-        world.Press(points[0]);
-        world.Step();
-        onFrame?.Invoke(0);
-        for (var k = 1; k < points.Count; k++)
-        {
-            for (var step = 1; step <= StepsPerGuide; step++)
-            {
-                world.Move(Vector2.Lerp(points[k - 1], points[k], step / (float)StepsPerGuide));
-                world.Step();
-                onFrame?.Invoke(step == StepsPerGuide ? k : -1);
-            }
-        }
-
-        world.Release(points[^1]);
-        world.Step();
+        var way = HeadlessWorld.Subdivide(GuidePoints(path).Select(ScreenOf).ToList(), StepsPerGuide);
+        world.Drag(way, onFrame: i => onFrame?.Invoke(i % StepsPerGuide == 0 ? i / StepsPerGuide : -1));
     }
 
     /// <summary>
@@ -107,22 +93,7 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
     }
 
     /// <summary>Presses pointer <paramref name="id"/> at the first position, moves a frame to each next one and lifts at the last.</summary>
-    public void Play(IReadOnlyList<Vector2> way, int id = 0, Action? onFrame = null)
-    {
-        world.Press(way[0], id);
-        world.Step();
-        onFrame?.Invoke();
-        for (var i = 1; i < way.Count - 1; i++)
-        {
-            world.Move(way[i], id);
-            world.Step();
-            onFrame?.Invoke();
-        }
-
-        world.Release(way[^1], id);
-        world.Step();
-        onFrame?.Invoke();
-    }
+    public void Play(IReadOnlyList<Vector2> way, int id = 0, Action? onFrame = null) => world.Drag(way, id, _ => onFrame?.Invoke());
 
     /// <summary>Whether the revealed part of the stroke's fill image covers the world point.</summary>
     public static bool Revealed(Image fill, Vector3 worldPoint)

@@ -226,15 +226,8 @@ internal sealed class TracingScene : IDisposable
     }
 
     /// <summary>Presses on the first point and moves through the others, <paramref name="stepsBetween"/> frames per leg.</summary>
-    public void Trace(IReadOnlyList<Vector2> points, int stepsBetween = 1)
-    {
-        Press(points[0]);
-        for (var i = 1; i < points.Count; i++)
-        {
-            for (var s = 1; s <= stepsBetween; s++)
-                Move(Vector2.Lerp(points[i - 1], points[i], s / (float)stepsBetween));
-        }
-    }
+    public void Trace(IReadOnlyList<Vector2> points, int stepsBetween = 1) =>
+        World.Drag(HeadlessWorld.Subdivide(points, stepsBetween).Select(p => World.WorldToScreen!(new Vector3(p, 0))).ToList(), lift: false);
 
     public static Vector2 XY(Transform t) => new(t.Position.X, t.Position.Y);
 
