@@ -35,12 +35,6 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
     private const float MarkerDistance = 0.135f;
     private const float GiftSize = 0.5f;
 
-    /// <summary>
-    /// Drawing order of the letter's pale inside: above the scene's background, below the drawn lines, which are
-    /// below the canvas holding the glyph (outline, fills, guide points, markers).
-    /// </summary>
-    public const int InsideSortingOrder = 1;
-
     public float GlyphScale => glyphScale;
 
     /// <summary>Size of one box unit in the scene.</summary>
@@ -127,7 +121,7 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         backdrop.Transform.SetParent(content.Transform, false);
         var renderer = backdrop.AddComponent<SpriteRenderer>();
         renderer.Sprite = Sprite.FromTexture(inside, GlyphMetrics.TexelsPerUnit * contentScale / GlyphMetrics.UnitSize);
-        renderer.SortingOrder = InsideSortingOrder;
+        renderer.SortingOrder = DrawLayers.GlyphInside;
         return content;
     }
 

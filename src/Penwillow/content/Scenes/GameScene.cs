@@ -24,10 +24,6 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    /// <summary>Drawn lines lie over the letter's pale inside and under the glyph's canvas (outline, fills, markers).</summary>
-    private const int LineSortingOrder = GlyphTemplateBuilder.InsideSortingOrder + 1;
-    private const int GlyphSortingOrder = LineSortingOrder + 1;
-
     public static void Build(Scene scene)
     {
         ApplyLaunchTracingMode();
@@ -43,14 +39,14 @@ public static class GameScene
         camera.BackgroundColor = Color.FromHex("#CFEFFF");
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-        var background = WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: -10);
+        var background = WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: DrawLayers.Background);
         var backgroundImage = new SceneObject("BGImage");
         backgroundImage.Transform.SetParent(background.Transform, false);
         var bgImage = backgroundImage.AddComponent<Image>();
         bgImage.RaycastTarget = false;
         bgImage.RectTransform.Stretch();
 
-        var glyphCanvas = WorldCanvas("ShapeCanvas", GameLayout.BackgroundSize, depth: 0, sortingOrder: GlyphSortingOrder);
+        var glyphCanvas = WorldCanvas("ShapeCanvas", GameLayout.BackgroundSize, depth: 0, sortingOrder: DrawLayers.Glyph);
         var shapeParent = new SceneObject("Shapes");
         shapeParent.Transform.SetParent(glyphCanvas.Transform, false);
         shapeParent.Transform.LocalPosition = GameLayout.GlyphPosition;
@@ -212,14 +208,14 @@ public static class GameScene
         var hand = new SceneObject("TouchHand");
         var renderer = hand.AddComponent<SpriteRenderer>();
         renderer.Sprite = ContentPictures.Load("tracing/hand.png", new Vector2(0.44f, 0.94f), pixelsPerUnit: 150f);
-        renderer.SortingOrder = 20;
+        renderer.SortingOrder = DrawLayers.Hand;
         renderer.Enabled = false;
 
         var sparkles = new SceneObject("Sparkles");
         sparkles.Transform.SetParent(hand.Transform, false);
         var system = ParticleEffects.Sparkles(sparkles.AddComponent<ParticleSystem>());
         system.Texture = ContentPictures.Load("tracing/sparkle.png")?.Texture ?? system.Texture;
-        system.SortingOrder = 19;
+        system.SortingOrder = DrawLayers.HandSparkles;
         return hand;
     }
 
@@ -232,7 +228,7 @@ public static class GameScene
         renderer.UseWorldSpace = false;
         renderer.NumCapVertices = 8;
         renderer.NumCornerVertices = 6;
-        renderer.SortingOrder = LineSortingOrder;
+        renderer.SortingOrder = DrawLayers.DrawnLines;
         obj.AddComponent<Line>();
         return obj;
     }

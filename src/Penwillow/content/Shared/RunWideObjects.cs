@@ -72,7 +72,7 @@ public static class RunWideObjects
         var obj = new SceneObject(name);
         obj.UseTransform<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = 500;
+        canvas.SortingOrder = DrawLayers.PopUps;
         var scaler = obj.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280, 800);
         scaler.MatchWidthOrHeight = 1f;

@@ -59,7 +59,7 @@ public sealed class GameControls
     {
         var canvasObject = SceneObject.Create<RectTransform>("Controls");
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
+        canvas.SortingOrder = DrawLayers.Controls;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = GameLayout.ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;

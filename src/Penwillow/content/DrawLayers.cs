@@ -1,0 +1,32 @@
+namespace Penwillow.Content;
+
+/// <summary>
+/// The sorting orders of the app's renderers and canvases, in one table: within a camera's view and among the
+/// overlay canvases, a lower order is drawn first. A world-space canvas is one renderer of its camera; renderers
+/// placed under it in the hierarchy (the glyph's pale inside, drawn lines) are drawn by their own order, not by the
+/// canvas, so whatever must show between two of them takes its own row here.
+/// </summary>
+public static class DrawLayers
+{
+    // Seen through the camera
+
+    public const int Background = -10;
+
+    /// <summary>The letter's pale inside, beneath the lines a finger draws.</summary>
+    public const int GlyphInside = 1;
+
+    public const int DrawnLines = 2;
+
+    /// <summary>The glyph's canvas: outline, fills, guide points and markers over the drawn lines.</summary>
+    public const int Glyph = 3;
+
+    public const int HandSparkles = 19;
+
+    public const int Hand = 20;
+
+    // Overlay canvases, over everything a camera shows
+
+    public const int Controls = 10;
+
+    public const int PopUps = 500;
+}
