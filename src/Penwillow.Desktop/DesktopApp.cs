@@ -126,7 +126,7 @@ internal sealed class DesktopApp : IScriptHost
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", Scenes.BuildOrder)}");
+            Console.Error.WriteLine($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", Scenes.Names)}");
             return ExitUsage;
         }
 

@@ -24,7 +24,7 @@ public sealed class Scene
 /// <summary>The registry of scene builders and the loading of scenes.</summary>
 public static class Scenes
 {
-    private static readonly List<(string Name, Action<Scene> Build)> registry = new();
+    private static readonly List<(string Name, Action<Scene> Build, bool InBuildOrder)> registry = new();
     private static string? pendingLoad;
 
     /// <summary>Fires after a scene has been built and its objects awoken, also for the first scene.</summary>
@@ -32,16 +32,23 @@ public static class Scenes
 
     public static Scene? ActiveScene => World.activeScene;
 
-    public static IReadOnlyList<string> BuildOrder => registry.Select(r => r.Name).ToList();
+    /// <summary>The scenes a run moves through by index, in registration order.</summary>
+    public static IReadOnlyList<string> BuildOrder => registry.Where(r => r.InBuildOrder).Select(r => r.Name).ToList();
 
-    /// <summary>Registers a scene builder; the registration order is the build order.</summary>
-    public static void Register(string name, Action<Scene> build)
+    /// <summary>Every registered scene, those outside the build order included.</summary>
+    public static IReadOnlyList<string> Names => registry.Select(r => r.Name).ToList();
+
+    /// <summary>
+    /// Registers a scene builder; the registration order is the build order. A scene outside the build order (a
+    /// developers' screen) loads by name only and has build index -1.
+    /// </summary>
+    public static void Register(string name, Action<Scene> build, bool inBuildOrder = true)
     {
         var index = registry.FindIndex(r => r.Name == name);
         if (index >= 0)
-            registry[index] = (name, build);
+            registry[index] = (name, build, inBuildOrder);
         else
-            registry.Add((name, build));
+            registry.Add((name, build, inBuildOrder));
     }
 
     public static bool IsRegistered(string name) => registry.Any(r => r.Name == name);
@@ -60,13 +67,14 @@ public static class Scenes
 
     public static void Load(int buildIndex)
     {
-        if (buildIndex < 0 || buildIndex >= registry.Count)
+        var order = BuildOrder;
+        if (buildIndex < 0 || buildIndex >= order.Count)
         {
             Logging.Log.Error($"Cannot load scene: invalid scene build index {buildIndex}.");
             return;
         }
 
-        pendingLoad = registry[buildIndex].Name;
+        pendingLoad = order[buildIndex];
     }
 
     /// <summary>Loads a scene at once (the first scene of a run, tests).</summary>
@@ -81,7 +89,7 @@ public static class Scenes
         }
 
         World.UnloadActiveScene();
-        var scene = new Scene(name, index);
+        var scene = new Scene(name, registry[index].InBuildOrder ? registry.Take(index).Count(r => r.InBuildOrder) : -1);
         World.activeScene = scene;
         World.building = scene;
         Lifecycle.BeginBatch();

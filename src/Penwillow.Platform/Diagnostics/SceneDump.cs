@@ -13,10 +13,12 @@ namespace Penwillow.Platform.Diagnostics;
 /// <summary>
 /// Writes the running world as JSON, for scripts, tests and people:
 /// <c>{"scene", "frame", "objects": [{"path", "name", "tag", "activeSelf", "activeInHierarchy", "position",
-/// "screen", "components": [{"type", "fields"}]}], "settings", "save"}</c>.
+/// "screen", "rect", "components": [{"type", "fields"}]}], "settings", "save"}</c>.
 /// Objects come depth first (parent before children, siblings in order), the active scene's roots first, then the
 /// surviving objects. "screen" is window pixels with the origin at the top left, seen through the last-drawn
-/// enabled camera whose culling mask holds the object's layer, or null when no camera draws that layer.
+/// enabled camera whose culling mask holds the object's layer, or null when no camera draws that layer. "rect" is
+/// a UI element's rectangle as [x, y, width, height] in the same window pixels (x, y its top-left corner), seen
+/// through its canvas (null for objects without a rectangle), so a script can press the middle of a button.
 /// "fields" holds every public field and readable property of a simple type (bool, number, string, enum,
 /// Vector2/3/4, Color, Color32); a property that throws is left out. The same world gives the same text.
 /// </summary>
@@ -110,6 +112,19 @@ public static class SceneDump
             writer.WriteNullValue();
         }
 
+        writer.WritePropertyName("rect");
+        if (obj.Transform is UI.RectTransform rect && ScreenRect(rect, cameras) is { } bounds)
+        {
+            writer.WriteStartArray();
+            foreach (var v in new[] { bounds.X, Screen.Height - bounds.YMax, bounds.Width, bounds.Height })
+                writer.WriteNumberValue(MathF.Round(v, 2));
+            writer.WriteEndArray();
+        }
+        else
+        {
+            writer.WriteNullValue();
+        }
+
         writer.WriteStartArray("components");
         foreach (var component in obj.Components)
             WriteComponent(writer, component);
@@ -125,6 +140,18 @@ public static class SceneDump
             names.Add(t.SceneObject.Name);
         names.Reverse();
         return string.Join("/", names);
+    }
+
+    /// <summary>The window rectangle (origin bottom left) around a UI element, through the camera its canvas is seen by.</summary>
+    private static Rect? ScreenRect(UI.RectTransform rect, List<Camera> cameras)
+    {
+        if (rect.Canvas is { } canvas)
+        {
+            var camera = canvas.EventCamera;
+            return canvas.IsOverlay || camera is not null ? rect.ScreenBounds(camera) : null;
+        }
+
+        return DrawingCamera(rect.SceneObject, cameras) is { } seenBy ? rect.ScreenBounds(seenBy) : null;
     }
 
     private static Camera? DrawingCamera(SceneObject obj, List<Camera> cameras)

@@ -1,19 +1,31 @@
+using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
 
 namespace Penwillow.Content;
 
 /// <summary>
-/// Every scene of the app, registered under its name in build order (the first is index 0). The builders in
-/// content/Scenes/ share this namespace: a namespace named Scenes would hide the engine's <see cref="Scenes"/>.
+/// Every scene of the app, registered under its name in build order (the first is index 0); the developers' UI
+/// gallery is registered outside it. A run opened straight on a scene (<c>--scene NAME</c>) gets what the scene
+/// flow would have chosen by then: a scene that needs a catalogue opens on the launch catalogue (the capitals
+/// unless <c>--catalogue</c> names another), on its first entry. The builders in content/Scenes/ share this
+/// namespace: a namespace named Scenes would hide the engine's <see cref="Scenes"/>.
 /// </summary>
 public static class SceneRegistry
 {
     public static void RegisterAll()
     {
-        Scenes.Register(LogoScene.Name, LogoScene.Build);
-        Scenes.Register(GameScene.Name, GameScene.Build);
-        Scenes.Register(UIGalleryScene.Name, UIGalleryScene.Build);
-        Scenes.Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
-        Scenes.Register(ColoringBookScene.Name, ColoringBookScene.Build);
+        Register(LogoScene.Name, LogoScene.Build);
+        Register(GameScene.Name, GameScene.Build, needsCatalogue: true);
+        Register(UIGalleryScene.Name, UIGalleryScene.Build, inBuildOrder: false);
+        Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
+        Register(ColoringBookScene.Name, ColoringBookScene.Build);
     }
+
+    private static void Register(string name, Action<Scene> build, bool needsCatalogue = false, bool inBuildOrder = true) =>
+        Scenes.Register(name, scene =>
+        {
+            if (needsCatalogue && LaunchOptions.StartScene == name && string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
+                GameScene.StartOnLaunchCatalogue();
+            build(scene);
+        }, inBuildOrder);
 }

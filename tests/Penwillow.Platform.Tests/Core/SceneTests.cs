@@ -53,4 +53,22 @@ public sealed class SceneTests : EngineTest
         Assert.Equal("Only", Scenes.ActiveScene!.Name);
         Assert.Contains(world.LogSink.Entries, e => e.Text.Contains("Missing"));
     }
+
+    [Fact]
+    public void A_scene_outside_the_build_order_loads_by_name_only()
+    {
+        world.Register("First", _ => new SceneObject("A"));
+        Scenes.Register("Tools", _ => new SceneObject("T"), inBuildOrder: false);
+        world.Register("Second", _ => new SceneObject("B"));
+
+        Assert.Equal(["First", "Second"], Scenes.BuildOrder);
+        world.Load("Tools");
+        Assert.Equal(-1, Scenes.ActiveScene!.BuildIndex);
+        Assert.NotNull(SceneObject.Find("T"));
+
+        Scenes.Load(1);
+        world.Step();
+        Assert.Equal("Second", Scenes.ActiveScene!.Name);
+        Assert.Equal(1, Scenes.ActiveScene.BuildIndex);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class GameSceneTests : EngineTest
     public GameSceneTests()
     {
         driver = new GameSceneDriver(world);
-        world.Register(GameScene.Name, GameScene.Build);
+        SceneRegistry.RegisterAll();
     }
 
     public override void Dispose()

@@ -1,4 +1,6 @@
+using Brindlewick.Penwillow.Game;
 using Penwillow.Content;
+using Penwillow.Content.Glyphs;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
@@ -25,6 +27,23 @@ public sealed class SceneRegistryTests : EngineTest
         Assert.Equal(name, Scenes.ActiveScene!.Name);
         Assert.NotEmpty(list.Batches);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_gallery_stays_out_of_the_scene_order_and_only_the_tracing_screen_is_given_a_catalogue()
+    {
+        SceneRegistry.RegisterAll();
+        Assert.Equal([LogoScene.Name, GameScene.Name], Scenes.BuildOrder.Take(2));
+        Assert.DoesNotContain(UIGalleryScene.Name, Scenes.BuildOrder);
+        Assert.Contains(UIGalleryScene.Name, Scenes.Names);
+
+        LaunchOptions.StartScene = UIGalleryScene.Name;
+        world.Load(UIGalleryScene.Name);
+        Assert.Equal("", ShapesManager.shapesManagerReference);
+
+        LaunchOptions.StartScene = GameScene.Name;
+        world.Load(GameScene.Name);
+        Assert.Equal(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagerReference);
     }
 
     [Fact]

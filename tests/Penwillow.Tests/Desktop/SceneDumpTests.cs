@@ -4,6 +4,7 @@ using Penwillow.Platform;
 using Penwillow.Platform.Diagnostics;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Desktop;
 
@@ -110,6 +111,36 @@ public sealed class SceneDumpTests : EngineTest
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson());
         AssertScreen(doc.RootElement.GetProperty("objects")[1], 100, 100);
+    }
+
+    [Fact]
+    public void Ui_elements_give_their_window_rectangle_from_the_top_left_through_their_canvas()
+    {
+        var overlay = UIFactory.CreateCanvas("Overlay", new Vector2(1280, 800));
+        var button = UIFactory.CreateRect("Button", overlay.Transform, Vector2.Zero, new Vector2(200, 100));
+        button.AnchorMin = button.AnchorMax = button.Pivot = Vector2.Zero;
+        button.AnchoredPosition = new Vector2(40, 60);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var board = new SceneObject("Board").AddComponent<Canvas>();
+        board.RenderMode = RenderMode.WorldSpace;
+        board.RectTransform.SizeDelta = new Vector2(2, 1);
+        board.Transform.LocalScale = Vector3.One;
+        board.Transform.Position = Vector3.Zero;
+        new SceneObject("Plain");
+        world.Step();
+
+        using var doc = JsonDocument.Parse(SceneDump.ToJson());
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
+        float[] Rect(string path) => objects[path].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+        // 100 high with its bottom 60 above the window's bottom: its top is 800 - 160 down.
+        Assert.Equal([40f, 640f, 200f, 100f], Rect("Overlay/Button"));
+        Assert.Equal([0f, 0f, 1280f, 800f], Rect("Overlay"));
+        // 2 x 1 world units at 80 pixels a unit, centred in the window.
+        Assert.Equal([560f, 360f, 160f, 80f], Rect("Board"));
+        Assert.Equal(JsonValueKind.Null, objects["Plain"].GetProperty("rect").ValueKind);
     }
 
     private static void AssertScreen(JsonElement obj, float x, float y)

@@ -15,10 +15,9 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The tracing scene: the background, the glyph of the current catalogue entry (made by the tracing loop), the
-/// touch hand, and the controls. Opened straight from the command line (<c>--scene Game</c>) before any catalogue
-/// exists, it creates the launch catalogue (<c>--catalogue</c>, else the capitals) and starts on its first entry;
-/// opened any other way it relies on the scene flow to have chosen the catalogue, and the tracing loop reports it
-/// when that did not happen.
+/// touch hand, and the controls. It needs a current catalogue: the scene flow chooses it, a run opened straight on
+/// this scene gets the launch catalogue (<see cref="SceneRegistry"/>), and the tracing loop reports it when neither
+/// happened.
 /// </summary>
 public static class GameScene
 {
@@ -27,8 +26,6 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         ApplyLaunchTracingMode();
-        if (LaunchOptions.StartScene == Name && string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
-            StartOnLaunchCatalogue();
 
         RunWideObjects.Ensure();
         new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
