@@ -14,6 +14,7 @@ public sealed class SceneRegistryTests : EngineTest
     [InlineData(LogoScene.Name)]
     [InlineData(GameScene.Name)]
     [InlineData(UIGalleryScene.Name)]
+    [InlineData(PuzzlesLevelScene.Name)]
     [InlineData(ColoringBookScene.Name)]
     public void Scene_builds_runs_and_draws(string name)
     {
