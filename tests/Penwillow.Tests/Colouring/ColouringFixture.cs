@@ -86,7 +86,7 @@ internal sealed class ColouringFixture : IDisposable
     /// <summary>Presses at the first page pixel, moves through the others a few screen pixels a frame, releases at the last.</summary>
     public void Stroke(params Vector2[] pagePixels) => StrokeWith(0, pagePixels);
 
-    public void StrokeWith(int id, params Vector2[] pagePixels) => world.DragThrough(Densify(pagePixels), id);
+    public void StrokeWith(int id, params Vector2[] pagePixels) => world.Drag(Densify(pagePixels), id);
 
     public List<Vector2> Densify(IReadOnlyList<Vector2> pagePixels)
     {
