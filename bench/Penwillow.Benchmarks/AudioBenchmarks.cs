@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Penwillow.Platform.Audio;
 
 namespace Penwillow.Benchmarks;
@@ -59,31 +56,6 @@ public class AudioBenchmarks
 
     private sealed class Config : ManualConfig
     {
-        public Config() => AddColumn(new ShareOfOneSecondColumn());
-    }
-
-    private sealed class ShareOfOneSecondColumn : IColumn
-    {
-        public string Id => nameof(ShareOfOneSecondColumn);
-        public string ColumnName => "Of 1 s";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Mean time to mix one second of audio, as a share of that second";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            GetValue(summary, benchmarkCase, summary.Style);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var mean = summary[benchmarkCase]?.ResultStatistics?.Mean;
-            return mean is { } nanoseconds ? (nanoseconds / 1e9).ToString("P3") : "NA";
-        }
-
-        public bool IsAvailable(Summary summary) => true;
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public Config() => AddColumn(new ShareOfTimeColumn("Of 1 s", 1.0, "Mean time to mix one second of audio, as a share of that second"));
     }
 }
