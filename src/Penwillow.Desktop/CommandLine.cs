@@ -1,6 +1,7 @@
 using System.Globalization;
 using Penwillow.Content;
 using Penwillow.Content.Glyphs;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Desktop;
 
@@ -74,7 +75,9 @@ public static class CommandLine
           screenshot FILE                    save the window as a PNG
           dump FILE                          write the scene as JSON
           quit                               stop here (the app also quits at the end of the script)
-        An ID may also be written ID=n. A line that cannot be read is reported with its number and skipped.
+        An ID may also be written ID=n. A line that cannot be read is reported with its number and skipped, and so
+        is a wait, drag or path longer than an hour, a path of more than 1000 points, or a line that would make
+        the script last more than 24 hours. A script file is at most 1 MiB.
 
         Keys: Escape goes back, F11 toggles full screen.
         """;
@@ -90,7 +93,7 @@ public static class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException($"{arg} needs a value");
-                return args[++i];
+                return args[++i] is { Length: > 0 } value ? value : throw new CommandLineException($"{arg} needs a value, not ''");
             }
 
             try
@@ -123,6 +126,26 @@ public static class CommandLine
         if (options.Catalogue is not null && !args.Contains("--scene"))
             options = options with { Scene = GameScene.Name };
         return new ParsedCommandLine(options, help, null);
+    }
+
+    /// <summary>
+    /// What makes the command line unusable (exit code 2): a bad option, even beside --help, or a folder that cannot
+    /// be used when the app is to start. Null when the app may go ahead.
+    /// </summary>
+    public static string? UsageError(ParsedCommandLine parsed) =>
+        parsed.Error ?? (parsed.Help ? null : FolderProblem(parsed.Options));
+
+    /// <summary>
+    /// Null when the folders given can be used: the data folder exists or can be made and takes files, the assets
+    /// folder exists.
+    /// </summary>
+    private static string? FolderProblem(HostOptions options)
+    {
+        if (options.DataDir is { } data && DataFolders.WritableFolderProblem(data) is { } problem)
+            return $"--data-dir '{data}' cannot be used: {problem}";
+        if (options.AssetsDir is { } assets && !Directory.Exists(assets))
+            return $"--assets '{assets}' is not a folder";
+        return null;
     }
 
     private static HostOptions Help(HostOptions options, ref bool help)

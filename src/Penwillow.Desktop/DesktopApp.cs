@@ -38,6 +38,7 @@ internal sealed class DesktopApp : IScriptHost
     private float delta;
     private long frame;
     private bool fullScreenApplied;
+    private bool outputFailed;
 
     private DesktopApp(HostOptions options)
     {
@@ -86,8 +87,8 @@ internal sealed class DesktopApp : IScriptHost
             Loop(audio);
             errors.Run("quitting", Application.NotifyQuitting);
             if (options.DumpScenePath is { } dump)
-                SceneDump.WriteFile(dump);
-            return Application.QuitRequested ? Application.ExitCode : ExitOk;
+                Output(SceneDump.WriteFile(dump));
+            return outputFailed ? ExitFailed : Application.QuitRequested ? Application.ExitCode : ExitOk;
         }
         finally
         {
@@ -134,7 +135,7 @@ internal sealed class DesktopApp : IScriptHost
         {
             if (InputScript.Load(scriptPath) is not { } script)
                 return ExitUsage;
-            player = new InputScriptPlayer(ScriptTimeline.Build(script.Commands), this);
+            player = new InputScriptPlayer(ScriptTimeline.Build(script.Commands, script.Source), this);
         }
 
         return null;
@@ -212,7 +213,7 @@ internal sealed class DesktopApp : IScriptHost
             player?.AfterDraw();
             var lastFrame = frameLimit is { } limit && frame + 1 >= limit;
             if (lastFrame && options.ScreenshotPath is { } shot)
-                WindowCapture.SavePng(shot);
+                Output(WindowCapture.SavePng(shot));
             Raylib.EndDrawing();
 
             audio.Pump();
@@ -243,7 +244,10 @@ internal sealed class DesktopApp : IScriptHost
         return new Vector2(w > 0 ? (float)renderWidth / w : 1f, h > 0 ? (float)renderHeight / h : 1f);
     }
 
-    void IScriptHost.SaveScreenshot(string path) => WindowCapture.SavePng(path);
+    /// <summary>A screenshot or dump that could not be written makes the run end with a failure code.</summary>
+    private void Output(bool written) => outputFailed |= !written;
 
-    void IScriptHost.DumpScene(string path) => SceneDump.WriteFile(path);
+    void IScriptHost.SaveScreenshot(string path) => Output(WindowCapture.SavePng(path));
+
+    void IScriptHost.DumpScene(string path) => Output(SceneDump.WriteFile(path));
 }

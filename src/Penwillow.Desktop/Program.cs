@@ -3,16 +3,16 @@ using Penwillow.Platform.Logging;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Help)
-{
     Console.WriteLine(CommandLine.HelpText);
-    return DesktopApp.ExitOk;
-}
 
-if (parsed.Error is { } error)
+if (CommandLine.UsageError(parsed) is { } error)
 {
     Console.Error.WriteLine($"Penwillow: {error}. Run with --help to see the options.");
     return DesktopApp.ExitUsage;
 }
+
+if (parsed.Help)
+    return DesktopApp.ExitOk;
 
 Log.AddSink(new ConsoleLogSink());
 try

@@ -1,18 +1,28 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Desktop.Scripting;
 
 /// <summary>
 /// A parsed input script: one command per line, blank lines and lines starting with <c>#</c> ignored.
 /// On lines that take numbers a <c>#</c> after a space starts a comment; <c>text</c>, <c>screenshot</c> and
-/// <c>dump</c> take the rest of the line as it is. A line that cannot be read is logged with its line number and
-/// skipped.
+/// <c>dump</c> take the rest of the line as it is. A line that cannot be read, or asks for more than the limits
+/// (<see cref="MaxSeconds"/> per command, <see cref="MaxPoints"/> per path), is logged with its line number and
+/// skipped. Only a regular file of at most <see cref="MaxBytes"/> is read.
 /// </summary>
 public sealed class InputScript
 {
+    public const long MaxBytes = 1024 * 1024;
+
+    /// <summary>The longest wait, drag or path: an hour.</summary>
+    public const float MaxSeconds = 3600f;
+
+    public const int MaxPoints = 1000;
+
     private InputScript(string source, IReadOnlyList<ScriptCommand> commands, int errorCount)
     {
         Source = source;
@@ -30,18 +40,14 @@ public sealed class InputScript
     /// <summary>The script in the file, or null (logged) when the file cannot be read.</summary>
     public static InputScript? Load(string path)
     {
-        string text;
-        try
+        var read = RegularFile.Read(path, MaxBytes);
+        if (read.Bytes is not { } bytes)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Cannot read the input script {path}: {e.Message}");
+            Log.Error($"Cannot read the input script {path}: {(read.IsMissing ? "no such file" : read.Problem)}");
             return null;
         }
 
-        return Parse(text, path);
+        return Parse(Encoding.UTF8.GetString(bytes), path);
     }
 
     public static InputScript Parse(string text, string source)
@@ -130,6 +136,8 @@ public sealed class InputScript
         var coordinates = end - 1;
         if (coordinates < 2 || coordinates % 2 != 0)
             throw new ScriptLineException("path needs X Y pairs after SECONDS (a pointer id is written ID=n)");
+        if (coordinates / 2 > MaxPoints)
+            throw new ScriptLineException($"path has {coordinates / 2} points, more than the {MaxPoints} it may have");
         var points = new Vector2[coordinates / 2];
         for (var i = 0; i < points.Length; i++)
             points[i] = Point(args, 1 + 2 * i);
@@ -170,7 +178,10 @@ public sealed class InputScript
     private static float Seconds(string text)
     {
         var value = Number(text);
-        return value >= 0 ? value : throw new ScriptLineException($"'{text}' is not a duration in seconds");
+        if (value < 0)
+            throw new ScriptLineException($"'{text}' is not a duration in seconds");
+        return value <= MaxSeconds ? value
+            : throw new ScriptLineException($"{text} seconds is longer than the {MaxSeconds:0} a command may take");
     }
 
     /// <summary>A pointer id: <c>ID=n</c> (any case) or, where allowed, a plain number.</summary>

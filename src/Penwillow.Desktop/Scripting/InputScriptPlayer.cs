@@ -17,9 +17,20 @@ public interface IScriptHost
 /// engine (flipping y to the engine's bottom-left origin), <see cref="AfterDraw"/> runs its screenshots, dumps
 /// and quit and moves on to the next frame.
 /// </summary>
-public sealed class InputScriptPlayer(ScriptTimeline timeline, IScriptHost host)
+public sealed class InputScriptPlayer
 {
-    private int cursor;
+    private readonly ScriptTimeline timeline;
+    private readonly IScriptHost host;
+    private readonly IEnumerator<ScriptEvent> events;
+    private bool hasEvent;
+
+    public InputScriptPlayer(ScriptTimeline timeline, IScriptHost host)
+    {
+        this.timeline = timeline;
+        this.host = host;
+        events = timeline.Events.GetEnumerator();
+        hasEvent = events.MoveNext();
+    }
 
     /// <summary>The frame being played, from 0.</summary>
     public int Frame { get; private set; }
@@ -29,19 +40,17 @@ public sealed class InputScriptPlayer(ScriptTimeline timeline, IScriptHost host)
 
     public void BeforeStep()
     {
-        var events = timeline.Events;
-        while (!Finished && cursor < events.Count && events[cursor].Frame == Frame && events[cursor].IsInput)
-            Report(events[cursor++]);
+        while (!Finished && hasEvent && events.Current.Frame == Frame && events.Current.IsInput)
+            Report(Take());
     }
 
     public void AfterDraw()
     {
         if (Finished)
             return;
-        var events = timeline.Events;
-        while (cursor < events.Count && events[cursor].Frame == Frame)
+        while (hasEvent && events.Current.Frame == Frame)
         {
-            var e = events[cursor++];
+            var e = Take();
             switch (e.Kind)
             {
                 case ScriptEventKind.Screenshot:
@@ -59,6 +68,13 @@ public sealed class InputScriptPlayer(ScriptTimeline timeline, IScriptHost host)
         Frame++;
         if (Frame >= timeline.FrameCount)
             Finished = true;
+    }
+
+    private ScriptEvent Take()
+    {
+        var e = events.Current;
+        hasEvent = events.MoveNext();
+        return e;
     }
 
     private static void Report(ScriptEvent e)

@@ -46,20 +46,14 @@ public static class SceneDump
     /// <summary>Writes the dump to a file (folders created); a failure is logged and returns false.</summary>
     public static bool WriteFile(string path)
     {
-        try
+        if (OutputFile.Write(path, ToUtf8()) is { } problem)
         {
-            var full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
-                Directory.CreateDirectory(folder);
-            File.WriteAllBytes(full, ToUtf8());
-            Log.Info($"Scene dump written to {full}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Could not write the scene dump {path}: {e.Message}");
+            Log.Error($"Could not write the scene dump {path}: {problem}");
             return false;
         }
+
+        Log.Info($"Scene dump written to {Path.GetFullPath(path)}");
+        return true;
     }
 
     public static void Write(Utf8JsonWriter writer)

@@ -49,6 +49,30 @@ public static class DataFolders
         set => dataRoot = value is null ? null : Path.GetFullPath(value);
     }
 
+    /// <summary>
+    /// Null when <paramref name="path"/> is, or can be made, a folder that files can be written in; else why not.
+    /// </summary>
+    public static string? WritableFolderProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var kind = RegularFile.KindOf(full, followLinks: true);
+            if (kind is not (EntryKind.Missing or EntryKind.Folder))
+                return kind == EntryKind.File ? "it is a file, not a folder"
+                    : $"it is {RegularFile.Describe(kind).Replace(", not a file", ", not a folder")}";
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".penwillow-probe-{Guid.NewGuid():N}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"no files can be written there ({e.Message})";
+        }
+    }
+
     /// <summary>A file directly inside the data folder.</summary>
     public static string DataFile(string fileName) => Path.Combine(DataRoot, fileName);
 

@@ -44,13 +44,13 @@ public static partial class RegularFile
         }
     }
 
-    /// <summary>What is at <paramref name="path"/> itself (a link is not followed).</summary>
-    public static EntryKind KindOf(string path)
+    /// <summary>What is at <paramref name="path"/>: the link itself, unless <paramref name="followLinks"/>.</summary>
+    public static EntryKind KindOf(string path, bool followLinks = false)
     {
         if (OperatingSystem.IsLinux())
-            return TryStat(AtCurrentFolder, path, SymlinkNoFollow, out var mode, out _) == 0 ? KindOfMode(mode) : EntryKind.Missing;
+            return TryStat(AtCurrentFolder, path, followLinks ? 0 : SymlinkNoFollow, out var mode, out _) == 0 ? KindOfMode(mode) : EntryKind.Missing;
         var info = new FileInfo(path);
-        if (info.LinkTarget is not null)
+        if (!followLinks && info.LinkTarget is not null)
             return EntryKind.Link;
         return info.Exists ? EntryKind.File : Directory.Exists(path) ? EntryKind.Folder : EntryKind.Missing;
     }
@@ -67,7 +67,7 @@ public static partial class RegularFile
         _ => "not a regular file",
     };
 
-    public static string TooLarge(long size, long maxBytes) => $"{Size(size)}, larger than the limit of {Size(maxBytes)}";
+    public static string TooLarge(long maxBytes) => $"larger than the limit of {Size(maxBytes)}";
 
     /// <summary>A size for people: bytes, KiB or MiB.</summary>
     public static string Size(long bytes) =>
@@ -96,7 +96,7 @@ public static partial class RegularFile
         if (kind != EntryKind.File)
             return new FileRead(null, kind, Describe(kind));
         if (size > maxBytes)
-            return new FileRead(null, kind, TooLarge(size, maxBytes));
+            return new FileRead(null, kind, TooLarge(maxBytes));
         return ReadHandle(handle, size, maxBytes);
     }
 
@@ -108,7 +108,7 @@ public static partial class RegularFile
             return new FileRead(null, EntryKind.Missing, Describe(EntryKind.Missing));
         using var handle = File.OpenHandle(path);
         var size = RandomAccess.GetLength(handle);
-        return size > maxBytes ? new FileRead(null, EntryKind.File, TooLarge(size, maxBytes)) : ReadHandle(handle, size, maxBytes);
+        return size > maxBytes ? new FileRead(null, EntryKind.File, TooLarge(maxBytes)) : ReadHandle(handle, size, maxBytes);
     }
 
     // The file may change while it is read: read what is there, but never more than the limit.
@@ -129,7 +129,7 @@ public static partial class RegularFile
         {
             var grown = RandomAccess.GetLength(handle);
             if (grown > maxBytes)
-                return new FileRead(null, EntryKind.File, TooLarge(grown, maxBytes));
+                return new FileRead(null, EntryKind.File, TooLarge(maxBytes));
             return ReadHandle(handle, grown, maxBytes);
         }
 

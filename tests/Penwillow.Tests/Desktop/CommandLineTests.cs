@@ -71,6 +71,39 @@ public sealed class CommandLineTests
         Assert.Equal(error, CommandLine.Parse(args).Error);
     }
 
+    /// <summary>What stops the app before it starts (exit code 2): {file} is a regular file, {missing} is nowhere.</summary>
+    [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value, not ''")]
+    [InlineData(new[] { "--assets", "" }, "--assets needs a value, not ''")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a value, not ''")]
+    [InlineData(new[] { "--data-dir", "/proc/x" }, "--data-dir '/proc/x' cannot be used: no files can be written there (")]
+    [InlineData(new[] { "--data-dir", "{file}" }, "--data-dir '{file}' cannot be used: it is a file, not a folder")]
+    [InlineData(new[] { "--assets", "{missing}" }, "--assets '{missing}' is not a folder")]
+    [InlineData(new[] { "--help", "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--help", "--data-dir", "/proc/x" }, null)]
+    [InlineData(new[] { "--data-dir", "{missing}" }, null)]
+    public void Unusable_values_and_folders_are_usage_errors_even_beside_help(string[] args, string? error)
+    {
+        var file = Path.GetTempFileName();
+        var missing = Path.Combine(Path.GetTempPath(), "penwillow-missing-" + Guid.NewGuid().ToString("N"));
+        string Fill(string text) => text.Replace("{file}", file).Replace("{missing}", missing);
+        try
+        {
+            var found = CommandLine.UsageError(CommandLine.Parse(args.Select(Fill).ToArray()));
+
+            if (error is null)
+                Assert.Null(found);
+            else
+                Assert.StartsWith(Fill(error), found);
+        }
+        finally
+        {
+            File.Delete(file);
+            if (Directory.Exists(missing))
+                Directory.Delete(missing);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--catalogue", "arabic" }, "Game")]
     [InlineData(new[] { "--catalogue", "digits", "--scene", "Logo" }, "Logo")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Penwillow.Desktop.Scripting;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
+using Penwillow.TestSupport;
 
 namespace Penwillow.Tests.Desktop;
 
@@ -73,6 +74,9 @@ public sealed class InputScriptTests : EngineTest
     [InlineData("text", "text needs the characters to type")]
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "quit takes 0 arguments, not 1")]
+    [InlineData("wait 20000000", "20000000 seconds is longer than the 3600 a command may take")]
+    [InlineData("drag 0 0 10 10 1e6", "1e6 seconds is longer than the 3600 a command may take")]
+    [InlineData("path 3601 0 0 5 5", "3601 seconds is longer than the 3600 a command may take")]
     public void Bad_line_is_logged_with_its_number_and_skipped(string bad, string reason)
     {
         var script = InputScript.Parse($"wait 1\n# comment\n{bad}\nquit\n", "test.script");
@@ -94,10 +98,51 @@ public sealed class InputScriptTests : EngineTest
     }
 
     [Fact]
-    public void Missing_file_is_logged_and_gives_no_script()
+    public void A_path_of_more_points_than_the_limit_is_skipped()
     {
-        Assert.Null(InputScript.Load(Path.Combine(world.DataDirectory, "missing.script")));
-        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Cannot read the input script"));
+        var points = string.Concat(Enumerable.Repeat(" 1 2", InputScript.MaxPoints + 1));
+
+        var script = InputScript.Parse($"path 1{points}\nquit", "long.script");
+
+        Assert.Equal(["quit"], script.Commands.Select(Describe));
+        Assert.Contains(world.LogSink.Entries, e => e.Text.StartsWith("long.script:1: path has 1001 points, more than the 1000"));
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "missing", "no such file" },
+        { "a folder", "a folder, not a file" },
+        { "a named pipe", "a named pipe, not a file" },
+        { "a link to an endless device", "a device, not a file" },
+        { "larger than the limit", "larger than the limit of 1 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_that_is_not_a_readable_script_gives_no_script_and_one_line(string kind, string reason)
+    {
+        var path = Path.Combine(world.DataDirectory, "input.script");
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a named pipe":
+                SpecialFiles.MakeFifo(path);
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "larger than the limit":
+                File.WriteAllText(path, "wait 1\n" + new string('#', (int)InputScript.MaxBytes));
+                break;
+        }
+
+        Assert.Null(InputScript.Load(path));
+
+        var error = Assert.Single(world.LogSink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Equal($"Cannot read the input script {path}: {reason}", error.Text);
     }
 
     private static string Describe(ScriptCommand command) => command switch

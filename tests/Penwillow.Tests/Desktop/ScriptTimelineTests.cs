@@ -6,7 +6,7 @@ namespace Penwillow.Tests.Desktop;
 
 public sealed class ScriptTimelineTests : EngineTest
 {
-    private static ScriptTimeline Timeline(string text) => ScriptTimeline.Build(InputScript.Parse(text, "t").Commands);
+    private static ScriptTimeline Timeline(string text) => ScriptTimeline.Build(InputScript.Parse(text, "t").Commands, "t");
 
     private static string Describe(ScriptEvent e) => FormattableString.Invariant(e.Kind switch
     {
@@ -44,6 +44,27 @@ public sealed class ScriptTimelineTests : EngineTest
             "35 Quit",
         ], timeline.Events.Select(Describe));
         Assert.Equal(36, timeline.FrameCount);
+    }
+
+    [Fact]
+    public void A_script_longer_than_a_day_skips_the_line_that_would_pass_it_and_plays_the_rest()
+    {
+        var timeline = Timeline(string.Concat(Enumerable.Repeat("wait 3600\n", 24)) + "key Enter\nquit");
+
+        Assert.Equal(ScriptTimeline.MaxFrames, timeline.FrameCount);
+        Assert.Equal([$"{ScriptTimeline.MaxFrames - 1} Quit"], timeline.Events.Select(Describe));
+        var error = Assert.Single(world.LogSink.Entries);
+        Assert.Equal("t:25: the script would last more than 24 hours (5184000 frames); line skipped", error.Text);
+    }
+
+    [Fact]
+    public void An_hour_long_drag_is_laid_out_without_making_its_events()
+    {
+        var timeline = Timeline("drag 0 0 100 0 3600\nkey Enter");
+
+        Assert.Equal(216_004, timeline.FrameCount);
+        Assert.Equal(["0 PointerDown 0,0 #0", "1 PointerMove 0,0 #0"],
+            timeline.Events.Take(2).Select(e => Describe(e with { Position = Vector2.Round(e.Position) })));
     }
 
     [Fact]
