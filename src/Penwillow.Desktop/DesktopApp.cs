@@ -100,6 +100,7 @@ internal sealed class DesktopApp : IScriptHost
             foreach (var file in PendingWrites.RetryAll())
                 Log.Error($"{file} could not be written before quitting; changes since its last good write are lost");
             errors.Flush();
+            painter.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Penwillow.Platform.Rendering;
 using Raylib_cs;
@@ -5,29 +6,44 @@ using Raylib_cs;
 namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
-/// Draws the engine's draw list with rlgl between BeginDrawing and EndDrawing. Vertices are window pixels with the
-/// origin at the top left, which is raylib's own 2D projection, so each pass only limits drawing to its viewport
-/// (scissor) and clears it; each batch binds its texture and intersects its clip with the viewport.
-/// Culling is off while painting: the list's triangles may wind either way.
+/// Draws the engine's draw list between BeginDrawing and EndDrawing. The list's triangles go to the GPU once a frame as
+/// one vertex stream (its <see cref="DrawVertex"/> layout as it is), then each batch is one draw call of its part of
+/// the stream with raylib's default shader, its texture and its clip. Vertices are window pixels with the origin at the
+/// top left, which is raylib's own 2D projection, so each pass only limits drawing to its viewport (scissor) and
+/// clears it. Culling is off while painting: the list's triangles may wind either way.
 /// </summary>
-internal sealed class DrawListPainter(GpuTextures textures)
+internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 {
-    /// <summary>
-    /// rlgl keeps its texture per draw only in quad mode (starting another mode drops the texture), so each triangle
-    /// goes in as a quad whose last corner repeats: raylib's own way of drawing textured triangles.
-    /// </summary>
-    private const int Quads = 0x0007;
+    private const int FloatType = 0x1406;
+    private const int UnsignedByteType = 0x1401;
+    private const int IntUniform = 4;
+    private const int Vec4Uniform = 3;
+
+    private static readonly int Stride = sizeof(DrawVertex);
+
+    /// <summary>The list's triangles with their corners written out, three vertices each, batch after batch.</summary>
+    private DrawVertex[] stream = [];
+
+    /// <summary>Per batch: every vertex colour has full alpha (with an opaque texture, blending changes nothing).</summary>
+    private bool[] solidColour = [];
+    private uint vertexArray;
+    private uint vertexBuffer;
+    private int bufferBytes;
 
     public void Paint(DrawList list, int width, int height, long frame)
     {
-        // Whatever no camera covers is black, not last frame's picture.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
-
-        var vertices = CollectionsMarshal.AsSpan(list.Vertices);
-        var indices = CollectionsMarshal.AsSpan(list.Indices);
-        var batches = CollectionsMarshal.AsSpan(list.Batches);
         var screen = new RectInt(0, 0, width, height);
+        // Whatever no camera covers is black, not last frame's picture (a camera clearing the whole window covers it).
+        if (list.Passes is not [{ Clear: not null } firstPass, ..] || firstPass.Viewport.Intersect(screen) != screen)
+            Raylib.ClearBackground(Color.Black);
+
+        var batches = CollectionsMarshal.AsSpan(list.Batches);
+        Upload(list);
+        BeginStream();
+        var first = 0;
+        var batchIndex = 0;
         foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
         {
             var viewport = pass.Viewport.Intersect(screen);
@@ -40,51 +56,149 @@ internal sealed class DrawListPainter(GpuTextures textures)
             }
 
             RectInt? scissor = null;
-            for (var b = pass.FirstBatch; b < pass.FirstBatch + pass.BatchCount; b++)
+            for (; batchIndex < pass.FirstBatch + pass.BatchCount; batchIndex++)
             {
-                var batch = batches[b];
+                var batch = batches[batchIndex];
+                var count = batch.IndexCount / 3 * 3;
                 var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
-                if (area.Width <= 0 || area.Height <= 0 || batch.IndexCount == 0)
-                    continue;
-                if (scissor != area)
+                if (area.Width > 0 && area.Height > 0 && count > 0)
                 {
-                    Scissor(area, height);
-                    scissor = area;
+                    if (scissor != area)
+                    {
+                        Scissor(area, height);
+                        scissor = area;
+                    }
+
+                    var opaque = true;
+                    Rlgl.EnableTexture(batch.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Use(batch.Texture, frame, out opaque));
+                    // The software rasteriser skips reading the window back for draws without blending.
+                    Blend(!(opaque && solidColour[batchIndex]));
+                    Rlgl.DrawVertexArray(first, count);
                 }
 
-                var textureId = batch.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Use(batch.Texture, frame);
-                Rlgl.SetTexture(textureId);
-                Rlgl.Begin(Quads);
-                var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount);
-                for (var i = 0; i + 2 < triangles.Length; i += 3)
-                {
-                    Vertex(vertices[triangles[i]]);
-                    Vertex(vertices[triangles[i + 1]]);
-                    Vertex(vertices[triangles[i + 2]]);
-                    Vertex(vertices[triangles[i + 2]]);
-                }
-
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                first += count;
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
+        EndStream();
+        Blend(true);
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(in DrawVertex v)
+    public void Dispose()
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (vertexArray != 0)
+            Rlgl.UnloadVertexArray(vertexArray);
+        if (vertexBuffer != 0)
+            Rlgl.UnloadVertexBuffer(vertexBuffer);
+        vertexArray = vertexBuffer = 0;
     }
 
-    /// <summary>Flushes what is queued, then limits drawing to the rectangle (origin top left; GL's is bottom left).</summary>
+    /// <summary>Writes every batch's triangles into the stream (in batch order) and sends it to the GPU.</summary>
+    private void Upload(DrawList list)
+    {
+        var vertices = CollectionsMarshal.AsSpan(list.Vertices);
+        var indices = CollectionsMarshal.AsSpan(list.Indices);
+        var total = 0;
+        foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
+            total += batch.IndexCount / 3 * 3;
+        if (stream.Length < total)
+            stream = new DrawVertex[Math.Max(total, stream.Length * 2)];
+        if (solidColour.Length < list.Batches.Count)
+            solidColour = new bool[Math.Max(list.Batches.Count, solidColour.Length * 2)];
+
+        var n = 0;
+        var b = 0;
+        foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
+        {
+            var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount / 3 * 3);
+            var solid = true;
+            foreach (var index in triangles)
+            {
+                var vertex = vertices[index];
+                solid &= vertex.Color.A == 255;
+                stream[n++] = vertex;
+            }
+
+            solidColour[b++] = solid;
+        }
+
+        var bytes = Math.Max(n, 1) * Stride;
+        if (vertexArray == 0)
+            vertexArray = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vertexArray);
+        fixed (DrawVertex* data = stream)
+        {
+            if (bytes > bufferBytes)
+            {
+                if (vertexBuffer != 0)
+                    Rlgl.UnloadVertexBuffer(vertexBuffer);
+                bufferBytes = Math.Max(bytes, stream.Length * Stride);
+                vertexBuffer = Rlgl.LoadVertexBuffer(null, bufferBytes, true);
+                DescribeVertices();
+            }
+
+            Rlgl.UpdateVertexBuffer(vertexBuffer, data, bytes, 0);
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>The attributes of raylib's default shader read the stream's position, texture coordinate and colour.</summary>
+    private static void DescribeVertices()
+    {
+        var locs = Rlgl.GetShaderLocsDefault();
+        var position = (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+        var uv = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        var colour = (uint)locs[(int)ShaderLocationIndex.VertexColor];
+        Rlgl.SetVertexAttribute(position, 2, FloatType, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(position);
+        Rlgl.SetVertexAttribute(uv, 2, FloatType, false, Stride, sizeof(Vector2));
+        Rlgl.EnableVertexAttribute(uv);
+        Rlgl.SetVertexAttribute(colour, 4, UnsignedByteType, true, Stride, 2 * sizeof(Vector2));
+        Rlgl.EnableVertexAttribute(colour);
+    }
+
+    /// <summary>The default shader with the current 2D projection, reading texture slot 0, the stream bound.</summary>
+    private void BeginStream()
+    {
+        var shader = Rlgl.GetShaderIdDefault();
+        var locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp],
+            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, Vec4Uniform, 1);
+        var slot = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapDiffuse], &slot, IntUniform, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableVertexArray(vertexArray);
+    }
+
+    private static void EndStream()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private bool blending = true;
+
+    private void Blend(bool on)
+    {
+        if (on == blending)
+            return;
+        if (on)
+            Rlgl.EnableColorBlend();
+        else
+            Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
+    /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left).</summary>
     private static void Scissor(RectInt r, int height)
     {
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, height - r.Y - r.Height, r.Width, r.Height);
     }

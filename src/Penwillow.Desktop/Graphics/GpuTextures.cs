@@ -25,22 +25,29 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         public GpuTexture Gpu;
         public int Version;
+
+        /// <summary>Every pixel has full alpha, so the texture may be drawn without blending.</summary>
+        public bool Opaque;
         public long LastUsedFrame;
 
         /// <summary>The filter and wrap set on the GPU copy; null until set.</summary>
         public (FilterMode, WrapMode)? Sampling;
     }
 
-    /// <summary>The GPU texture id to draw <paramref name="texture"/> with this frame (raylib's white texture if it is gone).</summary>
-    public uint Use(EngineTexture texture, long frame)
+    /// <summary>
+    /// The GPU texture id to draw <paramref name="texture"/> with this frame (raylib's white texture if it is gone), and
+    /// whether all its pixels are opaque.
+    /// </summary>
+    public uint Use(EngineTexture texture, long frame, out bool opaque)
     {
+        opaque = true;
         if (!texture.IsAlive() || texture.Pixels.Length == 0)
             return Rlgl.GetTextureIdDefault();
 
         if (!entries.TryGetValue(texture, out var entry))
         {
             texture.TakeChangedArea();
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = texture.IsOpaque(texture.Bounds) };
             entries.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
@@ -48,19 +55,24 @@ internal sealed unsafe class GpuTextures : IDisposable
             var area = texture.TakeChangedArea();
             if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
-                UpdateArea(entry.Gpu.Id, texture, area.IsEmpty ? texture.Bounds : area);
+                area = area.IsEmpty ? texture.Bounds : area;
+                UpdateArea(entry.Gpu.Id, texture, area);
+                // Only the changed part is looked at: a texture that had a clear pixel elsewhere stays "not opaque".
+                entry.Opaque = (entry.Opaque || area == texture.Bounds) && texture.IsOpaque(area);
             }
             else
             {
                 Raylib.UnloadTexture(entry.Gpu);
                 entry.Gpu = Upload(texture);
                 entry.Sampling = null;
+                entry.Opaque = texture.IsOpaque(texture.Bounds);
             }
 
             entry.Version = texture.Version;
         }
 
         entry.LastUsedFrame = frame;
+        opaque = entry.Opaque;
         if (entry.Gpu.Id == 0)
             return Rlgl.GetTextureIdDefault();
         ApplySampling(entry, texture);

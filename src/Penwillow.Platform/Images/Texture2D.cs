@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
@@ -147,6 +148,38 @@ public sealed class Texture2D
         var rowBytes = area.Width * BytesPerPixel;
         for (var row = 0; row < area.Height; row++)
             Pixels.AsSpan(Index(area.X, area.Y + row), rowBytes).CopyTo(destination.Slice(row * rowBytes, rowBytes));
+    }
+
+    /// <summary>True when every pixel of <paramref name="area"/> (clipped to the texture) has full alpha.</summary>
+    public bool IsOpaque(RectInt area)
+    {
+        area = area.Intersect(Bounds);
+        if (!alive)
+            return false;
+        var pixels = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        for (var row = area.Y; row < area.Y + area.Height; row++)
+        {
+            var line = pixels.Slice(row * Width + area.X, area.Width);
+            var i = 0;
+            if (Vector.IsHardwareAccelerated)
+            {
+                var mask = new Vector<uint>(alpha);
+                for (; i + Vector<uint>.Count <= line.Length; i += Vector<uint>.Count)
+                {
+                    if (!Vector.EqualsAll(new Vector<uint>(line.Slice(i)) & mask, mask))
+                        return false;
+                }
+            }
+
+            for (; i < line.Length; i++)
+            {
+                if ((line[i] & alpha) != alpha)
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A copy of the pixels of <paramref name="area"/> in a pooled buffer (dispose it to give the memory back).</summary>
