@@ -219,6 +219,8 @@ internal sealed class DesktopApp : IScriptHost
 
             audio.Pump();
             errors.Run("the end of the frame", endFrame);
+            if (Application.TakeClipboardText() is { } copied)
+                Raylib.SetClipboardText(copied);
             textures!.Collect(frame);
             frame++;
 

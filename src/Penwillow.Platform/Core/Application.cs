@@ -3,10 +3,12 @@ namespace Penwillow.Platform;
 /// <summary>
 /// The run as a whole. The host raises <see cref="Quitting"/> once when the run ends (window closed, script
 /// finished, <see cref="Quit"/> asked for), before anything is torn down, so that state kept in memory can be
-/// written.
+/// written. The app also asks the host to put a text on the clipboard, and reads what the host says about the device.
 /// </summary>
 public static class Application
 {
+    public const string DefaultDeviceModel = "Desktop";
+
     static Application() => Engine.RegisterReset(Reset);
 
     public static event Action? Quitting;
@@ -15,6 +17,12 @@ public static class Application
     public static bool QuitRequested { get; private set; }
 
     public static int ExitCode { get; private set; }
+
+    /// <summary>The last text the app put on the clipboard that the host has not taken yet, or null.</summary>
+    public static string? PendingClipboardText { get; private set; }
+
+    /// <summary>The device's model name as the host reports it ("Desktop" on a computer).</summary>
+    public static string DeviceModel { get; set; } = DefaultDeviceModel;
 
     public static void Quit(int exitCode = 0)
     {
@@ -25,10 +33,22 @@ public static class Application
     /// <summary>Called by the host (or a test standing in for it) when the run ends.</summary>
     public static void NotifyQuitting() => Quitting?.Invoke();
 
+    public static void CopyToClipboard(string text) => PendingClipboardText = text;
+
+    /// <summary>The host takes the clipboard request once.</summary>
+    public static string? TakeClipboardText()
+    {
+        var text = PendingClipboardText;
+        PendingClipboardText = null;
+        return text;
+    }
+
     private static void Reset()
     {
         Quitting = null;
         QuitRequested = false;
         ExitCode = 0;
+        PendingClipboardText = null;
+        DeviceModel = DefaultDeviceModel;
     }
 }

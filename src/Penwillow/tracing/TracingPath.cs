@@ -287,8 +287,7 @@ public sealed class TracingPath : Behaviour
     private static SceneObject? LineTemplateOfScene() => Scenes.ActiveScene?.Name switch
     {
         "Game" => GameManager.instance?.lineTemplate,
-        // The album scene's own line template joins here with the album.
-        _ => null,
+        _ => ShapesTable.instance?.lineTemplate,
     };
 
     /// <summary>The line's width from the glyph's scale and the catalogue's widths for this scene.</summary>

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Animation;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>
+/// The album of the current catalogue: one cell per shape, drawn small with the strokes already traced in their
+/// colours, its stars and its lock, grouped into pages with a dot each. Built one frame after the scene starts.
+/// </summary>
+public sealed class ShapesTable : Behaviour
+{
+    public bool createGroupsPointers = true;
+    public bool saveLastSelectedGroup = true;
+    public Transform? groupsParent;
+    public Transform? pointersParent;
+    public SceneObject? shapeBright;
+    public SceneObject? lastShape;
+    public Sprite? starOn;
+    public Sprite? starOff;
+    public SceneObject? lineTemplate;
+    public SceneObject? tableShapeTemplate;
+    public SceneObject? groupTemplate;
+    public SceneObject? pointerTemplate;
+    public Transform? tempTransform;
+    public SceneObject? loading;
+    public int shapesPerGroup = 12;
+    public int columnsPerGroup = 3;
+    public bool EnableGroupGridLayout = true;
+    public Image? albumTitle;
+
+    /// <summary>
+    /// The scale of a shape in a cell before the catalogue's <see cref="ShapesManager.albumShapeScaleFactor"/>: set by the
+    /// scene from the cell size, so the shapes keep their size in the cells whatever the window's pixel size.
+    /// </summary>
+    public float shapeScale = 1f;
+
+    public static ShapesTable? instance;
+
+    static ShapesTable() => Engine.RegisterReset(() => instance = null);
+
+    protected override void Awake()
+    {
+        if (!Alive(instance))
+            instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (string.IsNullOrEmpty(ShapesManager.shapesManagerReference))
+        {
+            Log.Error("You have to start the game from the Main scene");
+            return;
+        }
+
+        if (albumTitle is not null && ShapesManager.GetCurrentShapesManager()?.albumTitle is { } title)
+            albumTitle.Sprite = title;
+        StartRoutine(CreateShapes());
+    }
+
+    protected override void Update()
+    {
+        if (lastShape is null || shapeBright is null)
+            return;
+        if (MathF.Abs(lastShape.Transform.Position.Length() - shapeBright.Transform.Position.Length()) > 1e-5f)
+            shapeBright.Transform.Position = lastShape.Transform.Position;
+    }
+
+    public IEnumerator<object?> CreateShapes()
+    {
+        yield return null;
+        pointersParent?.SceneObject.SetActive(false);
+        groupsParent?.SceneObject.SetActive(false);
+        var lineStrokes = new List<TracingPath>();
+        var catalogue = ShapesManager.GetCurrentShapesManager();
+        if (catalogue is null || tableShapeTemplate is null || groupTemplate is null || groupsParent is null)
+        {
+            ShowTable();
+            yield break;
+        }
+
+        SceneObject? page = null;
+        var groupIndex = 0;
+        for (var i = 0; i < catalogue.shapes.Count; i++)
+        {
+            var entry = catalogue.shapes[i];
+            if (!Alive(entry.shapeTemplate))
+            {
+                Log.Warning("An empty shape's prefab is found in " + catalogue.Name);
+                continue;
+            }
+
+            if (i % shapesPerGroup == 0 || page is null)
+            {
+                groupIndex = i / shapesPerGroup;
+                page = Group.CreateGroup(groupTemplate, groupsParent, groupIndex, columnsPerGroup);
+                if (!EnableGroupGridLayout && page.GetComponent<GridLayoutGroup>() is { } grid)
+                    grid.Enabled = false;
+                if (createGroupsPointers)
+                    Pointer.CreatePointer(groupIndex, page, pointerTemplate, pointersParent);
+            }
+
+            var cell = CreateCell(i, page.Transform);
+            var tableShape = cell.GetComponent<TableShape>()!;
+            PlaceShape(entry, i, cell, catalogue, lineStrokes);
+            cell.GetComponent<Button>()?.OnClick.AddListener(() => UIEvents.instance?.AlbumShapeEvent(tableShape));
+            SettingUpTableShape(entry, tableShape, i, groupIndex);
+        }
+
+        ShowTable();
+        foreach (var stroke in lineStrokes)
+        {
+            stroke.SetUpLineWidth();
+            stroke.AutoLineComplete(false, null);
+            stroke.completed = true;
+        }
+
+        ScrollSlider.instance?.Init();
+    }
+
+    /// <summary>Lock, cover, stars and the page the album opens on, for one cell.</summary>
+    public void SettingUpTableShape(ShapesManager.Shape shape, TableShape? tableShape, int ID, int groupIndex)
+    {
+        if (tableShape is null)
+            return;
+        var cell = tableShape.Transform;
+        var catalogue = ShapesManager.GetCurrentShapesManager();
+        var testMode = catalogue?.testMode ?? false;
+        if (!shape.isLocked || testMode)
+        {
+            cell.Find("Cover")?.SceneObject.SetActive(false);
+            cell.Find("Lock")?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            if (tableShape.GetComponent<Button>() is { } button)
+                button.Interactable = false;
+            cell.Find("Stars")?.SceneObject.SetActive(false);
+        }
+
+        if (!shape.isLocked && !testMode && catalogue is not null)
+        {
+            var store = SettingsStore.Current;
+            if (store.HasKey(DataManager.GetLockedStrKey(ID + 1, catalogue)))
+            {
+                if (DataManager.IsShapeLocked(ID + 1, catalogue))
+                    SetSelectedGroup(groupIndex);
+            }
+            else if (!store.HasKey(DataManager.GetStarsStrKey(ID, catalogue)))
+            {
+                SetSelectedGroup(groupIndex);
+            }
+        }
+
+        tempTransform = cell.Find("Stars");
+        if (tempTransform is null)
+            return;
+        var lit = CommonUtil.ShapeStarsNumberEnumToIntNumber(shape.starsNumber);
+        string[] names = ["FirstStar", "SecondStar", "ThirdStar"];
+        for (var s = 0; s < names.Length; s++)
+        {
+            if (tempTransform.Find(names[s])?.SceneObject.GetComponent<Image>() is { } star)
+                star.Sprite = s < lit ? starOn : starOff;
+        }
+    }
+
+    public void SetSelectedGroup(int groupIndex)
+    {
+        if (ScrollSlider.instance is { } slider)
+            slider.currentGroupIndex = groupIndex;
+    }
+
+    /// <summary>Page changes are remembered in the catalogue.</summary>
+    public void OnChangeGroup(int currentGroup)
+    {
+        if (saveLastSelectedGroup && ShapesManager.GetCurrentShapesManager() is { } catalogue)
+            catalogue.lastSelectedGroup = currentGroup;
+    }
+
+    private SceneObject CreateCell(int i, Transform page)
+    {
+        var cell = Instantiate(tableShapeTemplate!, Vector3.Zero, Quaternion.Identity);
+        cell.Transform.SetParent(page, false);
+        cell.Name = "Shape-" + i;
+        cell.Transform.LocalScale = Vector3.One;
+        cell.Transform.LocalPosition = Vector3.Zero;
+        if (cell.Transform is RectTransform rect)
+        {
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+        }
+
+        cell.SetActive(true);
+        var tableShape = cell.GetComponent<TableShape>() ?? cell.AddComponent<TableShape>();
+        tableShape.ID = i;
+        return cell;
+    }
+
+    /// <summary>The shape drawn small in the cell's "Content", its traced strokes shown finished in their stored colours.</summary>
+    private void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, ShapesManager catalogue, List<TracingPath> lineStrokes)
+    {
+        var content = cell.Transform.Find("Content") ?? cell.Transform;
+        var template = entry.shapeTemplate!;
+        var created = Instantiate(template, content);
+        created.Name = template.Name;
+        // Uniform, z included: a flat scale would leave the strokes' lines without an inverse transform.
+        var scale = shapeScale * catalogue.albumShapeScaleFactor;
+        created.Transform.LocalScale = new Vector3(scale);
+        created.Transform.LocalPosition = Vector3.Zero;
+        CentreInCell(created, content);
+
+        var compound = created.GetComponent<CompoundShape>();
+        var shapes = compound is not null ? created.GetComponentsInChildren<Shape>(includeInactive: true)
+            : created.GetComponent<Shape>() is { } single ? [single] : new List<Shape>();
+        foreach (var shape in shapes)
+        {
+            var indexInWord = compound is not null && shape.Transform.Parent?.SceneObject.GetComponent<CompoundShape>() is { } word
+                ? word.shapes.IndexOf(shape)
+                : -1;
+            shape.Enabled = false;
+            if (shape.GetComponent<Animator>() is { } animator)
+                animator.Enabled = false;
+            shape.Transform.Find("Content")?.Find("Collider")?.SceneObject.SetActive(false);
+            foreach (var stroke in shape.GetComponentsInChildren<TracingPath>(includeInactive: true))
+                ShowStroke(stroke, shape, i, indexInWord, catalogue, lineStrokes);
+        }
+    }
+
+    private static void ShowStroke(TracingPath stroke, Shape shape, int i, int indexInWord, ShapesManager catalogue, List<TracingPath> lineStrokes)
+    {
+        if (stroke.curve is null)
+        {
+            Log.Error("Curve is not defined in " + stroke.Name + " inside " + shape.Name);
+            return;
+        }
+
+        if (!TracingPath.TryParseName(stroke.Name, out var from, out var to)
+            || !DataManager.HasShapePathColor(i, indexInWord, from, to, catalogue))
+            return;
+        stroke.firstNumber?.SetActive(false);
+        stroke.secondNumber?.SetActive(false);
+        var colour = DataManager.GetShapePathColor(i, indexInWord, from, to, catalogue);
+        if (catalogue.tracingMode == ShapesManager.TracingMode.FILL)
+        {
+            stroke.curve.SceneObject.SetActive(false);
+            if (stroke.fillImage is not null)
+            {
+                stroke.fillImage.FillAmount = 1.0f;
+                stroke.fillImage.Color = colour;
+            }
+        }
+        else if (stroke.line is not null)
+        {
+            stroke.line.SetColor(Gradient.Solid(colour));
+            lineStrokes.Add(stroke);
+        }
+    }
+
+    /// <summary>Moves the shape so that its picture's centre is the cell's centre (glyph templates keep their own origin).</summary>
+    private static void CentreInCell(SceneObject created, Transform content)
+    {
+        if (created.Transform.Find("Content")?.SceneObject.GetComponent<Image>() is not { } picture)
+            return;
+        var centre = content.InverseTransformPoint(picture.Transform.TransformPoint(new Vector3(picture.RectTransform.Rect.Center, 0)));
+        created.Transform.LocalPosition -= new Vector3(centre.X, centre.Y, 0);
+    }
+
+    private void ShowTable()
+    {
+        loading?.SetActive(false);
+        pointersParent?.SceneObject.SetActive(true);
+        groupsParent?.SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,163 @@
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+/// <summary>
+/// The menu operations: each scene switch runs the loader's switch as a routine on this object; a few switches hand
+/// a value to the next scene first.
+/// </summary>
+public sealed partial class UIEvents
+{
+    public const string PuzzleLetterKey = "PuzzleLetter";
+    public const string SpellingLetterKey = "SpellingLetter";
+
+    public SceneObject? ScrollRectObj;
+
+    /// <summary>A tapped album cell: opens the tracing scene on it unless it is locked (outside test mode).</summary>
+    public void AlbumShapeEvent(TableShape? tableShape)
+    {
+        if (tableShape is null || CurrentCatalogue() is not { } catalogue)
+            return;
+        if (tableShape.ID < 0 || tableShape.ID >= catalogue.shapes.Count)
+            return;
+        if (catalogue.shapes[tableShape.ID].isLocked && !catalogue.testMode)
+            return;
+        ShapesManager.Shape.selectedShapeID = tableShape.ID;
+        Load("Game", true);
+    }
+
+    /// <summary>A tapped page dot: the album moves to its page.</summary>
+    public void PointerButtonEvent(Pointer? pointer)
+    {
+        if (pointer?.group is null || ScrollSlider.instance is not { } slider)
+            return;
+        slider.DisableCurrentPointer();
+        slider.currentGroupIndex = pointer.group.Index;
+        slider.GoToCurrentGroup();
+    }
+
+    public void LoadMainScene()
+    {
+        DestroyUserTraceInput();
+        Load("Main");
+    }
+
+    public void LoadGameScene() => Load("Game", true);
+
+    public void LoadSettingsScene() => Load("Settings");
+
+    /// <summary>Back to the album of the current catalogue (or to the child's own text when there is one).</summary>
+    public void LoadAlbumScene()
+    {
+        if (UserTextHolder() is not null)
+        {
+            Load("UserInput");
+            return;
+        }
+
+        if (ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var catalogue))
+            Load(catalogue.sceneName);
+    }
+
+    public void LoadAlbumScene(string shapesManagerReference)
+    {
+        if (string.IsNullOrEmpty(shapesManagerReference))
+        {
+            Log.Error("Empty Shapes Manager Reference in the Button Component");
+            return;
+        }
+
+        if (!ShapesManager.shapesManagers.TryGetValue(shapesManagerReference, out var catalogue))
+        {
+            Log.Error($"There is no shapes catalogue named '{shapesManagerReference}'; staying on this screen");
+            return;
+        }
+
+        ShapesManager.shapesManagerReference = shapesManagerReference;
+        Load(catalogue.sceneName);
+    }
+
+    public void LoadUserInputScene() => Load("UserInput");
+
+    public void LoadRewardsScene() => Load("Rewards");
+
+    public void LoadMoreRewardsScene() => Load("Rewards_More");
+
+    public void LoadPuzzleSelectionScene() => Load("Puzzle_Selection");
+
+    public void LoadColoringSelectionScene() => Load("ColoringPage_Selection");
+
+    public void LoadPuzzleGameScene(string letter) => LoadLetterScene("Puzzles_Level", PuzzleLetterKey, letter, vertical: false);
+
+    public void LoadPuzzleGameScene2(string letter) => LoadLetterScene("Puzzles_Level_2", PuzzleLetterKey, letter, vertical: false);
+
+    public void LoadAlphabetsSelectionScene() => Load("Alphabets");
+
+    public void LoadSpellingGameScene(string letter) => LoadLetterScene("SpellingGame", SpellingLetterKey, letter, vertical: true);
+
+    /// <summary>Forgets the child's own text (its holder lives for the run).</summary>
+    public void DestroyUserTraceInput()
+    {
+        if (UserTextHolder() is { } holder)
+            Destroy(holder);
+    }
+
+    public void ShowResetGameDialog() => SceneObject.Find("ResetGameConfirmDialog")?.GetComponent<Dialog>()?.Show(false);
+
+    /// <summary>Forgets all progress: stars, locks, stroke colours, sound and mode settings, coins, rewards and hand-over values.</summary>
+    public void ResetGame()
+    {
+        DataManager.ResetGame();
+        foreach (var catalogue in ShapesManager.shapesManagers.Values)
+        {
+            foreach (var entry in catalogue.shapes)
+                entry.Reset();
+            catalogue.SetCollectedStars(0);
+            catalogue.lastSelectedGroup = 0;
+            catalogue.SetUpTracingMode();
+        }
+
+        AudioSources.instance?.SetUpMuteValues();
+        CoinsManager.instance?.SetCoinScoreText();
+    }
+
+    /// <summary>Erases the save file: coins, reward items, the menu language and the hand-over values.</summary>
+    public void ResetRewards()
+    {
+        DataManager.ResetRewards();
+        CoinsManager.instance?.SetCoinScoreText();
+    }
+
+    public void LeaveApp() => Application.Quit();
+
+    private void LoadLetterScene(string scene, string key, string letter, bool vertical)
+    {
+        if (ScrollRectObj is not null && ScrollRectObj.GetComponent<SetScrollContentPosition>() is { } scroll)
+        {
+            var position = ScrollRectObj.Transform.Position;
+            if (vertical)
+                scroll.SaveVerticalRectTransformPosition(position.Y);
+            else
+                scroll.SaveHorizontalRectTransformPosition(position.X);
+        }
+
+        SaveFile.Default.Save(key, letter);
+        Load(scene, true);
+    }
+
+    private void Load(string scene, bool coinReward = false)
+    {
+        if (SceneLoader.instance is { } loader && loader.IsAlive())
+            StartRoutine(loader.LoadScene(scene, coinReward));
+        else
+            Log.Error($"No scene loader: '{scene}' cannot be opened");
+    }
+
+    private static ShapesManager? CurrentCatalogue() =>
+        ShapesManager.shapesManagers.GetValueOrDefault(ShapesManager.shapesManagerReference);
+
+    /// <summary>The holder of the child's own text; it joins with the text-entry screen.</summary>
+    private static SceneObject? UserTextHolder() => null;
+}
