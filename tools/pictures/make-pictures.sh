@@ -29,6 +29,12 @@ done
 for svg in "$here"/tracing/*.svg; do
   render "$svg" "$assets/tracing/$(basename "${svg%.svg}").png"
 done
+for svg in "$here"/stickers/*.svg; do
+  render "$svg" "$assets/stickers/$(basename "${svg%.svg}").png" 192 192
+done
+for svg in "$here"/shell/*.svg; do
+  render "$svg" "$assets/shell/$(basename "${svg%.svg}").png"
+done
 for svg in "$here"/rewards/*.svg; do
   render "$svg" "$assets/rewards/$(basename "${svg%.svg}").png"
 done

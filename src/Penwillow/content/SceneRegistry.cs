@@ -15,7 +15,13 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         Register(LogoScene.Name, LogoScene.Build);
+        Register(MainScene.Name, MainScene.Build);
+        Register(AlphabetsScene.Name, AlphabetsScene.Build);
+        Register(AlbumScene.Name, AlbumScene.Build, needsCatalogue: true);
         Register(GameScene.Name, GameScene.Build, needsCatalogue: true);
+        Register(SettingsScene.Name, SettingsScene.Build);
+        Register(RewardsScene.Name, RewardsScene.BuildFirst);
+        Register(RewardsScene.MoreName, RewardsScene.BuildMore);
         Register(UIGalleryScene.Name, UIGalleryScene.Build, inBuildOrder: false);
         Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
         Register(ColoringBookScene.Name, ColoringBookScene.Build);

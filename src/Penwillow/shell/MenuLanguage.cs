@@ -127,15 +127,14 @@ public sealed class MenuLanguage : Behaviour
         _ => null,
     };
 
-    private static void SetCaption(Text? text, string caption)
+    /// <summary>Sets a caption; one with Arabic letters is laid out right to left.</summary>
+    public static void SetCaption(Text? text, string caption)
     {
         if (text is null)
             return;
         text.Value = caption;
-        text.RightToLeft = caption.Any(IsArabicLetter);
+        text.RightToLeft = caption.Any(c => c is >= '\u0600' and <= '\u06FF');
     }
-
-    private static bool IsArabicLetter(char c) => c is >= '\u0600' and <= '\u06FF';
 
     private static void SetToggle(Toggle? toggle, bool on) => toggle?.SetIsOnWithoutNotify(on);
 }

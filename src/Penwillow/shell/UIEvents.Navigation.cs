@@ -104,7 +104,9 @@ public sealed partial class UIEvents
             Destroy(holder);
     }
 
-    public void ShowResetGameDialog() => SceneObject.Find("ResetGameConfirmDialog")?.GetComponent<Dialog>()?.Show(false);
+    /// <summary>Shows the (hidden, so inactive) dialog named "ResetGameConfirmDialog".</summary>
+    public void ShowResetGameDialog() =>
+        FindObjectsOfType<Dialog>(includeInactive: true).FirstOrDefault(d => d.Name == "ResetGameConfirmDialog")?.Show(false);
 
     /// <summary>Forgets all progress: stars, locks, stroke colours, sound and mode settings, coins, rewards and hand-over values.</summary>
     public void ResetGame()
@@ -147,12 +149,18 @@ public sealed partial class UIEvents
         Load(scene, true);
     }
 
+    /// <summary>Through the loader; a screen opened straight from the command line may have none, and then switches without a fade.</summary>
     private void Load(string scene, bool coinReward = false)
     {
         if (SceneLoader.instance is { } loader && loader.IsAlive())
+        {
             StartRoutine(loader.LoadScene(scene, coinReward));
-        else
-            Log.Error($"No scene loader: '{scene}' cannot be opened");
+            return;
+        }
+
+        if (coinReward)
+            CoinReward.Grant();
+        Scenes.Load(scene);
     }
 
     private static ShapesManager? CurrentCatalogue() =>

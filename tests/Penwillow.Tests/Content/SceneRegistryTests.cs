@@ -12,7 +12,13 @@ public sealed class SceneRegistryTests : EngineTest
 {
     [Theory]
     [InlineData(LogoScene.Name)]
+    [InlineData(MainScene.Name)]
+    [InlineData(AlphabetsScene.Name)]
+    [InlineData(AlbumScene.Name)]
     [InlineData(GameScene.Name)]
+    [InlineData(SettingsScene.Name)]
+    [InlineData(RewardsScene.Name)]
+    [InlineData(RewardsScene.MoreName)]
     [InlineData(UIGalleryScene.Name)]
     [InlineData(PuzzlesLevelScene.Name)]
     [InlineData(ColoringBookScene.Name)]

@@ -40,18 +40,17 @@ public sealed class LogoSceneTests : EngineTest
     }
 
     [Fact]
-    public void After_its_delay_the_logo_opens_the_tracing_screen_on_the_first_capital()
+    public void After_five_seconds_the_logo_opens_the_main_menu_without_a_fade()
     {
         SceneRegistry.RegisterAll();
         world.Load(LogoScene.Name);
-        world.Advance(2.5f);
+        world.Advance(4.9f);
         Assert.Equal(LogoScene.Name, Scenes.ActiveScene!.Name);
 
-        world.Advance(1f);
+        world.Advance(0.2f);
 
-        Assert.Equal(GameScene.Name, Scenes.ActiveScene!.Name);
-        world.Step(2);
-        Assert.Equal("A", Brindlewick.Penwillow.Game.GameManager.instance!.shape!.Name);
+        Assert.Equal(MainScene.Name, Scenes.ActiveScene!.Name);
+        Assert.False(SceneLoader.instance!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 }

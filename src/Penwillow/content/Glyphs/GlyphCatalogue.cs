@@ -61,11 +61,19 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
     {
         var catalogue = new SceneObject(CatalogueName);
         catalogue.SetActive(false);
+        var manager = catalogue.AddComponent<ShapesManager>();
+        Fill(manager, builder);
+        catalogue.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>Gives an empty catalogue its settings and one entry per glyph whose stroke file reads.</summary>
+    public void Fill(ShapesManager manager, GlyphTemplateBuilder builder)
+    {
         var templates = new SceneObject("Templates");
-        templates.Transform.SetParent(catalogue.Transform, false);
+        templates.Transform.SetParent(manager.Transform, false);
         templates.SetActive(false);
 
-        var manager = catalogue.AddComponent<ShapesManager>();
         manager.shapeLabel = ShapeLabel;
         manager.shapePrefix = ShapePrefix;
         manager.enableTracingLimit = true;
@@ -82,8 +90,5 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
                 clip = Sounds.Load(entry.SpokenName),
             });
         }
-
-        catalogue.SetActive(true);
-        return manager;
     }
 }

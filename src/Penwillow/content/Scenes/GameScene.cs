@@ -80,6 +80,7 @@ public static class GameScene
 
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
         events.renewHelpBoosterDialog = overlay.RenewDialog;
+        events.SceneObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(events.LoadAlbumScene);
         BindButtons(controls, overlay, loop, flow, events);
     }
 
@@ -217,7 +218,7 @@ public static class GameScene
     }
 
     /// <summary>The line a finger draws in line mode: round, as wide as the catalogue's line width makes it.</summary>
-    private static SceneObject LineTemplate(Transform templates)
+    internal static SceneObject LineTemplate(Transform templates)
     {
         var obj = new SceneObject("Line");
         obj.Transform.SetParent(templates, false);

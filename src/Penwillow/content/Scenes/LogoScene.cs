@@ -6,7 +6,10 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content;
 
-/// <summary>The first scene: our logo picture with a line of Arabic and a line of English under it, then tracing.</summary>
+/// <summary>
+/// The first scene: our logo picture with a line of Arabic and a line of English under it for five seconds, then the main
+/// menu. The run-wide managers are made here, and the menu's intro is switched on for the run's first visit.
+/// </summary>
 public static class LogoScene
 {
     public const string Name = "Logo";
@@ -18,6 +21,8 @@ public static class LogoScene
 
     public static void Build(Scene scene)
     {
+        Shell.RunWideTemplates.AddSingletonManager();
+        Shared.RunWideObjects.Ensure();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#FFF7E8");
 
@@ -31,7 +36,9 @@ public static class LogoScene
 
         AddLine("Arabic", ArabicLine, new Vector3(0, -2.45f, 0), 60, Color.FromHex("#3F7F35"), rightToLeft: true);
         AddLine("English", EnglishLine, new Vector3(0, -3.6f, 0), 48, Color.FromHex("#2E568C"), rightToLeft: false);
-        camera.SceneObject.AddComponent<LogoContinue>();
+        var logoTimer = camera.SceneObject.AddComponent<Logo>();
+        logoTimer.nextSceneName = MainScene.Name;
+        camera.SceneObject.AddComponent<EnableMainMenuIntro>();
     }
 
     private static void AddLine(string name, string text, Vector3 position, int fontSize, Color color, bool rightToLeft)

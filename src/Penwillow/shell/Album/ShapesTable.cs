@@ -83,7 +83,7 @@ public sealed class ShapesTable : Behaviour
         yield return null;
         pointersParent?.SceneObject.SetActive(false);
         groupsParent?.SceneObject.SetActive(false);
-        var lineStrokes = new List<TracingPath>();
+        var finished = new List<(TracingPath Stroke, Color Colour)>();
         var catalogue = ShapesManager.GetCurrentShapesManager();
         if (catalogue is null || tableShapeTemplate is null || groupTemplate is null || groupsParent is null)
         {
@@ -114,19 +114,16 @@ public sealed class ShapesTable : Behaviour
 
             var cell = CreateCell(i, page.Transform);
             var tableShape = cell.GetComponent<TableShape>()!;
-            PlaceShape(entry, i, cell, catalogue, lineStrokes);
+            PlaceShape(entry, i, cell, catalogue, finished);
             cell.GetComponent<Button>()?.OnClick.AddListener(() => UIEvents.instance?.AlbumShapeEvent(tableShape));
             SettingUpTableShape(entry, tableShape, i, groupIndex);
         }
 
+        // The cells wake as the table is shown (their strokes find their fills and make their lines then), so the
+        // traced strokes are shown finished after that.
         ShowTable();
-        foreach (var stroke in lineStrokes)
-        {
-            stroke.SetUpLineWidth();
-            stroke.AutoLineComplete(false, null);
-            stroke.completed = true;
-        }
-
+        foreach (var (stroke, colour) in finished)
+            ShowFinished(stroke, colour, catalogue.tracingMode);
         ScrollSlider.instance?.Init();
     }
 
@@ -209,7 +206,7 @@ public sealed class ShapesTable : Behaviour
     }
 
     /// <summary>The shape drawn small in the cell's "Content", its traced strokes shown finished in their stored colours.</summary>
-    private void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, ShapesManager catalogue, List<TracingPath> lineStrokes)
+    private void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, ShapesManager catalogue, List<(TracingPath, Color)> finished)
     {
         var content = cell.Transform.Find("Content") ?? cell.Transform;
         var template = entry.shapeTemplate!;
@@ -234,38 +231,47 @@ public sealed class ShapesTable : Behaviour
                 animator.Enabled = false;
             shape.Transform.Find("Content")?.Find("Collider")?.SceneObject.SetActive(false);
             foreach (var stroke in shape.GetComponentsInChildren<TracingPath>(includeInactive: true))
-                ShowStroke(stroke, shape, i, indexInWord, catalogue, lineStrokes);
+                CollectFinished(stroke, shape, i, indexInWord, catalogue, finished);
         }
     }
 
-    private static void ShowStroke(TracingPath stroke, Shape shape, int i, int indexInWord, ShapesManager catalogue, List<TracingPath> lineStrokes)
+    /// <summary>A stroke with a stored colour is shown finished in it; a stroke without a curve is reported and shown unfinished.</summary>
+    private static void CollectFinished(TracingPath stroke, Shape shape, int i, int indexInWord, ShapesManager catalogue,
+        List<(TracingPath, Color)> finished)
     {
-        if (stroke.curve is null)
+        if (stroke.GetComponentInChildren<Curve>(includeInactive: true) is null)
         {
             Log.Error("Curve is not defined in " + stroke.Name + " inside " + shape.Name);
             return;
         }
 
-        if (!TracingPath.TryParseName(stroke.Name, out var from, out var to)
-            || !DataManager.HasShapePathColor(i, indexInWord, from, to, catalogue))
-            return;
+        if (TracingPath.TryParseName(stroke.Name, out var from, out var to) && DataManager.HasShapePathColor(i, indexInWord, from, to, catalogue))
+            finished.Add((stroke, DataManager.GetShapePathColor(i, indexInWord, from, to, catalogue)));
+    }
+
+    private static void ShowFinished(TracingPath stroke, Color colour, ShapesManager.TracingMode mode)
+    {
         stroke.firstNumber?.SetActive(false);
         stroke.secondNumber?.SetActive(false);
-        var colour = DataManager.GetShapePathColor(i, indexInWord, from, to, catalogue);
-        if (catalogue.tracingMode == ShapesManager.TracingMode.FILL)
+        if (mode == ShapesManager.TracingMode.FILL)
         {
-            stroke.curve.SceneObject.SetActive(false);
+            stroke.curve?.SceneObject.SetActive(false);
             if (stroke.fillImage is not null)
             {
                 stroke.fillImage.FillAmount = 1.0f;
                 stroke.fillImage.Color = colour;
             }
+
+            return;
         }
-        else if (stroke.line is not null)
-        {
-            stroke.line.SetColor(Gradient.Solid(colour));
-            lineStrokes.Add(stroke);
-        }
+
+        if (stroke.line is null)
+            return;
+        stroke.line.SetColor(Gradient.Solid(colour));
+        // Finished lines are drawn complete at once, without the stroke animation.
+        stroke.SetUpLineWidth();
+        stroke.AutoLineComplete(false, null);
+        stroke.completed = true;
     }
 
     /// <summary>Moves the shape so that its picture's centre is the cell's centre (glyph templates keep their own origin).</summary>

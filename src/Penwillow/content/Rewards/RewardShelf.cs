@@ -1,0 +1,37 @@
+using Penwillow.Content.Shared;
+
+namespace Penwillow.Content.Rewards;
+
+/// <summary>A reward item as the reward screens offer it: its flag, its picture and its price in coins.</summary>
+public sealed record ShelfItem(string GiftName, string Picture, int Price);
+
+/// <summary>
+/// What the two reward screens offer: every gift a shape can win (the capitals' and small letters' on the first screen,
+/// the numbers' and Arabic letters' on the second), then our stickers, which are only bought. The stickers' gift names
+/// follow the shapes' gifts and never change.
+/// </summary>
+public static class RewardShelf
+{
+    public static readonly IReadOnlyList<string> Stickers =
+    [
+        "heart", "star", "rocket", "boat", "car", "house", "flower", "balloon", "butterfly", "ladybug", "snail", "bee", "frog",
+        "owl", "crown", "cupcake", "lollipop", "cherry", "strawberry", "mushroom", "snowman", "cloud", "planet", "seashell", "whale", "bird",
+    ];
+
+    /// <summary>Every item in order: the shapes' gifts, then the stickers.</summary>
+    public static IReadOnlyList<ShelfItem> All { get; } = Build();
+
+    /// <summary>The first screen's items: the gifts of the first two catalogues (the capitals and the small letters).</summary>
+    public static int FirstPageCount { get; } = Glyphs.GlyphCatalogues.All.Take(2).Sum(c => c.Entries.Count);
+
+    public static IEnumerable<ShelfItem> Page(int page) => page == 0 ? All.Take(FirstPageCount) : All.Skip(FirstPageCount);
+
+    /// <summary>Gifts cost 20 to 40 coins in a gentle repeating rise; stickers 50.</summary>
+    private static List<ShelfItem> Build()
+    {
+        var items = RewardItems.Items.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)).ToList();
+        var next = items.Count + 1;
+        items.AddRange(Stickers.Select((sticker, i) => new ShelfItem("Gift_" + (next + i), "stickers/" + sticker, 50)));
+        return items;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shell;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>
+/// The album of the current catalogue: pages of twelve cells (four by three) that slide sideways, each cell showing its
+/// letter small with the strokes traced so far in their colours, its stars and its lock. The pages live on a canvas in
+/// the world, so the letters' own pictures, lines and fills draw as they do on the tracing screen; the title, arrows,
+/// page dots and page number sit on the overlay. Letters read left to right in both menu languages.
+/// </summary>
+public static class AlbumScene
+{
+    public const string Name = "Album";
+
+    public static readonly Vector2 CellSize = new(180, 180);
+    private static readonly Vector2 CellSpacing = new(40, 20);
+    public const int Columns = 4;
+
+    /// <summary>The letter's height in a cell, in cell units, before the catalogue's album scale factor.</summary>
+    private const float ShapeHeight = 170f;
+
+    /// <summary>Glyph templates are this many of their local units tall.</summary>
+    private const float GlyphLocalHeight = 500f;
+
+    /// <summary>The world canvas of the pages draws above the letters' pale insides (and the lines drawn over them).</summary>
+    private const int TableSortingOrder = GlyphTemplateBuilder.InsideSortingOrder + 2;
+
+    public static void Build(Scene scene)
+    {
+        var screen = ShellScreen.Begin("sea");
+        var events = screen.Events;
+        screen.BackTo(events.LoadAlphabetsSelectionScene);
+        var catalogueTitle = RunWideTemplates.Catalogues.FirstOrDefault(c => c.Catalogue.CatalogueName == ShapesManager.shapesManagerReference).Title;
+        var title = screen.Title(catalogueTitle == default ? new Caption(MenuLanguage.ArabicColumn.MyLetters, MenuLanguage.EnglishColumn.MyLetters) : catalogueTitle);
+        var albumTitle = title.SceneObject.GetComponent<Image>();
+        screen.CoinCounter();
+
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+
+        var (slider, content) = Table(screen.Camera);
+        var table = new SceneObject("ShapesTable").AddComponent<ShapesTable>();
+        table.groupsParent = content;
+        table.tableShapeTemplate = CellTemplate(templates.Transform);
+        table.groupTemplate = PageTemplate(templates.Transform);
+        table.pointerTemplate = DotTemplate(templates.Transform);
+        table.lineTemplate = GameScene.LineTemplate(templates.Transform);
+        table.starOn = ContentPictures.Load("shell/star-on.png");
+        table.starOff = ContentPictures.Load("shell/star-off.png");
+        table.columnsPerGroup = Columns;
+        table.shapeScale = ShapeHeight / GlyphLocalHeight;
+        table.albumTitle = albumTitle;
+
+        var dots = screen.NewRect("Pointers", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(560, 40));
+        var dotGrid = dots.SceneObject.AddComponent<GridLayoutGroup>();
+        dotGrid.Constraint = GridConstraint.FixedRowCount;
+        dotGrid.ConstraintCount = 1;
+        dotGrid.ChildAlignment = TextAnchor.MiddleCenter;
+        table.pointersParent = dots;
+
+        slider.pointersGridLayout = dotGrid;
+        slider.pointersWidthRatio = 40f / 560f;
+        slider.pointersHeightRatio = 1f;
+        slider.pointersSpacingRatio = 16f / 560f;
+        slider.pointerEnabled = UIAssets.Knob;
+        slider.pointerDisabled = UIAssets.Knob;
+        slider.callBackHolder = table.SceneObject;
+        slider.previousButton = Arrow(screen, "PreviousButton", "previous", 0f, slider.PreviousGroup);
+        slider.nextButton = Arrow(screen, "NextButton", "next", 1f, slider.NextGroup);
+        slider.currentGroupText = screen.Label("PageNumber", screen.Root, new Caption("", ""), new Vector2(1, 0), new Vector2(-28, 18),
+            new Vector2(150, 64), 40, panel: true);
+        slider.currentGroupText.RightToLeft = false;
+
+        var loading = screen.Label("Loading", screen.Root, Captions.Loading, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 90), 48);
+        table.loading = loading.SceneObject;
+    }
+
+    /// <summary>
+    /// The world canvas sized to the camera's view, holding the slider (a horizontal list whose content lines the pages
+    /// up side by side) and a clear graphic that takes drags anywhere on the view.
+    /// </summary>
+    private static (ScrollSlider Slider, RectTransform Content) Table(Camera camera)
+    {
+        var canvasObject = new SceneObject("Table");
+        canvasObject.UseTransform<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        canvas.SortingOrder = TableSortingOrder;
+        canvasObject.AddComponent<GraphicRaycaster>();
+        canvasObject.AddComponent<FitCameraView>().Camera = camera;
+
+        var sliderRect = UIFactory.CreateStretched("Slider", canvas.Transform);
+        sliderRect.Pivot = new Vector2(0, 0.5f);
+        var grab = sliderRect.SceneObject.AddComponent<Image>();
+        grab.Color = Color.White.WithAlpha(0);
+        var content = UIFactory.CreateRect("Groups", sliderRect, Vector2.Zero, Vector2.Zero);
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        var pages = content.SceneObject.AddComponent<GridLayoutGroup>();
+        pages.Constraint = GridConstraint.FixedRowCount;
+        pages.ConstraintCount = 1;
+        pages.ChildAlignment = TextAnchor.MiddleLeft;
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+
+        var list = sliderRect.SceneObject.AddComponent<ScrollRect>();
+        list.Content = content;
+        list.Viewport = sliderRect;
+        list.Horizontal = true;
+        list.Vertical = false;
+        list.MovementType = MovementType.Unrestricted;
+        var slider = sliderRect.SceneObject.AddComponent<ScrollSlider>();
+        slider.groupsGridLayout = pages;
+        slider.scrollContent = content;
+        list.DragBegan.AddListener(slider.OnDragBegin);
+        list.DragEnded.AddListener(slider.OnDragEnd);
+        return (slider, content);
+    }
+
+    /// <summary>A page: its cells in a grid, a little below the middle to leave the title clear.</summary>
+    private static SceneObject PageTemplate(Transform templates)
+    {
+        var page = UIFactory.CreateRect("Group", templates, Vector2.Zero, Vector2.Zero);
+        page.SceneObject.Tag = "Group";
+        var grid = page.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = CellSpacing;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        grid.Padding = new RectOffset(0, 0, 44, 0);
+        page.SceneObject.AddComponent<Group>();
+        return page.SceneObject;
+    }
+
+    /// <summary>
+    /// A cell: a white card (a world sprite, so it lies under the letter's pale inside), a clear graphic for the tap,
+    /// the letter's place ("Content"), three stars, and the cover and lock of a locked letter.
+    /// </summary>
+    private static SceneObject CellTemplate(Transform templates)
+    {
+        var cell = UIFactory.CreateRect("Shape", templates, Vector2.Zero, CellSize);
+        var hit = cell.SceneObject.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0);
+        var button = cell.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        cell.SceneObject.AddComponent<TableShape>();
+
+        var card = new SceneObject("Card");
+        card.Transform.SetParent(cell, false);
+        card.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var cardSprite = card.AddComponent<SpriteRenderer>();
+        cardSprite.Sprite = ContentPictures.Load("shell/card.png", pixelsPerUnit: 1f, border: new Vector4(40));
+        cardSprite.DrawMode = SpriteDrawMode.Sliced;
+        cardSprite.Size = CellSize;
+        cardSprite.SortingOrder = 0;
+
+        var content = UIFactory.CreateRect("Content", cell, new Vector2(0, 16), new Vector2(CellSize.X, CellSize.Y - 40));
+        content.SceneObject.SetActive(true);
+
+        var stars = UIFactory.CreateRect("Stars", cell, new Vector2(0, -CellSize.Y / 2 + 22), new Vector2(120, 36));
+        string[] names = ["FirstStar", "SecondStar", "ThirdStar"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var star = UIFactory.CreateImage(names[i], stars, ContentPictures.Load("shell/star-off.png"), Color.White, new Vector2((i - 1) * 38, 0),
+                new Vector2(34, 34));
+            star.RaycastTarget = false;
+        }
+
+        var cover = UIFactory.CreateImage("Cover", cell, UIAssets.Panel, Color.FromHex("#ECE8F7").WithAlpha(0.78f), Vector2.Zero, CellSize);
+        cover.RaycastTarget = false;
+        var padlock = UIFactory.CreateImage("Lock", cell, ContentPictures.Load("shell/lock.png"), Color.White, new Vector2(0, 6), new Vector2(84, 84));
+        padlock.RaycastTarget = false;
+        return cell.SceneObject;
+    }
+
+    private static SceneObject DotTemplate(Transform templates)
+    {
+        var dot = UIFactory.CreateImage("Pointer", templates, UIAssets.Knob, ShellScreen.Purple, Vector2.Zero, new Vector2(40));
+        dot.SceneObject.Tag = "Pointer";
+        dot.PreserveAspect = true;
+        dot.SceneObject.AddComponent<Button>().TargetGraphic = dot;
+        dot.SceneObject.AddComponent<Pointer>();
+        return dot.SceneObject;
+    }
+
+    /// <summary>A page arrow at the left or right edge; the album's pages run left to right in both languages.</summary>
+    private static Button Arrow(ShellScreen screen, string name, string icon, float side, Action turn)
+    {
+        var button = screen.IconButton(name, $"tracing/button-{icon}.png", screen.Root, new Vector2(side, 0.5f), new Vector2(0, -20), 96);
+        var rect = (RectTransform)button.Transform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(side, 0.5f);
+        rect.AnchoredPosition = new Vector2(side == 0 ? 14 : -14, -20);
+        button.OnClick.AddListener(turn);
+        return button;
+    }
+}
+
+/// <summary>Keeps a world-space canvas exactly as large as its camera's view, whatever the window's shape.</summary>
+[ExecutionOrder(-100)]
+public sealed class FitCameraView : Behaviour
+{
+    public Camera? Camera;
+
+    protected override void Awake() => Fit();
+
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
+        if (Camera is null)
+            return;
+        SceneObject.UseTransform<RectTransform>().SizeDelta = new Vector2(Camera.HalfWidth * 2, Camera.OrthographicSize * 2);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Penwillow.Content.Shell;
+using Penwillow.Platform;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>The letter-selection screen: one big card per shape catalogue, showing its first letters and the stars collected in it.</summary>
+public static class AlphabetsScene
+{
+    public const string Name = "Alphabets";
+
+    private static readonly Vector2 CardSize = new(420, 340);
+    private const float CardSpacing = 40;
+
+    public static void Build(Scene scene)
+    {
+        var screen = ShellScreen.Begin();
+        var events = screen.Events;
+        screen.BackTo(events.LoadMainScene);
+        screen.Title(Captions.ChooseLetters);
+        screen.CoinCounter();
+
+        var catalogues = RunWideTemplates.Catalogues;
+        var width = catalogues.Count * CardSize.X + (catalogues.Count - 1) * CardSpacing;
+        for (var i = 0; i < catalogues.Count; i++)
+        {
+            var (catalogueEntry, title, sample) = catalogues[i];
+            var name = catalogueEntry.CatalogueName;
+            var x = -width / 2 + CardSize.X / 2 + i * (CardSize.X + CardSpacing);
+            var card = screen.CardButton("Catalogue-" + name, screen.Root, title, ShellScreen.Blue, null, new Vector2(0.5f, 0.5f), new Vector2(x, -20), CardSize, 40);
+            var caption = (RectTransform)card.Transform.Find("Caption")!;
+            caption.SizeDelta = new Vector2(CardSize.X - 30, 70);
+            var letters = screen.Label("Sample", card.Transform, new Caption(sample, sample), new Vector2(0.5f, 1), new Vector2(0, -30),
+                new Vector2(CardSize.X - 40, 160), 150, colour: ShellScreen.Paper);
+            letters.RightToLeft = false;
+
+            var count = screen.Label("Stars", card.Transform, new Caption("", ""), new Vector2(0.5f, 0), new Vector2(0, 88),
+                new Vector2(CardSize.X - 40, 56), 38, colour: Color.FromHex("#FFE27A"));
+            var entry = card.SceneObject.AddComponent<CatalogueCard>();
+            entry.catalogueName = name;
+            entry.stars = count;
+            card.OnClick.AddListener(() => events.LoadAlbumScene(name));
+        }
+    }
+}
+
+/// <summary>
+/// A catalogue's card on the letters screen: once the run-wide catalogues exist it shows the stars collected in its
+/// catalogue; a catalogue that could not be made leaves its card greyed out.
+/// </summary>
+public sealed class CatalogueCard : Behaviour
+{
+    public string catalogueName = "";
+    public Text? stars;
+
+    protected override void Start()
+    {
+        if (!Brindlewick.Penwillow.Game.ShapesManager.shapesManagers.TryGetValue(catalogueName, out var catalogue) || catalogue.shapes.Count == 0)
+        {
+            Penwillow.Platform.Logging.Log.Error($"The letters '{catalogueName}' could not be loaded; their card is shown greyed out");
+            if (GetComponent<Button>() is { } button)
+                button.Interactable = false;
+            return;
+        }
+
+        if (stars is not null)
+            stars.Value = catalogue.CalculateCollectedStars() + " / " + catalogue.shapes.Count * 3;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shared;
+using Penwillow.Content.Shell;
+using Penwillow.Platform;
+using Penwillow.Platform.Tweening;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>
+/// The main menu: the title line, a big entry for each activity whose screen exists (tracing letters always; colouring,
+/// puzzles and spelling once their scenes are registered), rewards, settings and leaving the app (asked first, also on
+/// the back key). Captions and sizes follow the menu language.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const string LeaveDialogName = "LeaveDialog";
+
+    private static readonly Vector2 ActivitySize = new(250, 290);
+    private const float ActivitySpacing = 34;
+
+    public static void Build(Scene scene)
+    {
+        var screen = ShellScreen.Begin();
+        var root = screen.Root;
+        var language = screen.Canvas.SceneObject.AddComponent<MenuLanguage>();
+        language.ShareAppUrl = SettingsScene.ShareAppUrl;
+
+        var title = screen.NewRect("TitleLine", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(820, 130));
+        var column = MenuLanguage.IsArabic ? MenuLanguage.ArabicColumn : MenuLanguage.EnglishColumn;
+        language.PlayTxt = TitleWord(screen, title, "PlayTxt", new Caption(MenuLanguage.ArabicColumn.Play, MenuLanguage.EnglishColumn.Play), -270, ShellScreen.Orange);
+        language.AndTxt = TitleWord(screen, title, "AndTxt", new Caption(MenuLanguage.ArabicColumn.And, MenuLanguage.EnglishColumn.And), 0, ShellScreen.Ink);
+        language.LearnTxt = TitleWord(screen, title, "LearnTxt", new Caption(MenuLanguage.ArabicColumn.Learn, MenuLanguage.EnglishColumn.Learn), 270, ShellScreen.Green);
+        AddIntro(title.SceneObject);
+
+        var letters = screen.Label("MyLettersTxt", root, new Caption(MenuLanguage.ArabicColumn.MyLetters, MenuLanguage.EnglishColumn.MyLetters),
+            new Vector2(0.5f, 0.5f), new Vector2(0, 196), column.MyLettersSize, column.MyLettersFontSize, colour: ShellScreen.Purple);
+        letters.ResizeTextMaxSize = MenuLanguage.ArabicColumn.MyLettersFontSize;
+        language.MyLettersTxt = letters;
+
+        var events = screen.Events;
+        var activities = new List<(string Name, Caption Caption, Color Colour, string Picture, Action Open, Action<Text> Bind)>
+        {
+            ("TracingButton", new(MenuLanguage.ArabicColumn.Tracing, MenuLanguage.EnglishColumn.Tracing), ShellScreen.Blue, "pictures/apple.png",
+                events.LoadAlphabetsSelectionScene, t => language.TracingButton = t),
+        };
+        if (Scenes.IsRegistered("ColoringPage_Selection"))
+            activities.Add(("ColoringButton", new(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring), ShellScreen.Pink,
+                "pictures/rainbow.png", events.LoadColoringSelectionScene, t => language.ColoringButton = t));
+        if (PuzzleEntry(events) is { } puzzles)
+            activities.Add(("PuzzleButton", new(MenuLanguage.ArabicColumn.Puzzle, MenuLanguage.EnglishColumn.Puzzle), ShellScreen.Orange,
+                "pictures/kite.png", puzzles, t => language.PuzzleButton = t));
+        if (Scenes.IsRegistered("SpellingGame"))
+            activities.Add(("SpellingButton", new(MenuLanguage.ArabicColumn.Spelling, MenuLanguage.EnglishColumn.Spelling), ShellScreen.Green,
+                "pictures/cat.png", () => events.LoadSpellingGameScene(FirstLetter), t => language.SpellingButton = t));
+
+        var width = activities.Count * ActivitySize.X + (activities.Count - 1) * ActivitySpacing;
+        for (var i = 0; i < activities.Count; i++)
+        {
+            var (name, caption, colour, picture, open, bind) = activities[i];
+            var x = -width / 2 + ActivitySize.X / 2 + i * (ActivitySize.X + ActivitySpacing);
+            var button = screen.CardButton(name, root, caption, colour, picture, new Vector2(0.5f, 0.5f), new Vector2(x, -14), ActivitySize, 44);
+            button.OnClick.AddListener(open);
+            bind(button.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!);
+        }
+
+        var rewards = screen.CardButton("RewardsButton", root, Captions.Rewards, ShellScreen.Purple, "tracing/gift.png", new Vector2(0.5f, 0),
+            new Vector2(0, 26), new Vector2(300, 150), 32);
+        rewards.OnClick.AddListener(events.LoadRewardsScene);
+        var settings = screen.IconButton("SettingsButton", "shell/button-settings.png", root, new Vector2(0, 0), new Vector2(28, 24), 104);
+        settings.OnClick.AddListener(events.LoadSettingsScene);
+        var leave = screen.IconButton("LeaveButton", "shell/button-exit.png", root, new Vector2(0, 1), new Vector2(28, -24), 96);
+        screen.CoinCounter();
+
+        var music = new SceneObject("SceneStartup").AddComponent<SceneStartup>();
+        music.MainMenuClip = Sounds.Load(Sounds.MenuMusic);
+
+        var dialog = screen.ConfirmDialog(LeaveDialogName, Captions.LeaveQuestion, events.LeaveApp);
+        leave.OnClick.AddListener(() => dialog.Show(false));
+        screen.Escape.escapeEvent.AddListener(() => dialog.Show(false));
+    }
+
+    /// <summary>The first letter of the capitals, the letter a puzzle or spelling game starts on from the menu.</summary>
+    private const string FirstLetter = "A";
+
+    /// <summary>The puzzles open on their selection screen, or straight on the first letter while there is no selection screen.</summary>
+    private static Action? PuzzleEntry(UIEvents events)
+    {
+        if (Scenes.IsRegistered("Puzzle_Selection"))
+            return events.LoadPuzzleSelectionScene;
+        if (Scenes.IsRegistered("Puzzles_Level"))
+            return () => events.LoadPuzzleGameScene(FirstLetter);
+        return null;
+    }
+
+    private static Text TitleWord(ShellScreen screen, RectTransform line, string name, Caption caption, float x, Color colour)
+    {
+        var word = screen.Label(name, line, caption, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(260, 130), 104, colour: colour);
+        word.ResizeTextMinSize = MenuLanguage.IsArabic ? MenuLanguage.ArabicColumn.TitleMinFontSize : MenuLanguage.EnglishColumn.TitleMinFontSize;
+        return word;
+    }
+
+    /// <summary>The title pops in on the first visit of a run; later visits show it at once (the flag is set again by the logo).</summary>
+    private static void AddIntro(SceneObject title)
+    {
+        title.Transform.LocalScale = new Vector3(0.4f);
+        var intro = title.AddComponent<TweenAnimation>();
+        intro.Kind = TweenKind.Scale;
+        intro.EndVector = Vector3.One;
+        intro.Duration = 0.7f;
+        intro.Ease = Ease.OutBack;
+        var switchOff = title.AddComponent<DisableMainMenuIntro>();
+        intro.Completed.AddListener(switchOff.DisableMainIntro);
+    }
+}

@@ -1,0 +1,42 @@
+using Penwillow.Platform;
+using Penwillow.Platform.Audio;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+
+/// <summary>The purchase panel of a reward screen: buys the offered item with coins.</summary>
+public sealed class LockedItem : Behaviour
+{
+    public RewardSlot? Item;
+    public int CoinsNeeded;
+    public UIView? Popup_Cant_Unlock;
+    public UIView? Popup_Item_Unlock_successfully;
+    public AudioClip? SuccessUnlockClip;
+
+    public void SetItemName(RewardSlot item) => Item = item;
+
+    public void SetCoinsNeeded(int coinsNeeded) => CoinsNeeded = coinsNeeded;
+
+    /// <summary>Whether the offered item is unlocked already (it is then not for sale).</summary>
+    public bool IsOwned => Item is not null && SaveFile.Default.Load(Item.GiftName, false);
+
+    /// <summary>
+    /// Buys the item when the balance covers its price: spends the coins, stores the item, shows it and plays the
+    /// purchase sound. Too few coins only shows the pop-up; an item already owned is never bought again.
+    /// </summary>
+    public void TryUnlockItem()
+    {
+        if (Item is null || IsOwned || CoinsManager.instance is not { } coins)
+            return;
+        if (coins.GetCoinsCounter() < CoinsNeeded)
+        {
+            Popup_Cant_Unlock?.Show();
+            return;
+        }
+
+        coins.DecreaseCoinsCounter(CoinsNeeded);
+        SaveFile.Default.Save(Item.GiftName, true);
+        Item.Show(true);
+        AudioSources.instance?.PlaySFXClip(SuccessUnlockClip, false);
+        Popup_Item_Unlock_successfully?.Hide();
+    }
+}

@@ -1,0 +1,170 @@
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+using Penwillow.TestSupport;
+
+namespace Penwillow.Tests.Shell;
+
+/// <summary>Moving between the real screens: the loader's fades, the back key, dialogs, leaving, and the hand-over values.</summary>
+public sealed class SceneFlowTests : EngineTest
+{
+    private readonly ShellDriver app;
+
+    public SceneFlowTests() => app = new ShellDriver(world);
+
+    private static CanvasGroup Overlay => SceneLoader.instance!.canvasGroup!;
+
+    [Fact]
+    public void The_first_screen_fades_in_from_an_opaque_overlay_in_ten_steps_and_takes_taps_only_afterwards()
+    {
+        SceneRegistry.RegisterAll();
+        world.Load(MainScene.Name);
+        Assert.Equal(1f, Overlay.Alpha);
+
+        var steps = new List<float>();
+        for (var frame = 0; frame < 40 && SceneLoader.instance!.SceneObject.ActiveSelf; frame++)
+        {
+            Assert.True(Overlay.BlocksRaycasts);
+            world.Step();
+            if (steps.Count == 0 || steps[^1] != Overlay.Alpha)
+                steps.Add(Overlay.Alpha);
+        }
+
+        Assert.Equal(11, steps.Count);
+        Assert.Equal(0f, steps[^1]);
+        Assert.False(Overlay.BlocksRaycasts);
+        Assert.False(SceneLoader.instance!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_switch_fades_in_loads_then_fades_out_and_a_second_loader_destroys_itself()
+    {
+        app.Start(MainScene.Name);
+        world.Advance(0.5f);
+        var loader = SceneLoader.instance!;
+
+        app.Tap("Canvas/SettingsButton", settle: 0.2f);
+        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.True(Overlay.Alpha is > 0 and < 1);
+        Assert.True(Overlay.BlocksRaycasts);
+
+        world.Advance(0.7f);
+        Assert.Equal(SettingsScene.Name, app.Scene);
+        Assert.Same(loader, SceneLoader.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<SceneLoader>(includeInactive: true), l => l.Transform.Parent is null);
+        Assert.Equal(0f, Overlay.Alpha);
+    }
+
+    [Theory]
+    [InlineData(SettingsScene.Name, MainScene.Name)]
+    [InlineData(AlphabetsScene.Name, MainScene.Name)]
+    [InlineData(AlbumScene.Name, AlphabetsScene.Name)]
+    [InlineData(RewardsScene.Name, MainScene.Name)]
+    [InlineData(RewardsScene.MoreName, RewardsScene.Name)]
+    public void The_back_key_goes_to_the_parent_screen(string from, string parent)
+    {
+        app.Start(from);
+        world.Advance(1f);
+
+        app.Key(Key.Escape);
+
+        Assert.Equal(parent, app.Scene);
+    }
+
+    [Fact]
+    public void The_first_back_press_closes_the_open_dialog_and_the_second_leaves_the_screen()
+    {
+        app.Start(SettingsScene.Name);
+        world.Advance(1f);
+        app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
+        var dialog = app.Get<Dialog>("Canvas/" + SettingsScene.ResetGameDialogName);
+        Assert.Equal(1f, dialog.Transform.LocalScale.X, 2);
+        Assert.True(dialog.visible);
+        Assert.True(BlackArea.instance!.SceneObject.ActiveSelf);
+
+        app.Key(Key.Escape);
+        Assert.False(dialog.visible);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.False(BlackArea.instance!.SceneObject.ActiveSelf);
+        Assert.Equal(SettingsScene.Name, app.Scene);
+
+        app.Key(Key.Escape);
+        Assert.Equal(MainScene.Name, app.Scene);
+    }
+
+    [Fact]
+    public void Leaving_from_the_main_menu_asks_first()
+    {
+        app.Start(MainScene.Name);
+        world.Advance(1f);
+
+        app.Key(Key.Escape, settle: 0.5f);
+        Assert.True(app.Get<Dialog>("Canvas/" + MainScene.LeaveDialogName).visible);
+        Assert.False(Application.QuitRequested);
+
+        app.Tap("Canvas/LeaveDialog/NoButton", settle: 0.5f);
+        Assert.False(Application.QuitRequested);
+        Assert.Equal(MainScene.Name, app.Scene);
+
+        app.Tap("Canvas/LeaveButton", settle: 0.5f);
+        app.Tap("Canvas/LeaveDialog/YesButton", settle: 0.1f);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_letter_of_a_puzzle_or_spelling_game_travels_in_the_save_file_with_the_scroll_position()
+    {
+        app.Start(MainScene.Name);
+        world.Advance(1f);
+        var events = UIEvents.instance!;
+        var list = new SceneObject("List");
+        var scroll = list.AddComponent<SetScrollContentPosition>();
+        scroll.scrollName = "PuzzleScroll";
+        events.ScrollRectObj = list;
+        list.Transform.Position = new System.Numerics.Vector3(-240, 0, 0);
+
+        events.LoadPuzzleGameScene("Letter-B");
+
+        Assert.Equal("Letter-B", SaveFile.Default.Load(UIEvents.PuzzleLetterKey, ""));
+        Assert.Equal(-240f, SaveFile.Default.Load("PuzzleScroll", 0f));
+        world.Advance(1f);
+        Assert.True(world.Logged(LogLevel.Error, "Scene 'Puzzles_Level' couldn't be loaded because it has not been added to the build settings."));
+    }
+
+    [Theory]
+    [InlineData("not a number")]
+    [InlineData(true)]
+    public void A_scroll_position_that_is_not_a_number_is_logged_and_the_list_stays_where_it_was_built(object stored)
+    {
+        if (stored is string text)
+            SaveFile.Default.Save("Scroll", text);
+        else
+            SaveFile.Default.Save("Scroll", (bool)stored);
+        var list = new SceneObject("List");
+        list.Transform.Position = new System.Numerics.Vector3(5, 7, 0);
+        list.SetActive(false);
+        list.AddComponent<SetScrollContentPosition>().scrollName = "Scroll";
+
+        list.SetActive(true);
+
+        Assert.Equal(new System.Numerics.Vector3(5, 7, 0), list.Transform.Position);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'Scroll'"));
+    }
+
+    [Fact]
+    public void An_empty_catalogue_name_is_reported_and_the_screen_stays()
+    {
+        app.Start(AlphabetsScene.Name);
+        world.Advance(1f);
+
+        UIEvents.instance!.LoadAlbumScene("");
+        UIEvents.instance!.LoadAlbumScene("NoSuchLetters");
+        world.Advance(1f);
+
+        Assert.True(world.Logged(LogLevel.Error, "Empty Shapes Manager Reference in the Button Component"));
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("'NoSuchLetters'"));
+        Assert.Equal(AlphabetsScene.Name, app.Scene);
+    }
+}
