@@ -125,12 +125,13 @@ public sealed class SceneFlowTests : EngineTest
         events.ScrollRectObj = list;
         list.Transform.Position = new System.Numerics.Vector3(-240, 0, 0);
 
+        var coins = CoinsManager.instance!.GetCoinsCounter();
+
         events.LoadPuzzleGameScene("Letter-B");
 
         Assert.Equal("Letter-B", SaveFile.Default.Load(UIEvents.PuzzleLetterKey, ""));
         Assert.Equal(-240f, SaveFile.Default.Load("PuzzleScroll", 0f));
-        world.Advance(1f);
-        Assert.True(world.Logged(LogLevel.Error, "Scene 'Puzzles_Level' couldn't be loaded because it has not been added to the build settings."));
+        Assert.Equal(coins + 10, CoinsManager.instance!.GetCoinsCounter());
     }
 
     [Theory]
