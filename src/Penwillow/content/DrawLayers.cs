@@ -12,6 +12,9 @@ public static class DrawLayers
 
     public const int Background = -10;
 
+    /// <summary>The album's white cards, beneath each letter's pale inside.</summary>
+    public const int AlbumCards = 0;
+
     /// <summary>The letter's pale inside, beneath the lines a finger draws.</summary>
     public const int GlyphInside = 1;
 
@@ -28,5 +31,11 @@ public static class DrawLayers
 
     public const int Controls = 10;
 
+    /// <summary>The reward screens' notes (too few coins, a new sticker).</summary>
+    public const int RewardNotes = 400;
+
     public const int PopUps = 500;
+
+    /// <summary>The scene loader's overlay covers everything while it fades.</summary>
+    public const int SceneLoader = 1000;
 }

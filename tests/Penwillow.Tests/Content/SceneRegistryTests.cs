@@ -37,10 +37,10 @@ public sealed class SceneRegistryTests : EngineTest
     }
 
     [Fact]
-    public void The_gallery_stays_out_of_the_scene_order_and_only_the_tracing_screen_is_given_a_catalogue()
+    public void The_gallery_stays_out_of_the_scene_order_and_only_the_album_and_tracing_screens_are_given_a_catalogue()
     {
         SceneRegistry.RegisterAll();
-        Assert.Equal([LogoScene.Name, GameScene.Name], Scenes.BuildOrder.Take(2));
+        Assert.Equal([LogoScene.Name, MainScene.Name], Scenes.BuildOrder.Take(2));
         Assert.DoesNotContain(UIGalleryScene.Name, Scenes.BuildOrder);
         Assert.Contains(UIGalleryScene.Name, Scenes.Names);
 
@@ -48,8 +48,12 @@ public sealed class SceneRegistryTests : EngineTest
         world.Load(UIGalleryScene.Name);
         Assert.Equal("", ShapesManager.shapesManagerReference);
 
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
+        LaunchOptions.StartScene = MainScene.Name;
+        world.Load(MainScene.Name);
+        Assert.Equal("", ShapesManager.shapesManagerReference);
+
+        LaunchOptions.StartScene = AlbumScene.Name;
+        world.Load(AlbumScene.Name);
         Assert.Equal(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagerReference);
     }
 

@@ -28,9 +28,6 @@ public static class AlbumScene
     /// <summary>Glyph templates are this many of their local units tall.</summary>
     private const float GlyphLocalHeight = 500f;
 
-    /// <summary>The world canvas of the pages draws above the letters' pale insides (and the lines drawn over them).</summary>
-    private const int TableSortingOrder = GlyphTemplateBuilder.InsideSortingOrder + 2;
-
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin("sea");
@@ -92,7 +89,7 @@ public static class AlbumScene
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.WorldCamera = camera;
-        canvas.SortingOrder = TableSortingOrder;
+        canvas.SortingOrder = DrawLayers.Glyph;
         canvasObject.AddComponent<GraphicRaycaster>();
         canvasObject.AddComponent<FitCameraView>().Camera = camera;
 
@@ -158,7 +155,7 @@ public static class AlbumScene
         cardSprite.Sprite = ContentPictures.Load("shell/card.png", pixelsPerUnit: 1f, border: new Vector4(40));
         cardSprite.DrawMode = SpriteDrawMode.Sliced;
         cardSprite.Size = CellSize;
-        cardSprite.SortingOrder = 0;
+        cardSprite.SortingOrder = DrawLayers.AlbumCards;
 
         var content = UIFactory.CreateRect("Content", cell, new Vector2(0, 16), new Vector2(CellSize.X, CellSize.Y - 40));
         content.SceneObject.SetActive(true);

@@ -103,7 +103,7 @@ public static class RewardsScene
     /// <summary>The reward screens' notes, kept for the run: too few coins, and a new sticker.</summary>
     private static RewardsCanvas Popups()
     {
-        var canvas = UIFactory.CreateCanvas("RewardsCanvas", ShellScreen.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: 400);
+        var canvas = UIFactory.CreateCanvas("RewardsCanvas", ShellScreen.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: DrawLayers.RewardNotes);
         var popups = canvas.SceneObject.AddComponent<RewardsCanvas>();
         popups.NoRewardPopup = Note(canvas.Transform, "NotEnoughCoins", Captions.NotEnoughCoins);
         popups.GiveRewardPopup = Note(canvas.Transform, "NewSticker", Captions.NewSticker);

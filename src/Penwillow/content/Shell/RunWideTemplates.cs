@@ -42,7 +42,7 @@ public static class RunWideTemplates
     /// <summary>A full-screen cream overlay above everything, with our logo and a turning star while a scene loads.</summary>
     private static SceneObject SceneLoaderTemplate(Transform holder)
     {
-        var canvas = UIFactory.CreateCanvas(SceneLoaderName, ShellScreen.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: 1000);
+        var canvas = UIFactory.CreateCanvas(SceneLoaderName, ShellScreen.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: DrawLayers.SceneLoader);
         canvas.Transform.SetParent(holder, false);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

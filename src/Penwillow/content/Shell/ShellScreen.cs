@@ -70,7 +70,7 @@ public sealed class ShellScreen
         {
             var sprite = new SceneObject("Background").AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
-            sprite.SortingOrder = -10;
+            sprite.SortingOrder = DrawLayers.Background;
             // The pictures are authored 21:9: at the screen's height they cover 16:10 and 4:3, centred.
             var scale = ReferenceResolution.Y / picture.Size.Y;
             sprite.Transform.LocalScale = new Vector3(scale, scale, 1);
