@@ -246,14 +246,17 @@ public sealed partial class GameManager
         AudioSources.instance?.PlayBackgroundMusic();
     }
 
+    /// <summary>Starts the move to the next or previous shape; a second request while one is under way is ignored.</summary>
     private void BeginTransition(ShapeDir dir)
     {
+        if (transitionRoutine is { IsDone: false })
+            return;
         Gift()?.SetActive(false);
         winDialog?.Hide();
         SurpriseBox?.SetActive(false);
         StopRoutine(advanceRoutine);
         SetBgImage();
-        StartRoutine(SetTransition(dir));
+        transitionRoutine = StartRoutine(SetTransition(dir));
         nextButton?.SetActive(false);
         previousButton?.SetActive(false);
     }

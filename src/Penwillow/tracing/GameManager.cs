@@ -70,6 +70,7 @@ public sealed partial class GameManager : Behaviour
 
     private TracingFinger Finger => finger ??= new TracingFinger();
     [NonSerialized] private Routine? advanceRoutine;
+    [NonSerialized] private Routine? transitionRoutine;
 
     static GameManager() => Engine.RegisterReset(() =>
     {

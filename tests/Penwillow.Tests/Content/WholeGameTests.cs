@@ -89,6 +89,7 @@ public sealed class WholeGameTests : IDisposable
 
         Tap(Control<Button>("TopCanvas/WinDialog/NextButton"));
         Assert.True(Game.Transition!.ActiveSelf);
+        Game.NextShape(); // a second tap during the transition
         world.Advance(1.5f);
 
         Assert.Equal("B", Game.shape!.Name);
