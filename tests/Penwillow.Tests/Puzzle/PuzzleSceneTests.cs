@@ -86,6 +86,21 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.True(Controller.gameFinished);
     }
 
+    [Theory]
+    [InlineData(1280, 800, "A")]
+    [InlineData(800, 600, "A")]
+    [InlineData(2520, 1080, "C")]
+    [InlineData(600, 800, "C")]
+    public void The_picture_and_every_scattered_piece_are_in_view_at_any_window_shape(int width, int height, string letter)
+    {
+        Penwillow.Platform.Rendering.Screen.SetSize(width, height);
+        Open(letter, gridSize: null);
+
+        var view = Penwillow.Platform.Rendering.Camera.Main!.WorldBounds;
+        var boxes = Board.pieces.Select(p => p.DrawingBounds).Append(Board.puzzleBounds);
+        Assert.All(boxes, b => Assert.True(view.Contains(new System.Numerics.Vector2(b.Min.X, b.Min.Y)) && view.Contains(new System.Numerics.Vector2(b.Max.X, b.Max.Y)), $"{b} is outside {view}"));
+    }
+
     [Fact]
     public void A_hint_sends_a_piece_home_and_counts_down_on_the_button()
     {
