@@ -350,7 +350,7 @@ public sealed partial class GameManager : Behaviour
         timerPanel?.SetActive(false);
     }
 
-    /// <summary>The holder of the child's own text joins with the compound-shape piece; until then there is none.</summary>
+    /// <summary>Whether the child's own text is on the screen; no screen offers it, so its timer never runs.</summary>
     internal static bool UserTextInputExists => false;
 
     private static void PlayWrongSound() => AudioSources.instance?.PlayWrongSFX();

@@ -9,7 +9,7 @@ public sealed class RectTransformTests : EngineTest
     /// <summary>A 400 × 200 parent whose lower-left corner is at world (100, 50).</summary>
     private static RectTransform Parent()
     {
-        var parent = new SceneObject("Parent").UseTransform<RectTransform>();
+        var parent = (RectTransform)SceneObject.Create<RectTransform>("Parent").Transform;
         parent.Pivot = Vector2.Zero;
         parent.SizeDelta = new Vector2(400, 200);
         parent.LocalPosition = new Vector3(100, 50, 0);
@@ -18,7 +18,7 @@ public sealed class RectTransformTests : EngineTest
 
     private static RectTransform Child(RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta)
     {
-        var child = new SceneObject("Child").UseTransform<RectTransform>();
+        var child = (RectTransform)SceneObject.Create<RectTransform>("Child").Transform;
         child.SetParent(parent, worldPositionStays: false);
         child.AnchorMin = anchorMin;
         child.AnchorMax = anchorMax;
@@ -68,7 +68,7 @@ public sealed class RectTransformTests : EngineTest
     public void World_positions_keep_their_place_when_reparented()
     {
         var parent = Parent();
-        var loose = new SceneObject("Loose").UseTransform<RectTransform>();
+        var loose = (RectTransform)SceneObject.Create<RectTransform>("Loose").Transform;
         loose.LocalPosition = new Vector3(300, 100, 0);
         loose.SetParent(parent, worldPositionStays: true);
         Assert.Equal(new Vector3(300, 100, 0), Round(loose.Position));
@@ -131,8 +131,8 @@ public sealed class RectTransformTests : EngineTest
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 4f;
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var canvasObject = new SceneObject("WorldCanvas");
-        var root = canvasObject.UseTransform<RectTransform>();
+        var canvasObject = SceneObject.Create<RectTransform>("WorldCanvas");
+        var root = (RectTransform)canvasObject.Transform;
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         root.SizeDelta = new Vector2(4, 2);

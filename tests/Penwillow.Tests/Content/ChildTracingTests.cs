@@ -3,21 +3,16 @@ using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Content;
 
 /// <summary>The real "Game" scene traced the way children trace: quickly, off the stroke, with a second finger down.</summary>
-[Collection("Engine")]
-public sealed class ChildTracingTests : IDisposable
+public sealed class ChildTracingTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly GameSceneDriver driver;
 
     public ChildTracingTests() => driver = new GameSceneDriver(world);
-
-    public void Dispose() => world.Dispose();
 
     private Shape Open(string letter, ShapesManager.TracingMode mode = ShapesManager.TracingMode.FILL)
     {

@@ -7,22 +7,17 @@ using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 namespace Penwillow.Tests.Content;
 
 /// <summary>A child plays the real "Game" scene: traces letters, opens the gift, moves on, resets, asks for help.</summary>
-[Collection("Engine")]
-public sealed class WholeGameTests : IDisposable
+public sealed class WholeGameTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly GameSceneDriver driver;
 
     public WholeGameTests() => driver = new GameSceneDriver(world);
-
-    public void Dispose() => world.Dispose();
 
     private GameManager Game => driver.Loop;
 

@@ -1,23 +1,17 @@
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Rewards;
 
-[Collection("Engine")]
-public sealed class CoinsTests : IDisposable
+public sealed class CoinsTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>A screen with the balance text (tag "CoinsScore") and the coin manager.</summary>
     private static Text Screen()
     {
-        var counter = new SceneObject("Coins") { Tag = CoinsManager.CoinsScoreTag };
-        counter.UseTransform<RectTransform>();
+        var counter = SceneObject.Create<RectTransform>("Coins");
+        counter.Tag = CoinsManager.CoinsScoreTag;
         var text = counter.AddComponent<Text>();
         new SceneObject("CoinsManager").AddComponent<CoinsManager>();
         counter.AddComponent<SetCoinsScore>();

@@ -4,18 +4,12 @@ using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Shell;
 
-[Collection("Engine")]
-public sealed class AudioTests : IDisposable
+public sealed class AudioTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static AudioClip Clip(string name, float seconds = 1f) => new(name, 1, 22050, new float[(int)(22050 * seconds)]);
 
     private static AudioSources Service()
@@ -107,8 +101,7 @@ public sealed class AudioTests : IDisposable
     {
         Slider NewSlider(string name)
         {
-            var obj = new SceneObject(name);
-            obj.UseTransform<RectTransform>();
+            var obj = SceneObject.Create<RectTransform>(name);
             var slider = obj.AddComponent<Slider>();
             slider.MinValue = 0;
             slider.MaxValue = 1;

@@ -4,20 +4,15 @@ using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
-using Penwillow.Platform.Testing;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 namespace Penwillow.Tests.Tracing;
 
-[Collection("Engine")]
-public sealed class ProgressStoreTests : IDisposable
+public sealed class ProgressStoreTests : EngineTest
 {
-    private readonly HeadlessWorld world = new();
     private readonly ShapesManager catalogue;
 
     public ProgressStoreTests() => catalogue = new SceneObject("Letters").AddComponent<ShapesManager>();
-
-    public void Dispose() => world.Dispose();
 
     /// <summary>A machine culture with a decimal comma and a minus sign that is not the ASCII hyphen.</summary>
     private static CultureInfo CommaCulture()

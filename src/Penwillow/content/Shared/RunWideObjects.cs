@@ -69,8 +69,7 @@ public static class RunWideObjects
 
     private static SceneObject PopupCanvas(string name)
     {
-        var obj = new SceneObject(name);
-        obj.UseTransform<RectTransform>();
+        var obj = SceneObject.Create<RectTransform>(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = DrawLayers.PopUps;
         var scaler = obj.AddComponent<CanvasScaler>();
@@ -82,8 +81,8 @@ public static class RunWideObjects
     /// <summary>A rounded panel at the top middle, over the instruction: an optional picture and a caption; it never takes a tap.</summary>
     private static UIView Panel(Transform parent, string name, string caption, string? picture)
     {
-        var obj = new SceneObject(name);
-        var rect = obj.UseTransform<RectTransform>();
+        var obj = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)obj.Transform;
         obj.Transform.SetParent(parent, false);
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
@@ -97,8 +96,8 @@ public static class RunWideObjects
         var textLeft = 24f;
         if (picture is not null)
         {
-            var icon = new SceneObject("Coin");
-            var iconRect = icon.UseTransform<RectTransform>();
+            var icon = SceneObject.Create<RectTransform>("Coin");
+            var iconRect = (RectTransform)icon.Transform;
             icon.Transform.SetParent(obj.Transform, false);
             iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(0, 0.5f);
             iconRect.AnchoredPosition = new Vector2(20, 0);
@@ -110,8 +109,8 @@ public static class RunWideObjects
             textLeft = 112f;
         }
 
-        var label = new SceneObject("Caption");
-        var labelRect = label.UseTransform<RectTransform>();
+        var label = SceneObject.Create<RectTransform>("Caption");
+        var labelRect = (RectTransform)label.Transform;
         label.Transform.SetParent(obj.Transform, false);
         labelRect.AnchorMin = Vector2.Zero;
         labelRect.AnchorMax = Vector2.One;
