@@ -12,7 +12,7 @@ using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 namespace Penwillow.Tests.Tracing;
 
-[Collection("Engine")]
+[Collection(EngineCollection.Name)]
 public sealed class CompletionTests
 {
     [Theory]
