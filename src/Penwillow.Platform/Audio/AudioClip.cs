@@ -3,9 +3,20 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Platform.Audio;
 
-/// <summary>Decoded audio: interleaved float samples in -1..1, mono or stereo, at the clip's own rate.</summary>
+/// <summary>
+/// Decoded audio: interleaved float samples in -1..1, mono or stereo, at the clip's own rate. A clip made by
+/// <see cref="Open"/> decodes its file the first time any of this is asked for.
+/// </summary>
 public sealed class AudioClip
 {
+    /// <summary>A clip may first be played from the mixer's thread; decodes are rare.</summary>
+    private static readonly object DecodeGate = new();
+
+    private int channels;
+    private int sampleRate;
+    private float[] samples;
+    private Func<AudioClip?>? decode;
+
     public AudioClip(string name, int channels, int sampleRate, float[] samples)
     {
         if (channels is not (1 or 2))
@@ -15,19 +26,49 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException("The sample count is not a whole number of frames.", nameof(samples));
         Name = name;
-        Channels = channels;
-        SampleRate = sampleRate;
-        Samples = samples;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+        this.samples = samples;
+    }
+
+    private AudioClip(string name, Func<AudioClip?> decode)
+    {
+        Name = name;
+        channels = 1;
+        sampleRate = 44100;
+        samples = [];
+        this.decode = decode;
     }
 
     public string Name { get; }
 
-    public int Channels { get; }
+    public int Channels
+    {
+        get
+        {
+            Decode();
+            return channels;
+        }
+    }
 
-    public int SampleRate { get; }
+    public int SampleRate
+    {
+        get
+        {
+            Decode();
+            return sampleRate;
+        }
+    }
 
     /// <summary>Interleaved samples, <see cref="Frames"/> × <see cref="Channels"/> of them.</summary>
-    public float[] Samples { get; }
+    public float[] Samples
+    {
+        get
+        {
+            Decode();
+            return samples;
+        }
+    }
 
     public int Frames => Samples.Length / Channels;
 
@@ -38,26 +79,52 @@ public sealed class AudioClip
     /// Loads a WAV or Ogg Vorbis file, chosen by its first bytes, else by its extension.
     /// The clip is named after the file without extension. Returns null and logs an error when it cannot be read.
     /// </summary>
-    public static AudioClip? Load(string path)
+    public static AudioClip? Load(string path) => Read(path) is { } file ? file.Decode() : null;
+
+    /// <summary>
+    /// Like <see cref="Load"/>, but the file is only read now: it is decoded the first time the clip is played or
+    /// measured, so sounds that are never played cost little. A file that turns out to be damaged is logged then and
+    /// plays as silence.
+    /// </summary>
+    public static AudioClip? Open(string path) => Read(path) is { } file ? new AudioClip(file.Name, file.Decode) : null;
+
+    /// <summary>The file's bytes and the decoder its format needs; null (logged) when it cannot be read or is neither format.</summary>
+    private static (string Name, Func<AudioClip?> Decode)? Read(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         var data = AssetFile.ReadAllBytes(path, "audio clip");
         if (data is null)
             return null;
-
         if (WavDecoder.HasSignature(data))
-            return WavDecoder.Decode(name, data);
+            return (name, () => WavDecoder.Decode(name, data));
         if (OggDecoder.HasSignature(data))
-            return OggDecoder.Decode(name, data);
+            return (name, () => OggDecoder.Decode(name, data));
         switch (Path.GetExtension(path).ToLowerInvariant())
         {
             case ".wav":
-                return WavDecoder.Decode(name, data);
+                return (name, () => WavDecoder.Decode(name, data));
             case ".ogg":
-                return OggDecoder.Decode(name, data);
+                return (name, () => OggDecoder.Decode(name, data));
             default:
                 Log.Error($"Audio clip '{name}' could not be decoded: '{path}' is neither WAV nor Ogg Vorbis.");
                 return null;
+        }
+    }
+
+    private void Decode()
+    {
+        if (decode is null)
+            return;
+        lock (DecodeGate)
+        {
+            if (decode is not { } source)
+                return;
+            decode = null;
+            if (source() is not { } decoded)
+                return;
+            channels = decoded.channels;
+            sampleRate = decoded.sampleRate;
+            samples = decoded.samples;
         }
     }
 }

@@ -21,6 +21,22 @@ public static class ImageCodec
         return data is null ? null : Decode(data, Path.GetFileNameWithoutExtension(path), path);
     }
 
+    /// <summary>
+    /// The image in the file as a texture whose pixels are decoded the first time they are used (a picture that may
+    /// never be shown costs only its file read); null (logged) when the file cannot be read or has no readable size.
+    /// A picture that turns out to be damaged when decoded is logged then and stays transparent.
+    /// </summary>
+    public static Texture2D? OpenFile(string path)
+    {
+        var data = AssetFile.ReadAllBytes(path, "image");
+        if (data is null)
+            return null;
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (ReadSize(data) is not var (width, height))
+            return Decode(data, name, path);
+        return Texture2D.Deferred(width, height, () => Decode(data, name, path)?.Pixels, name);
+    }
+
     /// <summary>A PNG or JPEG image as an RGBA texture, or null (logged) when the data is not a readable image.</summary>
     public static Texture2D? Decode(byte[] data, string name) => Decode(data, name, name);
 

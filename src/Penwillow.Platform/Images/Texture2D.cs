@@ -16,7 +16,14 @@ public sealed class Texture2D
 {
     public const int BytesPerPixel = 4;
 
+    /// <summary>Pictures decoded on first use may be asked for from more than one thread; decodes are rare.</summary>
+    private static readonly object DecodeGate = new();
+
     private bool alive = true;
+    private byte[] pixels;
+
+    /// <summary>Makes the pixels on first use (a picture decoded only when something draws or reads it).</summary>
+    private Func<byte[]?>? pixelSource;
 
     /// <summary>The union of the areas changed since the host last took them; empty when nothing changed.</summary>
     private RectInt changedArea;
@@ -27,7 +34,7 @@ public sealed class Texture2D
         Name = name;
         Width = ValidSize(width, name);
         Height = ValidSize(height, name);
-        Pixels = new byte[Width * Height * BytesPerPixel];
+        pixels = new byte[Width * Height * BytesPerPixel];
     }
 
     /// <summary>A texture that takes over <paramref name="pixels"/> (rows bottom to top).</summary>
@@ -36,17 +43,23 @@ public sealed class Texture2D
         Name = name;
         Width = ValidSize(width, name);
         Height = ValidSize(height, name);
-        var expected = Width * Height * BytesPerPixel;
-        if (pixels.Length == expected)
-        {
-            Pixels = pixels;
-        }
-        else
-        {
-            Log.Error($"Texture '{name}': {pixels.Length} pixel bytes for {Width}x{Height}, expected {expected}; left blank");
-            Pixels = new byte[expected];
-        }
+        this.pixels = TakeOrBlank(pixels);
     }
+
+    private Texture2D(int width, int height, Func<byte[]?> pixelSource, string name)
+    {
+        Name = name;
+        Width = ValidSize(width, name);
+        Height = ValidSize(height, name);
+        pixels = [];
+        this.pixelSource = pixelSource;
+    }
+
+    /// <summary>
+    /// A texture of a known size whose pixels <paramref name="decode"/> makes the first time anything uses them (rows
+    /// bottom to top). Pixels that cannot be made are logged and left transparent black.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, Func<byte[]?> decode, string name = "") => new(width, height, decode, name);
 
     public string Name { get; set; }
 
@@ -54,8 +67,20 @@ public sealed class Texture2D
 
     public int Height { get; private set; }
 
-    /// <summary>RGBA bytes, rows bottom to top. Empty once the texture is destroyed.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <summary>
+    /// RGBA bytes, rows bottom to top. Empty once the texture is destroyed. A texture made by <see cref="Deferred"/>
+    /// decodes them here, on first use.
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (pixelSource is not null)
+                ProducePixels();
+            return pixels;
+        }
+        private set => pixels = value;
+    }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
@@ -242,10 +267,32 @@ public sealed class Texture2D
     public void Destroy()
     {
         alive = false;
+        pixelSource = null;
         Pixels = [];
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height} Texture2D)";
+
+    private void ProducePixels()
+    {
+        lock (DecodeGate)
+        {
+            if (pixelSource is not { } source)
+                return;
+            pixelSource = null;
+            pixels = source() is { } made ? TakeOrBlank(made) : new byte[Width * Height * BytesPerPixel];
+        }
+    }
+
+    /// <summary>The pixels if they fit the size, else (logged) a blank picture.</summary>
+    private byte[] TakeOrBlank(byte[] made)
+    {
+        var expected = Width * Height * BytesPerPixel;
+        if (made.Length == expected)
+            return made;
+        Log.Error($"Texture '{Name}': {made.Length} pixel bytes for {Width}x{Height}, expected {expected}; left blank");
+        return new byte[expected];
+    }
 
     private int Index(int x, int y) => (y * Width + x) * BytesPerPixel;
 

@@ -1,3 +1,4 @@
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Testing;
 
@@ -57,6 +58,44 @@ public sealed class AudioClipTests : IDisposable
         var error = Assert.Single(log.ErrorsAbout(damage));
         Assert.Contains("could not be decoded as Ogg Vorbis: ", error.Text);
         Assert.Contains(reason, error.Text);
+    }
+
+    [Fact]
+    public void Opened_clip_decodes_on_first_use_to_the_same_sound_as_a_loaded_one()
+    {
+        var path = Path.Combine(folder, "star.ogg");
+        File.Copy(Asset("star.ogg"), path);
+
+        var opened = AudioClip.Open(path);
+        File.Delete(path);
+
+        Assert.NotNull(opened);
+        Assert.Equal(AudioClip.Load(Asset("star.ogg"))!.Samples, opened.Samples);
+        Assert.Equal((1, 22050, "star"), (opened.Channels, opened.SampleRate, opened.Name));
+    }
+
+    [Fact]
+    public void Opened_clip_that_turns_out_damaged_is_logged_when_first_used_and_plays_as_silence()
+    {
+        var path = Path.Combine(folder, "broken.ogg");
+        File.WriteAllBytes(path, Scrambled(File.ReadAllBytes(Asset("music.ogg")), 40, 3000));
+        using var log = new LogCapture();
+
+        var clip = AudioClip.Open(path);
+        Assert.NotNull(clip);
+        Assert.Empty(log.ErrorsAbout("broken"));
+
+        Assert.Equal(0, clip.Length);
+        Assert.Single(log.ErrorsAbout("broken"));
+    }
+
+    [Fact]
+    public void Opening_a_missing_clip_gives_null_and_logs_it_at_once()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(AudioClip.Open(Path.Combine(folder, "absent.ogg")));
+        Assert.True(log.Logged(LogLevel.Error, "absent.ogg"));
     }
 
     private static byte[] Scrambled(byte[] data, int start, int count)

@@ -37,6 +37,40 @@ public class ImageCodecTests
     }
 
     [Fact]
+    public void Opened_picture_knows_its_size_at_once_and_decodes_its_pixels_on_first_use()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"penwillow-open-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(path, ImageCodec.EncodePng(DistinctPixels()));
+
+        var texture = ImageCodec.OpenFile(path);
+        File.Delete(path);
+
+        Assert.NotNull(texture);
+        Assert.Equal((2, 3), (texture.Width, texture.Height));
+        Assert.Equal(Expected(1, 2), texture.GetPixel(1, 2));
+        Assert.Equal(DistinctPixels().Pixels, texture.Pixels);
+    }
+
+    [Fact]
+    public void Opened_picture_damaged_past_its_header_is_logged_when_first_used_and_stays_transparent()
+    {
+        var name = $"penwillow-damaged-{Guid.NewGuid():N}";
+        var path = Path.Combine(Path.GetTempPath(), name + ".png");
+        var png = ImageCodec.EncodePng(DistinctPixels());
+        File.WriteAllBytes(path, png[..40]);
+        using var log = new LogCapture();
+
+        var texture = ImageCodec.OpenFile(path);
+        File.Delete(path);
+        Assert.NotNull(texture);
+        Assert.False(log.Logged(LogLevel.Error, name));
+
+        Assert.Equal(Color32.Clear, texture.GetPixel(1, 1));
+        Assert.Equal(2 * 3 * 4, texture.Pixels.Length);
+        Assert.True(log.Logged(LogLevel.Error, name));
+    }
+
+    [Fact]
     public void Encoded_png_stores_the_top_row_first()
     {
         var file = ImageResult.FromMemory(ImageCodec.EncodePng(DistinctPixels()), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

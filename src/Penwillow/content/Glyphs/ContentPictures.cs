@@ -6,7 +6,7 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content.Glyphs;
 
-/// <summary>Pictures of the packaged assets as sprites, each file decoded once per run.</summary>
+/// <summary>Pictures of the packaged assets as sprites, each file read once per run and decoded when first drawn or read.</summary>
 public static class ContentPictures
 {
     private static readonly Dictionary<string, Texture2D?> textures = new();
@@ -23,7 +23,7 @@ public static class ContentPictures
         lock (textures)
         {
             if (!textures.TryGetValue(path, out texture))
-                textures[path] = texture = ImageCodec.DecodeFile(path);
+                textures[path] = texture = ImageCodec.OpenFile(path);
         }
 
         if (texture is null || !texture.IsAlive())

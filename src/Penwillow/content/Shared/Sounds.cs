@@ -3,7 +3,7 @@ using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content.Shared;
 
-/// <summary>The packaged sounds (assets/sounds), each file decoded once per run. A missing file is logged and plays nothing.</summary>
+/// <summary>The packaged sounds (assets/sounds), each file read once per run and decoded when first played. A missing file is logged and plays nothing.</summary>
 public static class Sounds
 {
     public const string ButtonClick = "click";
@@ -28,7 +28,7 @@ public static class Sounds
         lock (clips)
         {
             if (!clips.TryGetValue(path, out var clip))
-                clips[path] = clip = AudioClip.Load(path);
+                clips[path] = clip = AudioClip.Open(path);
             return clip;
         }
     }
