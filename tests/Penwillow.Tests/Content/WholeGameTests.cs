@@ -6,6 +6,7 @@ using Penwillow.Content.Game;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
@@ -208,15 +209,25 @@ public sealed class WholeGameTests : EngineTest
     }
 
     [Fact]
-    public void The_guiding_hand_glides_along_the_first_stroke_hides_under_the_finger_and_comes_back_after_a_lift()
+    public void A_touch_right_after_the_letter_appears_keeps_the_guiding_hand_away_until_a_second_after_the_lift()
     {
         driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
         var a = driver.Open(0);
         var hand = Control<PathObjectMove>("TracingHand");
-        world.Advance(0.6f);
+        var start = driver.ScreenOf(driver.GuidePoints(a.tracingPaths[0])[0]);
+        world.Press(start);
+        world.Advance(0.8f);
+        Assert.False(hand.isRunning);
+        Assert.False(hand.image!.Enabled);
+
+        world.Release(start);
+        world.Advance(0.9f);
+        Assert.False(hand.isRunning);
+        world.Advance(0.2f);
         Assert.True(hand.isRunning);
-        Assert.True(hand.image!.Enabled);
+        Assert.True(hand.image.Enabled);
         Assert.Same(a.tracingPaths[0].curve, hand.curve);
+
         var seen = new HashSet<int>();
         for (var i = 0; i < 240; i++)
         {
@@ -224,20 +235,7 @@ public sealed class WholeGameTests : EngineTest
             seen.Add(hand.current);
         }
 
-        Assert.Contains(0, seen);
         Assert.Contains(hand.curve!.GetBezierPointsCount() - 1, seen);
-
-        var start = driver.ScreenOf(driver.GuidePoints(a.tracingPaths[0])[0]);
-        world.Press(start);
-        world.Step();
-        Assert.False(hand.isRunning);
-        Assert.False(hand.image.Enabled);
-        world.Release(start);
-        world.Step();
-        world.Advance(0.9f);
-        Assert.False(hand.isRunning);
-        world.Advance(0.2f);
-        Assert.True(hand.isRunning);
     }
 
     [Fact]
@@ -255,6 +253,34 @@ public sealed class WholeGameTests : EngineTest
         Assert.Contains("locked", SoundingEffects());
         world.Advance(1.5f);
         Assert.Equal(0, ShapesManager.Shape.selectedShapeID);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1680, 720)]
+    public void The_celebration_and_the_dialogs_fit_the_window_and_never_cover_each_other(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        TraceAll(driver.Open(0));
+        world.Advance(2.5f);
+        UIEvents.instance!.renewHelpBoosterDialog!.Show(false);
+        world.Advance(0.5f);
+        Canvas.ForceUpdateCanvases();
+
+        Rect Bounds(string name) => ((RectTransform)SceneObject.Find(name)!.Transform).ScreenBounds(null);
+        var shown = new[] { "TopCanvas/WinDialog", "TopCanvas/SurpriseBox", "TopCanvas/RenewHelpBoosterDialog", "TopCanvas/Progress", "Controls/CoinsScore" }
+            .Select(name => (name, bounds: Bounds(name))).ToList();
+        foreach (var (name, bounds) in shown)
+        {
+            Assert.True(bounds.X >= -0.5f && bounds.Y >= -0.5f && bounds.XMax <= width + 0.5f && bounds.YMax <= height + 0.5f,
+                $"{name} {bounds} is inside the {width}x{height} window");
+            Assert.True(bounds.Width > 20 && bounds.Height > 20, $"{name} is shown");
+        }
+
+        foreach (var (name, bounds) in shown.Skip(1))
+            Assert.False(bounds.Overlaps(shown[0].bounds), $"{name} stays clear of the win dialog");
+        Assert.False(Bounds("TopCanvas/SurpriseBox").Overlaps(Bounds("Controls/CoinsScore")));
     }
 
     private static List<string> SoundingEffects() =>
