@@ -4,10 +4,18 @@ using Penwillow.Platform.Rendering;
 
 namespace Penwillow.Platform.Painting;
 
+/// <summary>Limits a stamp to one region of a <see cref="RegionMap"/>; the default limits nothing.</summary>
+public readonly record struct RegionClip(RegionMap? Map, int Region)
+{
+    public bool IsActive => Map is not null && Region >= 0;
+}
+
 /// <summary>
 /// Draws filled discs into a software render target: the plain round brush. Each disc has a one-pixel soft edge
-/// and is blended source over destination. Positions are pixel coordinates with y up (row 0 is the bottom row);
-/// a pixel's centre is at (x + 0.5, y + 0.5). Main thread only: the row buffers are shared.
+/// and is blended source over destination, optionally only inside one region and optionally taking its colours
+/// from a picture of the target's size (an eraser that brings back the start picture). Positions are pixel
+/// coordinates with y up (row 0 is the bottom row); a pixel's centre is at (x + 0.5, y + 0.5). Main thread only:
+/// the row buffers are shared.
 /// </summary>
 public static class RoundStamp
 {
@@ -15,7 +23,8 @@ public static class RoundStamp
     private static uint[] colours = new uint[256];
 
     /// <summary>Draws one disc and returns the rectangle of pixels it may have changed (empty when off the target).</summary>
-    public static RectInt Draw(Texture2D target, Vector2 centre, float radius, Color32 colour)
+    public static RectInt Draw(Texture2D target, Vector2 centre, float radius, Color32 colour, RegionClip clip = default,
+        Texture2D? source = null)
     {
         if (radius <= 0f || colour.A == 0 || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -56,7 +65,12 @@ public static class RoundStamp
             }
 
             var row = colours.AsSpan(0, width);
-            PixelBlend.ColourWithCoverage(row, cover[..width], rgb);
+            if (source is not null && source.Width == target.Width && source.Height == target.Height)
+                PixelBlend.PictureWithCoverage(row, cover[..width], Raster.Words(source).Slice(y * target.Width + x0, width));
+            else
+                PixelBlend.ColourWithCoverage(row, cover[..width], rgb);
+            if (clip.IsActive && y < clip.Map!.Height)
+                RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x0, Math.Min(width, clip.Map.Width - x0)), (ushort)clip.Region);
             PixelBlend.Over(words.Slice(y * target.Width + x0, width), row);
         }
 

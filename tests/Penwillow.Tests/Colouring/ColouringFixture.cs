@@ -42,7 +42,7 @@ internal sealed class ColouringFixture : IDisposable
     public Texture2D Paint => Canvas.BackLayerController!.RenderTexture!;
 
     /// <summary>A page of the fixture size: an outline frame, optionally a region map and a start picture.</summary>
-    public PageConfigSO WritePage(string name, bool start = false, bool regions = true, Vector2? regionSize = null, bool outline = true)
+    public PageConfigSO WritePage(string name, bool start = false, bool regions = false, Vector2? regionSize = null, bool outline = true)
     {
         var basePath = Path.Combine(AssetsDirectory, "pages", name);
         Directory.CreateDirectory(Path.GetDirectoryName(basePath)!);

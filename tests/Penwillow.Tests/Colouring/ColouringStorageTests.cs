@@ -127,14 +127,15 @@ public sealed class ColouringStorageTests : ColouringTest
     }
 
     [Fact]
-    public void A_region_map_of_another_size_than_the_outline_is_logged_and_the_page_still_opens()
+    public void A_region_map_of_another_size_than_the_outline_is_logged_and_the_page_colours_without_regions()
     {
-        pages.Open(pages.WritePage("odd", regionSize: new Vector2(160, 120)));
+        pages.Open(pages.WritePage("odd", regions: true, regionSize: new Vector2(160, 120)));
 
         Assert.Equal((160, 120), (pages.Canvas.Width, pages.Canvas.Height));
-        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("outline"));
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("colours without regions"));
+        Assert.Null(pages.Canvas.RegionMap);
         pages.Stroke(new Vector2(20, 60), new Vector2(140, 60));
-        Assert.Equal((Color32)Penwillow.Content.ColoringBookScene.Palette[0].Color, pages.PixelAt(80, 60));
+        Assert.Equal((Color32)Penwillow.Content.ColoringBookScene.Palette[0].Color, pages.PixelAt(120, 60));
     }
 
     [Fact]

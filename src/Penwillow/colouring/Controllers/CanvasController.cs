@@ -10,6 +10,7 @@ using Penwillow.Platform.Events;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Painting;
+using RegionMap = Penwillow.Platform.Painting.RegionMap;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 
@@ -69,6 +70,9 @@ public sealed class CanvasController : Behaviour
     public int Height => (int)RenderTextureSize.Y;
 
     public bool hasOutline => OutlineTexture is not null && OutlineTexture.IsAlive();
+
+    /// <summary>The region of every page pixel, made from <see cref="RegionTexture"/> when the page opens; null without one.</summary>
+    public RegionMap? RegionMap { get; private set; }
 
     /// <summary>The page's start picture, or null.</summary>
     public Texture2D? StartTexture { get; private set; }
@@ -157,6 +161,7 @@ public sealed class CanvasController : Behaviour
         RegionTexture = pageConfig.HasRegionTexture(out var region) ? region : null;
         StartTexture = pageConfig.HasStartTexture(out var start) ? start : null;
         WarnOnMismatchedPictures(pageConfig, size);
+        RegionMap = RegionTexture is null ? null : RegionMap.Build(RegionTexture);
 
         if (BackLayerController is null)
         {
@@ -332,10 +337,16 @@ public sealed class CanvasController : Behaviour
 
     private void WarnOnMismatchedPictures(IPageConfig pageConfig, Vector2Int size)
     {
-        foreach (var (kind, texture) in new[] { ("outline", OutlineTexture), ("region map", RegionTexture), ("start picture", StartTexture) })
+        foreach (var (kind, texture) in new[] { ("outline", OutlineTexture), ("start picture", StartTexture) })
         {
-            if (texture is not null && (texture.Width != size.X || texture.Height != size.Y))
-                Log.Warning($"The {kind} of the colouring page {pageConfig} is {texture.Width}x{texture.Height}, not {size}: it is stretched to the page");
+            if (texture is null || (texture.Width == size.X && texture.Height == size.Y))
+                continue;
+            Log.Warning($"The {kind} of the colouring page {pageConfig} is {texture.Width}x{texture.Height}, not {size}: it is stretched to the page");
+            if (RegionTexture is null)
+                continue;
+            // A region map that does not match the picture would clip to the wrong shapes.
+            Log.Warning($"The region map of the colouring page {pageConfig} does not match its {kind}: the page colours without regions");
+            RegionTexture = null;
         }
     }
 }

@@ -11,3 +11,9 @@ public sealed class BindScaleToLineConfig : PointFilter
 {
     protected override void ApplyTo(BrushContext context, Point point) => point.Scale = context.LineConfig.Scale;
 }
+
+/// <summary>Each point not yet stamped takes the canvas's background colour (an eraser).</summary>
+public sealed class BindColorToDefaultCanvasColor : PointFilter
+{
+    protected override void ApplyTo(BrushContext context, Point point) => point.PointColor.Color = context.Canvas.DefaultBGColor;
+}
