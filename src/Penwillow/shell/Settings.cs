@@ -16,20 +16,19 @@ public sealed class Settings : Behaviour
     public SceneObject? tracingModeFill;
     public ShapesManager.TracingMode tracingMode;
 
+    /// <summary>The switches show the channels' mutes (the stored ones when the sound service is not running).</summary>
     protected override void Start()
     {
-        if (AudioSources.instance is { } audio && audio.IsAlive())
-        {
-            SetMusicValue(audio.MusicAudioSource().Mute);
-            SetSFXValue(audio.SFXAudioSource().Mute);
-        }
+        var audio = AudioSources.instance;
+        SetMusicValue(audio?.MusicAudioSource().Mute ?? DataManager.GetMusicMuteValue());
+        SetSFXValue(audio?.SFXAudioSource().Mute ?? DataManager.GetSFXMuteValue());
 
         tracingMode = DataManager.GetTracingModeValue() != 0 ? ShapesManager.TracingMode.LINE : ShapesManager.TracingMode.FILL;
     }
 
     public void SetMusicValue(bool mute)
     {
-        if (AudioSources.instance is { } audio && audio.IsAlive())
+        if (AudioSources.instance is { } audio)
             audio.MusicAudioSource().Mute = mute;
         musicSlider?.SetValueWithoutNotify(mute ? 0 : 1);
         DataManager.SaveMusicMuteValue(CommonUtil.TrueFalseBoolToZeroOne(mute));
@@ -37,7 +36,7 @@ public sealed class Settings : Behaviour
 
     public void SetSFXValue(bool mute)
     {
-        if (AudioSources.instance is { } audio && audio.IsAlive())
+        if (AudioSources.instance is { } audio)
             audio.SFXAudioSource().Mute = mute;
         sfxSlider?.SetValueWithoutNotify(mute ? 0 : 1);
         DataManager.SaveSFXMuteValue(CommonUtil.TrueFalseBoolToZeroOne(mute));

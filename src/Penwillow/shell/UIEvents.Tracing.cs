@@ -43,10 +43,13 @@ public sealed partial class UIEvents
         Progress.instance?.ResetDropFlags();
     }
 
-    /// <summary>One help use completes the current stroke; with none left the renewal dialog opens.</summary>
+    /// <summary>
+    /// One help use completes the current stroke; with none left the renewal dialog opens. A finished letter has no
+    /// stroke to help with, so it costs nothing.
+    /// </summary>
     public void HelpUserBoosterClick(Booster? booster)
     {
-        if (booster is null || Game is not { isRunning: true } game)
+        if (booster is null || Game is not { isRunning: true } game || game.shape is not { } shape || shape.GetCurrentPathIndex() < 0)
             return;
         if (booster.GetValue() == 0)
         {

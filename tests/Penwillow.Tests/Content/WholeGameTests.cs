@@ -156,7 +156,7 @@ public sealed class WholeGameTests : EngineTest
     [Theory]
     [InlineData(ShapesManager.TracingMode.FILL, 0f)]
     [InlineData(ShapesManager.TracingMode.LINE, 3f)]
-    public void Help_on_the_last_stroke_completes_the_letter_at_once_in_fill_and_after_the_line_in_line_mode(
+    public void Help_on_the_last_stroke_completes_the_letter_at_once_in_fill_and_after_the_line_in_line_mode_and_then_costs_nothing(
         ShapesManager.TracingMode mode, float lineSeconds)
     {
         driver.CreateCatalogue(mode);
@@ -181,6 +181,9 @@ public sealed class WholeGameTests : EngineTest
         Assert.True(a.completed);
         Assert.True(Game.SurpriseBox!.ActiveSelf);
         Assert.Equal(3, SettingsStore.Current.GetInt(DataManager.GetStarsStrKey(0, Catalogue)));
+
+        Tap(help.GetComponent<Button>()!);
+        Assert.Equal(2, help.GetValue());
     }
 
     [Fact]

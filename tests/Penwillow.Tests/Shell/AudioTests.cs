@@ -138,6 +138,17 @@ public sealed class AudioTests : EngineTest
     }
 
     [Fact]
+    public void Without_the_sound_service_the_settings_screen_shows_the_stored_switches()
+    {
+        DataManager.SaveSFXMuteValue(1);
+        var (_, music, effects) = SettingsScreen();
+        world.Step();
+
+        Assert.Equal(1f, music.Value);
+        Assert.Equal(0f, effects.Value);
+    }
+
+    [Fact]
     public void Switching_the_tracing_mode_stores_it_and_changes_every_live_catalogue()
     {
         var letters = new SceneObject("Letters").AddComponent<ShapesManager>();
