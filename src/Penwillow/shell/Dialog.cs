@@ -19,7 +19,7 @@ public sealed class Dialog : Behaviour
         visible = true;
     }
 
-    /// <summary>Pops the dialog out (its animation deactivates it at the end) and hides the backdrop.</summary>
+    /// <summary>Pops the dialog out (its animation deactivates it at the end), hides the backdrop, then runs the scene's start hook again.</summary>
     public void Hide(bool playClickSFX)
     {
         if (playClickSFX)
@@ -30,6 +30,7 @@ public sealed class Dialog : Behaviour
         visible = false;
         if (animator is null)
             SceneObject.SetActive(false);
+        FindObjectOfType<SceneStartup>()?.ShowAd();
     }
 
     public void SetActiveTrue() => SceneObject.SetActive(true);

@@ -261,12 +261,15 @@ public sealed partial class GameManager
         previousButton?.SetActive(false);
     }
 
-    /// <summary>After the last shape the catalogue's album opens; a build without that scene stays on the shape.</summary>
+    /// <summary>After the last shape the catalogue's album opens (through the scene flow); a build without that scene stays on the shape.</summary>
     private static void OpenAlbum(ShapesManager manager)
     {
         if (Scenes.IsRegistered(manager.sceneName))
         {
-            Scenes.Load(manager.sceneName);
+            if (UIEvents.instance is { } events && events.IsAlive())
+                events.LoadAlbumScene();
+            else
+                Scenes.Load(manager.sceneName);
             return;
         }
 

@@ -24,9 +24,11 @@ internal sealed class ShellDriver(HeadlessWorld world)
     }
 
     /// <summary>Clicks the middle of the active object at <paramref name="path"/> and lets a scene switch run to its end.</summary>
-    public void Tap(string path, float settle = SwitchSeconds)
+    public void Tap(string path, float settle = SwitchSeconds) => Tap(Find(path), settle);
+
+    public void Tap(SceneObject target, float settle = SwitchSeconds)
     {
-        var target = Find(path);
+        Canvas.ForceUpdateCanvases();
         var point = ScreenPoint(target);
         world.Press(point);
         world.Step();
