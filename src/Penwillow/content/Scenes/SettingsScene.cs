@@ -117,6 +117,8 @@ public static class SettingsScene
         screen.Place(toggle.SceneObject.UseTransform<RectTransform>(), new Vector2(0.5f, 1), new Vector2(ControlX + side * 115, RowY(3)));
         var label = toggle.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         label.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
+        // The whole toggle takes the tap, its word as well as its box.
+        label.RaycastTarget = true;
         MenuLanguage.SetCaption(label, caption.Text);
         return toggle;
     }

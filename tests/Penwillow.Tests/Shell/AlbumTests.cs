@@ -1,0 +1,159 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+using Penwillow.TestSupport;
+using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
+
+namespace Penwillow.Tests.Shell;
+
+/// <summary>The real album of the capitals: pages, the page it opens on, locks and stars, and paging by swipe, arrows, keys and dots.</summary>
+public sealed class AlbumTests : EngineTest
+{
+    private readonly ShellDriver app;
+
+    public AlbumTests() => app = new ShellDriver(world);
+
+    private static ScrollSlider Slider => ScrollSlider.instance!;
+
+    private static string CellPath(int id) => $"Table/Slider/Groups/Group-{id / 12 + 1:00}/Shape-{id}";
+
+    /// <summary>Stores <paramref name="completed"/> letters as traced with three stars and the next one unlocked, as the tracing screen does.</summary>
+    private static void StoreCompleted(int completed)
+    {
+        var catalogue = new ShapesManager { shapePrefix = "Shape" };
+        for (var id = 0; id < completed; id++)
+        {
+            DataManager.SaveShapeStars(id, StarsNumber.THREE, catalogue);
+            DataManager.SaveShapeLockedStatus(id + 1, false, catalogue);
+        }
+    }
+
+    private void OpenAlbum()
+    {
+        app.Start(AlbumScene.Name);
+        world.Advance(1f);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(11, 0)]
+    [InlineData(12, 1)]
+    [InlineData(25, 2)]
+    public void The_album_opens_on_the_page_of_the_first_letter_not_yet_done(int completed, int page)
+    {
+        StoreCompleted(completed);
+
+        OpenAlbum();
+
+        Assert.Equal(3, Slider.groups.Length);
+        Assert.Equal(page, Slider.currentGroupIndex);
+        Assert.Equal($"{page + 1}/3", app.TextOf("Canvas/PageNumber"));
+        // The page is in the middle of the view, its neighbours' cells live, the others' asleep.
+        Assert.Equal(0f, Slider.groups[page].Transform.Position.X, 0.5f);
+        for (var g = 0; g < 3; g++)
+            Assert.Equal(Math.Abs(g - page) <= 1, Slider.groups[g].Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pages_hold_twelve_letters_and_show_their_locks_and_stars()
+    {
+        StoreCompleted(2);
+        DataManager.SaveShapeStars(1, StarsNumber.ONE, new ShapesManager { shapePrefix = "Shape" });
+
+        OpenAlbum();
+
+        Assert.Equal([12, 12, 2], Slider.groups.Select(g => g.Transform.ChildCount));
+        Assert.Equal("Shape-12", Slider.groups[1].Transform.GetChild(0).Name);
+        Assert.Equal("M", Slider.groups[1].Transform.GetChild(0).Find("Content")!.GetChild(0).Name);
+        string[] stars = ["FirstStar", "SecondStar", "ThirdStar"];
+        var lit = stars.Select(s => app.Get<Penwillow.Platform.UI.Image>($"{CellPath(1)}/Stars/{s}").Sprite == ShapesTable.instance!.starOn);
+        Assert.Equal([true, false, false], lit);
+        Assert.Null(SceneObject.Find(CellPath(2) + "/Lock"));
+        Assert.NotNull(SceneObject.Find(CellPath(3) + "/Lock"));
+        Assert.Null(SceneObject.Find(CellPath(3) + "/Stars"));
+        Assert.False(app.Get<Penwillow.Platform.UI.Button>(CellPath(3)).Interactable);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_test_mode_every_letter_is_open_and_the_album_starts_on_the_first_page()
+    {
+        StoreCompleted(14);
+        SceneRegistry.RegisterAll();
+        LaunchOptions.StartScene = AlbumScene.Name;
+        world.Load(AlbumScene.Name);
+        ShapesManager.shapesManagers[GlyphCatalogues.Capitals.CatalogueName].testMode = true;
+        world.Advance(1f);
+
+        Assert.Equal(0, Slider.currentGroupIndex);
+        Slider.NextGroup();
+        world.Advance(1f);
+        Assert.Null(SceneObject.Find(CellPath(20) + "/Lock"));
+        app.Tap(CellPath(20), settle: 1f);
+        Assert.Equal(GameScene.Name, app.Scene);
+        Assert.Equal(20, ShapesManager.Shape.selectedShapeID);
+    }
+
+    [Fact]
+    public void Arrows_keys_and_dots_turn_pages_and_the_last_page_loops_to_the_first()
+    {
+        OpenAlbum();
+
+        app.Tap("Canvas/NextButton", settle: 1f);
+        Assert.Equal(1, Slider.currentGroupIndex);
+        Assert.Equal(0f, Slider.groups[1].Transform.Position.X, 5f);
+        app.Key(Key.Right, settle: 1f);
+        Assert.Equal(2, Slider.currentGroupIndex);
+        Assert.False(app.Get<Penwillow.Platform.UI.Button>("Canvas/NextButton").Interactable);
+        Slider.NextGroup();
+        Assert.Equal(0, Slider.currentGroupIndex);
+        app.Key(Key.Left, settle: 1f);
+        Assert.Equal(2, Slider.currentGroupIndex);
+
+        app.Tap("Canvas/Pointers/Pointer-02", settle: 1f);
+        Assert.Equal(1, Slider.currentGroupIndex);
+        var dots = Slider.pointers.Select(p => p.GetComponent<Penwillow.Platform.UI.Image>()!.Color.A).ToList();
+        Assert.Equal([0.3f, 1f, 0.3f], dots);
+        Assert.Equal(1, ShapesManager.shapesManagers[GlyphCatalogues.Capitals.CatalogueName].lastSelectedGroup);
+
+        Slider.loop = false;
+        Slider.PreviousGroup();
+        Slider.PreviousGroup();
+        Assert.Equal(0, Slider.currentGroupIndex);
+    }
+
+    [Theory]
+    [InlineData(-600f, 0.1f, 1)]
+    [InlineData(600f, 0.1f, 2)]
+    [InlineData(-300f, 1.2f, 0)]
+    [InlineData(-900f, 1.6f, 1)]
+    public void A_fast_swipe_turns_one_page_looping_and_a_slow_drag_settles_on_the_nearest(float distance, float seconds, int page)
+    {
+        OpenAlbum();
+        var from = new Vector2(900, 400);
+        var frames = (int)(seconds * 60);
+        var way = Enumerable.Range(0, frames + 1).Select(i => from + new Vector2(distance * i / frames, 0)).ToList();
+
+        world.Drag(way);
+        world.Advance(1f);
+
+        Assert.Equal(page, Slider.currentGroupIndex);
+        Assert.Equal(0f, Slider.groups[page].Transform.Position.X, 5f);
+    }
+
+    [Fact]
+    public void Without_a_current_catalogue_the_album_reports_it_and_stays_empty()
+    {
+        SceneRegistry.RegisterAll();
+        world.Load(AlbumScene.Name);
+        world.Advance(1f);
+
+        Assert.True(world.Logged(LogLevel.Error, "You have to start the game from the Main scene"));
+        Assert.Empty(Slider.groups);
+    }
+}

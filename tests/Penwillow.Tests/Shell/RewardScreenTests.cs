@@ -1,0 +1,93 @@
+using Penwillow.Content;
+using Penwillow.Content.Rewards;
+using Penwillow.Platform;
+using Penwillow.Platform.Storage;
+using Penwillow.TestSupport;
+
+namespace Penwillow.Tests.Shell;
+
+/// <summary>The real reward screens: the slots, their stored flags, and buying.</summary>
+public sealed class RewardScreenTests : EngineTest
+{
+    private readonly ShellDriver app;
+
+    public RewardScreenTests() => app = new ShellDriver(world);
+
+    private static int Coins
+    {
+        get => CoinsManager.instance!.GetCoinsCounter();
+        set => SaveFile.Default.Save(CoinsManager.CoinsCounterKey, value);
+    }
+
+    private static string SlotPath(string gift) => $"Canvas/Slots/Viewport/Content/{gift}";
+
+    [Fact]
+    public void Every_gift_a_shape_can_win_has_a_slot_and_a_first_visit_stores_each_as_locked()
+    {
+        app.Start(RewardsScene.Name);
+        world.Advance(1f);
+        var first = EngineObject.FindObjectsOfType<RewardSlot>().Select(s => s.GiftName).ToList();
+        app.Tap("Canvas/MoreButton");
+        var second = EngineObject.FindObjectsOfType<RewardSlot>().Select(s => s.GiftName).ToList();
+
+        var all = first.Concat(second).ToList();
+        Assert.Equal(RewardShelf.All.Select(i => i.GiftName), all);
+        Assert.Superset(Penwillow.Content.Shared.RewardItems.Items.Select(i => i.GiftName).ToHashSet(), all.ToHashSet());
+        Assert.True(RewardShelf.Stickers.Count >= 24);
+        Assert.All(all, gift => Assert.False(SaveFile.Default.Load(gift, true)));
+    }
+
+    [Theory]
+    [InlineData(20, 20, true, 0)]
+    [InlineData(19, 20, false, 19)]
+    [InlineData(75, 20, true, 55)]
+    public void A_purchase_needs_at_least_the_price_and_spends_it(int balance, int price, bool bought, int left)
+    {
+        Coins = balance;
+        app.Start(RewardsScene.Name);
+        world.Advance(1f);
+        var gift = RewardShelf.Page(0).First(i => i.Price == price).GiftName;
+
+        app.Tap(SlotPath(gift), settle: 0.5f);
+        app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 0.5f);
+
+        Assert.Equal(left, Coins);
+        Assert.Equal(bought, SaveFile.Default.Load(gift, false));
+        Assert.Equal(bought, SceneObject.Find(SlotPath(gift) + "/ImgUnlocked") is not null);
+        Assert.Equal(!bought, SceneObject.Find("RewardsCanvas/NotEnoughCoins") is not null);
+    }
+
+    [Fact]
+    public void An_item_already_owned_is_not_for_sale_and_keeps_the_coins()
+    {
+        Coins = 100;
+        var gift = RewardShelf.Page(0).First().GiftName;
+        SaveFile.Default.Save(gift, true);
+        app.Start(RewardsScene.Name);
+        world.Advance(1f);
+
+        app.Tap(SlotPath(gift), settle: 0.5f);
+        Assert.False(app.Get<Penwillow.Platform.UI.Button>("Canvas/PurchaseDialog/BuyButton").Interactable);
+        app.Find("Canvas/PurchaseDialog").GetComponent<LockedItem>()!.TryUnlockItem();
+
+        Assert.Equal(100, Coins);
+    }
+
+    [Fact]
+    public void A_slot_in_test_mode_shows_unlocked_without_touching_the_save_file()
+    {
+        var obj = new SceneObject("Slot");
+        obj.SetActive(false);
+        var slot = obj.AddComponent<RewardSlot>();
+        slot.TestMode = true;
+        slot.GiftName = "Gift_7";
+        slot.ImgUnlocked = new SceneObject("Unlocked");
+        slot.ImgLocked = new SceneObject("Locked");
+
+        obj.SetActive(true);
+
+        Assert.True(slot.ImgUnlocked.ActiveSelf);
+        Assert.False(slot.ImgLocked.ActiveSelf);
+        Assert.False(SaveFile.Default.KeyExists("Gift_7"));
+    }
+}
