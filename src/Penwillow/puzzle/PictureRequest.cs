@@ -48,7 +48,7 @@ public sealed class PictureRequest
         {
             if (work.IsCompletedSuccessfully)
                 return null;
-            if (!work.IsCompleted || work.Exception?.InnerException is OperationCanceledException or TaskCanceledException)
+            if (!work.IsCompleted || work.IsCanceled || work.Exception?.InnerException is OperationCanceledException)
                 return $"no answer within {limits.TimeLimit.TotalSeconds:0.#} s";
             return work.Exception?.InnerException?.Message ?? "the request failed";
         }

@@ -544,7 +544,15 @@ public sealed partial class PuzzleController : Behaviour
         }
     }
 
-    /// <summary>Rebuilds the groups of a restored game: every pair of loose pieces whose drawings touch is tried.</summary>
+    /// <summary>How close restored pieces must lie to their solved offset to be joined again: only what was joined when saved.</summary>
+    private const float RestoredJoinDistance = 0.01f;
+    private const float RestoredJoinAngle = 0.5f;
+
+    /// <summary>
+    /// Rebuilds the groups of a restored game: every pair of loose pieces whose drawings touch is tried. Only pieces
+    /// lying at their solved offset already (as the pieces of a saved group do) are joined, so that nothing moves
+    /// on a resume.
+    /// </summary>
     public void TryToClampAllGroups()
     {
         if (!enablePiecesGroups)
@@ -559,7 +567,7 @@ public sealed partial class PuzzleController : Behaviour
                 var pb = pieces[b];
                 if (a == b || !(pa.transform.Parent == Transform || pa.transform.Parent != pb.transform.Parent))
                     continue;
-                if (pa.DrawingBounds.IntersectsFlat(pb.DrawingBounds))
+                if (pa.DrawingBounds.IntersectsFlat(pb.DrawingBounds) && LieAtSolvedOffset(pa, pb))
                     touching.Add(pb);
             }
 
@@ -568,6 +576,17 @@ public sealed partial class PuzzleController : Behaviour
         }
 
         CreateUngroupedPiecesList();
+    }
+
+    private static bool LieAtSolvedOffset(PuzzlePiece a, PuzzlePiece b)
+    {
+        var angle = a.transform.EulerZ;
+        var turn = MathF.Abs((angle - b.transform.EulerZ + 540f) % 360f - 180f);
+        if (turn > RestoredJoinAngle)
+            return false;
+        var solved = Vector3.Transform(a.startPosition - b.startPosition, Transform.FromZ(angle));
+        var actual = a.transform.Position - b.transform.Position;
+        return new Vector2(actual.X - solved.X, actual.Y - solved.Y).Length() <= RestoredJoinDistance;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

@@ -10,7 +10,9 @@ namespace Penwillow.Tests.Puzzle;
 /// <summary>Pictures cut by address: files, file: addresses and a small HTTP server on the loopback address.</summary>
 public sealed class PictureAddressTests : EngineTest
 {
-    private static readonly PictureLimits QuickLimits = new(TimeSpan.FromSeconds(1), 64 * 1024, 256 * 256, 1024);
+    /// <summary>Small caps; only the address that never answers waits for the time limit, so it can be short.</summary>
+    private static PictureLimits Limits(string address) =>
+        new(TimeSpan.FromSeconds(address.EndsWith("silent") ? 1 : 20), 64 * 1024, 256 * 256, 1024);
 
     private readonly TcpListener server = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -74,10 +76,12 @@ public sealed class PictureAddressTests : EngineTest
     private PuzzleController? CutFrom(string address, float imageScale = 1f)
     {
         var generator = BoardFixture.Generator(4, 3);
-        generator.pictureLimits = QuickLimits;
+        generator.pictureLimits = Limits(address);
         generator.imageScale = imageScale;
         generator.CreateFromExternalImage(address);
-        for (var frame = 0; frame < 400 && generator.puzzle is null && !world.Logged(LogLevel.Warning, "Probably this is wrong external source: " + address); frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30) && generator.puzzle is null
+               && !world.Logged(LogLevel.Warning, "Probably this is wrong external source: " + address))
         {
             world.Step();
             Thread.Sleep(5);

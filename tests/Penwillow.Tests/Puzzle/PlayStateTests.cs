@@ -100,6 +100,28 @@ public sealed class PlayStateTests : EngineTest
         Assert.All(new[] { 0, 3, 4 }, id => Assert.Equal(BoardFixture.Home(Board, id), Board.pieces[id].transform.Position));
     }
 
+    [Fact]
+    public void A_group_joined_on_the_table_is_joined_again_after_a_quit_and_nothing_moves()
+    {
+        Open();
+        BoardFixture.Loosen(Board);
+        var corner = Board.pieces[0].transform.Position;
+        BoardFixture.DragTo(Board, 1, corner + new Vector3(1.1f, 0.1f, 0));
+        var positions = Board.pieces.Select(p => p.transform.Position).ToArray();
+
+        QuitAndReopen();
+
+        var parent = Board.pieces[0].transform.Parent!;
+        Assert.Equal(PuzzlePieceGroup.ObjectName, parent.Name);
+        Assert.Same(parent, Board.pieces[1].transform.Parent);
+        Assert.Equal(2, parent.ChildCount);
+        for (var id = 0; id < 9; id++)
+        {
+            Assert.Equal(positions[id].X, Board.pieces[id].transform.Position.X, 4);
+            Assert.Equal(positions[id].Y, Board.pieces[id].transform.Position.Y, 4);
+        }
+    }
+
     [Theory]
     [InlineData("0|x|", null, "'x' is not a piece id")]
     [InlineData("0|9|", null, "piece id 9 is outside 0..8")]

@@ -39,19 +39,15 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
     public void DragTo(int id, Vector3 target)
     {
         var piece = Board.pieces[id];
-        var start = Screen(piece.DrawingBounds.Center);
-        world.Press(start);
-        world.Step();
-        // Once held, the piece (or group) follows the pointer one to one.
-        var end = start + Screen(target) - Screen(piece.transform.Position);
-        for (var i = 1; i <= DragSteps; i++)
-        {
-            world.Move(Vector2.Lerp(start, end, (float)i / DragSteps));
-            world.Step();
-        }
-
-        world.Release(end);
-        world.Step();
+        var grab = piece.DrawingBounds.Center;
+        // Picked up, a single piece keeps its place under the pointer; a group's origin jumps to the pointer.
+        // From then on the piece follows the pointer one to one.
+        var lifted = piece.transform.Position;
+        if (piece.transform.Parent is { } parent && parent != Board.Transform)
+            lifted += new Vector3(grab.X - parent.Position.X, grab.Y - parent.Position.Y, 0);
+        var start = Screen(grab);
+        var end = start + Screen(target) - Screen(lifted);
+        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
     }
 
     /// <summary>Turns and drags the topmost loose piece home; false when nothing is loose.</summary>
