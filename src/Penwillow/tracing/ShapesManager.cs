@@ -71,8 +71,7 @@ public sealed class ShapesManager : Behaviour
             entry.starsNumber = DataManager.GetShapeStars(i, this);
             if (entry.ID == 0)
                 entry.isLocked = false;
-            var glyph = entry.shapeTemplate?.GetComponent<Glyph>();
-            if (glyph is not null)
+            if (entry.BuiltTemplate?.GetComponent<Glyph>() is { } glyph)
                 glyph.ID = i;
         }
 
@@ -138,7 +137,7 @@ public sealed class ShapesManager : Behaviour
     {
         for (var i = 0; i < shapes.Count; i++)
         {
-            if (!Alive(shapes[i]?.shapeTemplate))
+            if (shapes[i] is not { HasTemplate: true })
                 shapes.RemoveAt(i);
         }
     }
@@ -159,7 +158,43 @@ public sealed class ShapesManager : Behaviour
         public static int selectedShapeID;
 
         public bool showContents = true;
-        public SceneObject? shapeTemplate;
+        private SceneObject? template;
+        private Func<SceneObject?>? buildTemplate;
+
+        /// <summary>The glyph's template; one left to be built on first use (see <see cref="BuildTemplateOnFirstUse"/>) is built here.</summary>
+        public SceneObject? shapeTemplate
+        {
+            get
+            {
+                if (buildTemplate is { } build)
+                {
+                    buildTemplate = null;
+                    template = build();
+                    if (template?.GetComponent<Glyph>() is { } glyph)
+                        glyph.ID = ID;
+                }
+
+                return template;
+            }
+            set
+            {
+                template = value;
+                buildTemplate = null;
+            }
+        }
+
+        /// <summary>The template if it exists already; never builds it.</summary>
+        public SceneObject? BuiltTemplate => buildTemplate is null ? template : null;
+
+        /// <summary>True when the entry has a live template or one still to be built.</summary>
+        public bool HasTemplate => buildTemplate is not null || (template is not null && template.IsAlive());
+
+        /// <summary>Leaves the template to <paramref name="build"/> the first time it is asked for, so a catalogue opens quickly.</summary>
+        public void BuildTemplateOnFirstUse(Func<SceneObject?> build)
+        {
+            template = null;
+            buildTemplate = build;
+        }
         public Sprite? picture;
         public AudioClip? clip;
         public int starsTimePeriod = 15;

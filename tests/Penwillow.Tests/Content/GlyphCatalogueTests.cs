@@ -27,6 +27,21 @@ public sealed class GlyphCatalogueTests : EngineTest
     }
 
     [Fact]
+    public void A_new_catalogue_builds_each_glyph_only_when_it_is_first_asked_for_and_then_keeps_it()
+    {
+        var catalogue = GlyphCatalogues.Capitals.CreateCatalogue(Builder());
+        var templates = catalogue.Transform.Find("Templates")!;
+        Assert.Equal(0, templates.ChildCount);
+
+        var b = catalogue.shapes[1].shapeTemplate;
+
+        Assert.Equal("B", b!.Name);
+        Assert.Equal(1, b.GetComponent<Shape>()!.ID);
+        Assert.Same(b, catalogue.shapes[1].shapeTemplate);
+        Assert.Equal([b.Transform], templates.Children);
+    }
+
+    [Fact]
     public void Each_catalogue_registers_and_stores_its_progress_under_its_own_names()
     {
         foreach (var glyphs in GlyphCatalogues.All)

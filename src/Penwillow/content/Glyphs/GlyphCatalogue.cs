@@ -67,6 +67,15 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         return manager;
     }
 
+    private SceneObject? BuildTemplate(GlyphEntry entry, GlyphLayout? layout, GlyphTemplateBuilder builder, Transform templates)
+    {
+        if (!templates.IsAlive())
+            return null;
+        var template = layout is null ? builder.BuildUnavailable(entry.Name, templates) : builder.Build(layout, templates);
+        RewardItems.AttachGift(template, RewardItems.For(this, entry));
+        return template;
+    }
+
     /// <summary>Gives an empty catalogue its settings and one entry per glyph whose stroke file reads.</summary>
     public void Fill(ShapesManager manager, GlyphTemplateBuilder builder)
     {
@@ -79,16 +88,16 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         manager.enableTracingLimit = true;
         foreach (var entry in Entries)
         {
-            // A glyph that cannot be built keeps its slot: an entry's index is its stored id.
+            // A glyph that cannot be built keeps its slot: an entry's index is its stored id. Stroke files are read
+            // now (a damaged one is reported as the catalogue opens); each template is built when first needed.
             var layout = LoadLayout(entry, builder.WorldPerBoxUnit);
-            var template = layout is null ? builder.BuildUnavailable(entry.Name, templates.Transform) : builder.Build(layout, templates.Transform);
-            RewardItems.AttachGift(template, RewardItems.For(this, entry));
-            manager.shapes.Add(new ShapesManager.Shape
+            var shape = new ShapesManager.Shape
             {
-                shapeTemplate = template,
                 picture = ContentPictures.Load(entry.Picture + ".png"),
                 clip = Sounds.Load(entry.SpokenName),
-            });
+            };
+            shape.BuildTemplateOnFirstUse(() => BuildTemplate(entry, layout, builder, templates.Transform));
+            manager.shapes.Add(shape);
         }
     }
 }
