@@ -95,7 +95,7 @@ public class PuzzleBenchmarks
         if (pointer.X is < 100 or > 1180)
             direction = -direction;
         Input.ReportPointerMove(0, pointer);
-        Engine.Frame(HeadlessWorld.FrameSeconds);
+        Engine.Frame(Time.FixedStepSeconds);
         list.Clear();
         FrameRenderer.Build(list);
     }
