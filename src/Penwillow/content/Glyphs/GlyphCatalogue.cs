@@ -11,7 +11,8 @@ namespace Penwillow.Content.Glyphs;
 /// <param name="Name">The glyph's name (the file's "letter"), which is also its title on screen.</param>
 /// <param name="Picture">assets/<c>Picture</c>.png, shown beside the glyph.</param>
 /// <param name="SpokenName">assets/sounds/<c>SpokenName</c>.ogg, the glyph's name and its picture's word.</param>
-public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName);
+/// <param name="ArabicName">An Arabic letter's name with its article ("الباء"), for the Arabic screens.</param>
+public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName, string? ArabicName = null);
 
 /// <summary>
 /// A catalogue of traceable glyphs built from the stroke files of one folder of assets/glyphs/. Each catalogue

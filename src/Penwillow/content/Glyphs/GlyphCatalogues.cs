@@ -31,14 +31,17 @@ public static class GlyphCatalogues
     [
         .. new[]
         {
-            ("alif", "ا", "rabbit"), ("ba", "ب", "duck"), ("ta", "ت", "apple"), ("tha", "ث", "fox"), ("jim", "ج", "camel"),
-            ("hha", "ح", "horse"), ("kha", "خ", "sheep"), ("dal", "د", "bear"), ("dhal", "ذ", "corn"),
-            ("ra", "ر", "pomegranate"), ("zay", "ز", "giraffe"), ("sin", "س", "fish"), ("shin", "ش", "sun"),
-            ("sad", "ص", "rocket"), ("dad", "ض", "frog"), ("tta", "ط", "airplane"), ("zza", "ظ", "envelope"),
-            ("ayn", "ع", "grapes"), ("ghayn", "غ", "cloud"), ("fa", "ف", "elephant"), ("qaf", "ق", "moon"),
-            ("kaf", "ك", "ball"), ("lam", "ل", "lemon"), ("mim", "م", "banana"), ("nun", "ن", "bee"), ("ha", "ه", "gift"),
-            ("waw", "و", "rose"), ("ya", "ي", "hand"),
-        }.Select(l => new GlyphEntry(l.Item1, l.Item2, l.Item3 == "gift" ? "tracing/gift" : "pictures/" + l.Item3, "names/arabic/" + l.Item1)),
+            ("alif", "ا", "الألف", "rabbit"), ("ba", "ب", "الباء", "duck"), ("ta", "ت", "التاء", "apple"),
+            ("tha", "ث", "الثاء", "fox"), ("jim", "ج", "الجيم", "camel"), ("hha", "ح", "الحاء", "horse"),
+            ("kha", "خ", "الخاء", "sheep"), ("dal", "د", "الدال", "bear"), ("dhal", "ذ", "الذال", "corn"),
+            ("ra", "ر", "الراء", "pomegranate"), ("zay", "ز", "الزاي", "giraffe"), ("sin", "س", "السين", "fish"),
+            ("shin", "ش", "الشين", "sun"), ("sad", "ص", "الصاد", "rocket"), ("dad", "ض", "الضاد", "frog"),
+            ("tta", "ط", "الطاء", "airplane"), ("zza", "ظ", "الظاء", "envelope"), ("ayn", "ع", "العين", "grapes"),
+            ("ghayn", "غ", "الغين", "cloud"), ("fa", "ف", "الفاء", "elephant"), ("qaf", "ق", "القاف", "moon"),
+            ("kaf", "ك", "الكاف", "ball"), ("lam", "ل", "اللام", "lemon"), ("mim", "م", "الميم", "banana"),
+            ("nun", "ن", "النون", "bee"), ("ha", "ه", "الهاء", "gift"), ("waw", "و", "الواو", "rose"), ("ya", "ي", "الياء", "hand"),
+        }.Select(l => new GlyphEntry(l.Item1, l.Item2, l.Item4 == "gift" ? "tracing/gift" : "pictures/" + l.Item4,
+            "names/arabic/" + l.Item1, l.Item3)),
     ]);
 
     public static readonly IReadOnlyList<GlyphCatalogue> All = [Capitals, SmallLetters, Digits, ArabicLetters];

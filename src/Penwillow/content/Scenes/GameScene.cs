@@ -66,6 +66,7 @@ public static class GameScene
         loop.currentPencil = controls.Pencils[0];
         loop.shapeOrder = controls.ShapeOrder;
         loop.writeText = controls.WriteText;
+        loop.SceneObject.AddComponent<TracingCaptions>().loop = loop;
         loop.winDialog = overlay.WinDialog;
         loop.SurpriseBox = overlay.SurpriseBox;
         loop.shapePicture = controls.Picture;

@@ -1,0 +1,50 @@
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content.Game;
+
+/// <summary>
+/// Puts the tracing screen's instruction and reset question into Arabic when that is the menu language (the
+/// tracing loop writes them in English whenever a glyph opens). An Arabic letter is named by its Arabic name.
+/// </summary>
+public sealed class TracingCaptions : Behaviour
+{
+    public GameManager? loop;
+
+    private Shape? captioned;
+
+    protected override void LateUpdate()
+    {
+        if (loop?.shape is not { } shape || shape == captioned || !shape.IsAlive())
+            return;
+        captioned = shape;
+        if (!MenuLanguage.IsArabic)
+            return;
+        var name = ArabicName(shape);
+        if (loop.writeText is { } instruction)
+        {
+            instruction.RightToLeft = true;
+            instruction.Value = "اكتب " + name;
+        }
+
+        if (loop.resetConfirmDialog is not null
+            && CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>() is { } question)
+        {
+            question.RightToLeft = true;
+            question.Value = "هل تريد أن تكتب " + name + " من جديد؟";
+        }
+    }
+
+    /// <summary>"حرف الباء" for an Arabic letter, "الحرف A" or "الرقم 3" for the others.</summary>
+    private static string ArabicName(Shape shape)
+    {
+        var title = shape.GetTitle();
+        var glyphs = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference);
+        if (glyphs?.Entries.FirstOrDefault(e => e.Name == title)?.ArabicName is { } arabicName)
+            return "حرف " + arabicName;
+        return (glyphs == GlyphCatalogues.Digits ? "الرقم " : "الحرف ") + title;
+    }
+}
