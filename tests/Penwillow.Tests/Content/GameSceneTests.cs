@@ -44,7 +44,7 @@ public sealed class GameSceneTests : EngineTest
         Assert.Equal(26, ShapesManager.GetCurrentShapesManager()!.shapes.Count);
         Assert.Equal("A", shape.Name);
         Assert.Equal(["A-1-2", "A-1-3", "A-4-5"], shape.tracingPaths.Select(p => p.Name));
-        Assert.Equal("Write the letter 'A'", driver.Loop.writeText!.Value);
+        Assert.Equal("اكتب الحرف A", driver.Loop.writeText!.Value);
         Assert.Equal("1/26", driver.Loop.shapeOrder!.Value);
         Assert.NotNull(driver.Loop.shapePicture!.Sprite);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
@@ -167,7 +167,7 @@ public sealed class GameSceneTests : EngineTest
         var c = driver.Open(2);
         Assert.Equal("C", c.Name);
         Assert.Empty(c.tracingPaths);
-        Assert.Equal("Write the letter 'C'", driver.Loop.writeText!.Value);
+        Assert.Equal("اكتب الحرف C", driver.Loop.writeText!.Value);
         var error = Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(fault, error.Text);
     }

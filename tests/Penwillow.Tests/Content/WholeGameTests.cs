@@ -132,7 +132,7 @@ public sealed class WholeGameTests : EngineTest
         var confirm = Game.resetConfirmDialog!;
         Assert.True(confirm.visible);
         Assert.False(Game.isRunning);
-        Assert.Equal("Reset Letter A ?", Control<Text>("TopCanvas/ResetShapeConfirmDialog/Message").Value);
+        Assert.Equal("هل تريد أن تكتب الحرف A من جديد؟", Control<Text>("TopCanvas/ResetShapeConfirmDialog/Message").Value);
 
         world.Advance(0.4f);
         Tap(Control<Button>("TopCanvas/ResetShapeConfirmDialog/YesButton"));
