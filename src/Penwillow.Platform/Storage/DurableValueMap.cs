@@ -120,11 +120,16 @@ internal sealed class DurableValueMap
         var main = DurableFile.Read(FilePath);
         if (main.IsMissing)
         {
-            if (DurableFile.Read(backup) is { IsMissing: false } onlyBackup)
+            var onlyBackup = DurableFile.Read(backup);
+            if (onlyBackup.IsMissing)
+                return new Dictionary<string, object>();
+            if (TryDecode(onlyBackup, kinds, out var fromBackup, out var backupProblem))
             {
                 Log.Warning($"{FilePath} is missing; reading its backup {backup}");
-                return LoadBackup(onlyBackup, backup, kinds);
+                return fromBackup;
             }
+
+            SetBackupAside(backup, $"{FilePath} is missing, and its backup {backup} is damaged ({backupProblem})");
             return new Dictionary<string, object>();
         }
 
@@ -143,10 +148,15 @@ internal sealed class DurableValueMap
     {
         if (TryDecode(read, kinds, out var loaded, out var problem))
             return loaded;
+        SetBackupAside(backup, $"{backup} is damaged ({problem})");
+        return new Dictionary<string, object>();
+    }
+
+    private void SetBackupAside(string backup, string finding)
+    {
         var kept = DurableFile.SetAside(backup, DateTime.UtcNow);
         backupNotKept = kept.Path is null;
-        Log.Error($"{backup} is damaged ({problem}); {kept.Report}; starting empty");
-        return new Dictionary<string, object>();
+        Log.Error($"{finding}; {kept.Report}; starting empty");
     }
 
     private static bool TryDecode(FileRead read, IReadOnlySet<Type> kinds,

@@ -99,6 +99,20 @@ public sealed class BadStoredFileTests : EngineTest
     /// backup nor the only copy of the damaged file is ever written over.
     /// </summary>
     [Fact]
+    public void A_missing_file_whose_backup_is_a_folder_starts_empty_with_one_line_and_keeps_the_folder()
+    {
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        Directory.CreateDirectory(DurableFile.BackupPath(path));
+
+        var store = new SettingsStore(path);
+
+        Assert.Empty(store.Snapshot());
+        var line = Assert.Single(world.LogSink.Entries, e => e.Text.Contains(path, StringComparison.Ordinal));
+        Assert.Matches(@"is missing, and its backup .+\.bak is damaged \(a folder, not a file\); kept as .+; starting empty", line.Text);
+        Assert.Single(Directory.GetDirectories(folder, SettingsStore.FileName + ".bak.damaged-*"));
+    }
+
+    [Fact]
     public void A_damaged_file_with_a_name_too_long_to_set_aside_still_lets_the_backup_load_and_is_never_written_over()
     {
         var path = Path.Combine(folder, new string('s', 240));
