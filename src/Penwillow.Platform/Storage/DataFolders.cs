@@ -54,22 +54,32 @@ public static class DataFolders
     /// </summary>
     public static string? WritableFolderProblem(string path)
     {
+        string full;
         try
         {
-            var full = Path.GetFullPath(path);
+            full = Path.GetFullPath(path);
             var kind = RegularFile.KindOf(full, followLinks: true);
             if (kind is not (EntryKind.Missing or EntryKind.Folder))
                 return kind == EntryKind.File ? "it is a file, not a folder"
                     : $"it is {RegularFile.Describe(kind).Replace(", not a file", ", not a folder")}";
             Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The framework words a folder that cannot be made in a file system like /proc as a missing file.
+            return "the folder cannot be created there";
+        }
+
+        try
+        {
             var probe = Path.Combine(full, $".penwillow-probe-{Guid.NewGuid():N}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"no files can be written there ({e.Message})";
+            return $"no file can be written in it ({e.Message})";
         }
     }
 

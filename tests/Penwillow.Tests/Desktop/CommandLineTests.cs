@@ -76,7 +76,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value, not ''")]
     [InlineData(new[] { "--assets", "" }, "--assets needs a value, not ''")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot needs a value, not ''")]
-    [InlineData(new[] { "--data-dir", "/proc/x" }, "--data-dir '/proc/x' cannot be used: no files can be written there (")]
+    [InlineData(new[] { "--data-dir", "/proc/x" }, "--data-dir '/proc/x' cannot be used: the folder cannot be created there")]
     [InlineData(new[] { "--data-dir", "{file}" }, "--data-dir '{file}' cannot be used: it is a file, not a folder")]
     [InlineData(new[] { "--assets", "{missing}" }, "--assets '{missing}' is not a folder")]
     [InlineData(new[] { "--help", "--bogus" }, "unknown option '--bogus'")]

@@ -13,6 +13,7 @@ public sealed class FontChain
     private readonly Dictionary<int, ResolvedGlyph> resolved = new();
     private readonly Dictionary<int, FontAtlas> atlases = new();
     private readonly object gate = new();
+    private bool reportedMissing;
 
     public FontChain(params IEnumerable<FontAsset> fonts)
     {
@@ -82,7 +83,11 @@ public sealed class FontChain
             if (index != 0)
                 return new ResolvedGlyph(font, index, font.AdvanceUnits(index), false);
         }
-        Log.Warning($"No font of {this} has a glyph for U+{codePoint:X4}; drawing the missing-glyph box");
+        // Once per chain: a chain that lost a font would otherwise report every character of every text.
+        if (!reportedMissing)
+            Log.Warning($"No font of {this} has a glyph for U+{codePoint:X4}; drawing the missing-glyph box "
+                + "(for this and any other character without a glyph, reported only once)");
+        reportedMissing = true;
         return new ResolvedGlyph(fonts[0], 0, fonts[0].AdvanceUnits(0), true);
     }
 
