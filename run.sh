@@ -40,5 +40,14 @@ dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet -clp:NoSu
 if has_display; then
     exec "$exe" "$@"
 fi
-echo "No display: running Penwillow under a virtual X server (xvfb-run, 1280x800)."
-exec xvfb-run -a -s "-screen 0 1280x800x24" "$exe" "$@"
+# The virtual screen is as large as the window asked for with --window WxH.
+screen="1280x800"
+for ((i = 1; i < $#; i++)); do
+    if [ "${!i}" = "--window" ]; then j=$((i + 1)); screen="${!j}"; fi
+done
+case "$screen" in
+    [0-9]*[xX][0-9]*) ;;
+    *) screen="1280x800" ;;
+esac
+echo "No display: running Penwillow under a virtual X server (xvfb-run, $screen)."
+exec xvfb-run -a -s "-screen 0 ${screen}x24" "$exe" "$@"

@@ -20,6 +20,8 @@ public sealed record HostOptions
     public bool FullScreen { get; init; }
     public string? TracingMode { get; init; }
     public GlyphCatalogue? Catalogue { get; init; }
+    /// <summary>The window's size in pixels, or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Scripted and screenshot runs step a fixed 1/60 s per frame, so they do the same on any machine.</summary>
     public bool FixedStep => InputScriptPath is not null || ScreenshotPath is not null;
@@ -54,6 +56,7 @@ public static class CommandLine
           --dump-scene FILE      write the scene as JSON to FILE when the app quits
           --windowed             open in a window (default)
           --fullscreen           open full screen (F11 toggles)
+          --window WxH           open a window of W x H pixels (default 1280x800), e.g. 800x600
           --tracing-mode MODE    trace letters as a drawn "line" or a "fill"
           --catalogue NAME       trace the catalogue NAME from its first shape: capitals, small,
                                  digits or arabic (opens the tracing screen unless --scene is given)
@@ -112,6 +115,7 @@ public static class CommandLine
                     "--dump-scene" => options with { DumpScenePath = Value() },
                     "--windowed" => options with { FullScreen = false },
                     "--fullscreen" => options with { FullScreen = true },
+                    "--window" => options with { WindowSize = WindowSize(Value()) },
                     "--tracing-mode" => options with { TracingMode = TracingMode(Value()) },
                     "--catalogue" => options with { Catalogue = Catalogue(Value()) },
                     _ => throw new CommandLineException($"unknown option '{arg}'"),
@@ -167,6 +171,18 @@ public static class CommandLine
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value > 0)
             return value;
         throw new CommandLineException($"{option} needs a number of seconds above 0, not '{text}'");
+    }
+
+    /// <summary>"WxH": a window from 320 × 200 (the smallest the window may become) to 7680 × 4320.</summary>
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 320 and <= 7680 && height is >= 200 and <= 4320)
+            return (width, height);
+        throw new CommandLineException($"--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '{text}'");
     }
 
     private static string TracingMode(string text) =>

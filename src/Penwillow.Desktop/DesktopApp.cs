@@ -149,7 +149,8 @@ internal sealed class DesktopApp : IScriptHost
         if (!options.FixedStep)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Penwillow");
+        var (width, height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+        Raylib.InitWindow(width, height, "Penwillow");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Penwillow could not open its window (is OpenGL 3.3 available on this display?)");

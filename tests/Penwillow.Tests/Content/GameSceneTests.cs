@@ -173,10 +173,11 @@ public sealed class GameSceneTests : EngineTest
     }
 
     [Theory]
-    [InlineData(1280, 800)]
+    [InlineData(800, 600)]
     [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
     [InlineData(1680, 720)]
-    public void The_controls_stay_inside_the_window_and_clear_of_the_widest_letters(int width, int height)
+    public void The_controls_fit_the_window_apart_from_each_other_and_clear_of_the_widest_letters(int width, int height)
     {
         Screen.SetSize(width, height);
         OpenFromCommandLine();
@@ -186,6 +187,7 @@ public sealed class GameSceneTests : EngineTest
         foreach (var letter in new[] { "O", "W", "M" })
         {
             var shape = driver.Open(catalogue.shapes.FindIndex(s => s.shapeTemplate!.Name == letter));
+            world.Advance(1.5f);
             Canvas.ForceUpdateCanvases();
             var glyph = ((RectTransform)shape.content!.Transform).ScreenBounds(driver.Camera);
             Assert.True(Inside(glyph, window), $"{letter} {glyph} is inside the window");
@@ -201,6 +203,72 @@ public sealed class GameSceneTests : EngineTest
                 Assert.False(bounds.Overlaps(glyph), $"{name} {bounds} overlaps {letter} {glyph}");
             }
         }
+
+        var parts = LaidOutParts();
+        foreach (var (a, i) in parts.Select((p, i) => (p, i)))
+        {
+            foreach (var b in parts.Skip(i + 1))
+                Assert.False(Shrunk(a.Bounds).Overlaps(Shrunk(b.Bounds)), $"{a.Name} {a.Bounds} overlaps {b.Name} {b.Bounds} at {width}x{height}");
+        }
+
+        foreach (var button in EngineObject.FindObjectsOfType<Selectable>().Where(b => b.Canvas() == "Controls"))
+        {
+            var bounds = ((RectTransform)button.Transform).ScreenBounds(null);
+            Assert.True(MathF.Min(bounds.Width, bounds.Height) >= 44f, $"{button.Name} is {bounds.Width:0}x{bounds.Height:0} pixels");
+        }
+    }
+
+    /// <summary>The separate parts of the screen's controls: each pencil, button, label, the picture and the star bar.</summary>
+    private static List<(string Name, Rect Bounds)> LaidOutParts()
+    {
+        var controls = SceneObject.Find("Controls")!.Transform;
+        var parts = new List<Transform>();
+        foreach (var child in controls.Children)
+            parts.AddRange(child.Name == "Pencils" ? child.Children : [child]);
+        if (SceneObject.Find("Progress") is { } stars)
+            parts.Add(stars.Transform);
+        return parts.Where(p => p.SceneObject.ActiveInHierarchy)
+            .Select(p => (p.Name, ((RectTransform)p).ScreenBounds(null))).ToList();
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + 0.5f, r.Y + 0.5f, r.Width - 1, r.Height - 1);
+
+    [Fact]
+    public void The_position_label_reads_in_every_pencil_colour_and_disabled_buttons_stay_opaque()
+    {
+        OpenFromCommandLine();
+        var label = driver.Loop.shapeOrder!;
+        var panel = label.GetComponent<Image>()!;
+        var texture = panel.Sprite!.Texture;
+        var middle = texture.GetPixel(texture.Width / 2, texture.Height / 2);
+        var panelColour = new Color(middle.R / 255f * panel.Color.R, middle.G / 255f * panel.Color.G, middle.B / 255f * panel.Color.B);
+
+        foreach (var pencil in EngineObject.FindObjectsOfType<Pencil>())
+        {
+            pencil.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(Contrast(label.Color, panelColour) >= 3f, $"{pencil.Name}: {Contrast(label.Color, panelColour):0.0} : 1");
+        }
+
+        foreach (var button in EngineObject.FindObjectsOfType<Button>().Where(b => b.Canvas() == "Controls"))
+        {
+            button.Interactable = false;
+            world.Step();
+            var tint = button.TargetGraphic!.StateTint;
+            Assert.True(tint.A >= 1f && tint.R < 0.8f, $"{button.Name} looks disabled and opaque ({tint})");
+            button.Interactable = true;
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Luminance(Color c)
+        {
+            static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+        }
+
+        var (x, y) = (Luminance(a), Luminance(b));
+        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>
@@ -214,4 +282,10 @@ public sealed class GameSceneTests : EngineTest
         foreach (var folder in Directory.GetDirectories(from))
             CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
+}
+
+internal static class ControlsCanvas
+{
+    /// <summary>The name of the canvas a control sits on.</summary>
+    public static string? Canvas(this Component component) => component.GetComponentInParent<Canvas>()?.Name;
 }

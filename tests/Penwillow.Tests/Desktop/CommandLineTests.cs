@@ -23,13 +23,14 @@ public sealed class CommandLineTests
     {
         var parsed = CommandLine.Parse(["--scene", "Main", "--data-dir", "d", "--assets", "a", "--seed", "-7",
             "--quit-after", "2.5", "--screenshot", "s.png", "--frames", "30", "--input-script", "i.txt",
-            "--dump-scene", "x.json", "--fullscreen", "--tracing-mode", "FILL"]);
+            "--dump-scene", "x.json", "--fullscreen", "--tracing-mode", "FILL", "--window", "800x600"]);
 
         Assert.Null(parsed.Error);
         Assert.Equal(new HostOptions
         {
             Scene = "Main", DataDir = "d", AssetsDir = "a", Seed = -7, QuitAfterSeconds = 2.5f, ScreenshotPath = "s.png",
             Frames = 30, InputScriptPath = "i.txt", DumpScenePath = "x.json", FullScreen = true, TracingMode = "fill",
+            WindowSize = (800, 600),
         }, parsed.Options);
         Assert.True(parsed.Options.FixedStep);
         Assert.Equal(30, parsed.Options.FrameLimit);
@@ -65,6 +66,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--quit-after", "-1" }, "--quit-after needs a number of seconds above 0, not '-1'")]
     [InlineData(new[] { "--tracing-mode", "dots" }, "--tracing-mode is 'line' or 'fill', not 'dots'")]
+    [InlineData(new[] { "--window", "800" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '800'")]
+    [InlineData(new[] { "--window", "100x100" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '100x100'")]
+    [InlineData(new[] { "--window", "-800x600" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '-800x600'")]
     [InlineData(new[] { "--catalogue", "Capitals" }, "--catalogue is one of capitals, small, digits, arabic, not 'Capitals'")]
     public void Bad_arguments_give_a_clear_error(string[] args, string error)
     {

@@ -18,6 +18,19 @@ public sealed class GameControls
 {
     private static readonly Color LabelColour = Color.FromHex("#3B3552");
 
+    /// <summary>Dark enough for every pencil colour to stand out at 3 : 1 or more.</summary>
+    public static readonly Color OrderPanelColour = Color.FromHex("#0C0A1C");
+
+    /// <summary>A disabled control is greyed but stays opaque, so the background never shows through it.</summary>
+    public static readonly ColorBlock ButtonColours = ColorBlock.Default with { Disabled = new Color(0.45f, 0.45f, 0.5f, 1f) };
+
+    /// <summary>The room the top row's side controls take, each side: the position label, or the help and reset buttons.</summary>
+    private const float TopRowSideWidth = 226;
+
+    /// <summary>Pencils are at least 44 pixels tall from a 600-pixel window up.</summary>
+    private const float PencilHeight = 59;
+    private const float PencilSpacing = 64;
+
     /// <summary>The pencils' names (assets/tracing/pencil-NAME.png) and colours, top to bottom.</summary>
     public static readonly IReadOnlyList<(string Name, string Colour)> PencilColours =
     [
@@ -68,7 +81,11 @@ public sealed class GameControls
         var controls = new GameControls(canvas);
         var root = canvasObject.Transform;
         controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(170, 72), TextAnchor.MiddleCenter);
+        // The position label takes the pencil's colour: a dark panel keeps every pencil colour readable on it.
+        controls.ShapeOrder.GetComponent<Image>()!.Color = OrderPanelColour;
         controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
+        // Between the position label and the help button, however narrow the window.
+        controls.WriteText.SceneObject.AddComponent<FitWidth>().Margin = TopRowSideWidth;
         controls.Reset = IconButton("ResetButton", "reset", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
         controls.Help = IconButton("HelpButton", "help", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
         controls.Coins = CoinCounter(root);
@@ -83,7 +100,7 @@ public sealed class GameControls
         controls.Speech = IconButton("SpeechButton", "speech", root, new Vector2(1, 0.5f), new Vector2(-72, -96), 88);
 
         var column = NewUi("Pencils", root);
-        Place(column, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(200, PencilColours.Count * 56));
+        Place(column, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, -16), new Vector2(200, PencilColours.Count * PencilSpacing));
         for (var i = 0; i < PencilColours.Count; i++)
             controls.Pencils.Add(BuildPencil(PencilColours[i], i, column.Transform));
         return controls;
@@ -92,11 +109,13 @@ public sealed class GameControls
     private static Pencil BuildPencil((string Name, string Colour) colour, int index, Transform column)
     {
         var obj = NewUi("Pencil-" + colour.Name, column);
-        Place(obj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -index * 56 - 4), new Vector2(180, 48));
+        Place(obj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -index * PencilSpacing - 2), new Vector2(180, PencilHeight));
         var image = obj.AddComponent<Image>();
         image.Sprite = ContentPictures.Load($"tracing/pencil-{colour.Name}.png");
         image.PreserveAspect = true;
-        obj.AddComponent<Button>().TargetGraphic = image;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = ButtonColours;
         obj.AddComponent<Animator>().Controller = PencilController;
         var pencil = obj.AddComponent<Pencil>();
         pencil.color = Gradient.Solid(Color.FromHex(colour.Colour));
@@ -148,6 +167,7 @@ public sealed class GameControls
         image.PreserveAspect = true;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = ButtonColours;
         return button;
     }
 
@@ -171,7 +191,8 @@ public sealed class GameControls
     {
         var selected = new AnimationClip("PencilSelected") { Loop = true }
             .Curve(AnimatedProperty.PositionX, AnimationCurve.Constant(18f))
-            .Scale(AnimationCurve.Smooth((0f, 1.06f), (0.6f, 1.14f), (1.2f, 1.06f)));
+            // Within its slot of the column even at its largest, so it never covers its neighbours.
+            .Scale(AnimationCurve.Smooth((0f, 1.03f), (0.6f, 1.08f), (1.2f, 1.03f)));
         var controller = new AnimatorController("Pencil").Bool("RunScale");
         controller.State("Idle").To("Selected").When("RunScale");
         controller.State("Selected", selected).To("Idle").WhenNot("RunScale");

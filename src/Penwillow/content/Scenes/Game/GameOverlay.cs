@@ -157,6 +157,7 @@ public sealed class GameOverlay
         text.RaycastTarget = false;
         var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes, Yes, new Vector2(-140, -90), new Vector2(220, 84));
         var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no, No, new Vector2(140, -90), new Vector2(220, 84));
+        yesButton.Colors = noButton.Colors = GameControls.ButtonColours;
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.Controller = AnimatorControllers.PopInDialog();
         var dialog = panel.SceneObject.AddComponent<Dialog>();
