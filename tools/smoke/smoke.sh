@@ -89,7 +89,14 @@ else
     ok "screenshot: $check"
 fi
 
-# 2. A short input script with a click and a dump: the dump is JSON of the Logo scene, the same on a second run.
+# 2. The console shows the app's own lines only: no messages of the sound driver, also without a sound card.
+if grep -q "^ALSA lib" "$out/screenshot.log"; then
+    failed quiet "the sound driver printed $(grep -c '^ALSA lib' "$out/screenshot.log") lines of its own"
+else
+    ok "quiet: $(wc -l <"$out/screenshot.log") lines on the console"
+fi
+
+# 3. A short input script with a click and a dump: the dump is JSON of the Logo scene, the same on a second run.
 cat >"$out/smoke.script" <<EOF
 # smoke test
 wait 0.25

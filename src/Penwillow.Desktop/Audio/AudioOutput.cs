@@ -20,7 +20,11 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutput()
     {
+        SoundDriverMessages.Silence();
+        // raylib's own warning about a missing device would repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         deviceOpen = Raylib.IsAudioDeviceReady();
         if (!deviceOpen)
         {
