@@ -6,6 +6,7 @@ using Penwillow.Content.Game;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Particles;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
@@ -256,6 +257,34 @@ public sealed class WholeGameTests : EngineTest
         Assert.Contains("locked", SoundingEffects());
         world.Advance(1.5f);
         Assert.Equal(0, ShapesManager.Shape.selectedShapeID);
+    }
+
+    [Fact]
+    public void After_a_completion_the_celebrations_work_in_any_order_and_the_automatic_advance_brings_the_next_letter()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var a = driver.Open(0);
+        TraceAll(a);
+        var flow = Control<CompletionFlow>("CompletionFlow");
+
+        Game.StartAutomaticAdvance();
+        Game.ShowGift();
+        Game.winDialog!.StartRoutine(Game.winDialog.FadeStars());
+        flow.starsEffect!.CreateStarsEffect();
+        Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.Name.StartsWith("StarsBurst"));
+        Game.ShowGift();
+        world.Advance(7.5f);
+        Assert.Same(a, Game.shape);
+        Assert.True(Game.winDialog.visible);
+        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_1", false));
+
+        world.Advance(2.5f);
+        Assert.Equal("B", Game.shape!.Name);
+        Assert.False(Game.SurpriseBox!.ActiveSelf);
+        Assert.False(Game.winDialog.visible);
+        world.Advance(5f);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.Name.StartsWith("StarsBurst"));
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Audio;
+using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
@@ -175,6 +176,44 @@ public sealed class CompletionTests
         }
 
         Assert.True(wrapped, "the hand went back to the first point after the last");
+    }
+
+    [Fact]
+    public void Each_star_of_the_bar_drops_once_per_visit_with_its_sound_until_the_flags_are_reset()
+    {
+        using var scene = new TracingScene();
+        var audio = Audio();
+        audio.dropStarSFX = new AudioClip("drop-star", 1, 22050, new float[11025]);
+        var top = SceneObject.Create<RectTransform>("TopCanvas");
+        top.AddComponent<Canvas>();
+        var holder = SceneObject.Create<RectTransform>("Bar");
+        holder.Transform.SetParent(top.Transform, false);
+        var bar = SceneObject.Create<RectTransform>("Progress");
+        bar.Transform.SetParent(holder.Transform, false);
+        var star = SceneObject.Create<RectTransform>("Star1");
+        star.Transform.SetParent(bar.Transform, false);
+        var progress = bar.AddComponent<Progress>();
+        progress.levelStars[0] = star.AddComponent<Image>();
+        progress.starOn = Sprite.FromTexture(new Penwillow.Platform.Images.Texture2D(4, 4));
+        scene.World.Step();
+        int Copies() => top.Transform.Children.Count(c => c.SceneObject.Name.StartsWith("Star1"));
+
+        progress.DropFirstStar();
+        progress.DropFirstStar();
+        Assert.Equal(1, Copies());
+        Assert.Equal(["drop-star"], audio.SFXAudioSource().CurrentVoice!.SoundingOneShots().Select(c => c.Name));
+        var copy = top.Transform.Children.Single(c => c.SceneObject.Name.StartsWith("Star1")).SceneObject;
+        Assert.Same(progress.starOn, copy.GetComponent<Image>()!.Sprite);
+        Assert.Equal(RigidbodyType2D.Dynamic, copy.GetComponent<Rigidbody2D>()!.BodyType);
+
+        scene.World.Advance(3.2f);
+        Assert.Equal(0, Copies());
+        progress.DropFirstStar();
+        Assert.Equal(0, Copies());
+
+        progress.ResetDropFlags();
+        progress.DropFirstStar();
+        Assert.Equal(1, Copies());
     }
 
     private static PathObjectMove Hand()
