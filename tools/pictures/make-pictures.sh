@@ -13,31 +13,21 @@ render() { # source.svg target.png [width height]
   if [ $# -ge 4 ]; then rsvg-convert -w "$3" -h "$4" "$1" -o "$2"; else rsvg-convert "$1" -o "$2"; fi
 }
 
-for svg in "$here"/letters/*.svg; do
-  render "$svg" "$assets/pictures/$(basename "${svg%.svg}").png"
-done
-for svg in "$here"/words/*.svg; do
-  render "$svg" "$assets/pictures/$(basename "${svg%.svg}").png"
-done
+# render_folder SOURCE TARGET [PREFIX [SIZE]]: every SVG of tools/pictures/SOURCE as assets/TARGET/PREFIXNAME.png.
+render_folder() {
+  for svg in "$here/$1"/*.svg; do
+    render "$svg" "$assets/$2/${3:-}$(basename "${svg%.svg}").png" ${4:+$4 $4}
+  done
+}
 python3 "$here/counting/make-counting-svgs.py"
-for svg in "$here"/counting/*.svg; do
-  render "$svg" "$assets/pictures/counting-$(basename "${svg%.svg}").png"
-done
-for svg in "$here"/backgrounds/*.svg; do
-  render "$svg" "$assets/backgrounds/$(basename "${svg%.svg}").png"
-done
-for svg in "$here"/tracing/*.svg; do
-  render "$svg" "$assets/tracing/$(basename "${svg%.svg}").png"
-done
-for svg in "$here"/stickers/*.svg; do
-  render "$svg" "$assets/stickers/$(basename "${svg%.svg}").png" 192 192
-done
-for svg in "$here"/shell/*.svg; do
-  render "$svg" "$assets/shell/$(basename "${svg%.svg}").png"
-done
-for svg in "$here"/rewards/*.svg; do
-  render "$svg" "$assets/rewards/$(basename "${svg%.svg}").png"
-done
+render_folder letters pictures
+render_folder words pictures
+render_folder counting pictures counting-
+render_folder backgrounds backgrounds
+render_folder tracing tracing
+render_folder stickers stickers "" 192
+render_folder shell shell
+render_folder rewards rewards
 # One pencil per colour: name, body colour, stripe colour (also listed in the Game scene's pencils).
 while read -r name colour dark; do
   sed -e "s/@COLOR@/$colour/g" -e "s/@DARK@/$dark/g" "$here/tracing/pencil.svg.in" > "$tmp/pencil-$name.svg"
