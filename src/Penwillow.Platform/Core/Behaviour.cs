@@ -9,7 +9,8 @@ namespace Penwillow.Platform;
 /// <item><see cref="Start"/> once, at the beginning of the first frame step in which the behaviour is enabled and active.
 /// Behaviours created during a step start at the beginning of the next one.</item>
 /// <item>Each frame step: fixed physics (bodies, trigger enter / exit), <see cref="Update"/>, routines and delayed
-/// calls, <see cref="LateUpdate"/>; then end-of-frame routines, destruction of objects marked for it, scene loads.</item>
+/// calls, <see cref="LateUpdate"/>, the engine systems in their <see cref="SystemOrder"/> (animators, tweens, app
+/// systems, layout, audio); after drawing, end-of-frame routines, destruction of objects marked for it, scene loads.</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> once at destruction (only if awoken).</item>
 /// </list>
 /// Routines run until they finish, are stopped, their behaviour is destroyed, or their object is deactivated.
