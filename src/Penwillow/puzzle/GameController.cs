@@ -325,12 +325,8 @@ public sealed class GameController : Behaviour
         var store = SettingsStore.Current;
         store.SetInt(key + HintsSuffix, hintLimit);
         store.SetFloat(key + TimerSuffix, timer);
-        if (hintCounterUI is not null)
-        {
-            hintCounterUI.SceneObject.SetActive(remainingHints > 0);
-            hintCounterUI.Value = remainingHints.ToString();
-        }
-
+        // The hint box comes back with the refilled hints (it hid when the last one was used).
+        ShowHintCount();
         puzzle.DecomposePuzzle(false);
         Time.TimeScale = 1f;
     }

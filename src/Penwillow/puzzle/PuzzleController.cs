@@ -116,6 +116,12 @@ public sealed partial class PuzzleController : Behaviour
 
     public bool HasPreparedPieces => pieces.Length > 0;
 
+    protected override void LateUpdate()
+    {
+        foreach (var piece in pieces)
+            piece.KeepShadowOnTable();
+    }
+
     /// <summary>One input step: pick up, drag, turn, and on release snap, join or drop.</summary>
     public PuzzleState ProcessPuzzle(Vector3 pointer, bool dragInput, float rotationDirection)
     {

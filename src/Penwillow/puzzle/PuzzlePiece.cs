@@ -31,6 +31,12 @@ public sealed class PuzzlePiece
 
     public PieceMaterial? materialDefault;
 
+    /// <summary>The shadow's offset from an unturned piece; null without a shadow.</summary>
+    [NonSerialized] internal Vector3? shadowOffset;
+
+    /// <summary>The world angle the shadow was last laid out for.</summary>
+    [NonSerialized] internal float shadowAngle;
+
     /// <summary>The glide under way, if any: a new move or a pick-up ends it.</summary>
     [NonSerialized] internal Routine? moving;
 
@@ -47,6 +53,21 @@ public sealed class PuzzlePiece
         materialAssembled = assembledMaterial;
         materialDefault = renderer is null ? null : new PieceMaterial(renderer.Color);
         size = DrawingBounds.Size;
+        if (piece.ChildCount > 0 && piece.GetChild(0).Name.EndsWith("_Shadow", StringComparison.Ordinal))
+            shadowOffset = piece.GetChild(0).LocalPosition;
+    }
+
+    /// <summary>The shadow falls the same way on the table however the piece is turned.</summary>
+    internal void KeepShadowOnTable()
+    {
+        if (shadowOffset is not { } offset)
+            return;
+        var angle = transform.EulerZ;
+        if (angle == shadowAngle)
+            return;
+        shadowAngle = angle;
+        var turned = Vector3.Transform(new Vector3(offset.X, offset.Y, 0), Transform.FromZ(-angle));
+        transform.GetChild(0).LocalPosition = new Vector3(turned.X, turned.Y, offset.Z);
     }
 
     /// <summary>World box of the drawn piece, at the piece's depth; a point at the origin when nothing is drawn.</summary>

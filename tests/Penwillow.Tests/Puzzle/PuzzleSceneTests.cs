@@ -102,7 +102,7 @@ public sealed class PuzzleSceneTests : EngineTest
     }
 
     [Fact]
-    public void A_hint_sends_a_piece_home_and_counts_down_on_the_button()
+    public void Hints_send_pieces_home_count_down_on_the_button_and_come_back_with_a_restart()
     {
         Open("L");
         var hint = SceneObject.Find("HintButton")!.GetComponent<Penwillow.Platform.UI.Button>()!;
@@ -112,6 +112,13 @@ public sealed class PuzzleSceneTests : EngineTest
 
         Assert.Equal(8, Board.movedPieces.Count);
         Assert.Equal("2", Controller.hintCounterUI!.Value);
+
+        hint.OnClick.Invoke();
+        hint.OnClick.Invoke();
+        Assert.False(hint.SceneObject.ActiveSelf);
+        Controller.RestartPuzzle();
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.Equal("3", Controller.hintCounterUI.Value);
     }
 
     [Fact]

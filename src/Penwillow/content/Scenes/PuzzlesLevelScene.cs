@@ -86,9 +86,10 @@ public static class PuzzlesLevelScene
 
         var hint = IconButton("HintButton", "tracing/button-help.png", root, new Vector2(1, 1), new Vector2(-24, -18), 84);
         hint.OnClick.AddListener(controller.ShowHint);
-        var badge = UIFactory.CreateImage("HintCount", hint.Transform, UIAssets.Button, Color.FromHex("#E53935"), new Vector2(30, -30), new Vector2(40, 40));
+        // The count sits on a red badge; the button itself is the count's container, so it goes once no hint is left.
+        var badge = UIFactory.CreateImage("HintBadge", hint.Transform, UIAssets.Button, Color.FromHex("#E53935"), new Vector2(30, -30), new Vector2(40, 40));
         badge.RaycastTarget = false;
-        var count = UIFactory.CreateText("Count", badge.Transform, "3", 28, Color.White, Vector2.Zero, new Vector2(40, 40));
+        var count = UIFactory.CreateText("HintCount", hint.Transform, "3", 28, Color.White, new Vector2(30, -30), new Vector2(40, 40));
         count.Font = Fonts.Bold;
         count.RaycastTarget = false;
         controller.hintCounterUI = count;
