@@ -69,6 +69,7 @@ internal sealed class DesktopApp : IScriptHost
             return ExitFailed;
 
         using var audio = new AudioOutput();
+        Huebarrow.UI.SystemOpener.Opener = Huebarrow.UI.SystemOpener.XdgOpen;
         textures = new GpuTextures();
         painter = new DrawListPainter(textures);
         try

@@ -3,7 +3,7 @@
 
 Sources: the SVGs of pages/ (drawn as 1024 x 768 pages) and the letter pictures of ../pictures/letters/
 (placed in the middle of a white 1024 x 768 page). A source is plain shapes in painting order; a shape whose
-fill is "none" is a line only. From each source come:
+fill is "none" is a line only, any other is a region. From each source come:
   NAME.outline.png  the visible edges of the shapes and the lines, dark on transparent ground (drawn above the paint)
   NAME.regions.png  the ground and every filled shape in a flat colour of its own, no lines, no blended edges: every
                     pixel belongs to a region, and the outline above hides the seams
@@ -71,7 +71,7 @@ def variant(root, scale, paint, lines, background):
     shapes = list(leaves(page))
     strip_styles(page)
     for index, (shape, fill) in enumerate(shapes):
-        filled = fill not in (None, "none")
+        filled = fill != "none"  # no fill attribute: SVG fills with black
         colour = paint(index, shape, fill) if filled else None
         shape.set("fill", colour if colour else "none")
         if lines:

@@ -25,6 +25,7 @@ public static class SceneRegistry
         Register(UIGalleryScene.Name, UIGalleryScene.Build, inBuildOrder: false);
         Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
         Register(ColoringBookScene.Name, ColoringBookScene.Build);
+        Register(ColoringPageSelectionScene.Name, ColoringPageSelectionScene.Build);
     }
 
     private static void Register(string name, Action<Scene> build, bool needsCatalogue = false, bool inBuildOrder = true) =>

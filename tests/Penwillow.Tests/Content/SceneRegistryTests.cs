@@ -22,6 +22,7 @@ public sealed class SceneRegistryTests : EngineTest
     [InlineData(UIGalleryScene.Name)]
     [InlineData(PuzzlesLevelScene.Name)]
     [InlineData(ColoringBookScene.Name)]
+    [InlineData(ColoringPageSelectionScene.Name)]
     public void Scene_builds_runs_and_draws(string name)
     {
         SceneRegistry.RegisterAll();

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Huebarrow.Canvas.Configs;
 using Huebarrow.Controllers;
+using Huebarrow.Demo.ColoringBook;
+using Huebarrow.Demo.ExportImage;
 using Huebarrow.Tools;
 using Huebarrow.UI;
+using Huebarrow.UI.Sliders;
 using Huebarrow.Utils;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
@@ -11,30 +14,30 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content;
 
 /// <summary>
-/// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, painted with a round
-/// pen, and a strip of controls down the left: colours, undo, redo and clear.
+/// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
+/// down the left: back to the gallery, the pen, the fill and the eraser, 24 colours, the brush size, undo, redo,
+/// clear and saving the picture. Escape also leads back to the gallery; the wheel zooms.
 /// </summary>
 public static class ColoringBookScene
 {
-    public const string Name = "ColoringBook";
+    public const string Name = ColouringScenes.ColoringBook;
 
-    public const float StripWidth = 150;
+    public const float StripWidth = 220;
 
-    /// <summary>The palette, top to bottom; the first is the starting colour.</summary>
+    /// <summary>The palette, in rows of four; the first is the starting colour.</summary>
     public static readonly (string Name, Color Color)[] Palette =
     [
-        ("Red", Color.FromHex("#E53935")),
-        ("Orange", Color.FromHex("#FB8C00")),
-        ("Yellow", Color.FromHex("#FDD835")),
-        ("Green", Color.FromHex("#43A047")),
-        ("Blue", Color.FromHex("#1E88E5")),
-        ("Purple", Color.FromHex("#8E24AA")),
-        ("Brown", Color.FromHex("#795548")),
-        ("Black", Color.FromHex("#212121")),
+        ("Red", Color.FromHex("#E53935")), ("Orange", Color.FromHex("#FB8C00")), ("Yellow", Color.FromHex("#FDD835")), ("Lime", Color.FromHex("#C0CA33")),
+        ("Green", Color.FromHex("#43A047")), ("Teal", Color.FromHex("#00897B")), ("Sky", Color.FromHex("#4FC3F7")), ("Blue", Color.FromHex("#1E88E5")),
+        ("Navy", Color.FromHex("#283593")), ("Purple", Color.FromHex("#8E24AA")), ("Lilac", Color.FromHex("#BA68C8")), ("Pink", Color.FromHex("#F06292")),
+        ("Rose", Color.FromHex("#F8BBD0")), ("Peach", Color.FromHex("#FFCCBC")), ("Sand", Color.FromHex("#FFE082")), ("Mint", Color.FromHex("#B2DFDB")),
+        ("Brown", Color.FromHex("#795548")), ("Tan", Color.FromHex("#BCAAA4")), ("Skin", Color.FromHex("#F5CBA7")), ("Gold", Color.FromHex("#FFB300")),
+        ("White", Color.FromHex("#FFFFFF")), ("Grey", Color.FromHex("#9E9E9E")), ("Charcoal", Color.FromHex("#424242")), ("Black", Color.FromHex("#212121")),
     ];
 
     private static readonly Color Panel = Color.FromHex("#FFF8E1");
     private static readonly Color Action = Color.FromHex("#5C6BC0");
+    private static readonly Color Tool = Color.FromHex("#26A69A");
 
     /// <summary>Builds the screen with the house page as the page shown when the gallery handed over none.</summary>
     public static void Build(Scene scene) => Build(scene, ColouringPages.House());
@@ -51,6 +54,7 @@ public static class ColoringBookScene
         lineConfig.Brush = ColouringBrushes.Round();
         lineConfig.Color.Color = Palette[0].Color;
         lineConfig.Spacing = 2;
+        lineConfig.SceneObject.AddComponent<ExitToGalleryByExitButtonController>();
 
         var cameraObject = new SceneObject("ScreenCamera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>();
@@ -77,21 +81,42 @@ public static class ColoringBookScene
         strip.RectTransform.SizeDelta = new Vector2(StripWidth, 0);
         var panel = strip.Transform;
 
+        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(0, 360), new Vector2(190, 50));
+        back.SceneObject.AddComponent<LoadSceneButtonController>();
+
+        (string Name, Brush Brush)[] brushes = [("Pen", ColouringBrushes.Round()), ("Fill", ColouringBrushes.Fill()), ("Erase", ColouringBrushes.Eraser())];
+        for (var i = 0; i < brushes.Length; i++)
+        {
+            var button = UIFactory.CreateButton(brushes[i].Name + "Brush", panel, brushes[i].Name, Tool, new Vector2(-66 + 66 * i, 298), new Vector2(62, 42));
+            var change = button.SceneObject.AddComponent<ChangeBrushOnClickController>();
+            change.LineConfig = lineConfig;
+            change.Brush = brushes[i].Brush;
+        }
+
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            var swatch = UIFactory.CreateButton(name + "Colour", panel, "", colour,
-                new Vector2(i % 2 == 0 ? -34 : 34, 330 - 70 * (i / 2)), new Vector2(56, 56));
+            var swatch = UIFactory.CreateButton(name + "Colour", panel, "", colour, new Vector2(-75 + 50 * (i % 4), 232 - 48 * (i / 4)), new Vector2(44, 44));
             var change = swatch.SceneObject.AddComponent<ChangeColorOnClickController>();
             change.LineConfig = lineConfig;
             change.Color = colour;
         }
 
-        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(0, -40), new Vector2(120, 56));
+        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -62), new Vector2(180, 32), Tool);
+        size.MinValue = 0.3f;
+        size.MaxValue = 3f;
+        size.Value = lineConfig.Scale;
+        size.SceneObject.AddComponent<BrushSizeSliderController>().LineConfig = lineConfig;
+
+        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -128), new Vector2(92, 54));
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(0, -110), new Vector2(120, 56));
+        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -128), new Vector2(92, 54));
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -200), new Vector2(120, 56));
+        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -200), new Vector2(190, 54));
         clear.OnClick.AddListener(canvas.ClearCanvas);
+        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -272), new Vector2(190, 54));
+        var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
+        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -330), new Vector2(200, 40));
+        exporter.Status.SceneObject.SetActive(false);
     }
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Huebarrow.Demo.ColoringBook;
+using Penwillow.Content.Shell;
+using Huebarrow.Engine.Scripts.Canvas.Configs;
+using Penwillow.Platform;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>
+/// The colouring gallery: every page as a card showing its icon (the child's painting once there is one), in two
+/// rows that scroll sideways; a card opens the page on the colouring screen.
+/// </summary>
+public static class ColoringPageSelectionScene
+{
+    public const string Name = ColouringScenes.Gallery;
+
+    private static readonly Vector2 CardSize = new(264, 206);
+
+    public static void Build(Scene scene)
+    {
+        var screen = ShellScreen.Begin("meadow");
+        screen.Title(new Caption(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring));
+        screen.BackTo(screen.Events.LoadMainScene);
+
+        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(1180, 520), horizontal: true,
+            CardSize, 18);
+        var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
+        grid.ConstraintCount = 2;
+        grid.StartAxis = GridAxis.Vertical;
+        var icons = list.SceneObject.AddComponent<LoadedIcons>();
+        foreach (var page in ColouringPages.All())
+        {
+            var card = UIFactory.CreateImage("Page " + page, list.Content, UIAssets.Panel, Color.White, Vector2.Zero, CardSize);
+            var button = card.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = card;
+            card.SceneObject.AddComponent<IconButtonController>().pageScriptableObject = page;
+            if (page.HasUserOrDefaultIcon(out var icon) && icon is not null)
+            {
+                icons.Textures.Add(icon);
+                var picture = UIFactory.CreateImage("Icon", card.Transform, Sprite.FromTexture(icon), Color.White, Vector2.Zero,
+                    CardSize - new Vector2(24));
+                picture.PreserveAspect = true;
+                picture.RaycastTarget = false;
+            }
+        }
+    }
+
+    /// <summary>Frees the icons the gallery loaded when it closes.</summary>
+    public sealed class LoadedIcons : Behaviour
+    {
+        public List<Texture2D> Textures = new();
+
+        protected override void OnDestroy()
+        {
+            foreach (var texture in Textures)
+                texture.Destroy();
+        }
+    }
+}

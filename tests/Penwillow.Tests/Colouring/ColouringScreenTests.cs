@@ -1,0 +1,101 @@
+using System.Numerics;
+using Huebarrow.Canvas;
+using Huebarrow.Controllers;
+using Huebarrow.Demo.ExportImage;
+using Huebarrow.UI;
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Penwillow.Tests.Colouring;
+
+/// <summary>The controls around the canvas: choosing a page in the gallery, brushes, saving the picture, leaving.</summary>
+public sealed class ColouringScreenTests : ColouringTest
+{
+    [Fact]
+    public void A_gallery_card_opens_its_page_and_the_back_key_returns_to_the_gallery()
+    {
+        DataFolders.AssetsRoot = null;
+        SceneRegistry.RegisterAll();
+        world.Load(ColoringPageSelectionScene.Name);
+        world.Advance(1f);
+
+        pages.Click("Page fish");
+        world.Advance(1f);
+
+        Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal("fish", pages.Canvas.PageConfig!.ToString());
+        Assert.Null(AppData.SelectedPageConfig);
+        world.PressKey(Key.Escape);
+        world.Advance(1f);
+        Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void The_brush_buttons_switch_the_brush_and_remember_it()
+    {
+        pages.Open(pages.WritePage("plain"));
+
+        pages.Click("FillBrush");
+
+        var line = pages.ScreenCamera.LineConfig!;
+        Assert.Equal("Fill", line.Brush!.Name);
+        Assert.Equal("Fill", SettingsStore.Current.GetString(line.Name));
+    }
+
+    [Fact]
+    public void Saving_the_picture_writes_the_page_with_the_outline_above_the_paint_and_says_where()
+    {
+        pages.Open(pages.WritePage("plain"));
+        pages.Stroke(new Vector2(0, 120), new Vector2(319, 120));
+        string? opened = null;
+        SystemOpener.Opener = path => opened = path;
+
+        pages.Click("ExportButton");
+        SystemOpener.Opener = null;
+
+        var path = DataFolders.DataFile(ExportImageButtonController.FileName);
+        var picture = ImageCodec.DecodeFile(path)!;
+        Assert.Equal((ColouringFixture.Width, ColouringFixture.Height), (picture.Width, picture.Height));
+        Assert.Equal(ColouringFixture.Ink, picture.GetPixel(1, 120));
+        Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, picture.GetPixel(160, 120));
+        Assert.Equal(Color32.White, picture.GetPixel(160, 200));
+        Assert.True(world.Logged(LogLevel.Information, "result image stored at " + path));
+        Assert.Equal(path, opened);
+    }
+
+    [Fact]
+    public void Saving_the_picture_into_a_folder_that_cannot_take_it_is_told_and_the_painting_stays()
+    {
+        pages.Open(pages.WritePage("plain"));
+        pages.Stroke(new Vector2(40, 120), new Vector2(280, 120));
+        var painted = pages.PaintBytes();
+        Directory.CreateDirectory(DurableFile.TempPath(DataFolders.DataFile(ExportImageButtonController.FileName)));
+
+        pages.Click("ExportButton");
+
+        var status = SceneObject.Find("ExportStatus")!;
+        Assert.True(status.ActiveSelf);
+        Assert.Equal("The picture could not be saved", status.GetComponent<Penwillow.Platform.UI.Text>()!.Value);
+        Assert.Equal(painted, pages.PaintBytes());
+    }
+
+    [Theory]
+    [InlineData("https://example.org/colouring", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org; rm -rf ~", false)]
+    public void Only_web_addresses_are_handed_to_the_opener(string url, bool opened)
+    {
+        var handed = new List<string>();
+        SystemOpener.Opener = handed.Add;
+
+        Assert.Equal(opened, SystemOpener.OpenAddress(url));
+        SystemOpener.Opener = null;
+
+        Assert.Equal(opened ? 1 : 0, handed.Count);
+    }
+}
