@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
@@ -193,10 +194,13 @@ public sealed class ChildTracingTests : EngineTest
     }
 
     /// <summary>A child reads the numbers in order: each new place gets the next number, a shared place keeps its number.</summary>
-    [Fact]
-    public void Markers_number_the_places_in_order_one_number_to_a_place_beside_the_start_ring()
+    public static TheoryData<string> Catalogues => new(GlyphCatalogues.All.Select(c => c.Id));
+
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Markers_number_the_places_in_order_one_number_to_a_place_beside_the_start_ring(string catalogueId)
     {
-        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        var catalogue = driver.CreateCatalogue(ShapesManager.TracingMode.FILL, GlyphCatalogues.WithId(catalogueId));
         var faults = new List<string>();
         for (var id = 0; id < catalogue.shapes.Count; id++)
         {
@@ -215,6 +219,8 @@ public sealed class ChildTracingTests : EngineTest
                     if (number > highest + 1)
                         faults.Add($"{path.Name}: marker {number} comes before {highest + 1}");
                     highest = Math.Max(highest, number);
+                    // Measured at rest: the current stroke's markers pulse.
+                    marker.Transform.LocalScale = Vector3.One;
                     var corners = image.RectTransform.GetWorldCorners();
                     markers.Add((number, Flat(corners[0] + corners[2]) / 2, corners[2].X - corners[0].X));
                 }

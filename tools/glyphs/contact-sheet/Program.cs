@@ -35,7 +35,8 @@ for (var id = 0; id < count; id++)
 {
     ShapesManager.Shape.selectedShapeID = id;
     world.Load(GameScene.Name);
-    world.Step(3);
+    // Long enough for the markers to fly in to their places.
+    world.Advance(2f);
     var list = new DrawList();
     FrameRenderer.Build(list);
     var frame = DrawListRasterizer.Rasterize(list, CellWidth, CellHeight);

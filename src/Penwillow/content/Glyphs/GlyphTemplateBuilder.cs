@@ -52,8 +52,9 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         var shape = root.AddComponent<Shape>();
         shape.enablePriorityOrder = true;
         shape.content = content.SceneObject;
+        var markers = new MarkerPlaces(layout.Strokes, layout.LetterRect.Centre, MarkerDistance, MarkerSize);
         for (var i = 0; i < layout.Strokes.Count; i++)
-            shape.tracingPaths.Add(BuildStroke(layout.Strokes[i], layout.PointNumbers[i], layout, root.Transform));
+            shape.tracingPaths.Add(BuildStroke(layout.Strokes[i], markers, i, layout, root.Transform));
 
         var gift = NewImage("Gift", root.Transform, new BoxRect(new Vector2(layout.Origin.X, 0.5f), new Vector2(GiftSize), 0), layout);
         gift.Sprite = parts.Gift;
@@ -125,7 +126,7 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         return content;
     }
 
-    private TracingPath BuildStroke(StrokeLayout stroke, (int Start, int End) numbers, GlyphLayout layout, Transform root)
+    private TracingPath BuildStroke(StrokeLayout stroke, MarkerPlaces markers, int index, GlyphLayout layout, Transform root)
     {
         var name = stroke.Stroke.ObjectName(layout.Glyph.Letter);
         var strokeObject = new SceneObject(name);
@@ -174,8 +175,9 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
             _ => TracingPath.FillMethod.Point,
         };
         path.completeOffset = stroke.CompleteOffset;
-        path.firstNumber = BuildMarker(numbers.Start, stroke.GuidePoints[0], layout, strokeObject.Transform);
-        path.secondNumber = BuildMarker(numbers.End, stroke.GuidePoints[^1], layout, strokeObject.Transform);
+        var (start, end) = markers.Numbers[index];
+        path.firstNumber = BuildMarker(start, markers.Offset(start), stroke.GuidePoints[0], layout, strokeObject.Transform);
+        path.secondNumber = BuildMarker(end, markers.Offset(end), stroke.GuidePoints[^1], layout, strokeObject.Transform);
         return path;
     }
 
@@ -191,26 +193,16 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
     }
 
     /// <summary>
-    /// A marker showing the number of the point it stands on (<see cref="GlyphLayout.PointNumbers"/>). Every stroke
-    /// meeting at a point shows the same number in the same place, so a shared point reads as one number. The picture sits beside the point, away from the
-    /// letter's centre, so that the dashed start ring under it stays visible; the object itself stands on the point
-    /// (where the curve places it), its picture moved out by its pivot.
+    /// A marker showing the number of the point it stands on (<see cref="MarkerPlaces"/>). The object stands on the
+    /// point, where the curve places it; its picture is moved out beside the point by its pivot.
     /// </summary>
-    private SceneObject BuildMarker(int number, Vector2 position, GlyphLayout layout, Transform stroke)
+    private SceneObject BuildMarker(int number, Vector2 offset, Vector2 position, GlyphLayout layout, Transform stroke)
     {
         var marker = NewImage(number.ToString(CultureInfo.InvariantCulture), stroke, new BoxRect(position, new Vector2(MarkerSize), 0), layout);
         marker.Sprite = parts.Marker(number);
-        marker.RectTransform.Pivot = new Vector2(0.5f) - MarkerOffset(position, layout) / MarkerSize;
+        marker.RectTransform.Pivot = new Vector2(0.5f) - offset / MarkerSize;
         parts.AddMarkerAnimator(marker.SceneObject);
         return marker.SceneObject;
-    }
-
-    /// <summary>From a point to the centre of its marker, in box units: outwards from the middle of the letter.</summary>
-    public static Vector2 MarkerOffset(Vector2 point, GlyphLayout layout)
-    {
-        var outwards = point - layout.LetterRect.Centre;
-        var direction = outwards.Length() < 0.05f ? Vector2.UnitY : Vector2.Normalize(outwards);
-        return direction * MarkerDistance;
     }
 
     /// <summary>An image whose rectangle is the given box rectangle, under a plain parent (positioned freely).</summary>
