@@ -46,7 +46,7 @@ public static partial class DurableFile
     internal static string? TryWrite(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
     {
         var temp = TempPath(path);
-        if ((InTheWay(temp) ?? InTheWay(path)) is { } blocked)
+        if ((InTheWay(temp, followLinks: false) ?? InTheWay(path, followLinks: true)) is { } blocked)
             return blocked;
         string? nextBackup = null;
         try
@@ -57,7 +57,7 @@ public static partial class DurableFile
                 stream.Flush(flushToDisk: true);
             }
 
-            if (keepBackup && RegularFile.KindOf(path) == EntryKind.File)
+            if (keepBackup && RegularFile.KindOf(path, followLinks: true) == EntryKind.File)
                 nextBackup = PrepareBackup(path);
             Rename(temp, path, EntryKind.File);
         }
@@ -154,9 +154,10 @@ public static partial class DurableFile
     }
 
     /// <summary>Says what is in the way when something other than a regular file stands at <paramref name="path"/>.</summary>
-    private static string? InTheWay(string path)
+    /// <remarks>A store may be a link to a file kept elsewhere; the rename then replaces the link with the file.</remarks>
+    private static string? InTheWay(string path, bool followLinks)
     {
-        var kind = RegularFile.KindOf(path);
+        var kind = RegularFile.KindOf(path, followLinks);
         return kind is EntryKind.Missing or EntryKind.File ? null : $"{path} is {RegularFile.Describe(kind)}, and it is in the way";
     }
 
@@ -167,7 +168,8 @@ public static partial class DurableFile
         TryDelete(next);
         try
         {
-            if (Link(path, next) == 0)
+            // A hard link to a symbolic link would be one too: a link is copied instead.
+            if (RegularFile.KindOf(path) == EntryKind.File && Link(path, next) == 0)
                 return next;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -180,7 +182,7 @@ public static partial class DurableFile
     private static void ReplaceBackup(string path, string nextBackup)
     {
         var backup = BackupPath(path);
-        var kind = RegularFile.KindOf(backup);
+        var kind = RegularFile.KindOf(backup, followLinks: true);
         if (kind is not (EntryKind.Missing or EntryKind.File))
             SetAside(backup, RegularFile.Describe(kind));
         try

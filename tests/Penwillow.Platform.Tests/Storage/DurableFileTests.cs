@@ -82,6 +82,20 @@ public sealed class DurableFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_is_a_link_to_a_file_elsewhere_is_written_and_its_old_text_kept_as_the_backup()
+    {
+        var elsewhere = folder.File("kept-elsewhere.json");
+        File.WriteAllText(elsewhere, "old");
+        File.CreateSymbolicLink(path, elsewhere);
+
+        Assert.True(DurableFile.WriteText(path, "new"));
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("old", File.ReadAllText(DurableFile.BackupPath(path)));
+        Assert.Equal(EntryKind.File, RegularFile.KindOf(DurableFile.BackupPath(path)));
+    }
+
+    [Fact]
     public void Nothing_to_read_is_reported_as_missing()
     {
         var read = DurableFile.Read(path);
