@@ -273,7 +273,8 @@ cat > "$out/README.md" <<'TXT'
 Every file here was made by our own script, `tools/sounds/make-sounds.sh`: the effects and music are
 synthesised with sox, the names are spoken by espeak-ng (voices en-us+f3 and ar, slow). All are ours to use
 freely. Mono, 22050 Hz, Ogg Vorbis; effects levelled to -16 dB RMS, music to -23 dB, names to -17 dB, peaks
-at or below -2 dB. Run the script again to regenerate them (needs sox and espeak-ng).
+held to -2 dB before encoding (Vorbis can add a few tenths). Run the script again to regenerate them (needs sox
+and espeak-ng).
 
 | file | sound | used for |
 | --- | --- | --- |
