@@ -54,7 +54,7 @@ public static class AlbumScene
         table.shapeScale = ShapeHeight / GlyphLocalHeight;
         table.albumTitle = albumTitle;
 
-        var dots = screen.NewRect("Pointers", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(560, 40));
+        var dots = screen.NewRect("Pointers", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 60));
         var dotGrid = dots.SceneObject.AddComponent<GridLayoutGroup>();
         dotGrid.Constraint = GridConstraint.FixedRowCount;
         dotGrid.ConstraintCount = 1;
@@ -62,9 +62,9 @@ public static class AlbumScene
         table.pointersParent = dots;
 
         slider.pointersGridLayout = dotGrid;
-        slider.pointersWidthRatio = 40f / 560f;
+        slider.pointersWidthRatio = 60f / 560f;
         slider.pointersHeightRatio = 1f;
-        slider.pointersSpacingRatio = 16f / 560f;
+        slider.pointersSpacingRatio = 12f / 560f;
         slider.pointerEnabled = UIAssets.Knob;
         slider.pointerDisabled = UIAssets.Knob;
         slider.callBackHolder = table.SceneObject;
@@ -178,7 +178,7 @@ public static class AlbumScene
 
     private static SceneObject DotTemplate(Transform templates)
     {
-        var dot = UIFactory.CreateImage("Pointer", templates, UIAssets.Knob, ShellScreen.Purple, Vector2.Zero, new Vector2(40));
+        var dot = UIFactory.CreateImage("Pointer", templates, UIAssets.Knob, ShellScreen.Purple, Vector2.Zero, new Vector2(60));
         dot.SceneObject.Tag = "Pointer";
         dot.PreserveAspect = true;
         dot.SceneObject.AddComponent<Button>().TargetGraphic = dot;

@@ -10,8 +10,10 @@ public static class AlphabetsScene
 {
     public const string Name = "Alphabets";
 
-    private static readonly Vector2 CardSize = new(420, 340);
-    private const float CardSpacing = 40;
+    /// <summary>Two cards a row fit the narrowest window (4:3) at the reference height.</summary>
+    private const int Columns = 2;
+    private static readonly Vector2 CardSize = new(400, 250);
+    private const float CardSpacing = 30;
 
     public static void Build(Scene scene)
     {
@@ -22,21 +24,23 @@ public static class AlphabetsScene
         screen.CoinCounter();
 
         var catalogues = RunWideTemplates.Catalogues;
-        var width = catalogues.Count * CardSize.X + (catalogues.Count - 1) * CardSpacing;
+        var columns = Math.Min(Columns, catalogues.Count);
+        var rows = (catalogues.Count + columns - 1) / columns;
+        var step = CardSize + new Vector2(CardSpacing);
         for (var i = 0; i < catalogues.Count; i++)
         {
             var (catalogueEntry, title, sample) = catalogues[i];
             var name = catalogueEntry.CatalogueName;
-            var x = -width / 2 + CardSize.X / 2 + i * (CardSize.X + CardSpacing);
-            var card = screen.CardButton("Catalogue-" + name, screen.Root, title, ShellScreen.Blue, null, new Vector2(0.5f, 0.5f), new Vector2(x, -20), CardSize, 40);
+            var position = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y - 40);
+            var card = screen.CardButton("Catalogue-" + name, screen.Root, title, ShellScreen.Blue, null, new Vector2(0.5f, 0.5f), position, CardSize, 34);
             var caption = (RectTransform)card.Transform.Find("Caption")!;
-            caption.SizeDelta = new Vector2(CardSize.X - 30, 70);
-            var letters = screen.Label("Sample", card.Transform, new Caption(sample, sample), new Vector2(0.5f, 1), new Vector2(0, -30),
-                new Vector2(CardSize.X - 40, 160), 150, colour: ShellScreen.Paper);
+            caption.SizeDelta = new Vector2(CardSize.X - 30, 56);
+            var letters = screen.Label("Sample", card.Transform, new Caption(sample, sample), new Vector2(0.5f, 1), new Vector2(0, -16),
+                new Vector2(CardSize.X - 40, 110), 100, colour: ShellScreen.Paper);
             letters.RightToLeft = false;
 
-            var count = screen.Label("Stars", card.Transform, new Caption("", ""), new Vector2(0.5f, 0), new Vector2(0, 88),
-                new Vector2(CardSize.X - 40, 56), 38, colour: Color.FromHex("#FFE27A"));
+            var count = screen.Label("Stars", card.Transform, new Caption("", ""), new Vector2(0.5f, 0), new Vector2(0, 68),
+                new Vector2(CardSize.X - 40, 44), 32, colour: Color.FromHex("#FFE27A"));
             var entry = card.SceneObject.AddComponent<CatalogueCard>();
             entry.catalogueName = name;
             entry.stars = count;

@@ -113,7 +113,7 @@ public static class SettingsScene
 
     private static Toggle LanguageToggle(ShellScreen screen, Transform rows, string name, Caption caption, int side, ToggleGroup group)
     {
-        var toggle = UIFactory.CreateToggle(name, rows, caption.Text, Vector2.Zero, new Vector2(200, 56), group);
+        var toggle = UIFactory.CreateToggle(name, rows, caption.Text, Vector2.Zero, new Vector2(200, 64), group);
         screen.Place(toggle.SceneObject.UseTransform<RectTransform>(), new Vector2(0.5f, 1), new Vector2(ControlX + side * 115, RowY(3)));
         var label = toggle.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         label.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;

@@ -1,0 +1,55 @@
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Tests.Shell;
+
+/// <summary>Every button of the menu screens is on screen and big enough for a child's finger, from 4:3 to 21:9, in both languages.</summary>
+public sealed class MenuLayoutTests : EngineTest
+{
+    private const float SmallestTarget = 44;
+    private readonly ShellDriver app;
+
+    public MenuLayoutTests() => app = new ShellDriver(world);
+
+    public static TheoryData<string, int, int, string> Screens()
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var scene in new[] { MainScene.Name, AlphabetsScene.Name, AlbumScene.Name, SettingsScene.Name, RewardsScene.Name, RewardsScene.MoreName })
+        {
+            foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })
+                data.Add(scene, width, height, "AR");
+            data.Add(scene, 800, 600, "EN");
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_is_inside_the_window_and_big_enough_to_touch(string scene, int width, int height, string language)
+    {
+        SaveFile.Default.Save(MenuLanguage.Key, language);
+        Screen.SetSize(width, height);
+        app.Start(scene);
+        world.Advance(0.7f);
+
+        var faults = new List<string>();
+        foreach (var button in EngineObject.FindObjectsOfType<Selectable>())
+        {
+            // Pages of a scrolling list lie beside the window on purpose.
+            if (!button.IsActiveAndEnabled || button.GetComponentInParent<ScrollRect>() is not null)
+                continue;
+            var rect = (RectTransform)button.Transform;
+            var bounds = rect.ScreenBounds(rect.Canvas?.EventCamera);
+            if (bounds.X < -1 || bounds.Y < -1 || bounds.X + bounds.Width > width + 1 || bounds.Y + bounds.Height > height + 1)
+                faults.Add($"{button.Name} at {bounds} is outside the {width}x{height} window");
+            if (Math.Min(bounds.Width, bounds.Height) < SmallestTarget)
+                faults.Add($"{button.Name} is only {bounds.Width:0}x{bounds.Height:0} pixels");
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
