@@ -10,19 +10,23 @@ namespace Penwillow.Tests.Content;
 /// <summary>Every registered scene builds, runs a few seconds and draws without logging an error.</summary>
 public sealed class SceneRegistryTests : EngineTest
 {
+    /// <summary>Every scene <see cref="SceneRegistry"/> registers.</summary>
+    public static TheoryData<string> AllScenes => new(
+        LogoScene.Name,
+        MainScene.Name,
+        AlphabetsScene.Name,
+        AlbumScene.Name,
+        GameScene.Name,
+        SettingsScene.Name,
+        RewardsScene.Name,
+        RewardsScene.MoreName,
+        UIGalleryScene.Name,
+        PuzzlesLevelScene.Name,
+        ColoringBookScene.Name,
+        ColoringPageSelectionScene.Name);
+
     [Theory]
-    [InlineData(LogoScene.Name)]
-    [InlineData(MainScene.Name)]
-    [InlineData(AlphabetsScene.Name)]
-    [InlineData(AlbumScene.Name)]
-    [InlineData(GameScene.Name)]
-    [InlineData(SettingsScene.Name)]
-    [InlineData(RewardsScene.Name)]
-    [InlineData(RewardsScene.MoreName)]
-    [InlineData(UIGalleryScene.Name)]
-    [InlineData(PuzzlesLevelScene.Name)]
-    [InlineData(ColoringBookScene.Name)]
-    [InlineData(ColoringPageSelectionScene.Name)]
+    [MemberData(nameof(AllScenes))]
     public void Scene_builds_runs_and_draws(string name)
     {
         SceneRegistry.RegisterAll();
@@ -35,6 +39,13 @@ public sealed class SceneRegistryTests : EngineTest
         Assert.Equal(name, Scenes.ActiveScene!.Name);
         Assert.NotEmpty(list.Batches);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_registered_scene_is_opened_above()
+    {
+        SceneRegistry.RegisterAll();
+        Assert.Equal(Scenes.Names.Order(), AllScenes.Cast<object[]>().Select(row => (string)row[0]).Order());
     }
 
     [Fact]
