@@ -107,7 +107,7 @@ internal sealed class DurableValueMap
         var kept = DurableFile.SetAside(FilePath, DateTime.UtcNow);
         if (kept.Path is null)
             return false;
-        Log.Info($"The damaged {FilePath} is now {kept.Report}");
+        Log.Info($"The damaged {FilePath}: {kept.Report}");
         damagedNotKept = false;
         damagedInPlace = !kept.Moved;
         return true;
