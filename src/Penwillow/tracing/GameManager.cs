@@ -200,7 +200,7 @@ public sealed partial class GameManager : Behaviour
         var camera = MainCamera;
         if (camera is null)
             return;
-        Finger.Update();
+        Finger.Update(tracing: selectedTracingPath is not null);
         var pointer = GetCurrentPlatformClickPosition(camera);
         DrawHand(pointer);
         if (shape is null || !shape.IsAlive() || shape.completed)

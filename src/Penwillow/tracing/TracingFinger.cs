@@ -4,8 +4,9 @@ using Penwillow.Platform;
 namespace Brindlewick.Penwillow.Game;
 
 /// <summary>
-/// The one pointer that traces: the first one down while none traces, followed until it lifts. Other fingers (a
-/// second finger, a resting palm) change nothing meanwhile. Positions are screen pixels.
+/// The one pointer that traces, followed until it lifts. While it has no stroke, a newly pressed pointer takes over
+/// (a palm resting on the screen before the finger starts); once it traces a stroke, other fingers change nothing.
+/// Positions are screen pixels.
 /// </summary>
 internal sealed class TracingFinger
 {
@@ -26,8 +27,8 @@ internal sealed class TracingFinger
     /// <summary>Where it was in the frame before (the same as <see cref="Position"/> when it began).</summary>
     public Vector2 PreviousPosition { get; private set; }
 
-    /// <summary>Reads this frame's pointers; call once a frame.</summary>
-    public void Update()
+    /// <summary>Reads this frame's pointers; call once a frame. <paramref name="tracing"/>: the finger has a stroke.</summary>
+    public void Update(bool tracing)
     {
         // Frames this was not called in (the loop paused) leave no stroke behind: start from where it is now.
         var continuous = Time.FrameCount == lastFrame + 1;
@@ -38,6 +39,9 @@ internal sealed class TracingFinger
             id = null;
             Ended = false;
         }
+
+        if (id is not null && !tracing && NewlyPressed() is { } newcomer && newcomer.FingerId != id)
+            id = null;
 
         if (id is { } followed)
         {
@@ -55,15 +59,25 @@ internal sealed class TracingFinger
             return;
         }
 
+        // A pointer already down when the loop starts (or resumes) traces from where it is.
+        var first = NewlyPressed() ?? Input.Pointers.Cast<Touch?>().FirstOrDefault(p => p!.Value.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+        if (first is { } taken)
+        {
+            id = taken.FingerId;
+            Position = PreviousPosition = taken.Position;
+            Began = true;
+        }
+    }
+
+    private static Touch? NewlyPressed()
+    {
         foreach (var pointer in Input.Pointers)
         {
-            if (pointer.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-                continue;
-            id = pointer.FingerId;
-            Position = PreviousPosition = pointer.Position;
-            Began = true;
-            return;
+            if (pointer.Phase == TouchPhase.Began)
+                return pointer;
         }
+
+        return null;
     }
 
     private static Touch? Find(int fingerId)

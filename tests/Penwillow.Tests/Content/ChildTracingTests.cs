@@ -105,13 +105,18 @@ public sealed class ChildTracingTests : EngineTest
         Assert.True(path.completed);
     }
 
-    /// <summary>Pointer 0 is the mouse, others are touches; a touch with a lower id used to take over the mouse.</summary>
+    /// <summary>
+    /// Pointer 0 is the mouse, others are touches; a touch with a lower id used to take over the mouse. A palm
+    /// resting before the finger starts is passed over too.
+    /// </summary>
     [Theory]
-    [InlineData(0, 1, ShapesManager.TracingMode.FILL)]
-    [InlineData(0, 1, ShapesManager.TracingMode.LINE)]
-    [InlineData(2, 1, ShapesManager.TracingMode.FILL)]
-    [InlineData(2, 1, ShapesManager.TracingMode.LINE)]
-    public void A_second_finger_resting_on_the_letter_changes_nothing(int firstFinger, int secondFinger, ShapesManager.TracingMode mode)
+    [InlineData(0, 1, false, ShapesManager.TracingMode.FILL)]
+    [InlineData(0, 1, false, ShapesManager.TracingMode.LINE)]
+    [InlineData(2, 1, false, ShapesManager.TracingMode.FILL)]
+    [InlineData(2, 1, false, ShapesManager.TracingMode.LINE)]
+    [InlineData(0, 1, true, ShapesManager.TracingMode.FILL)]
+    [InlineData(2, 1, true, ShapesManager.TracingMode.LINE)]
+    public void A_second_finger_resting_on_the_letter_changes_nothing(int firstFinger, int secondFinger, bool restsFirst, ShapesManager.TracingMode mode)
     {
         var shape = Open("A", mode);
         var path = shape.tracingPaths[0];
@@ -119,10 +124,15 @@ public sealed class ChildTracingTests : EngineTest
         var way = driver.Way(path, frames: 14);
         var fills = new List<float>();
         var frame = 0;
+        if (restsFirst)
+        {
+            world.Press(driver.ScreenOf(resting), secondFinger);
+            world.Step(3);
+        }
 
         driver.Play(way, firstFinger, onFrame: () =>
         {
-            if (++frame == 5)
+            if (++frame == 5 && !restsFirst)
                 world.Press(driver.ScreenOf(resting), secondFinger);
             fills.Add(path.fillImage!.FillAmount);
         });
