@@ -31,7 +31,7 @@ public class UploadBenchmarks
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "upload bench");
         gpu = new GpuTextures();
-        gpu.Use(texture, frame, out _);
+        gpu.Use(texture, frame);
     }
 
     [GlobalCleanup]
@@ -45,7 +45,7 @@ public class UploadBenchmarks
     public uint WholeTexture()
     {
         texture.MarkChanged();
-        var id = gpu.Use(texture, ++frame, out _);
+        var id = gpu.Use(texture, ++frame).Id;
         GlFinish();
         return id;
     }
@@ -57,7 +57,7 @@ public class UploadBenchmarks
         var x = (int)(frame * 37 % (1024 - 64));
         var y = (int)(frame * 23 % (768 - 64));
         texture.MarkChanged(new RectInt(x, y, 64, 64));
-        var id = gpu.Use(texture, ++frame, out _);
+        var id = gpu.Use(texture, ++frame).Id;
         GlFinish();
         return id;
     }

@@ -21,14 +21,26 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     private static readonly int Stride = sizeof(DrawVertex);
 
+    /// <summary>Texture coordinates this far outside 0..1 still count as inside (rounding of whole-texture quads).</summary>
+    private const float UvSlack = 1e-4f;
+
     /// <summary>The list's triangles with their corners written out, three vertices each, batch after batch.</summary>
     private DrawVertex[] stream = [];
 
-    /// <summary>Per batch: every vertex colour has full alpha (with an opaque texture, blending changes nothing).</summary>
-    private bool[] solidColour = [];
+    /// <summary>Per batch: the GPU texture it draws with, and whether it must blend (false: opaque texture and colours).</summary>
+    private GpuImage[] images = [];
+    private bool[] blended = [];
     private uint vertexArray;
     private uint vertexBuffer;
     private int bufferBytes;
+    private bool blending = true;
+
+    // The draw waiting to be sent: consecutive batches with the same texture, clip and blending go out as one.
+    private int pendingFirst;
+    private int pendingCount;
+    private uint pendingTexture;
+    private RectInt pendingArea;
+    private bool pendingBlend;
 
     public void Paint(DrawList list, int width, int height, long frame)
     {
@@ -40,12 +52,13 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             Raylib.ClearBackground(Color.Black);
 
         var batches = CollectionsMarshal.AsSpan(list.Batches);
-        Upload(list);
+        Upload(list, frame);
         BeginStream();
         var first = 0;
         var batchIndex = 0;
         foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
         {
+            Flush(height);
             var viewport = pass.Viewport.Intersect(screen);
             if (pass.Clear is { } clear)
             {
@@ -55,31 +68,18 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
                 Rlgl.ClearScreenBuffers();
             }
 
-            RectInt? scissor = null;
             for (; batchIndex < pass.FirstBatch + pass.BatchCount; batchIndex++)
             {
                 var batch = batches[batchIndex];
                 var count = batch.IndexCount / 3 * 3;
                 var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
                 if (area.Width > 0 && area.Height > 0 && count > 0)
-                {
-                    if (scissor != area)
-                    {
-                        Scissor(area, height);
-                        scissor = area;
-                    }
-
-                    var opaque = true;
-                    Rlgl.EnableTexture(batch.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Use(batch.Texture, frame, out opaque));
-                    // The software rasteriser skips reading the window back for draws without blending.
-                    Blend(!(opaque && solidColour[batchIndex]));
-                    Rlgl.DrawVertexArray(first, count);
-                }
-
+                    Draw(first, count, images[batchIndex].Id, area, blended[batchIndex], height);
                 first += count;
             }
         }
 
+        Flush(height);
         EndStream();
         Blend(true);
         Rlgl.DisableScissorTest();
@@ -95,8 +95,11 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         vertexArray = vertexBuffer = 0;
     }
 
-    /// <summary>Writes every batch's triangles into the stream (in batch order) and sends it to the GPU.</summary>
-    private void Upload(DrawList list)
+    /// <summary>
+    /// Finds each batch's GPU texture (uploading what changed), writes every batch's triangles into the stream in batch
+    /// order with their texture coordinates mapped into that texture, and sends the stream to the GPU.
+    /// </summary>
+    private void Upload(DrawList list, long frame)
     {
         var vertices = CollectionsMarshal.AsSpan(list.Vertices);
         var indices = CollectionsMarshal.AsSpan(list.Indices);
@@ -105,8 +108,11 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             total += batch.IndexCount / 3 * 3;
         if (stream.Length < total)
             stream = new DrawVertex[Math.Max(total, stream.Length * 2)];
-        if (solidColour.Length < list.Batches.Count)
-            solidColour = new bool[Math.Max(list.Batches.Count, solidColour.Length * 2)];
+        if (images.Length < list.Batches.Count)
+        {
+            images = new GpuImage[Math.Max(list.Batches.Count, images.Length * 2)];
+            blended = new bool[images.Length];
+        }
 
         var n = 0;
         var b = 0;
@@ -114,14 +120,26 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         {
             var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount / 3 * 3);
             var solid = true;
+            var inside = true;
+            foreach (var index in triangles)
+            {
+                ref readonly var vertex = ref vertices[index];
+                solid &= vertex.Color.A == 255;
+                inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
+            }
+
+            // Coordinates outside the texture need a texture of its own to clamp at its edges.
+            var image = batch.Texture is null ? GpuImage.White : textures.Use(batch.Texture, frame, mayShare: inside);
+            images[b] = image;
+            blended[b++] = !(image.Opaque && solid);
+            var mapped = image.UvScale != Vector2.One || image.UvOffset != Vector2.Zero;
             foreach (var index in triangles)
             {
                 var vertex = vertices[index];
-                solid &= vertex.Color.A == 255;
+                if (mapped)
+                    vertex.Uv = vertex.Uv * image.UvScale + image.UvOffset;
                 stream[n++] = vertex;
             }
-
-            solidColour[b++] = solid;
         }
 
         var bytes = Math.Max(n, 1) * Stride;
@@ -183,8 +201,6 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         Rlgl.DisableShader();
     }
 
-    private bool blending = true;
-
     private void Blend(bool on)
     {
         if (on == blending)
@@ -194,6 +210,31 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         else
             Rlgl.DisableColorBlend();
         blending = on;
+    }
+
+    private void Draw(int first, int count, uint texture, RectInt area, bool blend, int height)
+    {
+        if (pendingCount > 0 && pendingFirst + pendingCount == first && pendingTexture == texture && pendingArea == area
+            && pendingBlend == blend)
+        {
+            pendingCount += count;
+            return;
+        }
+
+        Flush(height);
+        (pendingFirst, pendingCount, pendingTexture, pendingArea, pendingBlend) = (first, count, texture, area, blend);
+    }
+
+    private void Flush(int height)
+    {
+        if (pendingCount == 0)
+            return;
+        Scissor(pendingArea, height);
+        Rlgl.EnableTexture(pendingTexture);
+        // The software rasteriser skips reading the window back for draws without blending.
+        Blend(pendingBlend);
+        Rlgl.DrawVertexArray(pendingFirst, pendingCount);
+        pendingCount = 0;
     }
 
     /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left).</summary>

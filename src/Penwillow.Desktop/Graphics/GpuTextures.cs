@@ -1,3 +1,4 @@
+using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
@@ -9,9 +10,16 @@ namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
 /// GPU copies of the engine's textures: uploaded when first drawn, updated when their version moves, freed once the
-/// engine texture is destroyed or has not been drawn for a while; a change uploads only the area the texture reports changed. Rows go up as they are stored (bottom row first),
-/// so texture coordinate v = 0 is the bottom row, as the draw list expects.
+/// engine texture is destroyed or has not been drawn for a while; a change uploads only the area the texture reports
+/// changed. Small clamped textures share the pages of a <see cref="TextureAtlas"/>. Rows go up as they are stored
+/// (bottom row first), so texture coordinate v = 0 is the bottom row, as the draw list expects.
 /// </summary>
+/// <summary>A GPU texture to draw with and how texture coordinates map into it (uv × scale + offset).</summary>
+internal readonly record struct GpuImage(uint Id, Vector2 UvScale, Vector2 UvOffset, bool Opaque)
+{
+    public static GpuImage White => new(Rlgl.GetTextureIdDefault(), Vector2.One, Vector2.Zero, true);
+}
+
 internal sealed unsafe class GpuTextures : IDisposable
 {
     /// <summary>A texture not drawn for this many frames gives its GPU memory back (it is uploaded again when needed).</summary>
@@ -19,6 +27,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> leaving = new();
+    private readonly TextureAtlas atlas = new();
     private byte[] staging = [];
 
     private sealed class Entry
@@ -32,51 +41,43 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         /// <summary>The filter and wrap set on the GPU copy; null until set.</summary>
         public (FilterMode, WrapMode)? Sampling;
+
+        /// <summary>Where the texture lives in the atlas; null when it has a GPU texture of its own (<see cref="Gpu"/>).</summary>
+        public AtlasSlot? Slot;
+
+        /// <summary>The filter of the atlas page the texture is in.</summary>
+        public FilterMode SlotFilter;
     }
 
     /// <summary>
-    /// The GPU texture id to draw <paramref name="texture"/> with this frame (raylib's white texture if it is gone), and
-    /// whether all its pixels are opaque.
+    /// The GPU texture to draw <paramref name="texture"/> with this frame (raylib's white texture if it is gone): a page
+    /// of the atlas for a small clamped texture whose coordinates stay inside it (<paramref name="mayShare"/>), else a
+    /// texture of its own.
     /// </summary>
-    public uint Use(EngineTexture texture, long frame, out bool opaque)
+    public GpuImage Use(EngineTexture texture, long frame, bool mayShare = true)
     {
-        opaque = true;
         if (!texture.IsAlive() || texture.Pixels.Length == 0)
-            return Rlgl.GetTextureIdDefault();
+            return GpuImage.White;
 
         if (!entries.TryGetValue(texture, out var entry))
         {
             texture.TakeChangedArea();
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = texture.IsOpaque(texture.Bounds) };
+            entry = new Entry { Version = texture.Version, Opaque = texture.IsOpaque(texture.Bounds) };
             entries.Add(texture, entry);
+            Place(entry, texture, mayShare);
         }
-        else if (entry.Version != texture.Version)
+        else if (entry.Version != texture.Version || !Fits(entry, texture, mayShare))
         {
-            var area = texture.TakeChangedArea();
-            if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-            {
-                area = area.IsEmpty ? texture.Bounds : area;
-                UpdateArea(entry.Gpu.Id, texture, area);
-                // Only the changed part is looked at: a texture that had a clear pixel elsewhere stays "not opaque".
-                entry.Opaque = (entry.Opaque || area == texture.Bounds) && texture.IsOpaque(area);
-            }
-            else
-            {
-                Raylib.UnloadTexture(entry.Gpu);
-                entry.Gpu = Upload(texture);
-                entry.Sampling = null;
-                entry.Opaque = texture.IsOpaque(texture.Bounds);
-            }
-
-            entry.Version = texture.Version;
+            Refresh(entry, texture, mayShare);
         }
 
         entry.LastUsedFrame = frame;
-        opaque = entry.Opaque;
+        if (entry.Slot is { } slot)
+            return new GpuImage(slot.PageId, slot.UvScale, slot.UvOffset, entry.Opaque);
         if (entry.Gpu.Id == 0)
-            return Rlgl.GetTextureIdDefault();
+            return GpuImage.White with { Opaque = entry.Opaque };
         ApplySampling(entry, texture);
-        return entry.Gpu.Id;
+        return new GpuImage(entry.Gpu.Id, Vector2.One, Vector2.Zero, entry.Opaque);
     }
 
     /// <summary>Frees the copies of destroyed textures and of textures unused for a while.</summary>
@@ -90,7 +91,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         foreach (var texture in leaving)
         {
-            Raylib.UnloadTexture(entries[texture].Gpu);
+            Unload(entries[texture]);
             entries.Remove(texture);
         }
 
@@ -102,6 +103,59 @@ internal sealed unsafe class GpuTextures : IDisposable
         foreach (var entry in entries.Values)
             Raylib.UnloadTexture(entry.Gpu);
         entries.Clear();
+        atlas.Dispose();
+    }
+
+    /// <summary>Whether the texture's GPU copy is still of the right kind: shared only while it suits the atlas.</summary>
+    private static bool Fits(Entry entry, EngineTexture texture, bool mayShare) =>
+        entry.Slot is not { } slot
+        || (mayShare && TextureAtlas.Suits(texture) && slot.Width == texture.Width && slot.Height == texture.Height
+            && texture.FilterMode == entry.SlotFilter);
+
+    /// <summary>A first upload: into the atlas when the texture suits it and there is room, else on its own.</summary>
+    private void Place(Entry entry, EngineTexture texture, bool mayShare)
+    {
+        if (mayShare && TextureAtlas.Suits(texture) && atlas.Place(texture) is { } slot)
+        {
+            entry.Slot = slot;
+            entry.SlotFilter = texture.FilterMode;
+        }
+        else
+        {
+            entry.Gpu = Upload(texture);
+            entry.Sampling = null;
+        }
+    }
+
+    /// <summary>After a change: uploads the changed part in place when the copy still fits, else makes a new copy.</summary>
+    private void Refresh(Entry entry, EngineTexture texture, bool mayShare)
+    {
+        var area = texture.TakeChangedArea();
+        area = area.IsEmpty ? texture.Bounds : area;
+        if (entry.Slot is { } slot && Fits(entry, texture, mayShare))
+            atlas.Update(slot, texture, area);
+        else if (entry.Slot is null && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            UpdateArea(entry.Gpu.Id, texture, area);
+        else
+        {
+            Unload(entry);
+            Place(entry, texture, mayShare);
+            area = texture.Bounds;
+        }
+
+        // Only the changed part is looked at: a texture that had a clear pixel elsewhere stays "not opaque".
+        entry.Opaque = (entry.Opaque || area == texture.Bounds) && texture.IsOpaque(area);
+        entry.Version = texture.Version;
+    }
+
+    private void Unload(Entry entry)
+    {
+        if (entry.Slot is { } slot)
+            atlas.Release(slot);
+        else
+            Raylib.UnloadTexture(entry.Gpu);
+        entry.Slot = null;
+        entry.Gpu = default;
     }
 
     /// <summary>

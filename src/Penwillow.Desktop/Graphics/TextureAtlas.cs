@@ -1,0 +1,162 @@
+using System.Numerics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Text.Fonts;
+using Raylib_cs;
+using EngineTexture = Penwillow.Platform.Images.Texture2D;
+
+namespace Penwillow.Desktop.Graphics;
+
+/// <summary>A small texture's place in a page of the atlas; its texture coordinates map into the page with <see cref="UvScale"/> and <see cref="UvOffset"/>.</summary>
+internal sealed class AtlasSlot(object page, uint pageId, int x, int y, int width, int height)
+{
+    internal object Page { get; } = page;
+
+    public uint PageId { get; } = pageId;
+
+    /// <summary>The texture's own pixels start here in the page (inside a one-pixel border).</summary>
+    public int X { get; } = x;
+
+    public int Y { get; } = y;
+
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public Vector2 UvScale => new((float)Width / TextureAtlas.PageSize, (float)Height / TextureAtlas.PageSize);
+
+    public Vector2 UvOffset => new((float)X / TextureAtlas.PageSize, (float)Y / TextureAtlas.PageSize);
+}
+
+/// <summary>
+/// Small clamped textures packed into shared GPU pages, so that many pictures (puzzle pieces, icons) drawn one after
+/// another become one draw call. Each texture keeps a border of its own edge pixels, so bilinear sampling at its edge
+/// reads what a texture of its own would read there. Space is not reused: a page is given back once every texture in
+/// it has left, and a texture that does not fit in a page (or when every page is taken) gets a texture of its own.
+/// </summary>
+internal sealed unsafe class TextureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+
+    /// <summary>Textures with a side above this are not packed.</summary>
+    public const int MaxSide = 256;
+
+    private const int MaxPages = 6;
+    private const int Border = 1;
+
+    private readonly List<Page> pages = new();
+    private byte[] staging = [];
+
+    private sealed class Page(uint id, FilterMode filter)
+    {
+        public uint Id { get; } = id;
+        public FilterMode Filter { get; } = filter;
+        public SkylinePacker Packer { get; } = new(PageSize, PageSize);
+        public int Live;
+    }
+
+    public static bool Suits(EngineTexture texture) =>
+        texture.Width <= MaxSide && texture.Height <= MaxSide && texture.WrapMode == WrapMode.Clamp;
+
+    /// <summary>Places and uploads the texture; null when no page has room (it then needs a texture of its own).</summary>
+    public AtlasSlot? Place(EngineTexture texture)
+    {
+        var (width, height) = (texture.Width + 2 * Border, texture.Height + 2 * Border);
+        foreach (var page in pages)
+        {
+            if (page.Filter == texture.FilterMode && page.Packer.TryPlace(width, height, out var x, out var y))
+                return Fill(page, texture, x, y);
+        }
+
+        if (pages.Count >= MaxPages || NewPage(texture.FilterMode) is not { } fresh)
+            return null;
+        return fresh.Packer.TryPlace(width, height, out var fx, out var fy) ? Fill(fresh, texture, fx, fy) : null;
+    }
+
+    /// <summary>Uploads the changed part of a placed texture (with its border when the part reaches an edge).</summary>
+    public void Update(AtlasSlot slot, EngineTexture texture, RectInt area)
+    {
+        var inner = new RectInt(1, 1, texture.Width - 2, texture.Height - 2);
+        if (area.Intersect(inner) != area)
+        {
+            UploadPadded(slot.PageId, texture, slot.X - Border, slot.Y - Border);
+            return;
+        }
+
+        var bytes = area.Width * area.Height * EngineTexture.BytesPerPixel;
+        if (staging.Length < bytes)
+            staging = new byte[bytes];
+        texture.CopyPixels(area, staging);
+        fixed (byte* data = staging)
+            Rlgl.UpdateTexture(slot.PageId, slot.X + area.X, slot.Y + area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, data);
+    }
+
+    /// <summary>The texture left its slot; a page nobody uses any more is given back.</summary>
+    public void Release(AtlasSlot slot)
+    {
+        var page = (Page)slot.Page;
+        if (--page.Live > 0)
+            return;
+        Rlgl.UnloadTexture(page.Id);
+        pages.Remove(page);
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+            Rlgl.UnloadTexture(page.Id);
+        pages.Clear();
+    }
+
+    /// <summary>
+    /// The texture's pixels with a border of <paramref name="border"/> pixels that repeat its edges, rows bottom to top,
+    /// into <paramref name="destination"/> ((width + 2 border) × (height + 2 border) pixels).
+    /// </summary>
+    internal static void Pad(ReadOnlySpan<byte> pixels, int width, int height, int border, Span<byte> destination)
+    {
+        const int bpp = EngineTexture.BytesPerPixel;
+        var padded = width + 2 * border;
+        for (var row = 0; row < height + 2 * border; row++)
+        {
+            var source = pixels.Slice(Math.Clamp(row - border, 0, height - 1) * width * bpp, width * bpp);
+            var target = destination.Slice(row * padded * bpp, padded * bpp);
+            source.CopyTo(target[(border * bpp)..]);
+            for (var i = 0; i < border; i++)
+            {
+                source[..bpp].CopyTo(target[(i * bpp)..]);
+                source[^bpp..].CopyTo(target[((border + width + i) * bpp)..]);
+            }
+        }
+    }
+
+    private AtlasSlot Fill(Page page, EngineTexture texture, int x, int y)
+    {
+        page.Live++;
+        UploadPadded(page.Id, texture, x, y);
+        return new AtlasSlot(page, page.Id, x + Border, y + Border, texture.Width, texture.Height);
+    }
+
+    private void UploadPadded(uint pageId, EngineTexture texture, int x, int y)
+    {
+        var (width, height) = (texture.Width + 2 * Border, texture.Height + 2 * Border);
+        var bytes = width * height * EngineTexture.BytesPerPixel;
+        if (staging.Length < bytes)
+            staging = new byte[bytes];
+        Pad(texture.Pixels, texture.Width, texture.Height, Border, staging);
+        fixed (byte* data = staging)
+            Rlgl.UpdateTexture(pageId, x, y, width, height, PixelFormat.UncompressedR8G8B8A8, data);
+    }
+
+    private Page? NewPage(FilterMode filter)
+    {
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+            return null;
+        var gpu = new Raylib_cs.Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(gpu, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var page = new Page(id, filter);
+        pages.Add(page);
+        return page;
+    }
+}
