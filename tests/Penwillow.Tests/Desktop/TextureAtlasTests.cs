@@ -30,5 +30,4 @@ public class TextureAtlasTests
         Assert.Equal(expectedRows, rows);
         Assert.All(Enumerable.Range(0, 20), i => Assert.Equal(255, padded[i * 4 + 3]));
     }
-
 }
