@@ -1,6 +1,9 @@
 using Penwillow.Platform.Logging;
 
-/// <summary>The coin reward: ten coins and the coin pop-up. A failure is logged and the caller goes on.</summary>
+/// <summary>
+/// The coin reward: ten coins and the coin pop-up. The balance on the screen follows at once, so the "+10" never sits
+/// next to the old number. A failure is logged and the caller goes on.
+/// </summary>
 public static class CoinReward
 {
     public const int Amount = 10;
@@ -11,6 +14,7 @@ public static class CoinReward
         {
             CoinsManager.instance?.IncreaseCoinsCounter(Amount);
             PopUpCoinsRewarded.instance?.Show();
+            CoinsManager.instance?.SetCoinScoreText();
         }
         catch (Exception e)
         {

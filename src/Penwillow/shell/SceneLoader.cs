@@ -90,15 +90,8 @@ public sealed class SceneLoader : Behaviour
         LoadingSpinner?.SetActive(false);
     }
 
-    /// <summary>
-    /// The coin reward of a switch: ten coins and the coin pop-up (a failure is logged and the switch goes on). The
-    /// balance on the screen follows at once, so the "+10" never sits next to the old number during the fade.
-    /// </summary>
-    public void ShowAdIfNeeded()
-    {
-        CoinReward.Grant();
-        CoinsManager.instance?.SetCoinScoreText();
-    }
+    /// <summary>The coin reward of a switch: ten coins and the coin pop-up (a failure is logged and the switch goes on).</summary>
+    public void ShowAdIfNeeded() => CoinReward.Grant();
 
     public void OnSceneLoaded(Scene scene)
     {

@@ -23,7 +23,7 @@ public static class AlbumScene
     public const int Columns = 4;
 
     /// <summary>The letter's height in a cell, in cell units, before the catalogue's album scale factor.</summary>
-    private const float ShapeHeight = 170f;
+    private const float ShapeHeight = 125f;
 
     /// <summary>Glyph templates are this many of their local units tall.</summary>
     private const float GlyphLocalHeight = 500f;
@@ -157,7 +157,7 @@ public static class AlbumScene
         cardSprite.Size = CellSize;
         cardSprite.SortingOrder = DrawLayers.AlbumCards;
 
-        var content = UIFactory.CreateRect("Content", cell, new Vector2(0, 16), new Vector2(CellSize.X, CellSize.Y - 40));
+        var content = UIFactory.CreateRect("Content", cell, new Vector2(0, 14), new Vector2(CellSize.X, CellSize.Y - 40));
         content.SceneObject.SetActive(true);
 
         var stars = UIFactory.CreateRect("Stars", cell, new Vector2(0, -CellSize.Y / 2 + 22), new Vector2(120, 36));
@@ -178,7 +178,8 @@ public static class AlbumScene
 
     private static SceneObject DotTemplate(Transform templates)
     {
-        var dot = UIFactory.CreateImage("Pointer", templates, UIAssets.Knob, ShellScreen.Purple, Vector2.Zero, new Vector2(60));
+        // Dots start dimmed; the page shown lights its own.
+        var dot = UIFactory.CreateImage("Pointer", templates, UIAssets.Knob, ShellScreen.Purple.WithAlpha(0.3f), Vector2.Zero, new Vector2(60));
         dot.SceneObject.Tag = "Pointer";
         dot.PreserveAspect = true;
         dot.SceneObject.AddComponent<Button>().TargetGraphic = dot;

@@ -39,6 +39,8 @@ public static class LogoScene
         var logoTimer = camera.SceneObject.AddComponent<Logo>();
         logoTimer.nextSceneName = MainScene.Name;
         camera.SceneObject.AddComponent<EnableMainMenuIntro>();
+        // The back key skips the logo.
+        camera.SceneObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(logoTimer.LoadScene);
     }
 
     private static void AddLine(string name, string text, Vector3 position, int fontSize, Color color, bool rightToLeft)

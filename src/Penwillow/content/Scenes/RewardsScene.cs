@@ -38,7 +38,7 @@ public static class RewardsScene
         screen.CoinCounter();
 
         var shop = new SceneObject("RewardShop").AddComponent<RewardShop>();
-        var list = UIFactory.CreateScrollList("Slots", screen.Root, new Vector2(0, -44), new Vector2(ListWidth, 560), horizontal: false,
+        var list = UIFactory.CreateScrollList("Slots", screen.Root, new Vector2(0, -36), new Vector2(ListWidth, 520), horizontal: false,
             SlotSize, SlotSpacing.X);
         list.SceneObject.GetComponent<Image>()!.Color = ShellScreen.Paper.WithAlpha(0.35f);
         var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
@@ -94,7 +94,7 @@ public static class RewardsScene
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         var number = UIFactory.CreateText("Amount", holder, price.ToString(System.Globalization.CultureInfo.InvariantCulture), size, ShellScreen.Ink,
-            new Vector2(size * 0.55f, 0), new Vector2(size * 2.2f, size * 1.2f), TextAnchor.MiddleLeft);
+            new Vector2(size * 0.75f, 0), new Vector2(size * 2.2f, size * 1.2f), TextAnchor.MiddleLeft);
         number.Font = Fonts.Bold;
         number.RaycastTarget = false;
         return number;
