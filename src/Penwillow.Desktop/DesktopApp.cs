@@ -234,6 +234,11 @@ internal sealed class DesktopApp : IScriptHost
     /// <summary>F11 (from the keyboard or a script) toggles full screen; the engine may also ask through <see cref="Screen.FullScreen"/>.</summary>
     private void ApplyFullScreen()
     {
+        var monitor = Raylib.GetCurrentMonitor();
+        Screen.DisplayWidth = Raylib.GetMonitorWidth(monitor);
+        Screen.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        if (Screen.TakeRequestedResolution() is { } size)
+            Raylib.SetWindowSize(size.Width, size.Height);
         if (Input.GetKeyDown(Key.F11))
             Screen.FullScreen = !Screen.FullScreen;
         if (Screen.FullScreen == fullScreenApplied)

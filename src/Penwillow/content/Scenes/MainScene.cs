@@ -3,6 +3,7 @@ using Penwillow.Content.Glyphs;
 using Penwillow.Content.Shared;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
+using Penwillow.Platform.Particles;
 using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
@@ -34,6 +35,7 @@ public static class MainScene
         language.AndTxt = TitleWord(screen, title, "AndTxt", new Caption(MenuLanguage.ArabicColumn.And, MenuLanguage.EnglishColumn.And), 0, ShellScreen.Ink);
         language.LearnTxt = TitleWord(screen, title, "LearnTxt", new Caption(MenuLanguage.ArabicColumn.Learn, MenuLanguage.EnglishColumn.Learn), 270, ShellScreen.Green);
         AddIntro(title.SceneObject);
+        StarBurst();
 
         var letters = screen.Label("MyLettersTxt", root, new Caption(MenuLanguage.ArabicColumn.MyLetters, MenuLanguage.EnglishColumn.MyLetters),
             new Vector2(0.5f, 0.5f), new Vector2(0, 196), column.MyLettersSize, column.MyLettersFontSize, colour: ShellScreen.Purple);
@@ -100,6 +102,19 @@ public static class MainScene
         var word = screen.Label(name, line, caption, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(260, 130), 104, colour: colour);
         word.ResizeTextMinSize = MenuLanguage.IsArabic ? MenuLanguage.ArabicColumn.TitleMinFontSize : MenuLanguage.EnglishColumn.TitleMinFontSize;
         return word;
+    }
+
+    /// <summary>A burst of stars over the title as the menu opens; the burst removes itself once it has fallen.</summary>
+    private static void StarBurst()
+    {
+        var burst = new SceneObject("StarBurst");
+        burst.Transform.Position = new Vector3(0, 250, 0);
+        var stars = ParticleEffects.Celebration(burst.AddComponent<ParticleSystem>(), stars: 30);
+        // The menu's world is 800 units tall: the burst's speeds, sizes and fall are scaled to it.
+        stars.StartSpeed = new FloatRange(260f, 520f);
+        stars.StartSize = new FloatRange(18f, 36f);
+        stars.GravityModifier = 60f;
+        burst.AddComponent<Destroy>().time = 3f;
     }
 
     /// <summary>The title pops in on the first visit of a run; later visits show it at once (the flag is set again by the logo).</summary>

@@ -81,6 +81,7 @@ public sealed class ShellScreen
         var canvas = UIFactory.CreateCanvas("Canvas", ReferenceResolution, matchWidthOrHeight: 1f);
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
         var escape = events.SceneObject.AddComponent<EscapeEvent>();
+        events.SceneObject.AddComponent<FullScreenWinFixer>();
         return new ShellScreen(camera, canvas, events, escape);
     }
 
