@@ -175,7 +175,8 @@ public sealed partial class GameManager : Behaviour
         var title = shape.GetTitle();
         if (resetConfirmDialog is not null && CommonUtil.FindChildByTag(resetConfirmDialog.Transform, "Message")?.GetComponent<Text>() is { } message)
             message.Value = "Reset " + manager.shapeLabel + " " + title + " ?";
-        MenuLanguage.SetCaption(writeText, Instruction(manager.shapeLabel, title));
+        if (writeText is not null)
+            writeText.Value = "Write the " + manager.shapeLabel.ToLowerInvariant() + " '" + title + "'";
         if (shapePicture is not null)
         {
             shapePicture.Sprite = entry?.picture;
@@ -373,9 +374,4 @@ public sealed partial class GameManager : Behaviour
     }
 
     private static Color FirstKeyColor(Gradient gradient) => gradient.ColorKeys is { Length: > 0 } keys ? keys[0].Color : Color.White;
-
-    /// <summary>What the child is asked to do, in the menu language.</summary>
-    public static string Instruction(string shapeLabel, string title) => MenuLanguage.IsArabic
-        ? (shapeLabel == "Number" ? "اكتب الرقم " : "اكتب الحرف ") + title
-        : "Write the " + shapeLabel.ToLowerInvariant() + " '" + title + "'";
 }
