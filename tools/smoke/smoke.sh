@@ -96,7 +96,8 @@ else
     ok "quiet: $(wc -l <"$out/screenshot.log") lines on the console"
 fi
 
-# 3. A short input script with a click and a dump: the dump is JSON of the Logo scene, the same on a second run.
+# 3. A short input script with a click and a dump: the back key skips the logo, so the dump is JSON of the main menu,
+# the same on a second run.
 cat >"$out/smoke.script" <<EOF
 # smoke test
 wait 0.25
@@ -109,7 +110,7 @@ dump $out/dump.json
 EOF
 check_dump='import json, sys
 d = json.load(open(sys.argv[1]))
-assert d["scene"] == "Logo", "scene is %r, not Logo" % d["scene"]
+assert d["scene"] == "Main", "scene is %r, not Main" % d["scene"]
 assert d["frame"] > 0 and d["objects"], "no frames or no objects"
 assert any(o["tag"] == "MainCamera" for o in d["objects"]), "no MainCamera"
 print("%d objects at frame %d" % (len(d["objects"]), d["frame"]))'
