@@ -92,8 +92,7 @@ public sealed class CompletionTests
     public void A_timer_counts_only_when_ticked_and_not_while_paused()
     {
         using var scene = new TracingScene();
-        var label = new SceneObject("Time");
-        label.UseTransform<RectTransform>();
+        var label = SceneObject.Create<RectTransform>("Time");
         var timer = label.AddComponent<Timer>();
         label.AddComponent<Text>();
         timer.uiText = label.GetComponent<Text>();
@@ -238,17 +237,14 @@ public sealed class CompletionTests
     private static WinDialog WinDialogObject()
     {
         // Built inactive so that the animators wake with their controllers set.
-        var root = new SceneObject("WinDialog");
+        var root = SceneObject.Create<RectTransform>("WinDialog");
         root.SetActive(false);
-        root.UseTransform<RectTransform>();
         root.AddComponent<Animator>().Controller = AnimatorControllers.PopIn("Running");
-        var stars = new SceneObject("Stars");
-        stars.UseTransform<RectTransform>();
+        var stars = SceneObject.Create<RectTransform>("Stars");
         stars.Transform.SetParent(root.Transform, false);
         foreach (var name in new[] { "FirstStarFading", "SecondStarFading", "ThirdStarFading" })
         {
-            var star = new SceneObject(name);
-            star.UseTransform<RectTransform>();
+            var star = SceneObject.Create<RectTransform>(name);
             star.Transform.SetParent(stars.Transform, false);
             star.AddComponent<Animator>().Controller = AnimatorControllers.StarRunning();
         }

@@ -84,8 +84,7 @@ public static class AlbumScene
     /// </summary>
     private static (ScrollSlider Slider, RectTransform Content) Table(Camera camera)
     {
-        var canvasObject = new SceneObject("Table");
-        canvasObject.UseTransform<RectTransform>();
+        var canvasObject = SceneObject.Create<RectTransform>("Table");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.WorldCamera = camera;
@@ -201,6 +200,7 @@ public static class AlbumScene
 
 /// <summary>Keeps a world-space canvas exactly as large as its camera's view, whatever the window's shape.</summary>
 [ExecutionOrder(-100)]
+[RequiresTransform(typeof(RectTransform))]
 public sealed class FitCameraView : Behaviour
 {
     public Camera? Camera;
@@ -213,6 +213,6 @@ public sealed class FitCameraView : Behaviour
     {
         if (Camera is null)
             return;
-        SceneObject.UseTransform<RectTransform>().SizeDelta = new Vector2(Camera.HalfWidth * 2, Camera.OrthographicSize * 2);
+        ((RectTransform)Transform).SizeDelta = new Vector2(Camera.HalfWidth * 2, Camera.OrthographicSize * 2);
     }
 }

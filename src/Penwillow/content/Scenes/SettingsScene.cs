@@ -105,7 +105,7 @@ public static class SettingsScene
     private static Slider Switch(ShellScreen screen, Transform rows, string name, int row, Color colour)
     {
         var slider = UIFactory.CreateSlider(name, rows, Vector2.Zero, new Vector2(160, 64), colour);
-        screen.Place(slider.SceneObject.UseTransform<RectTransform>(), new Vector2(0.5f, 1), new Vector2(ControlX, RowY(row)));
+        screen.Place(slider.RectTransform, new Vector2(0.5f, 1), new Vector2(ControlX, RowY(row)));
         slider.WholeNumbers = true;
         slider.Value = 1;
         return slider;
@@ -114,7 +114,7 @@ public static class SettingsScene
     private static Toggle LanguageToggle(ShellScreen screen, Transform rows, string name, Caption caption, int side, ToggleGroup group)
     {
         var toggle = UIFactory.CreateToggle(name, rows, caption.Text, Vector2.Zero, new Vector2(200, 64), group);
-        screen.Place(toggle.SceneObject.UseTransform<RectTransform>(), new Vector2(0.5f, 1), new Vector2(ControlX + side * 115, RowY(3)));
+        screen.Place(toggle.RectTransform, new Vector2(0.5f, 1), new Vector2(ControlX + side * 115, RowY(3)));
         var label = toggle.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         label.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
         // The whole toggle takes the tap, its word as well as its box.

@@ -10,6 +10,7 @@ namespace Brindlewick.Penwillow.Game;
 /// Pages the album: the pages sit side by side, each one viewport wide; a swipe, the arrows, the arrow keys or a dot
 /// moves to a page, and the row glides there. Only the page shown and its two neighbours keep their cells live.
 /// </summary>
+[RequiresTransform(typeof(RectTransform))]
 public sealed class ScrollSlider : Behaviour
 {
     public const float SwipeVelocity = 350f;
@@ -65,7 +66,7 @@ public sealed class ScrollSlider : Behaviour
         pointers = SortedByName(SceneObject.FindAllWithTag("Pointer"));
         groups = SortedByName(SceneObject.FindAllWithTag("Group"));
         scrollRect = GetComponent<ScrollRect>();
-        rectTransform = SceneObject.UseTransform<RectTransform>();
+        rectTransform = (RectTransform)Transform;
         initialAspectRatio = ScreenAspect;
         CalculateGridLayoutsValues();
         isLerping = true;
@@ -178,7 +179,7 @@ public sealed class ScrollSlider : Behaviour
         if (groups.Length == 0 || scrollContent is null)
             return;
         if (groupsGridLayout is not null)
-            LayoutRebuilder.ForceRebuildLayoutImmediate(groupsGridLayout.SceneObject.UseTransform<RectTransform>());
+            LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)groupsGridLayout.Transform);
         var current = scrollContent.AnchoredPosition;
         var t = Math.Clamp(tempLerpSpeed * Time.SmoothDeltaTime, 0f, 1f);
         var position = new Vector2(current.X + (groupAnchoredPosition.X - current.X) * t, 0);
@@ -274,7 +275,7 @@ public sealed class ScrollSlider : Behaviour
 
         if (pointersGridLayout is not null)
         {
-            var dots = pointersGridLayout.SceneObject.UseTransform<RectTransform>().Rect.Size;
+            var dots = ((RectTransform)pointersGridLayout.Transform).Rect.Size;
             pointersGridLayout.CellSize = new Vector2(dots.X * pointersWidthRatio, dots.Y * pointersHeightRatio);
             pointersGridLayout.Spacing = new Vector2(dots.X * pointersSpacingRatio, 0);
         }
