@@ -54,7 +54,10 @@ public class TracingBenchmarks
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 
-    /// <summary>One frame of tracing input: hand, hit test, radial fill, completion check.</summary>
+    /// <summary>
+    /// Tracing input with the finger resting on the stroke: the touch hand and the finger's lookup only, since a
+    /// finger that has not moved leaves nothing to trace (<see cref="FingerTracingBenchmarks"/> moves it).
+    /// </summary>
     [Benchmark]
     public void HandleInputWhileTracing() => game.HandleInput();
 
