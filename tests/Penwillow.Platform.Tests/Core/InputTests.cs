@@ -35,4 +35,40 @@ public sealed class InputTests : EngineTest
 
         Assert.Equal(expected, string.Join("|", seen));
     }
+    private static string Pointers() =>
+        string.Join(" ", Input.Pointers.Select(p => $"{p.FingerId}:{p.Phase}@{p.Position.X}"));
+
+    /// <summary>A touch acting as the mouse moves the mouse position, but the mouse's own pointer keeps its place.</summary>
+    [Fact]
+    public void Every_pointer_shows_under_its_own_id_with_its_own_position()
+    {
+        var seen = new List<string>();
+        world.Press(new Vector2(10, 0));
+        world.Step();
+        seen.Add(Pointers());
+        world.Press(new Vector2(50, 0), id: 2);
+        world.Step();
+        seen.Add(Pointers() + " mouse@" + Input.MousePosition.X);
+        world.Move(new Vector2(20, 0));
+        world.Step();
+        seen.Add(Pointers());
+        world.Release(new Vector2(20, 0));
+        world.Step();
+        seen.Add(Pointers());
+        world.Release(new Vector2(50, 0), id: 2);
+        world.Step();
+        seen.Add(Pointers());
+        world.Step();
+        seen.Add(Pointers());
+
+        Assert.Equal(
+        [
+            "0:Began@10",
+            "0:Stationary@10 2:Began@50 mouse@50",
+            "0:Moved@20 2:Stationary@50",
+            "0:Ended@20 2:Stationary@50",
+            "2:Ended@50",
+            "",
+        ], seen);
+    }
 }
