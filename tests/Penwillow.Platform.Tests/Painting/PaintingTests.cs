@@ -86,4 +86,58 @@ public sealed class PaintingTests
         Assert.Equal(new Color32(128, 128, 128, 255), target.GetPixel(0, 0));
         Assert.Equal(new Color32(0, 0, 0, 255), target.GetPixel(1, 0));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(30f)]
+    public void A_textured_stamp_covers_its_turned_rectangle_in_the_tint_and_nothing_beyond(float degrees)
+    {
+        var brush = new Texture2D(8, 8);
+        Raster.Fill(brush, new Color32(255, 255, 255, 255));
+        var target = new Texture2D(80, 80);
+        Raster.Fill(target, Color32.White);
+        var tint = new Color32(30, 90, 200, 255);
+
+        RoundTrip(degrees, brush, target, tint);
+
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var along = new Vector2(cos, sin);
+        var across = new Vector2(-sin, cos);
+        var centre = new Vector2(40, 40);
+        Assert.Equal(tint, At(target, centre + along * 16));
+        Assert.Equal(tint, At(target, centre + across * 4));
+        Assert.Equal(Color32.White, At(target, centre + along * 24));
+        Assert.Equal(Color32.White, At(target, centre + across * 9));
+    }
+
+    private static void RoundTrip(float degrees, Texture2D brush, Texture2D target, Color32 tint) =>
+        TexturedStamp.Draw(target, brush, new Vector2(40, 40), new Vector2(40, 12), degrees, tint);
+
+    private static Color32 At(Texture2D texture, Vector2 point) => texture.GetPixel((int)MathF.Floor(point.X), (int)MathF.Floor(point.Y));
+
+    [Fact]
+    public void A_region_fill_paints_every_pixel_of_the_region_and_no_other()
+    {
+        var regions = new Texture2D(37, 5);
+        for (var y = 0; y < 5; y++)
+        {
+            for (var x = 0; x < 37; x++)
+                regions.SetPixel(x, y, (x * 7 + y) % 3 == 0 ? new Color32(10, 20, 30, 255) : new Color32(200, 0, 0, 255));
+        }
+
+        var map = RegionMap.Build(regions);
+        var target = new Texture2D(37, 5);
+        Raster.Fill(target, Color32.White);
+        var paint = new Color32(1, 2, 3, 255);
+
+        map.Fill(target, target.Bounds, map.RegionAt(0, 0), paint);
+
+        Assert.Equal(2, map.Count);
+        for (var y = 0; y < 5; y++)
+        {
+            for (var x = 0; x < 37; x++)
+                Assert.Equal((x * 7 + y) % 3 == 0 ? paint : Color32.White, target.GetPixel(x, y));
+        }
+    }
 }

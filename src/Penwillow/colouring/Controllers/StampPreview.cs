@@ -14,14 +14,15 @@ public sealed class StampPreview : Renderer
 {
     private const int DiscSize = 64;
 
-    [NonSerialized] private readonly List<(Vector2 Centre, float Radius, Color32 Colour)> stamps = new(256);
+    [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush)> stamps = new(256);
     [NonSerialized] private int frame = -1;
     [NonSerialized] private Texture2D? disc;
 
     /// <summary>Stamps to be shown in the current frame.</summary>
     public int Count => frame == Time.FrameCount ? stamps.Count : 0;
 
-    public void Add(Vector2 worldCentre, float radius, Color32 colour)
+    /// <summary>A stamp of <paramref name="size"/> turned by <paramref name="rotation"/> degrees: the brush texture, or a disc without one.</summary>
+    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush = null)
     {
         if (frame != Time.FrameCount)
         {
@@ -29,7 +30,7 @@ public sealed class StampPreview : Renderer
             frame = Time.FrameCount;
         }
 
-        stamps.Add((worldCentre, radius, colour));
+        stamps.Add((worldCentre, size, rotation, colour, brush));
     }
 
     protected override void Emit(DrawEmitter emitter)
@@ -38,14 +39,17 @@ public sealed class StampPreview : Renderer
             return;
         disc ??= MakeDisc();
         var z = Transform.Position.Z;
-        foreach (var (centre, radius, colour) in stamps)
+        foreach (var (centre, size, rotation, colour, brush) in stamps)
         {
-            var r = radius * DiscSize / (DiscSize - 2f);
-            var a = emitter.AddWorldVertex(new Vector3(centre.X - r, centre.Y - r, z), new Vector2(0, 0), colour);
-            var b = emitter.AddWorldVertex(new Vector3(centre.X + r, centre.Y - r, z), new Vector2(1, 0), colour);
-            var c = emitter.AddWorldVertex(new Vector3(centre.X + r, centre.Y + r, z), new Vector2(1, 1), colour);
-            var d = emitter.AddWorldVertex(new Vector3(centre.X - r, centre.Y + r, z), new Vector2(0, 1), colour);
-            emitter.AddQuad(a, b, c, d, disc);
+            var half = brush is null ? size / 2 * (DiscSize / (DiscSize - 2f)) : size / 2;
+            var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+            var right = new Vector2(cos, sin) * half.X;
+            var up = new Vector2(-sin, cos) * half.Y;
+            var a = emitter.AddWorldVertex(new Vector3(centre - right - up, z), new Vector2(0, 0), colour);
+            var b = emitter.AddWorldVertex(new Vector3(centre + right - up, z), new Vector2(1, 0), colour);
+            var c = emitter.AddWorldVertex(new Vector3(centre + right + up, z), new Vector2(1, 1), colour);
+            var d = emitter.AddWorldVertex(new Vector3(centre - right + up, z), new Vector2(0, 1), colour);
+            emitter.AddQuad(a, b, c, d, brush ?? disc);
         }
     }
 

@@ -5,6 +5,7 @@ using Huebarrow.Tools.Filters.ChangePoint;
 using Huebarrow.Tools.Filters.Interpolators;
 using Huebarrow.Tools.Filters.MaterialFilter;
 using Huebarrow.Tools.Filters.PropertyBinders;
+using Huebarrow.Tools.Filters.Randomizers;
 using Huebarrow.Utils;
 
 namespace Penwillow.Content;
@@ -39,6 +40,40 @@ public static class ColouringBrushes
         new BindScaleToLineConfig(),
         Render("Eraser", StampShape.Round, restores: true)), PenSize * 1.5f);
 
+    /// <summary>A soft spray that builds colour up where it passes again.</summary>
+    public static Brush Airbrush() => Sized(Brush.Chain("Airbrush",
+        new SplineInterpolator { Spacing = new SpacingProperty { Value = 4 } },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new JitterPosition { Offset = 3 },
+        Render("Airbrush", BrushTextures.Airbrush)), 64);
+
+    /// <summary>A waxy crayon: grainy, each stamp turned at random so the grain never lines up.</summary>
+    public static Brush Crayon() => Sized(Brush.Chain("Crayon",
+        new SplineInterpolator { Spacing = new SpacingProperty { Value = 6 } },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new RandomRotation(),
+        Render("Crayon", BrushTextures.Crayon)), 30);
+
+    /// <summary>A broad marker whose flat tip follows the stroke.</summary>
+    public static Brush Marker() => Sized(Brush.Chain("Marker",
+        new SplineInterpolator { Spacing = new SpacingProperty { Value = 3 } },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new AlignAlongPath { AngleAdd = 90 },
+        Render("Marker", BrushTextures.Marker)), 40, 14);
+
+    /// <summary>Sparkles strewn along the stroke, of mixed sizes and turns.</summary>
+    public static Brush Glitter() => Sized(Brush.Chain("Glitter",
+        new SetLastPointReadyToApply(),
+        new LinearInterpolator { Spacing = new SpacingProperty { Value = 14 } },
+        new BindColorToLineConfig(),
+        new RandomScale { ScaleMin = 0.5f, ScaleMax = 1f },
+        new RandomRotation(),
+        new JitterPosition { Offset = 10 },
+        Render("Glitter", BrushTextures.Glitter)), 44);
+
     private static SpacingProperty Adjustable => new() { PropertyType = BrushPropertyType.Adjustable };
 
     private static RenderSwatch Render(string name, StampShape shape, bool restores) => new()
@@ -47,9 +82,15 @@ public static class ColouringBrushes
         RegionMaterial = new Material { Name = name + "Region", Shape = shape, Restores = restores, HasRegionTex = true },
     };
 
-    private static Brush Sized(Brush brush, float diameter)
+    private static RenderSwatch Render(string name, Penwillow.Platform.Images.Texture2D texture) => new()
     {
-        brush.BaseSize = new Vector2(diameter);
+        NormalMaterial = new Material { Name = name, MainTex = texture },
+        RegionMaterial = new Material { Name = name + "Region", MainTex = texture, HasRegionTex = true },
+    };
+
+    private static Brush Sized(Brush brush, float width, float? height = null)
+    {
+        brush.BaseSize = new Vector2(width, height ?? width);
         brush.MinSize = new Vector2(2);
         return brush;
     }

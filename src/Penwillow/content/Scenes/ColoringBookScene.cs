@@ -15,8 +15,8 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
-/// down the left: back to the gallery, the pen, the fill and the eraser, 24 colours, the brush size, undo, redo,
-/// clear and saving the picture. Escape also leads back to the gallery; the wheel zooms.
+/// down the left: back to the gallery, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser), 24 colours,
+/// the brush size, undo, redo, clear and saving the picture. Escape also leads back to the gallery; the wheel zooms.
 /// </summary>
 public static class ColoringBookScene
 {
@@ -84,10 +84,21 @@ public static class ColoringBookScene
         var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(0, 360), new Vector2(190, 50));
         back.SceneObject.AddComponent<LoadSceneButtonController>();
 
-        (string Name, Brush Brush)[] brushes = [("Pen", ColouringBrushes.Round()), ("Fill", ColouringBrushes.Fill()), ("Erase", ColouringBrushes.Eraser())];
+        (string Name, Brush Brush)[] brushes =
+        [
+            ("Pen", ColouringBrushes.Round()), ("Crayon", ColouringBrushes.Crayon()), ("Marker", ColouringBrushes.Marker()),
+            ("Spray", ColouringBrushes.Airbrush()), ("Glitter", ColouringBrushes.Glitter()), ("Fill", ColouringBrushes.Fill()),
+            ("Erase", ColouringBrushes.Eraser()),
+        ];
         for (var i = 0; i < brushes.Length; i++)
         {
-            var button = UIFactory.CreateButton(brushes[i].Name + "Brush", panel, brushes[i].Name, Tool, new Vector2(-66 + 66 * i, 298), new Vector2(62, 42));
+            var (x, y) = i < 3 ? (-64 + 64 * i, 300) : (-72 + 48 * (i - 3), 254);
+            var width = i < 3 ? 62 : 46;
+            var button = UIFactory.CreateButton(brushes[i].Name + "Brush", panel, brushes[i].Name, Tool, new Vector2(x, y), new Vector2(width, 40));
+            var label = button.SceneObject.GetComponentInChildren<Text>()!;
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 9;
+            label.ResizeTextMaxSize = 16;
             var change = button.SceneObject.AddComponent<ChangeBrushOnClickController>();
             change.LineConfig = lineConfig;
             change.Brush = brushes[i].Brush;
@@ -96,27 +107,27 @@ public static class ColoringBookScene
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            var swatch = UIFactory.CreateButton(name + "Colour", panel, "", colour, new Vector2(-75 + 50 * (i % 4), 232 - 48 * (i / 4)), new Vector2(44, 44));
+            var swatch = UIFactory.CreateButton(name + "Colour", panel, "", colour, new Vector2(-75 + 50 * (i % 4), 196 - 48 * (i / 4)), new Vector2(44, 44));
             var change = swatch.SceneObject.AddComponent<ChangeColorOnClickController>();
             change.LineConfig = lineConfig;
             change.Color = colour;
         }
 
-        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -62), new Vector2(180, 32), Tool);
+        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -98), new Vector2(180, 32), Tool);
         size.MinValue = 0.3f;
         size.MaxValue = 3f;
         size.Value = lineConfig.Scale;
         size.SceneObject.AddComponent<BrushSizeSliderController>().LineConfig = lineConfig;
 
-        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -128), new Vector2(92, 54));
+        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -158), new Vector2(92, 50));
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -128), new Vector2(92, 54));
+        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -158), new Vector2(92, 50));
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -200), new Vector2(190, 54));
+        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -220), new Vector2(190, 50));
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -272), new Vector2(190, 54));
+        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -282), new Vector2(190, 50));
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
-        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -330), new Vector2(200, 40));
+        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -330), new Vector2(200, 36));
         exporter.Status.SceneObject.SetActive(false);
     }
 }

@@ -8,8 +8,9 @@ namespace Huebarrow.Tools.Filters.MaterialFilter;
 
 /// <summary>
 /// The end of a chain: every point ready to apply is stamped into the paint layer with a cached copy of the
-/// brush's material (then counts as stamped); every temporary one is shown on screen for this frame only. On a
-/// page with a region map the region material clips each stamp to the region where the line began.
+/// brush's material (then counts as stamped): its brush texture ("_MainTex") rotated and tinted, else its plain
+/// shape. Every temporary point is shown on screen for this frame only. On a page with a region map the region
+/// material clips each stamp to the region where the line began.
 /// </summary>
 public sealed class RenderSwatch : FilterWithNextNode
 {
@@ -33,16 +34,18 @@ public sealed class RenderSwatch : FilterWithNextNode
             Color32 colour = point.PointColor.Color;
             if (point.Status == PointStatus.Temporary)
             {
-                canvas.Preview?.Add(point.FinalPosition, size.X / 2, colour);
+                canvas.Preview?.Add(point.FinalPosition, size, point.Rotation, colour, material.MainTex);
                 continue;
             }
 
             var centre = point.FinalPosition + toPixels;
             var clip = ClipOf(canvas, material);
             var restore = material.Restores ? canvas.StartTexture : null;
-            changed = Raster.Grow(changed, material.Shape == StampShape.Round
-                ? RoundStamp.Draw(target, centre, size.X / 2, colour, clip, restore)
-                : DrawRectangle(target, centre, size, colour, clip, restore));
+            changed = Raster.Grow(changed, material.MainTex is { } brush
+                ? TexturedStamp.Draw(target, brush, centre, size, point.Rotation, colour, clip, restore)
+                : material.Shape == StampShape.Round
+                    ? RoundStamp.Draw(target, centre, size.X / 2, colour, clip, restore)
+                    : DrawRectangle(target, centre, size, colour, clip, restore));
             point.Status = PointStatus.CopiedToCanvas;
         }
 

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Huebarrow.Tools;
+using Huebarrow.Tools.Filters.ChangePoint;
+using Huebarrow.Tools.Filters.Interpolators;
+using Huebarrow.Tools.Filters.Randomizers;
+using Huebarrow.Utils;
+using Penwillow.Content;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+
+namespace Penwillow.Tests.Colouring;
+
+/// <summary>The look filters: random rotation, size and position stay within their ranges; every brush paints.</summary>
+public sealed class BrushFilterTests : ColouringTest
+{
+    [Fact]
+    public void Random_rotation_size_and_jitter_stay_within_their_ranges()
+    {
+        RandomSource.Seed(3);
+        pages.Open(pages.WritePage("plain"));
+        var points = new List<Point>();
+        var line = pages.ScreenCamera.LineConfig!;
+        line.Scale = 2;
+        line.Brush = Brush.Chain("look",
+            new SetLastPointReadyToApply(),
+            new LinearInterpolator { Spacing = new SpacingProperty { Value = 3 } },
+            new RandomRotation { MinAngle = 20, MaxAngle = 40 },
+            new RandomScale { ScaleMin = 0.5f, ScaleMax = 0.8f },
+            new JitterPosition { Offset = 6 },
+            new Collect(points));
+        var controller = pages.ScreenCamera;
+
+        controller.BeginLine(line, 0, new Vector2(-100, 0), false);
+        controller.ContinueLine(0, new Vector2(100, 30), false);
+        controller.EndLine(0, new Vector2(100, 30));
+
+        Assert.True(points.Count > 50);
+        Assert.All(points, p => Assert.InRange(p.Rotation, 20, 40));
+        Assert.All(points, p => Assert.InRange(p.Scale, 1f, 1.6f));
+        Assert.All(points, p => Assert.InRange(p.Offset.Length(), 0, 6));
+        Assert.True(points.Select(p => p.Rotation).Distinct().Count() > points.Count / 2);
+    }
+
+    private sealed class Collect(List<Point> points) : FilterWithNextNode
+    {
+        protected internal override bool FilterBody(BrushContext context)
+        {
+            foreach (var point in context.Points)
+            {
+                if (point.Status != PointStatus.ReadyToApply)
+                    continue;
+                var copy = new Point();
+                copy.CopyFrom(point);
+                points.Add(copy);
+                point.Status = PointStatus.CopiedToCanvas;
+            }
+
+            return true;
+        }
+    }
+
+    public static TheoryData<string> Brushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter" };
+
+    [Theory]
+    [MemberData(nameof(Brushes))]
+    public void Every_brush_leaves_paint_along_its_stroke_and_none_beyond(string name)
+    {
+        pages.Open(pages.WritePage("plain"));
+        var line = pages.ScreenCamera.LineConfig!;
+        line.Brush = (Brush)typeof(ColouringBrushes).GetMethod(name)!.Invoke(null, null)!;
+
+        pages.Stroke(new Vector2(60, 120), new Vector2(260, 120));
+
+        var painted = 0;
+        for (var x = 60; x <= 260; x++)
+        {
+            for (var y = 100; y <= 140; y++)
+                painted += pages.PixelAt(x, y) != Penwillow.Platform.Images.Color32.White ? 1 : 0;
+        }
+
+        Assert.True(painted > 200, $"{painted} pixels painted");
+        Assert.Equal(Penwillow.Platform.Images.Color32.White, pages.PixelAt(160, 200));
+        Assert.Equal(Penwillow.Platform.Images.Color32.White, pages.PixelAt(10, 120));
+    }
+
+    [Theory]
+    [InlineData(1.25f, 0f, 1f, 0.25f)]
+    [InlineData(-0.25f, 0f, 1f, 0.75f)]
+    [InlineData(7f, 2f, 4f, 3f)]
+    public void LoopValue_wraps_into_the_range(float value, float min, float max, float expected) =>
+        Assert.Equal(expected, MathUtil.LoopValue(value, min, max), 4);
+
+    [Fact]
+    public void LoopValue_with_max_below_min_logs_and_leaves_the_value()
+    {
+        Assert.Equal(5f, MathUtil.LoopValue(5f, 3f, 1f));
+        Assert.True(world.Logged(LogLevel.Error, "max must be greater than min"));
+    }
+}
