@@ -96,6 +96,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         leaving.Clear();
+        atlas.Trim();
     }
 
     public void Dispose()

@@ -32,7 +32,7 @@ internal sealed class AtlasSlot(object page, uint pageId, int x, int y, int widt
 /// Small clamped textures packed into shared GPU pages, so that many pictures (puzzle pieces, icons) drawn one after
 /// another become one draw call. Each texture keeps a border of its own edge pixels, so bilinear sampling at its edge
 /// reads what a texture of its own would read there. Space is not reused: a page is given back once every texture in
-/// it has left, and a texture that does not fit in a page (or when every page is taken) gets a texture of its own.
+/// it has left, and a texture that finds no room (every page taken) gets a texture of its own.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -91,14 +91,19 @@ internal sealed unsafe class TextureAtlas : IDisposable
             Rlgl.UpdateTexture(slot.PageId, slot.X + area.X, slot.Y + area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, data);
     }
 
-    /// <summary>The texture left its slot; a page nobody uses any more is given back.</summary>
-    public void Release(AtlasSlot slot)
+    /// <summary>The texture left its slot; its page is given back by <see cref="Trim"/> once nobody uses it.</summary>
+    public void Release(AtlasSlot slot) => ((Page)slot.Page).Live--;
+
+    /// <summary>Gives back the pages nobody uses any more (between frames, so no draw of this frame still needs them).</summary>
+    public void Trim()
     {
-        var page = (Page)slot.Page;
-        if (--page.Live > 0)
-            return;
-        Rlgl.UnloadTexture(page.Id);
-        pages.Remove(page);
+        for (var i = pages.Count - 1; i >= 0; i--)
+        {
+            if (pages[i].Live > 0)
+                continue;
+            Rlgl.UnloadTexture(pages[i].Id);
+            pages.RemoveAt(i);
+        }
     }
 
     public void Dispose()
