@@ -7,8 +7,9 @@ using Penwillow.Platform;
 namespace Penwillow.Benchmarks;
 
 /// <summary>
-/// Creating a whole tracing catalogue as the app does when it is first needed: every stroke file, layout and
-/// template (pictures and clips come from their caches after the first run).
+/// Creating a tracing catalogue as the app does when it is first needed (every stroke file and layout; each template
+/// waits until it is asked for), and with every template built as the album asks for them (pictures and clips come
+/// from their caches after the first run).
 /// </summary>
 [MemoryDiagnoser]
 public class CatalogueBenchmarks
@@ -29,11 +30,16 @@ public class CatalogueBenchmarks
     public void Cleanup() => Engine.Reset();
 
     [Benchmark]
-    public int CreateCatalogue()
+    public int CreateCatalogue() => Create(buildTemplates: false);
+
+    [Benchmark]
+    public int CreateCatalogueWithEveryTemplate() => Create(buildTemplates: true);
+
+    private int Create(bool buildTemplates)
     {
         var glyphs = GlyphCatalogues.WithId(Catalogue)!;
         var manager = glyphs.CreateCatalogue(builder);
-        var count = manager.shapes.Count;
+        var count = buildTemplates ? manager.shapes.Count(s => s.shapeTemplate is not null) : manager.shapes.Count;
         EngineObject.DestroyImmediate(manager.SceneObject);
         ShapesManager.shapesManagers.Remove(glyphs.CatalogueName);
         return count;
