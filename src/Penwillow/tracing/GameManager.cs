@@ -67,10 +67,10 @@ public sealed partial class GameManager : Behaviour
 
     [NonSerialized] private Camera? mainCamera;
     [NonSerialized] private TracingFinger? finger;
-
-    private TracingFinger Finger => finger ??= new TracingFinger();
     [NonSerialized] private Routine? advanceRoutine;
     [NonSerialized] private Routine? transitionRoutine;
+
+    private TracingFinger Finger => finger ??= new TracingFinger();
 
     static GameManager() => Engine.RegisterReset(() =>
     {
