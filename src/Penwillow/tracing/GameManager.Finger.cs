@@ -112,22 +112,22 @@ public sealed partial class GameManager
         : hand?.GetComponent<Graphic>() is { } graphic && graphic.Enabled;
 
     /// <summary>How far the selected stroke is: its fill, or its line's points and the finger's nearness to the next guide point.</summary>
-    private (TracingPath? Path, bool Completed, float Fill, int LinePoints, int Traced, float ToNext) Progress()
+    private StrokeProgress Progress()
     {
         var path = selectedTracingPath;
         if (path is null)
             return default;
         var next = path.curve is { } c && path.tracedPoints < c.points.Count ? c.points[path.tracedPoints] : null;
         var toNext = next is null ? 0f : Vector2.Distance(Flat(next.Position), Flat(TracePoint));
-        return (path, path.completed, path.fillImage?.FillAmount ?? 0f, path.line?.GetPointsCount() ?? 0, path.tracedPoints, toNext);
+        return new StrokeProgress(path, path.completed, path.fillImage?.FillAmount ?? 0f, path.line?.GetPointsCount() ?? 0, path.tracedPoints, toNext);
     }
 
     /// <summary>Whether the stroke the finger traces grew this frame: only then do the sparkles follow it.</summary>
-    private bool Grew((TracingPath? Path, bool Completed, float Fill, int LinePoints, int Traced, float ToNext) before)
+    private bool Grew(StrokeProgress before)
     {
         var now = Progress();
         if (before.Path is null)
-            before = (now.Path, false, 0f, 0, 0, float.MaxValue);
+            before = new StrokeProgress(now.Path, false, 0f, 0, 0, float.MaxValue);
         else if (before.Path.completed && !before.Completed)
             return true;
         if (now.Path != before.Path)
@@ -138,4 +138,6 @@ public sealed partial class GameManager
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private readonly record struct StrokeProgress(TracingPath? Path, bool Completed, float Fill, int LinePoints, int Traced, float ToNext);
 }
