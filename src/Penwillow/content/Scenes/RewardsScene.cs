@@ -38,7 +38,7 @@ public static class RewardsScene
         screen.CoinCounter();
 
         var shop = new SceneObject("RewardShop").AddComponent<RewardShop>();
-        var list = UIFactory.CreateScrollList("Slots", screen.Root, new Vector2(0, -36), new Vector2(ListWidth, 520), horizontal: false,
+        var list = UIFactory.CreateScrollList("Slots", screen.Root, new Vector2(0, -44), new Vector2(ListWidth, 490), horizontal: false,
             SlotSize, SlotSpacing.X);
         list.SceneObject.GetComponent<Image>()!.Color = ShellScreen.Paper.WithAlpha(0.35f);
         var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
