@@ -584,16 +584,19 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>
-    /// The turn asked for this frame: a two-finger twist (degrees since the last frame); on a desktop, the wheel
+    /// The turn asked for this frame: a two-finger twist (degrees since the last frame, positive anticlockwise); on a desktop, the wheel
     /// while a piece is held, or a tap on a piece (pressed and released without moving, under 0.3 s).
     /// </summary>
     public float GetRotationDirection()
     {
         if (Input.TouchCount >= 2)
         {
+            // The turn of the line from the first finger to the second since the last frame.
             var a = Input.GetTouch(0);
             var b = Input.GetTouch(1);
-            return SignedAngle(a.Position, b.Position) - SignedAngle(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
+            var now = b.Position - a.Position;
+            var before = (b.Position - b.DeltaPosition) - (a.Position - a.DeltaPosition);
+            return SignedAngle(before, now);
         }
 
         if (puzzle is not null && puzzle.currentPiece >= 0)

@@ -169,6 +169,37 @@ public sealed class BoardTests : EngineTest
     }
 
     [Fact]
+    public void A_turn_only_board_never_moves_its_pieces_and_a_held_button_turns_them_home()
+    {
+        var board = Board(2, 2, groups: false);
+        board.changeOnlyRotation = true;
+        board.randomizeRotation = true;
+        var centres = board.pieces.Select(p => p.DrawingBounds.Center).ToArray();
+        board.DecomposePuzzle(false);
+        for (var id = 0; id < 4; id++)
+        {
+            Assert.Equal(centres[id].X, board.pieces[id].DrawingBounds.Center.X, 4);
+            Assert.Equal(centres[id].Y, board.pieces[id].DrawingBounds.Center.Y, 4);
+        }
+
+        Assert.Equal(4, board.movedPieces.Count);
+
+        var centre = board.pieces[0].DrawingBounds.Center;
+        var released = PuzzleState.None;
+        for (var frame = 0; frame < 200 && released != PuzzleState.ReturnPiece; frame++)
+        {
+            world.Step();
+            board.ProcessPuzzle(centre, true, 0);
+            released = board.ProcessPuzzle(centre, false, 0);
+        }
+
+        Assert.Equal(PuzzleState.ReturnPiece, released);
+        world.Advance(0.5f);
+        Assert.Equal(BoardFixture.Home(board, 0).X, board.pieces[0].transform.Position.X, 3);
+        Assert.Equal(BoardFixture.Home(board, 0).Y, board.pieces[0].transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void The_pointer_picks_the_topmost_loose_piece_and_not_the_empty_corner_beside_a_knob()
     {
         var board = Board(2, 2, groups: false);

@@ -115,4 +115,39 @@ public sealed class BoardToolsTests : EngineTest
         driver.DragTo(id, board.pieces[id].transform.Position + new Vector3(-1, 0, 0));
         Assert.Equal(cameraBefore, camera.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Two_fingers_twisting_turn_the_held_piece_the_same_way_and_a_finger_holds_it_above_itself(float sense)
+    {
+        var board = BoardFixture.Board(2, 2);
+        board.randomizeRotation = true;
+        board.dragTiltSpeed = 0;
+        board.decomposeToRight = false;
+        controller.puzzle = board;
+        controller.Enabled = true;
+        world.Advance(0.5f);
+        var id = board.movedPieces[^1];
+        var finger = PuzzleDriver.Screen(board.pieces[id].DrawingBounds.Center);
+        world.Press(finger, 1);
+        world.Step();
+        Assert.Equal(id, board.currentPiece);
+        var held = board.pieces[id].DrawingBounds.Center;
+        Assert.True(PuzzleDriver.Screen(held).Y > finger.Y + 10, "the held piece shows above the finger");
+
+        var before = board.pieces[id].transform.EulerZ;
+        var second = finger + new Vector2(200, 0);
+        world.Press(second, 2);
+        world.Step();
+        for (var step = 1; step <= 10; step++)
+        {
+            var angle = sense * step * 3f * MathF.PI / 180f;
+            world.Move(finger + 200 * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), 2);
+            world.Step();
+        }
+
+        var turned = (board.pieces[id].transform.EulerZ - before + 540f) % 360f - 180f;
+        Assert.True(turned * sense > 10, $"turned by {turned}");
+    }
 }

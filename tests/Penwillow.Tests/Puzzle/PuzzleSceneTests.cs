@@ -46,6 +46,7 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.True(characters.ActiveSelf);
         Assert.Single(characters.Transform.Children, c => c.SceneObject.ActiveSelf);
         Assert.True(SceneObject.Find("PlayAgainButton")!.ActiveSelf);
+        Assert.False(EngineObject.FindObjectsOfType<Penwillow.Platform.UI.Button>(true).Single(b => b.Name == "ShuffleButton").SceneObject.ActiveSelf);
         Assert.Equal("0|1|2|3|4|5|6|7|8|", SettingsStore.Current.GetString("Puzzle_cat_3x3"));
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }

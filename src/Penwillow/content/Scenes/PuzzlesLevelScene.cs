@@ -108,7 +108,9 @@ public static class PuzzlesLevelScene
 
         var afterWin = UIFactory.CreateRect("AfterWin", root, Vector2.Zero, Vector2.Zero);
         afterWin.Stretch();
-        afterWin.SceneObject.AddComponent<ShowWhenWon>().gameController = controller;
+        var showWhenWon = afterWin.SceneObject.AddComponent<ShowWhenWon>();
+        showWhenWon.gameController = controller;
+        showWhenWon.hiddenWhenWon.AddRange([hint.SceneObject, shuffle.SceneObject]);
         var again = IconButton("PlayAgainButton", "tracing/button-reset.png", afterWin, new Vector2(0, 0), new Vector2(28, 28), 110);
         again.OnClick.AddListener(controller.RestartPuzzle);
         again.SceneObject.SetActive(false);

@@ -2,10 +2,16 @@ using Penwillow.Platform;
 
 namespace Penwillow.Content.Puzzle;
 
-/// <summary>Shows its children (the buttons offered after a win) while the game controller's board is won.</summary>
+/// <summary>
+/// Shows its children (the buttons offered after a win) while the game controller's board is won, and hides the
+/// buttons that have nothing left to do then (hint, shuffle).
+/// </summary>
 public sealed class ShowWhenWon : Behaviour
 {
     public GameController? gameController;
+    public List<SceneObject> hiddenWhenWon = new();
+
+    [NonSerialized] private readonly HashSet<SceneObject> hiddenByWin = new();
 
     protected override void LateUpdate()
     {
@@ -14,6 +20,20 @@ public sealed class ShowWhenWon : Behaviour
         {
             if (child.SceneObject.ActiveSelf != won)
                 child.SceneObject.SetActive(won);
+        }
+
+        foreach (var hidden in hiddenWhenWon)
+        {
+            // Only hide and bring back: the hint button also hides itself once its hints are used up.
+            if (won && hidden.ActiveSelf)
+            {
+                hidden.SetActive(false);
+                hiddenByWin.Add(hidden);
+            }
+            else if (!won && hiddenByWin.Remove(hidden))
+            {
+                hidden.SetActive(true);
+            }
         }
     }
 }
