@@ -44,54 +44,65 @@ public static class TexturedStamp
         var toTexel = new Vector2(bw / size.X, bh / size.Y);
         var du = new Vector2(cos * toTexel.X, -sin * toTexel.Y);
         var dv = new Vector2(sin * toTexel.X, cos * toTexel.Y);
-        var alpha = Raster.Words(brush);
+        var mask = PaddedAlpha.Of(brush);
         var words = Raster.Words(target);
         var rgb = Raster.Pack(tint);
         var strength = tint.A / (255f * 255f);
-        var row = colours.AsSpan(0, width);
-        var cover = coverage.AsSpan(0, width);
+        var changedFrom = int.MaxValue;
+        var changedTo = int.MinValue;
         for (var y = y0; y < y1; y++)
         {
             var offset = new Vector2(x0 + 0.5f, y + 0.5f) - centre;
             var texel = new Vector2(offset.X * du.X + offset.Y * dv.X, offset.X * du.Y + offset.Y * dv.Y) + new Vector2(bw, bh) / 2 - new Vector2(0.5f);
-            var any = false;
-            for (var i = 0; i < width; i++, texel += du)
-            {
-                var a = Sample(alpha, bw, bh, texel);
-                cover[i] = a * strength;
-                any |= a > 0;
-            }
-
-            if (!any)
+            // Only the pixels whose texel lies within one texel of the brush can be covered.
+            var (first, last) = Inside(texel, du, bw, bh, width);
+            if (first > last)
                 continue;
+            var count = last - first + 1;
+            var cover = coverage.AsSpan(0, count);
+            mask.SampleRow(texel + du * first, du, strength, cover);
+            var row = colours.AsSpan(0, count);
+            var x = x0 + first;
             if (source is not null && source.Width == target.Width && source.Height == target.Height)
-                PixelBlend.PictureWithCoverage(row, cover, Raster.Words(source).Slice(y * target.Width + x0, width));
+                PixelBlend.PictureWithCoverage(row, cover, Raster.Words(source).Slice(y * target.Width + x, count));
             else
                 PixelBlend.ColourWithCoverage(row, cover, rgb);
             if (clip.IsActive && y < clip.Map!.Height)
-                RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x0, Math.Min(width, clip.Map.Width - x0)), (ushort)clip.Region);
-            PixelBlend.Over(words.Slice(y * target.Width + x0, width), row);
+                RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x, Math.Min(count, clip.Map.Width - x)), (ushort)clip.Region);
+            PixelBlend.Over(words.Slice(y * target.Width + x, count), row);
+            changedFrom = Math.Min(changedFrom, x);
+            changedTo = Math.Max(changedTo, x + count);
         }
 
-        return new RectInt(x0, y0, width, y1 - y0);
+        if (changedFrom > changedTo)
+            return default;
+        return new RectInt(changedFrom, y0, changedTo - changedFrom, y1 - y0);
     }
 
-    // Bilinear alpha (0..255) at a texel position; outside the texture it is 0.
-    private static float Sample(ReadOnlySpan<uint> texels, int width, int height, Vector2 at)
+    /// <summary>The steps i in [0, count) at which texel + du·i lies in (−1, size) on both axes.</summary>
+    private static (int First, int Last) Inside(Vector2 texel, Vector2 du, int bw, int bh, int count)
     {
-        if (at.X <= -1 || at.Y <= -1 || at.X >= width || at.Y >= height)
-            return 0;
-        var fx = MathF.Floor(at.X);
-        var fy = MathF.Floor(at.Y);
-        int x = (int)fx, y = (int)fy;
-        float tx = at.X - fx, ty = at.Y - fy;
-        float a00 = Alpha(texels, width, height, x, y), a10 = Alpha(texels, width, height, x + 1, y);
-        float a01 = Alpha(texels, width, height, x, y + 1), a11 = Alpha(texels, width, height, x + 1, y + 1);
-        var bottom = a00 + (a10 - a00) * tx;
-        var top = a01 + (a11 - a01) * tx;
-        return bottom + (top - bottom) * ty;
+        float first = 0, last = count - 1;
+        Limit(texel.X, du.X, bw, ref first, ref last);
+        Limit(texel.Y, du.Y, bh, ref first, ref last);
+        return ((int)MathF.Ceiling(first), (int)MathF.Floor(last));
     }
 
-    private static float Alpha(ReadOnlySpan<uint> texels, int width, int height, int x, int y) =>
-        (uint)x < (uint)width && (uint)y < (uint)height ? texels[y * width + x] >> 24 : 0;
+    private static void Limit(float start, float step, int size, ref float first, ref float last)
+    {
+        const float margin = 1e-3f;
+        if (MathF.Abs(step) < 1e-9f)
+        {
+            if (start <= -1 || start >= size - margin)
+                (first, last) = (1, 0);
+            return;
+        }
+
+        var a = (-1 + margin - start) / step;
+        var b = (size - margin - start) / step;
+        if (a > b)
+            (a, b) = (b, a);
+        first = MathF.Max(first, a);
+        last = MathF.Min(last, b);
+    }
 }
