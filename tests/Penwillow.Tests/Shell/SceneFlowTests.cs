@@ -61,15 +61,19 @@ public sealed class SceneFlowTests : EngineTest
     [InlineData(SettingsScene.Name, MainScene.Name)]
     [InlineData(AlphabetsScene.Name, MainScene.Name)]
     [InlineData(AlbumScene.Name, AlphabetsScene.Name)]
+    [InlineData(GameScene.Name, AlbumScene.Name)]
     [InlineData(RewardsScene.Name, MainScene.Name)]
     [InlineData(RewardsScene.MoreName, RewardsScene.Name)]
-    public void The_back_key_goes_to_the_parent_screen(string from, string parent)
+    public void The_back_key_and_the_back_button_go_to_the_parent_screen(string from, string parent)
     {
         app.Start(from);
         world.Advance(1f);
-
         app.Key(Key.Escape);
+        Assert.Equal(parent, app.Scene);
 
+        app.Start(from);
+        world.Advance(1f);
+        app.Tap((from == GameScene.Name ? "Controls" : "Canvas") + "/BackButton");
         Assert.Equal(parent, app.Scene);
     }
 

@@ -81,7 +81,9 @@ public static class GameScene
 
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
         events.renewHelpBoosterDialog = overlay.RenewDialog;
-        events.SceneObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(events.LoadAlbumScene);
+        var escape = events.SceneObject.AddComponent<EscapeEvent>();
+        escape.escapeEvent.AddListener(events.LoadAlbumScene);
+        controls.Back.OnClick.AddListener(escape.OnEscapeClick);
         BindButtons(controls, overlay, loop, flow, events);
     }
 

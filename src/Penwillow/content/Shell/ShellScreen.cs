@@ -89,7 +89,7 @@ public sealed class ShellScreen
     public Button BackTo(Action back)
     {
         Escape.escapeEvent.AddListener(back);
-        var picture = RightToLeft ? "shell/button-back-rtl.png" : "shell/button-back.png";
+        var picture = RightToLeft ? "shell/button-back-rtl.png" : "tracing/button-back.png";
         var button = IconButton("BackButton", picture, Root, new Vector2(0, 1), new Vector2(28, -24), 96);
         button.OnClick.AddListener(Escape.OnEscapeClick);
         return button;

@@ -25,7 +25,7 @@ public sealed class GameControls
     public static readonly ColorBlock ButtonColours = ColorBlock.Default with { Disabled = new Color(0.45f, 0.45f, 0.5f, 1f) };
 
     /// <summary>The room the top row's side controls take, each side: the position label, or the help and reset buttons.</summary>
-    private const float TopRowSideWidth = 226;
+    private const float TopRowSideWidth = 262;
 
     /// <summary>Pencils are at least 44 pixels tall from a 600-pixel window up.</summary>
     private const float PencilHeight = 59;
@@ -61,6 +61,9 @@ public sealed class GameControls
 
     public Button Reset { get; private set; } = null!;
 
+    /// <summary>Back to the album (the back key does the same).</summary>
+    public Button Back { get; private set; } = null!;
+
     public Button Help { get; private set; } = null!;
 
     public Button Speech { get; private set; } = null!;
@@ -80,7 +83,8 @@ public sealed class GameControls
 
         var controls = new GameControls(canvas);
         var root = canvasObject.Transform;
-        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -22), new Vector2(170, 72), TextAnchor.MiddleCenter);
+        controls.Back = IconButton("BackButton", "back", root, new Vector2(0, 1), new Vector2(24, -16), 76);
+        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(116, -22), new Vector2(136, 72), TextAnchor.MiddleCenter);
         // The position label takes the pencil's colour: a dark panel keeps every pencil colour readable on it.
         controls.ShapeOrder.GetComponent<Image>()!.Color = OrderPanelColour;
         controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
