@@ -4,8 +4,12 @@ set -uo pipefail
 cd "$(dirname "$0")"
 logs="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-test.XXXXXX")"
 trap 'rm -rf "$logs"' EXIT
-dotnet test Penwillow.slnx -c Release 2>&1 | tee "$logs/test.log"
+# The whole solution first: the benchmarks and tools are not tested, but they must keep building with the app.
+dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary 2>&1 | tee "$logs/build.log"
+build_status=${PIPESTATUS[0]}
+dotnet test Penwillow.slnx -c Release --no-build 2>&1 | tee "$logs/test.log"
 status=${PIPESTATUS[0]}
+if [ "$build_status" -ne 0 ]; then status=$build_status; fi
 passed=$(grep -Eo 'Passed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
