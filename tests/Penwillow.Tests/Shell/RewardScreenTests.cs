@@ -74,6 +74,19 @@ public sealed class RewardScreenTests : EngineTest
     }
 
     [Fact]
+    public void A_stored_gift_with_no_slot_is_reported_once_and_kept()
+    {
+        SaveFile.Default.Save("Gift_999", true);
+
+        app.Start(RewardsScene.Name);
+        world.Advance(1f);
+
+        Assert.Single(world.LogSink.Entries, e => e.Text == "The reward 'Gift_999' has no slot on the reward screens; it is kept but not shown");
+        Assert.True(SaveFile.Default.Load("Gift_999", false));
+        Assert.Equal(RewardsScene.Name, app.Scene);
+    }
+
+    [Fact]
     public void A_slot_in_test_mode_shows_unlocked_without_touching_the_save_file()
     {
         var obj = new SceneObject("Slot");

@@ -159,6 +159,37 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void A_damaged_save_file_is_set_aside_and_the_app_starts_on_its_menu_in_Arabic_with_no_coins()
+    {
+        File.WriteAllText(Path.Combine(world.DataDirectory, SaveFile.FileName), "{ \"version\": 1, \"values\": { \"CoinsCounter\": ");
+        SaveFile.Default = null;
+
+        app.Start();
+        world.Advance(5.5f);
+
+        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal("0", app.TextOf("Canvas/Coins/CoinsScore"));
+        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(SaveFile.FileName));
+        Assert.NotEmpty(Directory.GetFiles(world.DataDirectory, SaveFile.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_catalogue_that_could_not_be_made_leaves_its_card_greyed_out()
+    {
+        var digits = Penwillow.Content.Glyphs.GlyphCatalogues.Digits.CatalogueName;
+        SceneRegistry.RegisterAll();
+        world.Load(AlphabetsScene.Name);
+        Brindlewick.Penwillow.Game.ShapesManager.shapesManagers.Remove(digits);
+
+        world.Advance(1f);
+
+        Assert.False(app.Get<Button>("Canvas/Catalogue-" + digits).Interactable);
+        Assert.True(app.Get<Button>("Canvas/Catalogue-" + Penwillow.Content.Glyphs.GlyphCatalogues.Capitals.CatalogueName).Interactable);
+        Assert.True(world.Logged(LogLevel.Error, $"The letters '{digits}' could not be loaded; their card is shown greyed out"));
+    }
+
+    [Fact]
     public void An_empty_catalogue_name_is_reported_and_the_screen_stays()
     {
         app.Start(AlphabetsScene.Name);

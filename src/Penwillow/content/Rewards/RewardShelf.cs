@@ -1,4 +1,6 @@
 using Penwillow.Content.Shared;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Content.Rewards;
 
@@ -25,6 +27,14 @@ public static class RewardShelf
     public static int FirstPageCount { get; } = Glyphs.GlyphCatalogues.All.Take(2).Sum(c => c.Entries.Count);
 
     public static IEnumerable<ShelfItem> Page(int page) => page == 0 ? All.Take(FirstPageCount) : All.Skip(FirstPageCount);
+
+    /// <summary>Stored reward flags ("Gift_" keys) that no slot shows: each is logged once; the flag is kept.</summary>
+    public static void ReportStrayGifts()
+    {
+        var known = All.Select(i => i.GiftName).ToHashSet();
+        foreach (var key in SaveFile.Default.Snapshot().Keys.Where(k => k.StartsWith("Gift_", StringComparison.Ordinal) && !known.Contains(k)))
+            Log.Warning($"The reward '{key}' has no slot on the reward screens; it is kept but not shown");
+    }
 
     /// <summary>Gifts cost 20 to 40 coins in a gentle repeating rise; stickers 50.</summary>
     private static List<ShelfItem> Build()

@@ -53,6 +53,8 @@ public static class RewardsScene
         turn.OnClick.AddListener(page == 0 ? events.LoadMoreRewardsScene : events.LoadRewardsScene);
 
         shop.popups = Popups();
+        if (page == 0)
+            RewardShelf.ReportStrayGifts();
         PurchaseDialog(screen, shop);
     }
 
