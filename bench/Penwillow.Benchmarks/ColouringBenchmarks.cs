@@ -6,6 +6,7 @@ using Huebarrow.Engine.Scripts.Canvas.Configs;
 using Huebarrow.Engine.Scripts.Canvas.History.Commands;
 using Penwillow.Content;
 using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Testing;
 
@@ -68,6 +69,41 @@ public class ColouringBenchmarks
         snapshot.Record();
         snapshot.Apply();
         snapshot.Release();
+    }
+
+    /// <summary>
+    /// A whole frame of the screen while a finger paints with the glitter brush: input, the brush, the controls,
+    /// the end of the frame and the draw list the host receives (the upload of the changed area is the host's).
+    /// </summary>
+    [Benchmark]
+    public void FrameWhilePaintingGlitter()
+    {
+        if (!fingerDown)
+        {
+            controller.LineConfig!.Brush = ColouringBrushes.Glitter();
+            world.Press(ScreenAt(0));
+            fingerDown = true;
+        }
+
+        world.Move(ScreenAt(++frame));
+        Engine.Step(Time.FixedStepSeconds);
+        drawList.Clear();
+        FrameRenderer.Build(drawList);
+        Engine.EndFrame();
+    }
+
+    private readonly DrawList drawList = new();
+
+    private bool fingerDown;
+    private int frame;
+
+    // A circle around the middle of the page, about 500 pixels a second at 60 frames a second.
+    private System.Numerics.Vector2 ScreenAt(int step)
+    {
+        var t = step / 60f;
+        var worldPoint = new System.Numerics.Vector3(250 * MathF.Cos(t * 2), 250 * MathF.Sin(t * 2), 0);
+        var screen = controller.Camera!.WorldToScreenPoint(worldPoint);
+        return new System.Numerics.Vector2(screen.X, screen.Y);
     }
 
     /// <summary>The save after a change: raw paint file and PNG icon, until both are durably on disk.</summary>

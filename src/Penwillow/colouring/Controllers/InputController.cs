@@ -21,6 +21,7 @@ public abstract class InputController : Behaviour
     [NonSerialized] private readonly Dictionary<int, Vector2> previousPosition = new();
     [NonSerialized] private readonly Dictionary<int, LineConfig> terminatedLines = new();
     [NonSerialized] private SnapshotCommand? snapshotCommand;
+    [NonSerialized] private int paintVersionAtStart;
 
     public IReadOnlyDictionary<int, BrushContext> ContextByLineId => contextByLineId;
 
@@ -102,7 +103,10 @@ public abstract class InputController : Behaviour
     public void StoreStateBeforeSnapshot()
     {
         if (Canvas?.UndoManager is { } history && Canvas.BackLayerController is { } layer)
+        {
             snapshotCommand = new SnapshotCommand(history, layer);
+            paintVersionAtStart = layer.RenderTexture?.Version ?? 0;
+        }
     }
 
     private bool CanStart(LineConfig lineConfig, Vector2 inputPosition, bool interactionAllowCheck)
@@ -118,9 +122,10 @@ public abstract class InputController : Behaviour
         return !interactionAllowCheck || !DontAllowInteraction(inputPosition);
     }
 
+    // A gesture that drew nothing at all (the move tool) leaves the history and the saved page alone.
     private void FinishGesture()
     {
-        if (snapshotCommand is { } snapshot && Canvas is not null)
+        if (snapshotCommand is { } snapshot && Canvas is not null && Canvas.BackLayerController?.RenderTexture?.Version != paintVersionAtStart)
             Canvas.RecordGesture(snapshot);
         snapshotCommand = null;
     }

@@ -74,6 +74,9 @@ public static class ColouringBrushes
         new JitterPosition { Offset = 10 },
         Render("Glitter", BrushTextures.Glitter)), 44);
 
+    /// <summary>Not a brush: one finger moves the page, two fingers pinch to zoom.</summary>
+    public static Brush Move() => Brush.Chain("Move", new CameraControllFilter());
+
     private static SpacingProperty Adjustable => new() { PropertyType = BrushPropertyType.Adjustable };
 
     private static RenderSwatch Render(string name, StampShape shape, bool restores) => new()

@@ -15,8 +15,9 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
-/// down the left: back to the gallery, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser), 24 colours,
-/// the brush size, undo, redo, clear and saving the picture. Escape also leads back to the gallery; the wheel zooms.
+/// down the left: back to the gallery, full screen, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser)
+/// and the move tool (one finger pans, two pinch), 24 colours, the brush size, undo, redo, clear and saving the
+/// picture. Escape also leads back to the gallery; the wheel zooms.
 /// </summary>
 public static class ColoringBookScene
 {
@@ -81,19 +82,21 @@ public static class ColoringBookScene
         strip.RectTransform.SizeDelta = new Vector2(StripWidth, 0);
         var panel = strip.Transform;
 
-        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(0, 360), new Vector2(190, 50));
+        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(-34, 360), new Vector2(122, 50));
         back.SceneObject.AddComponent<LoadSceneButtonController>();
+        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(64, 360), new Vector2(62, 50));
+        full.SceneObject.AddComponent<FullScreenButtonController>();
 
         (string Name, Brush Brush)[] brushes =
         [
             ("Pen", ColouringBrushes.Round()), ("Crayon", ColouringBrushes.Crayon()), ("Marker", ColouringBrushes.Marker()),
             ("Spray", ColouringBrushes.Airbrush()), ("Glitter", ColouringBrushes.Glitter()), ("Fill", ColouringBrushes.Fill()),
-            ("Erase", ColouringBrushes.Eraser()),
+            ("Erase", ColouringBrushes.Eraser()), ("Move", ColouringBrushes.Move()),
         ];
         for (var i = 0; i < brushes.Length; i++)
         {
-            var (x, y) = i < 3 ? (-64 + 64 * i, 300) : (-72 + 48 * (i - 3), 254);
-            var width = i < 3 ? 62 : 46;
+            var (x, y) = (-72 + 48 * (i % 4), i < 4 ? 300 : 254);
+            const int width = 46;
             var button = UIFactory.CreateButton(brushes[i].Name + "Brush", panel, brushes[i].Name, Tool, new Vector2(x, y), new Vector2(width, 40));
             var label = button.SceneObject.GetComponentInChildren<Text>()!;
             label.ResizeTextForBestFit = true;
