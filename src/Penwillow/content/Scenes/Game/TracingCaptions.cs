@@ -24,18 +24,10 @@ public sealed class TracingCaptions : Behaviour
         if (!MenuLanguage.IsArabic)
             return;
         var name = ArabicName(shape);
-        if (loop.writeText is { } instruction)
-        {
-            instruction.RightToLeft = true;
-            instruction.Value = "اكتب " + name;
-        }
-
-        if (loop.resetConfirmDialog is not null
-            && CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>() is { } question)
-        {
-            question.RightToLeft = true;
-            question.Value = "هل تريد أن تكتب " + name + " من جديد؟";
-        }
+        MenuLanguage.SetCaption(loop.writeText, "اكتب " + name);
+        if (loop.resetConfirmDialog is not null)
+            MenuLanguage.SetCaption(CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>(),
+                "هل تريد أن تكتب " + name + " من جديد؟");
     }
 
     /// <summary>"حرف الباء" for an Arabic letter, "الحرف A" or "الرقم 3" for the others.</summary>
