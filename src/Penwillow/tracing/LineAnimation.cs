@@ -38,6 +38,13 @@ public sealed class LineAnimation : Behaviour
         animateLine = true;
     }
 
+    /// <summary>Stops drawing; the pending done event is dropped, so nothing follows a line that was taken back.</summary>
+    public void Stop()
+    {
+        animateLine = false;
+        animationDoneEvent = null;
+    }
+
     protected override void Update()
     {
         if (!animateLine || line is null)

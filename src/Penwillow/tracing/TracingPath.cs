@@ -201,9 +201,10 @@ public sealed class TracingPath : Behaviour
         secondNumber?.SetActive(false);
     }
 
-    /// <summary>Back to untraced: line cleared, guide point 0 shown, markers visible, the fill emptied gradually.</summary>
+    /// <summary>Back to untraced: line drawing stopped and cleared, guide point 0 shown, markers visible, the fill emptied gradually.</summary>
     public void Reset()
     {
+        lineAnimation?.Stop();
         line?.Reset();
         tracedPoints = 0;
         if (curve is not null)

@@ -188,6 +188,26 @@ public sealed class WholeGameTests : EngineTest
     }
 
     [Fact]
+    public void A_reset_while_help_draws_the_last_line_leaves_the_letter_untraced()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.LINE);
+        var a = driver.Open(0);
+        for (var i = 0; i < a.tracingPaths.Count - 1; i++)
+            driver.Trace(a.tracingPaths[i]);
+
+        Tap(Control<Button>("Controls/HelpButton"));
+        Tap(Control<Button>("Controls/ResetButton"));
+        world.Advance(0.4f);
+        Tap(Control<Button>("TopCanvas/ResetShapeConfirmDialog/YesButton"));
+        world.Advance(3f);
+
+        Assert.False(a.completed);
+        Assert.False(Game.SurpriseBox!.ActiveSelf);
+        Assert.False(SettingsStore.Current.HasKey(DataManager.GetStarsStrKey(0, Catalogue)));
+        Assert.All(a.tracingPaths, p => Assert.Equal(0, p.line!.lineRenderer!.PositionCount));
+    }
+
+    [Fact]
     public void Help_with_no_use_left_opens_the_renewal_dialog_and_completes_nothing_and_renewing_gives_three_at_once()
     {
         DataManager.SaveHelpCountValue(0);
