@@ -57,6 +57,9 @@ public sealed class WholeGameTests : EngineTest
         Assert.Same(green, Game.currentPencil);
         var coins = CoinsManager.instance!.GetCoinsCounter();
         Assert.Equal(10, coins);
+        var balance = Control<Text>("Controls/CoinsScore");
+        Assert.True(PopUpCoinsRewarded.instance!.view!.IsVisible);
+        Assert.Equal("10", balance.Value);
         var written = new List<string>();
         SettingsStore.Current.KeyWritten += written.Add;
 
@@ -95,6 +98,8 @@ public sealed class WholeGameTests : EngineTest
         Assert.False(dialog.visible);
         Assert.True(Game.nextButton.ActiveSelf);
         Assert.Equal(coins + CoinReward.Amount, CoinsManager.instance.GetCoinsCounter());
+        Assert.True(PopUpCoinsRewarded.instance.view.IsVisible);
+        Assert.Equal("20", balance.Value);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
 
         // A later run on the same data folder.
