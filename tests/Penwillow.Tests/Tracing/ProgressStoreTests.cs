@@ -128,9 +128,16 @@ public sealed class ProgressStoreTests : EngineTest
     [InlineData("1,0,0", 1f, 1f, 1f, 1f, true)]
     [InlineData("1,red,0,1", 1f, 1f, 1f, 1f, true)]
     [InlineData("1;0;0;1", 1f, 1f, 1f, 1f, true)]
-    public void Stored_colour_texts_read_safely(string stored, float r, float g, float b, float a, bool warns)
+    [InlineData("NaN,0,0,1", 1f, 1f, 1f, 1f, true)]
+    [InlineData("1,0,0,1e40", 1f, 1f, 1f, 1f, true)]
+    [InlineData(7, 1f, 1f, 1f, 1f, true)]
+    public void Stored_colour_texts_read_safely(object stored, float r, float g, float b, float a, bool warns)
     {
-        SettingsStore.Current.SetString(DataManager.GetPathStrKey(0, -1, 1, 2, catalogue), stored);
+        var key = DataManager.GetPathStrKey(0, -1, 1, 2, catalogue);
+        if (stored is string text)
+            SettingsStore.Current.SetString(key, text);
+        else
+            SettingsStore.Current.SetInt(key, (int)stored);
 
         Assert.Equal(new Color(r, g, b, a), DataManager.GetShapePathColor(0, -1, 1, 2, catalogue));
         Assert.Equal(warns ? 1 : 0, world.LogSink.Entries.Count(e => e.Level == LogLevel.Warning));

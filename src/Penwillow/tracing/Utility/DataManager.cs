@@ -69,11 +69,16 @@ public static class DataManager
         return !Store.HasKey(key) || CommonUtil.ZeroOneToTrueFalseBool(Store.GetInt(key));
     }
 
-    /// <summary>The colour a stroke was traced in; opaque white when never stored.</summary>
+    /// <summary>The colour a stroke was traced in; opaque white when never stored or stored as something other than text.</summary>
     public static Color GetShapePathColor(int shapeID, int compundID, int from, int to, ShapesManager shapesManager)
     {
         var key = GetPathStrKey(shapeID, compundID, from, to, shapesManager);
-        return Store.HasKey(key) ? TextToColor(Store.GetString(key), key) : Color.White;
+        if (!Store.HasKey(key))
+            return Color.White;
+        if (Store.GetString(key, null!) is { } text)
+            return TextToColor(text, key);
+        Log.Warning($"The stored colour under '{key}' is not a text; the stroke shows white");
+        return Color.White;
     }
 
     /// <summary>Whether a colour is stored for the stroke (the album shows such strokes finished).</summary>
@@ -110,7 +115,7 @@ public static class DataManager
 
     /// <summary>
     /// Reads "r,g,b,a"; an empty text is transparent black. A text that cannot be read (fewer than four parts,
-    /// a part that is not a number) is opaque white, with a warning naming <paramref name="key"/>.
+    /// a part that is not a finite number) is opaque white, with a warning naming <paramref name="key"/>.
     /// </summary>
     public static Color TextToColor(string text, string key)
     {
@@ -120,7 +125,7 @@ public static class DataManager
         var values = new float[4];
         var readable = parts.Length >= 4;
         for (var i = 0; readable && i < 4; i++)
-            readable = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]);
+            readable = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) && float.IsFinite(values[i]);
         if (!readable)
         {
             Log.Warning($"The stored colour '{text}' under '{key}' cannot be read; the stroke shows white");
