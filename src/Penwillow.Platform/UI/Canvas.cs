@@ -23,7 +23,6 @@ public sealed class Canvas : Renderer
 {
     private static readonly List<Canvas> enabledCanvases = new();
     [NonSerialized] private float scaleFactor = 1f;
-    [NonSerialized] private readonly UIMesh mesh = new();
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -153,9 +152,7 @@ public sealed class Canvas : Renderer
 
     private void DrawGraphic(Graphic graphic, in Matrix4x4 toScreen, float alpha, DrawEmitter emitter)
     {
-        mesh.Clear();
-        mesh.PixelsPerUnit = new Vector2(toScreen.M11, toScreen.M12).Length();
-        graphic.PopulateMesh(mesh);
+        var mesh = graphic.GetMesh(new Vector2(toScreen.M11, toScreen.M12).Length());
         if (mesh.IndexCount == 0)
             return;
 

@@ -50,6 +50,23 @@ public sealed class Image : Graphic
 
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
+    [NonSerialized] private MeshInputs? built;
+
+    private readonly record struct MeshInputs(Sprite? Sprite, bool Drawable, int TextureWidth, int TextureHeight, ImageType Type,
+        bool PreserveAspect, FillMethod FillMethod, int FillOrigin, float FillAmount, bool FillClockwise, float Multiplier,
+        Rect Rect, Vector2 Pivot);
+
+    protected override bool MeshInputsChanged(float pixelsPerUnit)
+    {
+        var texture = Sprite?.Texture;
+        var now = new MeshInputs(Sprite, texture?.IsAlive() == true, texture?.Width ?? 0, texture?.Height ?? 0, Type, PreserveAspect,
+            FillMethod, FillOrigin, fillAmount, FillClockwise, PixelsPerUnitMultiplier, RectTransform.Rect, RectTransform.Pivot);
+        if (now == built)
+            return false;
+        built = now;
+        return true;
+    }
+
     protected internal override void PopulateMesh(UIMesh mesh)
     {
         var sprite = Sprite is { } s && s.Texture.IsAlive() ? s : null;

@@ -85,6 +85,25 @@ public sealed class Text : Graphic
 
     private TextShaping Shaping => shaping ??= new TextShaping();
 
+    [NonSerialized] private MeshInputs? built;
+
+    /// <summary>The layout (kept by the shaping cache until its inputs change) and what maps it into the mesh.</summary>
+    private readonly record struct MeshInputs(TextLayout Layout, Rect Rect, float PixelsPerUnit, Images.Texture2D? Texture, int TextureVersion,
+        bool Caret, int FontSize);
+
+    protected override bool MeshInputsChanged(float pixelsPerUnit)
+    {
+        var resolved = Shaping.Resolve(this);
+        var rect = RectTransform.Rect;
+        var ppu = pixelsPerUnit > 0 ? pixelsPerUnit : 1f;
+        var layout = Shaping.Layout(this, resolved, rect, ppu);
+        var now = new MeshInputs(layout, rect, ppu, layout.Texture, layout.Texture?.Version ?? 0, showCaret, resolved.FontSize);
+        if (now == built)
+            return false;
+        built = now;
+        return true;
+    }
+
     protected internal override void PopulateMesh(UIMesh mesh)
     {
         var resolved = Shaping.Resolve(this);

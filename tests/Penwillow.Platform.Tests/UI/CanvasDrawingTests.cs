@@ -41,6 +41,61 @@ public sealed class CanvasDrawingTests : EngineTest
         Assert.Equal(new Color32(0, 0, 255, 255), list.Vertices[4].Color);
     }
 
+    public static TheoryData<string> GraphicEdits => new()
+    {
+        "fill amount", "sprite", "image type", "preserve aspect", "size", "pivot", "texture resized",
+        "raw uv", "raw texture", "text", "font size", "alignment",
+    };
+
+    /// <summary>An image, a raw image and a text at the same place, as a designer would make them.</summary>
+    private (Image Image, RawImage Raw, UIText Text) Graphics(string name, Texture2D picture)
+    {
+        var image = UIFactory.CreateImage(name + "Image", scene.Root, Sprite.FromTexture(picture), Color.White, Vector2.Zero, new Vector2(300, 200));
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0.6f;
+        var raw = UIFactory.CreateRect(name + "Raw", scene.Root, Vector2.Zero, new Vector2(300, 200)).SceneObject.AddComponent<RawImage>();
+        raw.Texture = picture;
+        var text = UIFactory.CreateText(name + "Text", scene.Root, "Abc", 40, Color.Black, Vector2.Zero, new Vector2(300, 200));
+        return (image, raw, text);
+    }
+
+    private static void Edit(string edit, (Image Image, RawImage Raw, UIText Text) g, Texture2D other)
+    {
+        switch (edit)
+        {
+            case "fill amount": g.Image.FillAmount = 0.2f; break;
+            case "sprite": g.Image.Sprite = Sprite.FromTexture(other); break;
+            case "image type": g.Image.Type = ImageType.Simple; break;
+            case "preserve aspect": g.Image.PreserveAspect = true; break;
+            case "size": g.Image.RectTransform.SizeDelta = new Vector2(120, 260); break;
+            case "pivot": g.Text.RectTransform.Pivot = new Vector2(0, 1); break;
+            case "texture resized": g.Image.Sprite!.Texture.Resize(64, 128); break;
+            case "raw uv": g.Raw.UvRect = new Rect(0.25f, 0, 0.5f, 1); break;
+            case "raw texture": g.Raw.Texture = other; break;
+            case "text": g.Text.Value = "Abcdef"; break;
+            case "font size": g.Text.FontSize = 24; break;
+            case "alignment": g.Text.Alignment = TextAnchor.LowerRight; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GraphicEdits))]
+    public void A_graphic_changed_after_it_was_drawn_draws_like_one_made_with_the_change(string edit)
+    {
+        var other = new Texture2D(32, 32, "other");
+        var drawnFirst = Graphics("First", new Texture2D(64, 64, "first"));
+        Draw();
+        Edit(edit, drawnFirst, other);
+        var fresh = Graphics("Fresh", new Texture2D(64, 64, "fresh"));
+        Edit(edit, fresh, other);
+        var list = Draw();
+
+        var half = list.Vertices.Count / 2;
+        Assert.Equal(list.Vertices.Take(half).Select(v => (v.Position, v.Uv)), list.Vertices.Skip(half).Select(v => (v.Position, v.Uv)));
+        var showsOther = list.Batches.Select(b => b.Texture == other).ToList();
+        Assert.Equal(showsOther.Take(showsOther.Count / 2), showsOther.Skip(showsOther.Count / 2));
+    }
+
     [Fact]
     public void Canvas_group_alpha_multiplies_and_a_mask_clips_its_children()
     {
