@@ -34,7 +34,7 @@ public sealed class ColouringScreenTests : ColouringTest
     }
 
     [Fact]
-    public void The_brush_buttons_switch_the_brush_and_remember_it()
+    public void The_brush_buttons_switch_the_brush_and_the_choice_is_back_next_time()
     {
         pages.Open(pages.WritePage("plain"));
 
@@ -43,7 +43,29 @@ public sealed class ColouringScreenTests : ColouringTest
         var line = pages.ScreenCamera.LineConfig!;
         Assert.Equal("Fill", line.Brush!.Name);
         Assert.Equal("Fill", SettingsStore.Current.GetString(line.Name));
+        pages.Open(pages.WritePage("plain"));
+        Assert.Equal("Fill", pages.ScreenCamera.LineConfig!.Brush!.Name);
+        Assert.True(Toggle("FillBrush").IsOn);
+        Assert.False(Toggle("PenBrush").IsOn);
     }
+
+    [Fact]
+    public void A_colour_chosen_elsewhere_lights_up_its_palette_toggle_in_the_next_frame()
+    {
+        pages.Open(pages.WritePage("plain"));
+        Assert.True(Toggle("RedColour").IsOn);
+
+        pages.ScreenCamera.LineConfig!.Color.Color = ColoringBookScene.Palette.First(p => p.Name == "Teal").Color;
+        world.Step();
+
+        Assert.True(Toggle("TealColour").IsOn);
+        Assert.False(Toggle("RedColour").IsOn);
+        pages.Click("SkyColour");
+        Assert.Equal(ColoringBookScene.Palette.First(p => p.Name == "Sky").Color, pages.ScreenCamera.LineConfig.Color.Color);
+        Assert.False(Toggle("TealColour").IsOn);
+    }
+
+    private static Penwillow.Platform.UI.Toggle Toggle(string name) => SceneObject.Find(name)!.GetComponent<Penwillow.Platform.UI.Toggle>()!;
 
     [Fact]
     public void Saving_the_picture_writes_the_page_with_the_outline_above_the_paint_and_says_where()

@@ -73,6 +73,21 @@ public static class ColoringBookScene
         Strip(ui.Transform, canvas, lineConfig);
     }
 
+    /// <summary>A toggle of a group drawn as a coloured shape with a dark ring around it while it is on.</summary>
+    private static Toggle Choice(string name, Transform parent, Color colour, Vector2 position, Vector2 size, ToggleGroup group, Sprite shape, bool isOn)
+    {
+        var root = UIFactory.CreateRect(name, parent, position, size + new Vector2(8));
+        var ring = UIFactory.CreateImage("Selected", root, shape, Color.FromHex("#3B3552"), Vector2.Zero, size + new Vector2(8));
+        ring.RaycastTarget = false;
+        var face = UIFactory.CreateImage("Face", root, shape, colour, Vector2.Zero, size);
+        var toggle = root.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = ring;
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.Group = group;
+        return toggle;
+    }
+
     private static void Strip(Transform root, CanvasController canvas, LineConfig lineConfig)
     {
         var strip = UIFactory.CreateImage("Strip", root, UIAssets.Panel, Panel, Vector2.Zero, Vector2.Zero);
@@ -93,27 +108,40 @@ public static class ColoringBookScene
             ("Spray", ColouringBrushes.Airbrush()), ("Glitter", ColouringBrushes.Glitter()), ("Fill", ColouringBrushes.Fill()),
             ("Erase", ColouringBrushes.Eraser()), ("Move", ColouringBrushes.Move()),
         ];
+        var brushGroup = panel.SceneObject.AddComponent<ToggleGroup>();
         for (var i = 0; i < brushes.Length; i++)
         {
-            var (x, y) = (-72 + 48 * (i % 4), i < 4 ? 300 : 254);
-            const int width = 46;
-            var button = UIFactory.CreateButton(brushes[i].Name + "Brush", panel, brushes[i].Name, Tool, new Vector2(x, y), new Vector2(width, 40));
-            var label = button.SceneObject.GetComponentInChildren<Text>()!;
+            var (name, brush) = brushes[i];
+            var toggle = Choice(name + "Brush", panel, Tool, new Vector2(-72 + 48 * (i % 4), i < 4 ? 300 : 254), new Vector2(44, 40), brushGroup,
+                UIAssets.Button, brush == lineConfig.Brush);
+            var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
+            label.Value = name;
+            label.Color = Color.White;
+            label.Alignment = TextAnchor.MiddleCenter;
             label.ResizeTextForBestFit = true;
             label.ResizeTextMinSize = 9;
             label.ResizeTextMaxSize = 16;
-            var change = button.SceneObject.AddComponent<ChangeBrushOnClickController>();
+            label.RaycastTarget = false;
+            var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
             change.LineConfig = lineConfig;
-            change.Brush = brushes[i].Brush;
+            change.Brush = brush;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                    lineConfig.Brush = brush;
+            });
         }
 
+        var colourGroup = new SceneObject("Palette").AddComponent<ToggleGroup>();
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            var swatch = UIFactory.CreateButton(name + "Colour", panel, "", colour, new Vector2(-75 + 50 * (i % 4), 196 - 48 * (i / 4)), new Vector2(44, 44));
-            var change = swatch.SceneObject.AddComponent<ChangeColorOnClickController>();
-            change.LineConfig = lineConfig;
-            change.Color = colour;
+            var toggle = Choice(name + "Colour", panel, colour, new Vector2(-75 + 50 * (i % 4), 196 - 48 * (i / 4)), new Vector2(40, 40), colourGroup,
+                UIAssets.Knob, i == 0);
+            var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
+            choice.LineConfig = lineConfig;
+            choice.ColorName = name;
+            choice.Color = colour;
         }
 
         var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -98), new Vector2(180, 32), Tool);
