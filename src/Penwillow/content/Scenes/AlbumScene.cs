@@ -22,11 +22,8 @@ public static class AlbumScene
     private static readonly Vector2 CellSpacing = new(40, 20);
     public const int Columns = 4;
 
-    /// <summary>The letter's height in a cell, in cell units, before the catalogue's album scale factor.</summary>
-    private const float ShapeHeight = 125f;
-
-    /// <summary>Glyph templates are this many of their local units tall.</summary>
-    private const float GlyphLocalHeight = 500f;
+    /// <summary>The box the catalogue's largest letter fills in a cell, before the catalogue's album scale factor (0.7).</summary>
+    private static readonly Vector2 ShapeBox = new(210, 160);
 
     public static void Build(Scene scene)
     {
@@ -51,7 +48,7 @@ public static class AlbumScene
         table.starOn = ContentPictures.Load("shell/star-on.png");
         table.starOff = ContentPictures.Load("shell/star-off.png");
         table.columnsPerGroup = Columns;
-        table.shapeScale = ShapeHeight / GlyphLocalHeight;
+        table.shapeBox = ShapeBox;
         table.albumTitle = albumTitle;
 
         var dots = screen.NewRect("Pointers", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(560, 60));

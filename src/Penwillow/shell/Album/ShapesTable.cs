@@ -36,10 +36,11 @@ public sealed class ShapesTable : Behaviour
     public Image? albumTitle;
 
     /// <summary>
-    /// The scale of a shape in a cell before the catalogue's <see cref="ShapesManager.albumShapeScaleFactor"/>: set by the
-    /// scene from the cell size, so the shapes keep their size in the cells whatever the window's pixel size.
+    /// The box, in cell units, that the largest shape of the catalogue fits before the catalogue's
+    /// <see cref="ShapesManager.albumShapeScaleFactor"/>: every shape of the catalogue gets the same scale, so the letters
+    /// keep their sizes relative to each other and to the cells whatever the window's pixel size.
     /// </summary>
-    public float shapeScale = 1f;
+    public Vector2 shapeBox = new(100, 100);
 
     public static ShapesTable? instance;
 
@@ -93,6 +94,7 @@ public sealed class ShapesTable : Behaviour
 
         SceneObject? page = null;
         var groupIndex = 0;
+        var scale = CatalogueScale(catalogue);
         for (var i = 0; i < catalogue.shapes.Count; i++)
         {
             var entry = catalogue.shapes[i];
@@ -114,7 +116,7 @@ public sealed class ShapesTable : Behaviour
 
             var cell = CreateCell(i, page.Transform);
             var tableShape = cell.GetComponent<TableShape>()!;
-            PlaceShape(entry, i, cell, catalogue, finished);
+            PlaceShape(entry, i, cell, scale, catalogue, finished);
             cell.GetComponent<Button>()?.OnClick.AddListener(() => UIEvents.instance?.AlbumShapeEvent(tableShape));
             SettingUpTableShape(entry, tableShape, i, groupIndex);
         }
@@ -206,14 +208,14 @@ public sealed class ShapesTable : Behaviour
     }
 
     /// <summary>The shape drawn small in the cell's "Content", its traced strokes shown finished in their stored colours.</summary>
-    private void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, ShapesManager catalogue, List<(TracingPath, Color)> finished)
+    private static void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, float scale, ShapesManager catalogue,
+        List<(TracingPath, Color)> finished)
     {
         var content = cell.Transform.Find("Content") ?? cell.Transform;
         var template = entry.shapeTemplate!;
         var created = Instantiate(template, content);
         created.Name = template.Name;
         // Uniform, z included: a flat scale would leave the strokes' lines without an inverse transform.
-        var scale = shapeScale * catalogue.albumShapeScaleFactor;
         created.Transform.LocalScale = new Vector3(scale);
         created.Transform.LocalPosition = Vector3.Zero;
         CentreInCell(created, content);
@@ -272,6 +274,22 @@ public sealed class ShapesTable : Behaviour
         stroke.SetUpLineWidth();
         stroke.AutoLineComplete(false, null);
         stroke.completed = true;
+    }
+
+    /// <summary>The one scale of the catalogue's shapes: the largest picture fits <see cref="shapeBox"/>, times the catalogue's factor.</summary>
+    private float CatalogueScale(ShapesManager catalogue)
+    {
+        var fit = float.MaxValue;
+        foreach (var entry in catalogue.shapes)
+        {
+            if (entry.shapeTemplate?.Transform.Find("Content")?.SceneObject.GetComponent<Image>() is not { } picture)
+                continue;
+            var size = picture.RectTransform.Rect.Size * new Vector2(picture.Transform.LocalScale.X, picture.Transform.LocalScale.Y);
+            if (size.X > 0 && size.Y > 0)
+                fit = MathF.Min(fit, MathF.Min(shapeBox.X / size.X, shapeBox.Y / size.Y));
+        }
+
+        return (fit == float.MaxValue ? 1f : fit) * catalogue.albumShapeScaleFactor;
     }
 
     /// <summary>Moves the shape so that its picture's centre is the cell's centre (glyph templates keep their own origin).</summary>
