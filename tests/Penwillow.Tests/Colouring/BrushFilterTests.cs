@@ -83,6 +83,25 @@ public sealed class BrushFilterTests : ColouringTest
         Assert.Equal(Penwillow.Platform.Images.Color32.White, pages.PixelAt(10, 120));
     }
 
+    [Fact]
+    public void A_stamp_prints_the_chosen_picture_in_the_paint_colour()
+    {
+        pages.Open(pages.WritePage("plain"));
+
+        pages.Click("HeartStamp");
+        var at = pages.ScreenOf(new Vector2(160, 120));
+        world.Press(at);
+        world.Release(at);
+        world.Step(2);
+
+        var line = pages.ScreenCamera.LineConfig!;
+        Assert.Equal("Stamp", line.Brush!.Name);
+        Assert.Same(BrushTextures.Heart, line.Texture);
+        Assert.Equal((Penwillow.Platform.Images.Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(160, 116));
+        // The notch between the heart's two lobes stays unpainted.
+        Assert.Equal(Penwillow.Platform.Images.Color32.White, pages.PixelAt(160, 145));
+    }
+
     [Theory]
     [InlineData(1.25f, 0f, 1f, 0.25f)]
     [InlineData(-0.25f, 0f, 1f, 0.75f)]

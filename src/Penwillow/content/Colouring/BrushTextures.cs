@@ -41,6 +41,36 @@ public static class BrushTextures
     /// <summary>Scattered little four-pointed sparkles.</summary>
     public static Texture2D Glitter => glitter ??= MakeGlitter();
 
+    private static Texture2D? star, heart, flower;
+
+    /// <summary>A five-pointed star, for the stamp brush.</summary>
+    public static Texture2D Star => star ??= Make("star", (x, y, _) =>
+    {
+        var angle = MathF.Atan2(y, x) + MathF.PI / 2;
+        var sector = MathF.Abs((angle / (2 * MathF.PI / 5) % 1 + 1) % 1 - 0.5f) * 2;
+        var edge = 0.2f + 0.28f * sector;
+        return Edge(edge - MathF.Sqrt(x * x + y * y));
+    });
+
+    /// <summary>A heart, for the stamp brush.</summary>
+    public static Texture2D Heart => heart ??= Make("heart", (x, y, _) =>
+    {
+        var (hx, hy) = (x * 2.4f, y * 2.4f + 0.25f);
+        var f = MathF.Pow(hx * hx + hy * hy - 1, 3) - hx * hx * hy * hy * hy;
+        return Edge(-f * 0.6f);
+    });
+
+    /// <summary>A flower of six round petals, for the stamp brush.</summary>
+    public static Texture2D Flower => flower ??= Make("flower", (x, y, _) =>
+    {
+        var r = MathF.Sqrt(x * x + y * y);
+        var petals = 0.26f + 0.2f * MathF.Abs(MathF.Cos(3 * MathF.Atan2(y, x)));
+        return Edge(petals - r);
+    });
+
+    // Fully on inside, a one-texel soft edge: distance in texture widths.
+    private static float Edge(float inside) => Math.Clamp(inside * Size + 0.5f, 0, 1);
+
     private static Texture2D Make(string name, Func<float, float, Random, float> alpha)
     {
         var random = new Random(Size + name.Length);

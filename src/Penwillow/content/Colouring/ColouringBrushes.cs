@@ -74,6 +74,16 @@ public static class ColouringBrushes
         new JitterPosition { Offset = 10 },
         Render("Glitter", BrushTextures.Glitter)), 44);
 
+    /// <summary>Prints the picture the user chose (a star, a heart, a flower) along the stroke, in the paint colour.</summary>
+    public static Brush Stamp() => Sized(Brush.Chain("Stamp",
+        new SetLastPointReadyToApply(),
+        new LinearInterpolator { Spacing = new SpacingProperty { Value = 64 } },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new SetMaterial { Material = new Material { Name = "Stamp", HasRegionTex = true } },
+        new BindMainTexToLineConfig(),
+        Render("Round", StampShape.Round, restores: false)), 56);
+
     /// <summary>Not a brush: one finger moves the page, two fingers pinch to zoom.</summary>
     public static Brush Move() => Brush.Chain("Move", new CameraControllFilter());
 

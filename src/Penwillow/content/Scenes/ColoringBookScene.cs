@@ -8,6 +8,7 @@ using Huebarrow.UI;
 using Huebarrow.UI.Sliders;
 using Huebarrow.Utils;
 using Penwillow.Platform;
+using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.UI;
 
@@ -16,7 +17,7 @@ namespace Penwillow.Content;
 /// <summary>
 /// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
 /// down the left: back to the gallery, full screen, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser)
-/// and the move tool (one finger pans, two pinch), 24 colours, the brush size, undo, redo, clear and saving the
+/// the move tool (one finger pans, two pinch), a stamp of a star, a heart or a flower, 24 colours, the brush size, undo, redo, clear and saving the
 /// picture. Escape also leads back to the gallery; the wheel zooms.
 /// </summary>
 public static class ColoringBookScene
@@ -132,11 +133,35 @@ public static class ColoringBookScene
             });
         }
 
+        var stamp = ColouringBrushes.Stamp();
+        (string Name, Texture2D Picture)[] shapes = [("Star", BrushTextures.Star), ("Heart", BrushTextures.Heart), ("Flower", BrushTextures.Flower)];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var toggle = Choice(shapes[i].Name + "Stamp", panel, Tool, new Vector2(-48 + 48 * i, 208), new Vector2(44, 40), brushGroup, UIAssets.Button, false);
+            var picture = UIFactory.CreateImage("Picture", toggle.TargetGraphic!.Transform, Sprite.FromTexture(shapes[i].Picture), Color.White,
+                Vector2.Zero, new Vector2(30));
+            picture.RaycastTarget = false;
+            var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
+            change.LineConfig = lineConfig;
+            change.Brush = stamp;
+            var texture = toggle.SceneObject.AddComponent<ChangeLineTextureOnClickController>();
+            texture.LineConfig = lineConfig;
+            texture.Texture = shapes[i].Picture;
+            var shape = shapes[i].Picture;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (!on)
+                    return;
+                lineConfig.Brush = stamp;
+                lineConfig.Texture = shape;
+            });
+        }
+
         var colourGroup = new SceneObject("Palette").AddComponent<ToggleGroup>();
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            var toggle = Choice(name + "Colour", panel, colour, new Vector2(-75 + 50 * (i % 4), 196 - 48 * (i / 4)), new Vector2(40, 40), colourGroup,
+            var toggle = Choice(name + "Colour", panel, colour, new Vector2(-75 + 50 * (i % 4), 152 - 46 * (i / 4)), new Vector2(38, 38), colourGroup,
                 UIAssets.Knob, i == 0);
             var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
             choice.LineConfig = lineConfig;
@@ -144,21 +169,21 @@ public static class ColoringBookScene
             choice.Color = colour;
         }
 
-        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -98), new Vector2(180, 32), Tool);
+        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -128), new Vector2(180, 30), Tool);
         size.MinValue = 0.3f;
         size.MaxValue = 3f;
         size.Value = lineConfig.Scale;
         size.SceneObject.AddComponent<BrushSizeSliderController>().LineConfig = lineConfig;
 
-        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -158), new Vector2(92, 50));
+        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -180), new Vector2(92, 46));
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -158), new Vector2(92, 50));
+        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -180), new Vector2(92, 46));
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -220), new Vector2(190, 50));
+        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -236), new Vector2(190, 46));
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -282), new Vector2(190, 50));
+        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -292), new Vector2(190, 46));
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
-        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -330), new Vector2(200, 36));
+        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -336), new Vector2(200, 32));
         exporter.Status.SceneObject.SetActive(false);
     }
 }

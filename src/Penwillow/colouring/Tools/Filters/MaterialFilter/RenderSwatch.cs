@@ -9,7 +9,8 @@ namespace Huebarrow.Tools.Filters.MaterialFilter;
 /// <summary>
 /// The end of a chain: every point ready to apply is stamped into the paint layer with a cached copy of the
 /// brush's material (then counts as stamped): its brush texture ("_MainTex") rotated and tinted, else its plain
-/// shape. Every temporary point is shown on screen for this frame only. On a page with a region map the region
+/// shape; a point that carries a material of its own (<see cref="SetMaterial"/>) is drawn with that one. Every
+/// temporary point is shown on screen for this frame only. On a page with a region map the region
 /// material clips each stamp to the region where the line began.
 /// </summary>
 public sealed class RenderSwatch : FilterWithNextNode
@@ -29,7 +30,7 @@ public sealed class RenderSwatch : FilterWithNextNode
             var point = node.Value;
             if (point.Status != PointStatus.ReadyToApply && point.Status != PointStatus.Temporary)
                 continue;
-            var material = MaterialCache.GetMaterial(context, NormalMaterial, RegionMaterial);
+            var material = point.Material as Material ?? MaterialCache.GetMaterial(context, NormalMaterial, RegionMaterial);
             var size = Vector2.Max(context.Brush.MinSize, point.Size * point.Scale);
             Color32 colour = point.PointColor.Color;
             if (point.Status == PointStatus.Temporary)
