@@ -118,6 +118,29 @@ public sealed class AppWalkTests : EngineTest
         Assert.Equal(ShapesManager.Shape.StarsNumber.ZERO, Capitals.shapes[0].starsNumber);
     }
 
+    [Fact]
+    public void Next_after_the_last_letter_opens_the_album_through_the_loader()
+    {
+        var store = new ShapesManager { shapePrefix = "Shape" };
+        for (var id = 0; id < 25; id++)
+            Brindlewick.Penwillow.Utility.DataManager.SaveShapeLockedStatus(id + 1, false, store);
+        app.Start(AlbumScene.Name);
+        world.Advance(1f);
+        Assert.Equal(2, ScrollSlider.instance!.currentGroupIndex);
+        app.Tap(CellPath(25), settle: 1.2f);
+        var z = tracing.Loop.shape!;
+        Assert.Equal("Z", z.Name);
+
+        foreach (var path in z.tracingPaths)
+            tracing.Trace(path);
+        world.Advance(2.5f);
+        app.Tap("TopCanvas/WinDialog/NextButton", settle: 0.2f);
+        Assert.True(SceneLoader.instance!.SceneObject.ActiveSelf);
+        world.Advance(1.5f);
+
+        Assert.Equal(AlbumScene.Name, app.Scene);
+    }
+
     private static string CellPath(int id) => $"Table/Slider/Groups/Group-{id / 12 + 1:00}/Shape-{id}";
 
     private static string SlotPath(string gift) => $"Canvas/Slots/Viewport/Content/{gift}";

@@ -63,7 +63,7 @@ public sealed class SceneFlowTests : EngineTest
     [InlineData(AlbumScene.Name, AlphabetsScene.Name)]
     [InlineData(GameScene.Name, AlbumScene.Name)]
     [InlineData(RewardsScene.Name, MainScene.Name)]
-    [InlineData(RewardsScene.MoreName, RewardsScene.Name)]
+    [InlineData(RewardsScene.MoreName, MainScene.Name)]
     public void The_back_key_and_the_back_button_go_to_the_parent_screen(string from, string parent)
     {
         app.Start(from);

@@ -33,7 +33,7 @@ public static class RewardsScene
     {
         var screen = ShellScreen.Begin("night");
         var events = screen.Events;
-        screen.BackTo(page == 0 ? events.LoadMainScene : events.LoadRewardsScene);
+        screen.BackTo(events.LoadMainScene);
         screen.Title(Captions.Rewards);
         screen.CoinCounter();
 
