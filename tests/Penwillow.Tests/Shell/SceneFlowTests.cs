@@ -99,6 +99,27 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void The_back_key_closes_the_tracing_screens_reset_dialog_and_resumes_tracing_before_it_leaves()
+    {
+        app.Start(GameScene.Name);
+        world.Advance(1f);
+        var game = Brindlewick.Penwillow.Game.GameManager.instance!;
+        UIEvents.instance!.ResetShape();
+        world.Advance(0.5f);
+        var dialog = app.Get<Dialog>("TopCanvas/ResetShapeConfirmDialog");
+        Assert.True(dialog.visible);
+        Assert.False(game.isRunning);
+
+        app.Key(Key.Escape, settle: 0.5f);
+        Assert.False(dialog.visible);
+        Assert.True(game.isRunning);
+        Assert.Equal(GameScene.Name, app.Scene);
+
+        app.Key(Key.Escape);
+        Assert.Equal(AlbumScene.Name, app.Scene);
+    }
+
+    [Fact]
     public void Leaving_from_the_main_menu_asks_first()
     {
         app.Start(MainScene.Name);
