@@ -24,7 +24,9 @@ public sealed class SceneStartup : Behaviour
     {
         if (Scenes.ActiveScene?.Name != MainSceneName || MainMenuClip is null || AudioSources.instance is not { } audio)
             return;
-        if (audio.backgroundMusic?.Name == MainMenuClip.Name)
+        // Compared by name, so coming back while it plays does not restart it; a menu opened straight (no logo
+        // before it to start the music) starts it.
+        if (audio.backgroundMusic?.Name == MainMenuClip.Name && audio.MusicAudioSource().IsPlaying)
             return;
         audio.backgroundMusic = MainMenuClip;
         audio.PlayBackgroundMusic();

@@ -120,6 +120,24 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
+    public void Coming_back_to_the_main_menu_while_its_music_plays_does_not_restart_it()
+    {
+        app.Start(MainScene.Name);
+        world.Advance(1f);
+        var music = AudioSources.instance!.MusicAudioSource();
+        Assert.Equal("music-menu", music.Clip?.Name);
+        Assert.True(music.IsPlaying);
+
+        app.Tap("Canvas/SettingsButton");
+        var before = music.Time;
+        app.Key(Key.Escape);
+
+        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal("music-menu", music.Clip?.Name);
+        Assert.True(music.Time > before);
+    }
+
+    [Fact]
     public void Leaving_from_the_main_menu_asks_first()
     {
         app.Start(MainScene.Name);
