@@ -212,6 +212,25 @@ public sealed class WholeGameTests : EngineTest
         Assert.All(a.tracingPaths, p => Assert.Equal(0, p.line!.lineRenderer!.PositionCount));
     }
 
+    [Theory]
+    [InlineData(null, 3)]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(-5, 3)]
+    public void The_help_button_shows_the_stored_uses_left_and_a_fresh_or_damaged_count_starts_at_three(int? stored, int shown)
+    {
+        if (stored is { } count)
+            DataManager.SaveHelpCountValue(count);
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        driver.Open(0);
+
+        var help = Control<Booster>("Controls/HelpButton");
+        Assert.Equal(shown, help.GetValue());
+        Assert.Equal(shown.ToString(), help.number!.Value);
+        Assert.Equal(shown, new SettingsStore(SettingsStore.Current.FilePath).GetInt(DataManager.GetHelpCountStrKey(), -1));
+        Assert.Equal(stored < 0, world.LogSink.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("help count")));
+    }
+
     [Fact]
     public void Help_with_no_use_left_opens_the_renewal_dialog_and_completes_nothing_and_renewing_gives_three_at_once()
     {

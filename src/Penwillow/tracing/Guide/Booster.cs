@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
@@ -20,10 +21,13 @@ public sealed class Booster : Behaviour
     public int value;
     public List<SceneObject> references = new();
 
+    /// <summary>The stored count; never stored (-1) starts at three, and so does a damaged, negative one.</summary>
     protected override void Awake()
     {
         value = LoadValue();
-        if (value == -1)
+        if (value < -1)
+            Log.Warning($"The stored help count {value} is not a number of uses; the help starts again with {FullValue}");
+        if (value < 0)
             ResetValue();
         RefreshNumberText();
     }
