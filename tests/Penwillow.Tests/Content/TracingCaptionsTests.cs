@@ -1,6 +1,8 @@
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Content;
 
@@ -25,5 +27,25 @@ public sealed class TracingCaptionsTests : EngineTest
 
         Assert.Equal(instruction, driver.Loop.writeText!.Value);
         Assert.Equal(language == "AR", driver.Loop.writeText.RightToLeft);
+    }
+
+    [Theory]
+    [InlineData("AR", "لم تبق لك مساعدة. هل تريد ثلاث مساعدات أخرى؟", "نعم", "ليس الآن", "لا")]
+    [InlineData("EN", "No help left. Get three more?", "Yes", "Not now", "No")]
+    public void The_dialogs_of_the_tracing_screen_speak_the_menu_language(string language, string renewal, string yes, string notNow, string no)
+    {
+        SaveFile.Default.Save(MenuLanguage.Key, language);
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+
+        driver.Open(0);
+
+        var renew = UIEvents.instance!.renewHelpBoosterDialog!.Transform;
+        var reset = driver.Loop.resetConfirmDialog!.Transform;
+        string Caption(Transform dialog, string child) => dialog.Find(child)!.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.Value;
+        Assert.Equal(renewal, Caption(renew, "Message"));
+        Assert.Equal(yes, Caption(renew, "YesButton"));
+        Assert.Equal(notNow, Caption(renew, "NoButton"));
+        Assert.Equal(yes, Caption(reset, "YesButton"));
+        Assert.Equal(no, Caption(reset, "NoButton"));
     }
 }

@@ -6,7 +6,7 @@ public readonly record struct Caption(string Arabic, string English)
     public string Text => MenuLanguage.IsArabic ? Arabic : English;
 }
 
-/// <summary>Every caption of the menu screens, in Arabic and in English.</summary>
+/// <summary>Every caption of the menu screens and the tracing screen's dialogs, in Arabic and in English.</summary>
 public static class Captions
 {
     public static readonly Caption Back = new("رجوع", "Back");
@@ -14,6 +14,8 @@ public static class Captions
     public static readonly Caption No = new("لا", "No");
     public static readonly Caption Close = new("إغلاق", "Close");
     public static readonly Caption Loading = new("لحظة...", "Just a moment...");
+    public static readonly Caption NotNow = new("ليس الآن", "Not now");
+    public static readonly Caption NoHelpLeft = new("لم تبق لك مساعدة. هل تريد ثلاث مساعدات أخرى؟", "No help left. Get three more?");
 
     public static readonly Caption Rewards = new("جوائزي", "My rewards");
     public static readonly Caption Settings = new("الإعدادات", "Settings");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Shared;
+using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Rendering;
@@ -65,9 +66,9 @@ public sealed class GameOverlay
         overlay.BuildSurpriseBox(root);
         overlay.BuildWinDialog(root);
         Backdrop(root);
-        (overlay.ResetDialog, overlay.ResetYes, overlay.ResetNo) = ConfirmDialog(root, UIEvents.ResetShapeConfirmDialogName, "Reset ?", "Yes", "No");
+        (overlay.ResetDialog, overlay.ResetYes, overlay.ResetNo) = ConfirmDialog(root, UIEvents.ResetShapeConfirmDialogName, "Reset ?", Captions.Yes, Captions.No);
         (overlay.RenewDialog, overlay.RenewYes, overlay.RenewNo) = ConfirmDialog(root, UIEvents.RenewHelpBoosterDialogName,
-            "No help left. Get three more?", "Yes", "Not now");
+            Captions.NoHelpLeft.Text, Captions.Yes, Captions.NotNow);
         overlay.Transition = TransitionOverlay(root);
         return overlay;
     }
@@ -144,8 +145,8 @@ public sealed class GameOverlay
         image.SceneObject.AddComponent<BlackArea>();
     }
 
-    /// <summary>A dialog that pops in: its message (tag "Message") and two buttons ("YesButton", "NoButton").</summary>
-    private static (Dialog, Button, Button) ConfirmDialog(Transform root, string name, string message, string yes, string no)
+    /// <summary>A dialog that pops in: its message (tag "Message") and two buttons ("YesButton", "NoButton"), in the menu language.</summary>
+    private static (Dialog, Button, Button) ConfirmDialog(Transform root, string name, string message, Caption yes, Caption no)
     {
         var panel = UIFactory.CreateImage(name, root, UIAssets.Panel, Color.White, Vector2.Zero, new Vector2(620, 320));
         var text = UIFactory.CreateText("Message", panel.Transform, message, 46, Ink, new Vector2(0, 60), new Vector2(560, 150));
@@ -155,8 +156,11 @@ public sealed class GameOverlay
         text.ResizeTextMaxSize = 46;
         text.SceneObject.Tag = "Message";
         text.RaycastTarget = false;
-        var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes, Yes, new Vector2(-140, -90), new Vector2(220, 84));
-        var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no, No, new Vector2(140, -90), new Vector2(220, 84));
+        MenuLanguage.SetCaption(text, message);
+        var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes.Text, Yes, new Vector2(-140, -90), new Vector2(220, 84));
+        var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no.Text, No, new Vector2(140, -90), new Vector2(220, 84));
+        MenuLanguage.SetCaption(yesButton.GetComponentInChildren<Text>(), yes.Text);
+        MenuLanguage.SetCaption(noButton.GetComponentInChildren<Text>(), no.Text);
         yesButton.Colors = noButton.Colors = GameControls.ButtonColours;
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.Controller = AnimatorControllers.PopInDialog();
