@@ -103,10 +103,12 @@ internal sealed class ColouringFixture : IDisposable
         return screen;
     }
 
-    /// <summary>Presses and releases the middle of the control named <paramref name="name"/>.</summary>
+    /// <summary>Presses and releases the middle of the control named <paramref name="name"/> ("Control/Child" for a part of it).</summary>
     public void Click(string name)
     {
-        var rect = (Penwillow.Platform.UI.RectTransform)SceneObject.Find(name)!.Transform;
+        var parts = name.Split('/', 2);
+        var transform = SceneObject.Find(parts[0])!.Transform;
+        var rect = (Penwillow.Platform.UI.RectTransform)(parts.Length > 1 ? transform.Find(parts[1])! : transform);
         var centre = rect.ScreenBounds(null).Center;
         world.Press(centre);
         world.Step();

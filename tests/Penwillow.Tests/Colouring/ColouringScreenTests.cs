@@ -120,4 +120,39 @@ public sealed class ColouringScreenTests : ColouringTest
 
         Assert.Equal(opened ? 1 : 0, handed.Count);
     }
+
+    [Fact]
+    public void The_gallery_arrows_glide_the_list_and_the_one_at_its_end_is_unclickable()
+    {
+        DataFolders.AssetsRoot = null;
+        SceneRegistry.RegisterAll();
+        world.Load(ColoringPageSelectionScene.Name);
+        world.Advance(1f);
+        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        Assert.False(pages.IsClickable("PreviousPages"));
+
+        pages.Click("NextPages");
+        world.Advance(1f);
+
+        Assert.True(list.HorizontalNormalizedPosition > 0.2f, $"at {list.HorizontalNormalizedPosition}");
+        Assert.True(pages.IsClickable("PreviousPages"));
+    }
+
+    [Fact]
+    public void Loading_shows_zero_to_three_dots_half_a_second_each()
+    {
+        var text = Penwillow.Platform.UI.UIFactory.CreateText("Loading", Penwillow.Platform.UI.UIFactory.CreateCanvas("C", new Vector2(100, 100)).Transform, "",
+            20, Color.White, Vector2.Zero, new Vector2(100, 20));
+        text.SceneObject.AddComponent<Huebarrow.Demo.ColoringBook.LoadingTextController>().text = text;
+        var seen = new List<string>();
+
+        for (var i = 0; i < 5; i++)
+        {
+            world.Step();
+            seen.Add(text.Value);
+            world.Advance(0.5f);
+        }
+
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], seen);
+    }
 }

@@ -121,4 +121,22 @@ public sealed class RegionFillTests : ColouringTest
 
         Assert.Equal(before, pages.PaintBytes());
     }
+
+    [Fact]
+    public void The_inside_the_lines_switch_reopens_the_page_without_regions_and_keeps_the_painting()
+    {
+        OpenWith(ColouringBrushes.Round());
+        pages.Stroke(new Vector2(60, 60), new Vector2(260, 60));
+        var clipped = pages.PaintBytes();
+
+        pages.Click("InsideTheLines/Background");
+
+        Assert.Null(pages.Canvas.RegionMap);
+        Assert.Equal(clipped, pages.PaintBytes());
+        pages.Stroke(new Vector2(60, 120), new Vector2(260, 120));
+        Assert.Equal(Red, pages.PixelAt(Middle + 40, 120));
+        pages.Click("InsideTheLines/Background");
+        Assert.NotNull(pages.Canvas.RegionMap);
+        Assert.Equal(Red, pages.PixelAt(Middle + 40, 120));
+    }
 }

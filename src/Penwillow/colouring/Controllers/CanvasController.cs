@@ -132,6 +132,10 @@ public sealed class CanvasController : Behaviour
             return;
         }
 
+        // The page may be this one again (or share its files): what is still on its way to disk is read back below.
+        if (savePending)
+            SaveNow();
+        QueuedFileWriter.Shared.WaitForPending();
         PageConfig = pageConfig;
         var margin = 2 * InputTresholdMargin;
         inputBounds = new Rect(Position.X - size.X / 2f - InputTresholdMargin, Position.Y - size.Y / 2f - InputTresholdMargin,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Huebarrow.Canvas.Configs;
 using Huebarrow.Controllers;
+using Huebarrow.Demo;
 using Huebarrow.Demo.ColoringBook;
 using Huebarrow.Demo.ExportImage;
 using Huebarrow.Tools;
@@ -16,9 +17,10 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
-/// down the left: back to the gallery, full screen, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser)
-/// the move tool (one finger pans, two pinch), a stamp of a star, a heart or a flower, 24 colours, the brush size, undo, redo, clear and saving the
-/// picture. Escape also leads back to the gallery; the wheel zooms.
+/// down the left: back to the gallery, full screen, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser),
+/// the move tool (one finger pans, two pinch), stamps of a star, a heart or a flower, 24 colours, the brush size,
+/// undo, redo, clear, saving the picture and the switch for colouring inside the lines. Escape also leads back to
+/// the gallery; the wheel zooms.
 /// </summary>
 public static class ColoringBookScene
 {
@@ -185,5 +187,7 @@ public static class ColoringBookScene
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -336), new Vector2(200, 32));
         exporter.Status.SceneObject.SetActive(false);
+        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "Inside the lines", new Vector2(6, -372), new Vector2(184, 30), isOn: true);
+        inside.SceneObject.AddComponent<SwitchRegionsToggleController>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huebarrow.Demo;
 using Huebarrow.Demo.ColoringBook;
 using Penwillow.Content.Shell;
 using Huebarrow.Engine.Scripts.Canvas.Configs;
@@ -25,12 +26,21 @@ public static class ColoringPageSelectionScene
         screen.Title(new Caption(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring));
         screen.BackTo(screen.Events.LoadMainScene);
 
-        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(1180, 520), horizontal: true,
+        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(1100, 520), horizontal: true,
             CardSize, 18);
         var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
         grid.ConstraintCount = 2;
         grid.StartAxis = GridAxis.Vertical;
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
+        Arrow(screen, list, "PreviousPages", "<", -612, new Vector2(1500, 0), new Vector2(0, 0));
+        Arrow(screen, list, "NextPages", ">", 612, new Vector2(-1500, 0), new Vector2(1, 0));
+        foreach (var x in new[] { -420f, 420f })
+        {
+            var star = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(x, 326), new Vector2(56, 56));
+            star.RaycastTarget = false;
+            star.SceneObject.AddComponent<RotateAroundZ>().speed = x < 0 ? 40 : -40;
+        }
+
         foreach (var page in ColouringPages.All())
         {
             var card = UIFactory.CreateImage("Page " + page, list.Content, UIAssets.Panel, Color.White, Vector2.Zero, CardSize);
@@ -46,6 +56,16 @@ public static class ColoringPageSelectionScene
                 picture.RaycastTarget = false;
             }
         }
+    }
+
+    /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
+    private static void Arrow(ShellScreen screen, ScrollRect list, string name, string label, float x, Vector2 push, Vector2 end)
+    {
+        var button = UIFactory.CreateButton(name, screen.Root, label, ShellScreen.Blue, new Vector2(x, -50), new Vector2(56, 96));
+        var move = button.SceneObject.AddComponent<MoveScrollContentButtonController>();
+        move.ScrollRect = list;
+        move.VelocityPerClick = push;
+        move.LockOnPosition = end;
     }
 
     /// <summary>Frees the icons the gallery loaded when it closes.</summary>
