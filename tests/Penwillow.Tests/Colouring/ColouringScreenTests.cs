@@ -17,10 +17,7 @@ public sealed class ColouringScreenTests : ColouringTest
     [Fact]
     public void A_gallery_card_opens_its_page_and_the_back_key_returns_to_the_gallery()
     {
-        DataFolders.AssetsRoot = null;
-        SceneRegistry.RegisterAll();
-        world.Load(ColoringPageSelectionScene.Name);
-        world.Advance(1f);
+        OpenGallery();
 
         pages.Click("Page fish");
         world.Advance(1f);
@@ -124,10 +121,7 @@ public sealed class ColouringScreenTests : ColouringTest
     [Fact]
     public void The_gallery_arrows_glide_the_list_and_the_one_at_its_end_is_unclickable()
     {
-        DataFolders.AssetsRoot = null;
-        SceneRegistry.RegisterAll();
-        world.Load(ColoringPageSelectionScene.Name);
-        world.Advance(1f);
+        OpenGallery();
         var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
         Assert.False(pages.IsClickable("PreviousPages"));
 
@@ -154,5 +148,14 @@ public sealed class ColouringScreenTests : ColouringTest
         }
 
         Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], seen);
+    }
+
+    /// <summary>The real gallery on the packaged pages, settled after the loader's fade.</summary>
+    private void OpenGallery()
+    {
+        DataFolders.AssetsRoot = null;
+        SceneRegistry.RegisterAll();
+        world.Load(ColoringPageSelectionScene.Name);
+        world.Advance(1f);
     }
 }
