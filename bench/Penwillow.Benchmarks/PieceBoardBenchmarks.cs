@@ -13,7 +13,8 @@ namespace Penwillow.Benchmarks;
 
 /// <summary>
 /// A whole frame (draw list, painting, the GPU's work, the buffer swap) of a 35 × 35 puzzle board over a full-window
-/// picture while one piece is dragged: each piece with its own 64 × 64 picture, against all sharing one texture.
+/// picture while one piece is dragged: each piece with its own 64 × 64 picture, packed or not, against all sharing one
+/// texture.
 /// Opens a hidden 1280 × 800 window, so it needs a display: run it under <c>xvfb-run -a</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -30,8 +31,20 @@ public class PieceBoardBenchmarks
     private Transform dragged = null!;
     private long frame;
 
-    [Params(true, false)]
-    public bool OwnTextures;
+    public enum PieceTextures
+    {
+        /// <summary>Every piece draws the same texture.</summary>
+        Shared,
+
+        /// <summary>Each piece has its own picture (packed into atlas pages by the host).</summary>
+        Own,
+
+        /// <summary>Each piece has its own picture that the host cannot pack (it repeats), one GPU texture each.</summary>
+        OwnUnpacked,
+    }
+
+    [Params(PieceTextures.Shared, PieceTextures.Own, PieceTextures.OwnUnpacked)]
+    public PieceTextures Textures;
 
     [GlobalSetup]
     public void Setup()
@@ -57,7 +70,10 @@ public class PieceBoardBenchmarks
         for (var i = 0; i < Side * Side; i++)
         {
             var piece = new SceneObject("piece" + i).AddComponent<SpriteRenderer>();
-            piece.Sprite = Sprite.FromTexture(OwnTextures ? Filled(64, 64, i) : shared, 64f / 0.26f);
+            var own = Textures == PieceTextures.Shared ? shared : Filled(64, 64, i);
+            if (Textures == PieceTextures.OwnUnpacked)
+                own.WrapMode = WrapMode.Repeat;
+            piece.Sprite = Sprite.FromTexture(own, 64f / 0.26f);
             piece.Transform.Position = new Vector3(-7f + i % Side * 0.4f, -4.5f + i / Side * 0.26f, 0);
             if (i == Side * Side / 2)
                 dragged = piece.Transform;

@@ -35,6 +35,9 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private int bufferBytes;
     private bool blending = true;
 
+    /// <summary>The scissor set for drawing; null when a clear changed it.</summary>
+    private RectInt? scissor;
+
     // The draw waiting to be sent: consecutive batches with the same texture, clip and blending go out as one.
     private int pendingFirst;
     private int pendingCount;
@@ -52,6 +55,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             Raylib.ClearBackground(Color.Black);
 
         var batches = CollectionsMarshal.AsSpan(list.Batches);
+        scissor = null;
         Upload(list, frame);
         BeginStream();
         var first = 0;
@@ -63,6 +67,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             if (pass.Clear is { } clear)
             {
                 Scissor(viewport, height);
+                scissor = null;
                 var c = (Platform.Images.Color32)clear;
                 Rlgl.ClearColor(c.R, c.G, c.B, c.A);
                 Rlgl.ClearScreenBuffers();
@@ -229,7 +234,12 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     {
         if (pendingCount == 0)
             return;
-        Scissor(pendingArea, height);
+        if (scissor != pendingArea)
+        {
+            Scissor(pendingArea, height);
+            scissor = pendingArea;
+        }
+
         Rlgl.EnableTexture(pendingTexture);
         // The software rasteriser skips reading the window back for draws without blending.
         Blend(pendingBlend);
