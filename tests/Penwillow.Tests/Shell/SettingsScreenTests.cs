@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
+using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
+using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
+using Penwillow.TestSupport;
+
+namespace Penwillow.Tests.Shell;
+
+/// <summary>The real settings screen: its switches act at once and are stored.</summary>
+public sealed class SettingsScreenTests : EngineTest
+{
+    private readonly ShellDriver app;
+
+    public SettingsScreenTests() => app = new ShellDriver(world);
+
+    [Fact]
+    public void The_music_switch_mutes_the_music_and_the_mode_button_switches_every_catalogue_to_lines()
+    {
+        SaveFile.Default.Save(MenuLanguage.Key, MenuLanguage.English);
+        app.Start(SettingsScene.Name);
+        world.Advance(1f);
+        var slider = app.Get<Slider>("Canvas/Panel/MusicSlider");
+        Canvas.ForceUpdateCanvases();
+        var track = (RectTransform)slider.Transform;
+        var left = track.LocalToScreenPoint(track.Rect.Center - new Vector2(track.Rect.Width * 0.4f, 0));
+
+        world.Press(left);
+        world.Step();
+        world.Release(left);
+        world.Step();
+
+        Assert.Equal(0f, slider.Value);
+        Assert.True(AudioSources.instance!.MusicAudioSource().Mute);
+        Assert.True(DataManager.GetMusicMuteValue());
+        Assert.False(AudioSources.instance.SFXAudioSource().Mute);
+
+        app.Tap("Canvas/Panel/TracingModeButton", settle: 0.1f);
+
+        Assert.Equal(1, DataManager.GetTracingModeValue());
+        Assert.All(ShapesManager.shapesManagers.Values, c => Assert.Equal(ShapesManager.TracingMode.LINE, c.tracingMode));
+        Assert.Equal("Draw a line", app.TextOf("Canvas/Panel/TracingModeButton/Caption"));
+        Assert.Contains(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagers.Keys);
+    }
+}
