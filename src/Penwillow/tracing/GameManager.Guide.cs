@@ -108,8 +108,13 @@ public sealed partial class GameManager
             path.AutoLineComplete(true, null);
             StartAutoTracing(shape, 1.0f);
             PlayCorrectSound();
+            selectedTracingPath = null;
+            return;
         }
-        else if (path.line is not null && ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
+
+        // As after a traced last stroke: no start point is left showing on the finished letter.
+        shape.ShowPathNumbers(-1);
+        if (path.line is not null && ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
         {
             var done = new Callback();
             done.AddListener(OnShapeComplete);

@@ -66,6 +66,7 @@ public sealed class WholeGameTests : EngineTest
         TraceAll(a);
 
         Assert.True(a.completed);
+        Assert.DoesNotContain(a.SceneObject.FindDescendantsWithTag("Point"), p => p.ActiveInHierarchy);
         var pathKeys = a.tracingPaths.Select(p => DataManager.GetPathStrKey(0, -1, p.from, p.to, Catalogue)).ToList();
         Assert.Equal([DataManager.GetStarsStrKey(0, Catalogue), DataManager.GetLockedStrKey(1, Catalogue), .. pathKeys], written);
         var stored = new SettingsStore(SettingsStore.Current.FilePath);
@@ -187,9 +188,15 @@ public sealed class WholeGameTests : EngineTest
         Assert.True(a.completed);
         Assert.True(Game.SurpriseBox!.ActiveSelf);
         Assert.Equal(3, SettingsStore.Current.GetInt(DataManager.GetStarsStrKey(0, Catalogue)));
+        Assert.DoesNotContain(a.SceneObject.FindDescendantsWithTag("Point"), p => p.ActiveInHierarchy);
 
         Tap(help.GetComponent<Button>()!);
         Assert.Equal(2, help.GetValue());
+
+        Tap(Control<Button>("Controls/ResetButton"));
+        world.Advance(2.5f);
+        TraceAll(a);
+        Assert.True(a.completed);
     }
 
     [Fact]
