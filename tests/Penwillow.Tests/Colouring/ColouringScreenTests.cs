@@ -150,6 +150,26 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], seen);
     }
 
+    [Fact]
+    public void The_split_view_shows_the_page_twice_and_either_half_paints_it()
+    {
+        pages.Open(pages.WritePage("plain"));
+        pages.Click("SplitButton");
+        world.Step(2);
+
+        var second = SceneObject.Find("SecondScreenCamera")!;
+        Assert.True(second.ActiveInHierarchy);
+        var camera = second.GetComponent<Penwillow.Platform.Rendering.Camera>()!;
+        var from = camera.WorldToScreenPoint(new Vector3(pages.WorldOf(new Vector2(60, 120)), 0));
+        var to = camera.WorldToScreenPoint(new Vector3(pages.WorldOf(new Vector2(260, 120)), 0));
+        Assert.True(from.X > Penwillow.Platform.Rendering.Screen.Width / 2f, "the second view is the right half");
+        world.Drag(Enumerable.Range(0, 20).Select(i => Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), i / 19f)).ToList());
+
+        Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(160, 120));
+        pages.Click("SplitButton");
+        Assert.False(second.ActiveInHierarchy);
+    }
+
     /// <summary>The real gallery on the packaged pages, settled after the loader's fade.</summary>
     private void OpenGallery()
     {

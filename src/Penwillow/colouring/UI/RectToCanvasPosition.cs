@@ -23,6 +23,9 @@ public sealed class RectToCanvasPosition : Behaviour
         _cs = GetComponentInParent<Penwillow.Platform.UI.Canvas>();
     }
 
+    // Shown again after being switched off: the camera may have followed another rectangle meanwhile.
+    protected override void OnEnable() => shown = default;
+
     protected override void LateUpdate()
     {
         if (_rt is null || _screenCameraController?.CameraSize is not { } size)

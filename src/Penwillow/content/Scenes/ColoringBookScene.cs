@@ -17,7 +17,7 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The colouring screen: the page chosen in the gallery (or the house page) on the canvas, and a strip of controls
-/// down the left: back to the gallery, full screen, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser),
+/// down the left: back to the gallery, full screen, one view or two side by side, seven brushes (pen, crayon, marker, spray, glitter, fill, eraser),
 /// the move tool (one finger pans, two pinch), stamps of a star, a heart or a flower, 24 colours, the brush size,
 /// undo, redo, clear, saving the picture and the switch for colouring inside the lines. Escape also leads back to
 /// the gallery; the wheel zooms.
@@ -60,20 +60,47 @@ public static class ColoringBookScene
         lineConfig.Spacing = 2;
         lineConfig.SceneObject.AddComponent<ExitToGalleryByExitButtonController>();
 
-        var cameraObject = new SceneObject("ScreenCamera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<HuebarrowRaycaster>()._canvasController = canvas;
-        var screenCamera = cameraObject.AddComponent<ScreenCameraController>();
-        screenCamera.Canvas = canvas;
-        screenCamera.LineConfig = lineConfig;
-        screenCamera.ZoomOnMouseScroll = true;
-        screenCamera.CameraSize!.BackgroundColor = Color.FromHex("#B0BEC5");
+        var screenCamera = PaintingCamera("ScreenCamera", canvas, lineConfig);
+        screenCamera.Tag = Camera.MainCameraTag;
+        var secondCamera = PaintingCamera("SecondScreenCamera", canvas, lineConfig);
+        secondCamera.GetComponent<Camera>()!.Depth = 1;
 
         var ui = UIFactory.CreateCanvas("ControlsCanvas", new Vector2(1280, 800), matchWidthOrHeight: 1f);
-        var picture = UIFactory.CreateStretched("PictureArea", ui.Transform);
-        picture.OffsetMin = new Vector2(StripWidth, 0);
-        picture.SceneObject.AddComponent<RectToCanvasPosition>()._screenCameraController = screenCamera;
-        Strip(ui.Transform, canvas, lineConfig);
+        var picture = PictureArea("PictureArea", ui.Transform, screenCamera, 0, 1);
+        var left = PictureArea("PictureLeft", ui.Transform, screenCamera, 0, 0.5f);
+        var right = PictureArea("PictureRight", ui.Transform, secondCamera, 0.5f, 1);
+        var split = Strip(ui.Transform, canvas, lineConfig);
+        split.SingleViewObjects = [picture.SceneObject];
+        split.SplitScreenObjects = [left.SceneObject, right.SceneObject, secondCamera.SceneObject];
+        foreach (var obj in split.SplitScreenObjects)
+            obj.SetActive(false);
+    }
+
+    /// <summary>A camera that shows the page and turns the pointers pressed on it into lines.</summary>
+    private static ScreenCameraController PaintingCamera(string name, CanvasController canvas, LineConfig lineConfig)
+    {
+        var cameraObject = new SceneObject(name);
+        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<HuebarrowRaycaster>()._canvasController = canvas;
+        var controller = cameraObject.AddComponent<ScreenCameraController>();
+        controller.Canvas = canvas;
+        controller.LineConfig = lineConfig;
+        controller.ZoomOnMouseScroll = true;
+        controller.CameraSize!.BackgroundColor = Color.FromHex("#B0BEC5");
+        return controller;
+    }
+
+    /// <summary>The part of the screen beside the strip, from <paramref name="from"/> to <paramref name="to"/> of its width, that a camera paints in.</summary>
+    private static RectTransform PictureArea(string name, Transform root, ScreenCameraController camera, float from, float to)
+    {
+        var area = UIFactory.CreateStretched(name, root);
+        area.AnchorMin = new Vector2(from, 0);
+        area.AnchorMax = new Vector2(to, 1);
+        // The strip takes the left edge; the halves share what is left of the width.
+        area.OffsetMin = new Vector2(StripWidth * (1 - from), 0);
+        area.OffsetMax = new Vector2(StripWidth * (1 - to), 0);
+        area.SceneObject.AddComponent<RectToCanvasPosition>()._screenCameraController = camera;
+        return area;
     }
 
     /// <summary>A toggle of a group drawn as a coloured shape with a dark ring around it while it is on.</summary>
@@ -91,7 +118,7 @@ public static class ColoringBookScene
         return toggle;
     }
 
-    private static void Strip(Transform root, CanvasController canvas, LineConfig lineConfig)
+    private static SplitScreenSwitcher Strip(Transform root, CanvasController canvas, LineConfig lineConfig)
     {
         var strip = UIFactory.CreateImage("Strip", root, UIAssets.Panel, Panel, Vector2.Zero, Vector2.Zero);
         strip.RectTransform.AnchorMin = new Vector2(0, 0);
@@ -100,10 +127,12 @@ public static class ColoringBookScene
         strip.RectTransform.SizeDelta = new Vector2(StripWidth, 0);
         var panel = strip.Transform;
 
-        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(-34, 360), new Vector2(122, 50));
+        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(-42, 360), new Vector2(104, 50));
         back.SceneObject.AddComponent<LoadSceneButtonController>();
-        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(64, 360), new Vector2(62, 50));
+        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(36, 360), new Vector2(46, 50));
         full.SceneObject.AddComponent<FullScreenButtonController>();
+        var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, new Vector2(84, 360), new Vector2(46, 50));
+        var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
 
         (string Name, Brush Brush)[] brushes =
         [
@@ -189,5 +218,6 @@ public static class ColoringBookScene
         exporter.Status.SceneObject.SetActive(false);
         var inside = UIFactory.CreateToggle("InsideTheLines", panel, "Inside the lines", new Vector2(6, -372), new Vector2(184, 30), isOn: true);
         inside.SceneObject.AddComponent<SwitchRegionsToggleController>();
+        return switcher;
     }
 }
