@@ -125,10 +125,16 @@ public sealed partial class UIEvents
         CoinsManager.instance?.SetCoinScoreText();
     }
 
-    /// <summary>Erases the save file: coins, reward items, the menu language and the hand-over values.</summary>
+    /// <summary>
+    /// Erases the save file: coins, reward items and the hand-over values. The menu language is written back: clearing
+    /// the rewards must not switch a family's screens to the other language.
+    /// </summary>
     public void ResetRewards()
     {
+        var language = SaveFile.Default.KeyExists(MenuLanguage.Key) ? SaveFile.Default.Load(MenuLanguage.Key, "") : null;
         DataManager.ResetRewards();
+        if (language is not null)
+            SaveFile.Default.Save(MenuLanguage.Key, language);
         CoinsManager.instance?.SetCoinScoreText();
     }
 

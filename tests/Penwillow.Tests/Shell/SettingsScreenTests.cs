@@ -45,4 +45,28 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Equal("Draw a line", app.TextOf("Canvas/Panel/TracingModeButton/Caption"));
         Assert.Contains(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagers.Keys);
     }
+
+    [Fact]
+    public void Clearing_the_rewards_keeps_the_chosen_language_and_starting_again_goes_back_to_Arabic()
+    {
+        SaveFile.Default.Save(MenuLanguage.Key, MenuLanguage.English);
+        SaveFile.Default.Save("Gift_3", true);
+        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, 40);
+        app.Start(SettingsScene.Name);
+        world.Advance(1f);
+
+        app.Tap("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
+        app.Tap("Canvas/ResetRewardsConfirmDialog/YesButton");
+
+        Assert.False(SaveFile.Default.KeyExists("Gift_3"));
+        Assert.Equal(0, CoinsManager.instance!.GetCoinsCounter());
+        Assert.Equal("EN", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("Settings", app.TextOf("Canvas/Title"));
+
+        app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
+        app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
+
+        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal(Penwillow.Content.Shell.Captions.Settings.Arabic, app.TextOf("Canvas/Title"));
+    }
 }
