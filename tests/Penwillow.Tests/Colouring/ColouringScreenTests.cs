@@ -19,11 +19,11 @@ public sealed class ColouringScreenTests : ColouringTest
     {
         OpenGallery();
 
-        pages.Click("Page fish");
+        pages.Click("Page letter-b");
         world.Advance(1f);
 
         Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
-        Assert.Equal("fish", pages.Canvas.PageConfig!.ToString());
+        Assert.Equal("letter-b", pages.Canvas.PageConfig!.ToString());
         Assert.Null(AppData.SelectedPageConfig);
         world.PressKey(Key.Escape);
         world.Advance(1f);
@@ -128,7 +128,7 @@ public sealed class ColouringScreenTests : ColouringTest
         pages.Click("NextPages");
         world.Advance(1f);
 
-        Assert.True(list.HorizontalNormalizedPosition > 0.2f, $"at {list.HorizontalNormalizedPosition}");
+        Assert.True(list.HorizontalNormalizedPosition > 0.05f, $"at {list.HorizontalNormalizedPosition}");
         Assert.True(pages.IsClickable("PreviousPages"));
     }
 

@@ -14,7 +14,7 @@ public static class ColouringPages
 
     private static readonly string[] Plain =
     [
-        "fish", "apple", "ball", "cat", "duck", "egg", "grapes", "hat", "ice-cream", "jellyfish", "kite", "leaf", "moon", "nest",
+        "letter-a", "letter-b", "letter-c", "car", "bus", "train", "boat", "fish", "apple", "ball", "cat", "duck", "egg", "grapes", "hat", "ice-cream", "jellyfish", "kite", "leaf", "moon", "nest",
         "orange", "pig", "queen", "umbrella", "van", "watermelon", "xylophone", "yo-yo", "zebra",
     ];
 
