@@ -180,7 +180,7 @@ public sealed partial class PuzzleController : Behaviour
             currentGroup = null;
         }
 
-        pieceCenterOffset = currentGroup is null ? new Vector3(pieces[currentPiece].GetPieceCenterOffset(), 0) : Vector3.Zero;
+        pieceCenterOffset = HeldCentreOffset(pieces[currentPiece]);
         if (!changeOnlyRotation)
         {
             var z = currentObjectTransform.Position.Z;
@@ -215,9 +215,20 @@ public sealed partial class PuzzleController : Behaviour
 
         RotateAround(held, piece.DrawingBounds.Center, degrees);
         timeToRotate = Time.Elapsed + TurnInterval;
-        if (currentGroup is null)
-            pieceCenterOffset = new Vector3(piece.GetPieceCenterOffset(), 0);
+        pieceCenterOffset = HeldCentreOffset(piece);
         state = PuzzleState.RotatePiece;
+    }
+
+    /// <summary>
+    /// From the held object's origin to the middle of the piece the pointer took, so that this piece stays under
+    /// the pointer: for a single piece its own centre offset, for a group the way from the group's origin to that
+    /// piece (otherwise a group taken by an end piece would leap to put its own middle under the finger).
+    /// </summary>
+    private Vector3 HeldCentreOffset(PuzzlePiece piece)
+    {
+        var centre = piece.DrawingBounds.Center;
+        var origin = currentObjectTransform!.Position;
+        return new Vector3(centre.X - origin.X, centre.Y - origin.Y, 0);
     }
 
     private void Tilt(Transform held, Vector3 pointer)

@@ -140,5 +140,35 @@ public sealed class GroupTests : EngineTest
         Assert.DoesNotContain(board.Transform.Children, c => c.Name == PuzzlePieceGroup.ObjectName);
     }
 
+    /// <summary>A group is held by the piece the finger took: that piece stays under the finger, also through a turn.</summary>
+    [Fact]
+    public void A_group_stays_under_the_finger_by_the_piece_it_was_taken_by_also_when_turned()
+    {
+        board.randomizeRotation = true;
+        board.gradualRotation = true;
+        var corner = board.pieces[0].transform.Position;
+        BoardFixture.DragTo(board, 1, corner + new Vector3(1, 0, 0));
+        var taken = board.pieces[1];
+        var pointer = taken.DrawingBounds.Center;
+
+        board.ProcessPuzzle(pointer, true, 0);
+        AssertUnder(pointer, taken);
+        pointer += new Vector3(2f, 1f, 0);
+        board.ProcessPuzzle(pointer, true, 0);
+        AssertUnder(pointer, taken);
+        world.Advance(0.3f);
+        Assert.Equal(PuzzleState.RotatePiece, board.ProcessPuzzle(pointer, true, 1));
+        board.ProcessPuzzle(pointer, true, 0);
+
+        Assert.Equal(90f, taken.transform.EulerZ, 2);
+        AssertUnder(pointer, taken);
+    }
+
+    private static void AssertUnder(Vector3 pointer, PuzzlePiece piece)
+    {
+        Assert.Equal(pointer.X, piece.DrawingBounds.Center.X, 4);
+        Assert.Equal(pointer.Y, piece.DrawingBounds.Center.Y, 4);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
