@@ -42,6 +42,8 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.True(Controller.gameFinished);
         Assert.All(Board.pieces, p => Assert.False(p.transform.SceneObject.ActiveSelf));
         Assert.True(SaveFile.Default.Load("Gift_Puzzle_C", false));
+        // The gift won is a slot on the reward screens.
+        Assert.Contains(Penwillow.Content.Rewards.RewardShelf.All, item => item.GiftName == "Gift_Puzzle_C");
         var characters = Controller.winCharacter!;
         Assert.True(characters.ActiveSelf);
         Assert.Single(characters.Transform.Children, c => c.SceneObject.ActiveSelf);

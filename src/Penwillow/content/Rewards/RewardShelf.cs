@@ -9,8 +9,8 @@ public sealed record ShelfItem(string GiftName, string Picture, int Price);
 
 /// <summary>
 /// What the two reward screens offer: every gift a shape can win (the capitals' and small letters' on the first screen,
-/// the numbers' and Arabic letters' on the second), then our stickers, which are only bought. The stickers' gift names
-/// follow the shapes' gifts and never change.
+/// the numbers' and Arabic letters' on the second), then our stickers, which are only bought, then the letter puzzles' gifts.
+/// The stickers' gift names follow the shapes' gifts and never change.
 /// </summary>
 public static class RewardShelf
 {
@@ -20,7 +20,7 @@ public static class RewardShelf
         "owl", "crown", "cupcake", "lollipop", "cherry", "strawberry", "mushroom", "snowman", "cloud", "planet", "seashell", "whale", "bird",
     ];
 
-    /// <summary>Every item in order: the shapes' gifts, then the stickers.</summary>
+    /// <summary>Every item in order: the shapes' gifts, the stickers, the puzzles' gifts.</summary>
     public static IReadOnlyList<ShelfItem> All { get; } = Build();
 
     /// <summary>The first screen's items: the gifts of the first two catalogues (the capitals and the small letters).</summary>
@@ -42,6 +42,7 @@ public static class RewardShelf
         var items = RewardItems.Items.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)).ToList();
         var next = items.Count + 1;
         items.AddRange(Stickers.Select((sticker, i) => new ShelfItem("Gift_" + (next + i), "stickers/" + sticker, 50)));
+        items.AddRange(RewardItems.PuzzleItems.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)));
         return items;
     }
 }

@@ -19,6 +19,15 @@ public static class RewardItems
     public static IReadOnlyList<RewardItem> Items { get; } =
         GlyphCatalogues.All.SelectMany(c => c.Entries).Select((e, i) => new RewardItem("Gift_" + (i + 1), e.Picture)).ToList();
 
+    /// <summary>
+    /// The items won by finishing a capital's letter puzzle, each showing that puzzle's picture. Their gift names are
+    /// "Gift_Puzzle_" and the capital.
+    /// </summary>
+    public static IReadOnlyList<RewardItem> PuzzleItems { get; } =
+        GlyphCatalogues.Capitals.Entries.Select(e => new RewardItem(PuzzleGiftName(e.Name), "puzzle/" + e.Picture)).ToList();
+
+    public static string PuzzleGiftName(string letter) => "Gift_Puzzle_" + letter;
+
     /// <summary>The item won with <paramref name="entry"/> of <paramref name="catalogue"/>.</summary>
     public static RewardItem? For(GlyphCatalogue catalogue, GlyphEntry entry)
     {

@@ -1,4 +1,5 @@
 using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
@@ -47,7 +48,7 @@ public sealed class LetterPuzzles : Behaviour
         // Quarter turns, one per tap, at most four a second.
         board.gradualRotation = true;
         board.rotationSpeed = 90f;
-        board.SceneObject.AddComponent<Reward>().GiftName = "Gift_Puzzle_" + letter.Name;
+        board.SceneObject.AddComponent<Reward>().GiftName = RewardItems.PuzzleGiftName(letter.Name);
         layout?.Arrange(board);
         ForgetFinishedGame(board);
         gameController.puzzle = board;
