@@ -115,4 +115,32 @@ public sealed class BrushFilterTests : ColouringTest
         Assert.Equal(5f, MathUtil.LoopValue(5f, 3f, 1f));
         Assert.True(world.Logged(LogLevel.Error, "max must be greater than min"));
     }
+
+    [Fact]
+    public void Glitter_paint_twinkles_until_it_is_cleared_away()
+    {
+        pages.Open(pages.WritePage("plain"));
+        pages.ScreenCamera.LineConfig!.Brush = ColouringBrushes.Glitter();
+        pages.Stroke(new Vector2(30, 120), new Vector2(290, 120));
+        var glitter = pages.Canvas.Glitter!;
+
+        Assert.True(glitter.Count > 10);
+        Assert.True(SparklesDrawn(glitter) > 0);
+        pages.Canvas.ClearCanvas();
+        Assert.Equal(0, SparklesDrawn(glitter));
+    }
+
+    private int SparklesDrawn(GlitterCameraEffect glitter)
+    {
+        var most = 0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            world.Step(3);
+            var list = new Penwillow.Platform.Rendering.DrawList();
+            Penwillow.Platform.Rendering.FrameRenderer.Build(list);
+            most = Math.Max(most, list.Batches.Where(b => b.Texture == glitter.Sparkle).Sum(b => b.IndexCount / 6));
+        }
+
+        return most;
+    }
 }

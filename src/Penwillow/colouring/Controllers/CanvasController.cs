@@ -81,6 +81,9 @@ public sealed class CanvasController : Behaviour
 
     public StampPreview? Preview => preview;
 
+    /// <summary>The twinkle over glitter paint, when the screen has one.</summary>
+    public GlitterCameraEffect? Glitter { get; set; }
+
     public RenderTextureDescriptor BackLayerDescriptor => new(Width, Height);
 
     /// <summary>The writable data folder's "Saves" folder (created when missing).</summary>

@@ -72,6 +72,7 @@ public static class ColouringBrushes
         new RandomScale { ScaleMin = 0.5f, ScaleMax = 1f },
         new RandomRotation(),
         new JitterPosition { Offset = 10 },
+        new SparkleOverGlitter(),
         Render("Glitter", BrushTextures.Glitter)), 44);
 
     /// <summary>Prints the picture the user chose (a star, a heart, a flower) along the stroke, in the paint colour.</summary>

@@ -54,6 +54,12 @@ public static class ColoringBookScene
         canvas._startPageConfig = startPage;
         canvas.DefaultBGColor = Color.White;
 
+        var glitter = new SceneObject("GlitterSparkles").AddComponent<GlitterCameraEffect>();
+        glitter.Transform.Position = new Vector3(0, 0, canvas.OutlineLayerOffset - 1);
+        glitter.Canvas = canvas;
+        glitter.Sparkle = UIAssets.Sparkle.Texture;
+        canvas.Glitter = glitter;
+
         var lineConfig = new SceneObject("LineConfig").AddComponent<LineConfig>();
         lineConfig.Brush = ColouringBrushes.Round();
         lineConfig.Color.Color = Palette[0].Color;
