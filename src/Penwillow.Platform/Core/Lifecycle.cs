@@ -11,6 +11,17 @@ internal static class Lifecycle
     private static readonly PhaseList updaters = new(nameof(Behaviour.Update));
     private static readonly PhaseList lateUpdaters = new(nameof(Behaviour.LateUpdate));
 
+    /// <summary>
+    /// The frame lists drop destroyed behaviours when a frame runs; code that creates and destroys many without a
+    /// frame (a tool, a benchmark loop) would pile them up, so they are also swept after this many destructions.
+    /// </summary>
+    private const int SweepEvery = 4096;
+
+    private static int destroyedSinceSweep;
+
+    /// <summary>Above zero while an update phase walks its lists, which must not be swept under it.</summary>
+    private static int phaseDepth;
+
     /// <summary>Inside a batch, awakening waits until the outermost batch ends (scene builds, clones).</summary>
     public static void BeginBatch() => batchDepth++;
 
@@ -146,6 +157,16 @@ internal static class Lifecycle
 
         c.OnDetached();
         c.MarkDestroyed();
+        if (c is Behaviour { awoken: true } && ++destroyedSinceSweep >= SweepEvery && phaseDepth == 0)
+            Sweep();
+    }
+
+    private static void Sweep()
+    {
+        pendingStarts.RemoveAll(static b => !b.IsAlive());
+        updaters.RemoveDestroyed();
+        lateUpdaters.RemoveDestroyed();
+        destroyedSinceSweep = 0;
     }
 
     public static void RunStarts()
@@ -165,9 +186,22 @@ internal static class Lifecycle
         }
     }
 
-    public static void RunUpdates() => updaters.Run(static b => b.Update());
+    public static void RunUpdates() => RunPhase(updaters, static b => b.Update());
 
-    public static void RunLateUpdates() => lateUpdaters.Run(static b => b.LateUpdate());
+    public static void RunLateUpdates() => RunPhase(lateUpdaters, static b => b.LateUpdate());
+
+    private static void RunPhase(PhaseList list, Action<Behaviour> call)
+    {
+        phaseDepth++;
+        try
+        {
+            list.Run(call);
+        }
+        finally
+        {
+            phaseDepth--;
+        }
+    }
 
     /// <summary>Runs one lifecycle call; a failure is logged and stops only that call, not the frame.</summary>
     public static void Guarded(Behaviour b, Action<Behaviour> call)
@@ -186,6 +220,8 @@ internal static class Lifecycle
     public static void Reset()
     {
         batchDepth = 0;
+        destroyedSinceSweep = 0;
+        phaseDepth = 0;
         batched.Clear();
         pendingStarts = new List<Behaviour>();
         updaters.Clear();
@@ -236,6 +272,12 @@ internal static class Lifecycle
                 if (holes > 0)
                     list.RemoveAll(x => x is null);
             }
+        }
+
+        public void RemoveDestroyed()
+        {
+            foreach (var list in ordered)
+                list.RemoveAll(static b => b is null || !b.IsAlive());
         }
 
         public void Clear()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Penwillow.Platform.Tests.Core;
 
 public sealed class LifecycleTests : EngineTest
@@ -173,5 +175,38 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(2, calls.Count(c => c == "good.Update"));
         Assert.Equal(2, calls.Count(c => c == "good.LateUpdate"));
         Assert.Equal(2, world.LogSink.Entries.Count(e => e.Level == Logging.LogLevel.Error && e.Text.Contains("boom")));
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void Update() => Ticks++;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference CreateAndDestroy()
+    {
+        var o = new SceneObject("short-lived");
+        o.AddComponent<Ticker>();
+        EngineObject.DestroyImmediate(o);
+        return new WeakReference(o);
+    }
+
+    [Fact]
+    public void Objects_made_and_destroyed_with_no_frame_between_are_not_kept_by_the_engine()
+    {
+        var first = CreateAndDestroy();
+        for (var i = 0; i < 5000; i++)
+            CreateAndDestroy();
+        var survivor = new SceneObject("survivor").AddComponent<Ticker>();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(first.IsAlive);
+        world.Step(2);
+        Assert.Equal(2, survivor.Ticks);
     }
 }
