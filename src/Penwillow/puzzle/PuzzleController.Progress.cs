@@ -31,7 +31,11 @@ public sealed partial class PuzzleController
     {
         var store = SettingsStore.Current;
         if (!store.HasKey(prefix))
-            return true;
+        {
+            // Stored positions would keep the board from being scattered, which without this list finishes it unplayed.
+            return !store.HasKey(prefix + PositionsSuffix) || Damaged(prefix, "the list of pieces in place is missing");
+        }
+
         var inPlace = PuzzleProgressText.ParseInPlace(store.GetString(prefix), pieces.Length, out var problem);
         List<PuzzleProgressText.LoosePiece>? loose = [];
         var withPositions = enablePositionSaving && store.HasKey(prefix + PositionsSuffix);
@@ -40,10 +44,7 @@ public sealed partial class PuzzleController
         if (inPlace is not null && loose is not null && withPositions)
             problem = CoverageProblem(inPlace, loose);
         if (inPlace is null || loose is null || problem is not null)
-        {
-            Log.Error($"The saved puzzle '{prefix}' is damaged ({problem}); starting it afresh");
-            return false;
-        }
+            return Damaged(prefix, problem);
 
         foreach (var id in inPlace)
             ReturnPiece(id, 0);
@@ -62,6 +63,12 @@ public sealed partial class PuzzleController
         currentPiece = -1;
         Invoke(nameof(TryToClampAllGroups), 0.1f);
         return true;
+    }
+
+    private static bool Damaged(string prefix, string? problem)
+    {
+        Log.Error($"The saved puzzle '{prefix}' is damaged ({problem}); starting it afresh");
+        return false;
     }
 
     /// <summary>Every piece must be either in place or loose, exactly once.</summary>

@@ -130,10 +130,12 @@ public sealed class PlayStateTests : EngineTest
     [InlineData("0|1|2|3|4|5|6|7|", "8/1/2|", "record '8/1/2' has 3 fields")]
     [InlineData("0|1|2|3|4|5|6|", "7/1/2/0/0|", "piece 8 is missing")]
     [InlineData("0|1|2|3|4|5|6|7|", "7/1/2/0/0|8/1/2/0/0|", "piece 7 is listed twice")]
-    public void A_damaged_stored_game_is_logged_and_the_board_starts_afresh(string inPlace, string? positions, string problem)
+    [InlineData(null, "0/1/2/0/0|", "the list of pieces in place is missing")]
+    public void A_damaged_stored_game_is_logged_and_the_board_starts_afresh(string? inPlace, string? positions, string problem)
     {
         var store = SettingsStore.Current;
-        store.SetString(Key, inPlace);
+        if (inPlace is not null)
+            store.SetString(Key, inPlace);
         store.SetString(Key + "_Positions", positions ?? "");
 
         Open();
