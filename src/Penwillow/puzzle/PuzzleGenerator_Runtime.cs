@@ -61,34 +61,54 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
     /// <summary>The whole cut; the prepared board, or null (logged) without a knob template or picture.</summary>
     public PuzzleController? CreatePuzzleFromImage(Texture2D? picture)
     {
-        if (subElement is null || !subElement.IsAlive())
-        {
-            Log.Error("Cannot cut a puzzle: the knob template (subElement) is missing");
+        if (!CanCut(picture))
             return null;
-        }
-
-        if (picture is null || !picture.IsAlive())
-        {
-            Log.Error("Cannot cut a puzzle: there is no picture");
-            return null;
-        }
-
         if (imageScale != 1f)
-            picture = TextureUtility.Scale(picture, (int)MathF.Round(imageScale * picture.Width), (int)MathF.Round(imageScale * picture.Height));
+            picture = ScaledForCut(picture!, imageScale);
         if (picture is null)
             return null;
 
         image = picture;
         puzzle = null;
+        BeginCut();
+        puzzleGrid = new PuzzleElement[cols * rows];
+        GeneratePuzzlePieces(cols, rows, subElement!, elementBaseSize, picture);
+        return FinishCut();
+    }
+
+    private bool CanCut(Texture2D? picture)
+    {
+        if (subElement is null || !subElement.IsAlive())
+        {
+            Log.Error("Cannot cut a puzzle: the knob template (subElement) is missing");
+            return false;
+        }
+
+        if (picture is null || !picture.IsAlive())
+        {
+            Log.Error("Cannot cut a puzzle: there is no picture");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static Texture2D? ScaledForCut(Texture2D picture, float scale) =>
+        TextureUtility.Scale(picture, (int)MathF.Round(scale * picture.Width), (int)MathF.Round(scale * picture.Height));
+
+    /// <summary>Seeds the shared random source from the clock and clamps the settings, storing them back.</summary>
+    private void BeginCut()
+    {
         RandomSource.SeedFromClock();
-        elementBaseSize = Math.Clamp(elementBaseSize, 2 * subElement.Width, 4 * subElement.Width);
+        elementBaseSize = Math.Clamp(elementBaseSize, 2 * subElement!.Width, 4 * subElement.Width);
         pixelsPerUnit = Math.Clamp(pixelsPerUnit, MinPixelsPerUnit, MaxPixelsPerUnit);
         cols = Math.Clamp(cols, MinCells, MaxCells);
         rows = Math.Clamp(rows, MinCells, MaxCells);
+    }
 
-        puzzleGrid = new PuzzleElement[cols * rows];
-        GeneratePuzzlePieces(cols, rows, subElement, elementBaseSize, picture);
-
+    /// <summary>The board object with its pieces, and its controller prepared and set up.</summary>
+    private PuzzleController FinishCut()
+    {
         var board = CreatePieceObjects().AddComponent<PuzzleController>();
         board.pieceMaterial_assembled = assembledMaterial;
         board.anchoring = anchoring;
@@ -124,6 +144,11 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
         StartRoutine(LoadTextureFromWeb());
     }
 
+    /// <summary>
+    /// Loads the picture at <see cref="path"/> and cuts it. The fetch, the scaling and the cutting of the pixels run on
+    /// a worker (a large picture takes a good part of a second), so that frames go on meanwhile; the edges are drawn
+    /// from the random source here first, in their order, and the scene objects are made here at the end.
+    /// </summary>
     public IEnumerator<object?> LoadTextureFromWeb()
     {
         var request = PictureRequest.Start(path, pictureLimits);
@@ -138,13 +163,65 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
         }
 
         image = picture;
-        CreatePuzzleFromImage(picture);
+        if (!CanCut(picture))
+            yield break;
+        puzzle = null;
+        BeginCut();
+        var (c, r, baseSize, template, scale, strength) = (cols, rows, elementBaseSize, subElement!, imageScale, shading);
+        var edges = DrawEdges(c, r);
+        var cut = Task.Run(() =>
+        {
+            var scaled = scale != 1f ? ScaledForCut(picture, scale) : picture;
+            return (scaled, scaled is null ? null : CutPieces(edges, c, r, template, baseSize, scaled, strength));
+        });
+        while (!cut.IsCompleted)
+            yield return null;
+        if (!cut.IsCompletedSuccessfully || cut.Result is not (Texture2D cutPicture, PuzzleElement[] grid))
+        {
+            Log.Error($"Cannot cut a puzzle from {path}: {cut.Exception?.InnerException?.Message ?? "the picture could not be scaled"}");
+            yield break;
+        }
+
+        image = cutPicture;
+        puzzleGrid = grid;
+        FinishCut();
     }
 
     /// <summary>Fills <see cref="puzzleGrid"/>: edges drawn at random row by row (bottom, then right), masks, piece pictures.</summary>
     public Vector2 GeneratePuzzlePieces(int cols, int rows, Texture2D template, int baseSize, Texture2D picture)
     {
-        var ratio = new Vector2((float)picture.Width / cols / baseSize, (float)picture.Height / rows / baseSize);
+        puzzleGrid = CutPieces(DrawEdges(cols, rows), cols, rows, template, baseSize, picture, shading);
+        return CutRatio(cols, rows, baseSize, picture);
+    }
+
+    private static Vector2 CutRatio(int cols, int rows, int baseSize, Texture2D picture) =>
+        new((float)picture.Width / cols / baseSize, (float)picture.Height / rows / baseSize);
+
+    /// <summary>
+    /// The random edges of every cell, row by row from the top: its bottom edge drawn first, then its right one (an
+    /// integer in [−1, 1) mapped to 2·v + 1); border edges are 0 and draw nothing.
+    /// </summary>
+    private static (int Bottom, int Right)[] DrawEdges(int cols, int rows)
+    {
+        var edges = new (int Bottom, int Right)[cols * rows];
+        for (var y = 0; y < rows; y++)
+        {
+            for (var x = 0; x < cols; x++)
+            {
+                var bottom = y == rows - 1 ? 0 : 2 * RandomSource.Range(-1, 1) + 1;
+                var right = x == cols - 1 ? 0 : 2 * RandomSource.Range(-1, 1) + 1;
+                edges[y * cols + x] = (bottom, right);
+            }
+        }
+
+        return edges;
+    }
+
+    /// <summary>One element per cell from the drawn edges: its neighbours' opposite edges, its mask and its piece picture. Touches no engine state.</summary>
+    private static PuzzleElement[] CutPieces((int Bottom, int Right)[] edges, int cols, int rows, Texture2D template, int baseSize,
+        Texture2D picture, float shading)
+    {
+        var ratio = CutRatio(cols, rows, baseSize, picture);
         var w = template.Width;
         var h = template.Height;
         var knob = new float[w * h];
@@ -152,30 +229,30 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
             knob[i] = template.Pixels[i * 4 + 3] / 255f;
         var turned = TextureUtility.Rotate90(knob, w, h, clockwise: false);
         var masks = new Dictionary<(int, int, int, int), float[]>();
-        if (puzzleGrid.Length != cols * rows)
-            puzzleGrid = new PuzzleElement[cols * rows];
-
+        var grid = new PuzzleElement[cols * rows];
         for (var y = 0; y < rows; y++)
         {
             for (var x = 0; x < cols; x++)
             {
-                var top = y == 0 ? 0 : -puzzleGrid[(y - 1) * cols + x].bottom;
-                var left = x == 0 ? 0 : -puzzleGrid[y * cols + x - 1].right;
-                var bottom = y == rows - 1 ? 0 : 2 * RandomSource.Range(-1, 1) + 1;
-                var right = x == cols - 1 ? 0 : 2 * RandomSource.Range(-1, 1) + 1;
+                var top = y == 0 ? 0 : -edges[(y - 1) * cols + x].Bottom;
+                var left = x == 0 ? 0 : -edges[y * cols + x - 1].Right;
+                var (bottom, right) = edges[y * cols + x];
                 var element = new PuzzleElement(top, left, bottom, right, baseSize, w, h, knob, turned, masks);
-                element.texture = ExtractFromImage(picture, element, x, y, baseSize, ratio);
+                element.texture = Extract(picture, element, x, y, baseSize, ratio, shading);
                 element.pivot = new Vector2(ratio.X * element.pixelOffset.X / element.texture.Width,
                     1f - ratio.Y * element.pixelOffset.Y / element.texture.Height);
-                puzzleGrid[y * cols + x] = element;
+                grid[y * cols + x] = element;
             }
         }
 
-        return ratio;
+        return grid;
     }
 
     /// <summary>Cuts the piece picture of cell (<paramref name="x"/>, <paramref name="y"/>) out of <paramref name="picture"/>.</summary>
-    public Texture2D ExtractFromImage(Texture2D picture, PuzzleElement element, int x, int y, int baseSize, Vector2 ratio)
+    public Texture2D ExtractFromImage(Texture2D picture, PuzzleElement element, int x, int y, int baseSize, Vector2 ratio) =>
+        Extract(picture, element, x, y, baseSize, ratio, shading);
+
+    private static Texture2D Extract(Texture2D picture, PuzzleElement element, int x, int y, int baseSize, Vector2 ratio, float shading)
     {
         var o = element.pixelOffset;
         var left = (int)(ratio.X * (baseSize * x - o.X));

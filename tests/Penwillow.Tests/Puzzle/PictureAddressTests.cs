@@ -73,7 +73,7 @@ public sealed class PictureAddressTests : EngineTest
         base.Dispose();
     }
 
-    private PuzzleController? CutFrom(string address, float imageScale = 1f)
+    private PuzzleController? CutFrom(string address, float imageScale = 1f, Action? eachFrame = null)
     {
         var generator = BoardFixture.Generator(4, 3);
         generator.pictureLimits = Limits(address);
@@ -84,6 +84,7 @@ public sealed class PictureAddressTests : EngineTest
                && !world.Logged(LogLevel.Warning, "Probably this is wrong external source: " + address))
         {
             world.Step();
+            eachFrame?.Invoke();
             Thread.Sleep(5);
         }
 
@@ -113,6 +114,26 @@ public sealed class PictureAddressTests : EngineTest
             var generator = EngineObject.FindObjectsOfType<PuzzleGenerator_Runtime>().Last();
             Assert.Equal((32, 24), (generator.image!.Width, generator.image.Height));
         }
+    }
+
+    /// <summary>The frames go on while the picture is cut, and what they draw from the random source does not change the cut.</summary>
+    [Fact]
+    public void A_picture_by_address_is_cut_as_the_same_picture_given_directly_whatever_the_frames_draw_meanwhile()
+    {
+        var path = Path.Combine(world.DataDirectory, "tiles.png");
+        File.WriteAllBytes(path, png);
+        RandomSource.PinClockMillisecond(321);
+        var direct = BoardFixture.Generator(4, 3);
+        direct.imageScale = 0.75f;
+        direct.CreatePuzzleFromImage(ImageCodec.Decode(png, "tiles"));
+
+        var board = CutFrom(path, imageScale: 0.75f, eachFrame: () => _ = RandomSource.Value);
+
+        Assert.NotNull(board);
+        var generator = EngineObject.FindObjectsOfType<PuzzleGenerator_Runtime>().Single(g => g != direct);
+        Assert.Equal(direct.puzzleGrid.Select(e => (e.top, e.left, e.bottom, e.right)), generator.puzzleGrid.Select(e => (e.top, e.left, e.bottom, e.right)));
+        Assert.Equal(direct.puzzleGrid.Select(e => e.texture!.Pixels), generator.puzzleGrid.Select(e => e.texture!.Pixels));
+        Assert.Equal(direct.puzzle!.pieces.Select(p => p.startPosition), board.pieces.Select(p => p.startPosition));
     }
 
     public static TheoryData<string, string> Failures => new()
