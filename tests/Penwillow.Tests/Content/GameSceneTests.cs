@@ -51,6 +51,36 @@ public sealed class GameSceneTests : EngineTest
     }
 
     [Fact]
+    public void The_full_screen_button_hides_the_side_controls_and_centres_the_letter_and_a_second_tap_brings_them_back()
+    {
+        var side = new[] { "Controls/Pencils", "Controls/ShapePicture", "Controls/SpeechButton" };
+        OpenFromCommandLine();
+        var tapper = new Penwillow.Tests.Shell.ShellDriver(world);
+        var letter = SceneObject.Find("ShapeCanvas/Shapes")!.Transform;
+        var button = SceneObject.Find("Controls/FullScreenButton")!;
+        var icon = button.GetComponent<Image>()!;
+        var expand = icon.Sprite;
+
+        Assert.All(side, path => Assert.NotNull(SceneObject.Find(path)));
+        tapper.Tap(button, settle: 0.1f);
+        Assert.All(side, path => Assert.Null(SceneObject.Find(path)));
+        Assert.Equal(0f, letter.Position.X);
+        Assert.NotSame(expand, icon.Sprite);
+        Assert.True(FullScreenGameMode.fullScreenEnabled);
+
+        tapper.Tap(button, settle: 0.1f);
+        Assert.All(side, path => Assert.NotNull(SceneObject.Find(path)));
+        Assert.Equal(Penwillow.Content.Game.GameLayout.GlyphPosition.X, letter.Position.X);
+        Assert.Same(expand, icon.Sprite);
+
+        // The choice is kept for the run: the next letter opens the same way.
+        tapper.Tap(button, settle: 0.1f);
+        driver.Open(1);
+        Assert.All(side, path => Assert.Null(SceneObject.Find(path)));
+        Assert.NotNull(SceneObject.Find("Controls/FullScreenButton"));
+    }
+
+    [Fact]
     public void Opened_by_the_scene_flow_without_a_catalogue_it_reports_it_and_stays_idle()
     {
         world.Load(GameScene.Name);

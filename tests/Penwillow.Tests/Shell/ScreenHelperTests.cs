@@ -35,21 +35,24 @@ public sealed class ScreenHelperTests : EngineTest
         mode.onFullModeEnabled.AddListener(() => heard.Add("on"));
         mode.onFullModeDisabled.AddListener(() => heard.Add("off"));
 
+        // The mode starts off: nothing is hidden from a child who never asked for it.
         holder.SetActive(true);
-        Assert.True(shown.ActiveSelf);
-        Assert.False(hidden.ActiveSelf);
-        Assert.Equal(new Vector3(0, 2, 1), letter.Transform.Position);
-
-        mode.ToggleFullScreenMode();
         Assert.False(shown.ActiveSelf);
         Assert.True(hidden.ActiveSelf);
         Assert.Equal(new Vector3(-3, 2, 1), letter.Transform.Position);
+
+        mode.ToggleFullScreenMode();
+        Assert.True(shown.ActiveSelf);
+        Assert.False(hidden.ActiveSelf);
+        Assert.Equal(new Vector3(0, 2, 1), letter.Transform.Position);
+        mode.ToggleFullScreenMode();
+        Assert.Equal(new Vector3(-3, 2, 1), letter.Transform.Position);
         mode.ToggleFullScreenMode();
         mode.ToggleFullScreenMode();
         Assert.Equal(new Vector3(-3, 2, 1), letter.Transform.Position);
-        Assert.Equal(["on", "off", "on", "off"], heard);
+        Assert.Equal(["off", "on", "off", "on", "off"], heard);
 
-        // The mode is kept for the run: a later screen starts with the side controls shown.
+        // The mode is kept for the run: a screen opened after it was switched off shows its side controls.
         var later = new SceneObject("Later");
         var next = Inactive("NextMode").AddComponent<FullScreenGameMode>();
         next.objectsNotActive.Add(later);

@@ -85,6 +85,21 @@ public static class GameScene
         escape.escapeEvent.AddListener(events.LoadAlbumScene);
         controls.Back.OnClick.AddListener(escape.OnEscapeClick);
         BindButtons(controls, overlay, loop, flow, events);
+        FullScreenMode(controls, shapeParent);
+    }
+
+    /// <summary>The full-screen button: hides the side controls and keeps the letter in the middle; its picture shows what a tap does.</summary>
+    private static void FullScreenMode(GameControls controls, SceneObject letter)
+    {
+        var mode = controls.FullScreen.SceneObject.AddComponent<FullScreenGameMode>();
+        mode.objectsNotActive.AddRange(controls.SideControls);
+        mode.objectsCentered.Add(letter);
+        var icon = controls.FullScreen.GetComponent<Image>()!;
+        var enlarge = icon.Sprite;
+        var shrink = ContentPictures.Load("tracing/button-fullscreen-exit.png") ?? enlarge;
+        mode.onFullModeEnabled.AddListener(() => icon.Sprite = shrink);
+        mode.onFullModeDisabled.AddListener(() => icon.Sprite = enlarge);
+        controls.FullScreen.OnClick.AddListener(mode.ToggleFullScreenMode);
     }
 
     /// <summary>Every button of the screen and of its dialogs, bound to its handler.</summary>

@@ -4,11 +4,12 @@ using Penwillow.Platform.Events;
 
 /// <summary>
 /// A play mode kept for the whole run: in full-screen mode some objects show and others hide, and the play area moves
-/// to the middle of the screen; outside it everything goes back.
+/// to the middle of the screen; outside it everything goes back. It starts off, so every child first sees the whole
+/// screen and chooses to hide the side controls.
 /// </summary>
 public sealed class FullScreenGameMode : Behaviour
 {
-    public static bool fullScreenEnabled = true;
+    public static bool fullScreenEnabled;
 
     public List<SceneObject?> objectsActive = new();
     public List<SceneObject?> objectsNotActive = new();
@@ -18,7 +19,7 @@ public sealed class FullScreenGameMode : Behaviour
     public Callback onFullModeDisabled = new();
     public Callback OnStartEndCallBack = new();
 
-    static FullScreenGameMode() => Engine.RegisterReset(() => fullScreenEnabled = true);
+    static FullScreenGameMode() => Engine.RegisterReset(() => fullScreenEnabled = false);
 
     protected override void Awake()
     {

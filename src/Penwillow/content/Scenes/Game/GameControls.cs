@@ -12,7 +12,8 @@ namespace Penwillow.Content.Game;
 /// <summary>
 /// The overlay of the "Game" scene, laid out for 1280 × 800 and scaled with the window's height: the position
 /// label (top left), the instruction (top middle), the reset and help buttons (top right), the pencils down the
-/// left edge, the picture and the speech button on the right, previous and next in the bottom corners.
+/// left edge, the picture and the speech button on the right, previous and next in the bottom corners, and beside
+/// previous the full-screen button that hides the pencils, the picture and the speech button.
 /// </summary>
 public sealed class GameControls
 {
@@ -68,6 +69,12 @@ public sealed class GameControls
 
     public Button Speech { get; private set; } = null!;
 
+    /// <summary>Hides the side controls and back again.</summary>
+    public Button FullScreen { get; private set; } = null!;
+
+    /// <summary>What full-screen mode hides: the pencils down the left edge, the picture and the speech button on the right.</summary>
+    public IEnumerable<SceneObject> SideControls => [Pencils[0].Transform.Parent!.SceneObject, Picture.SceneObject, Speech.SceneObject];
+
     /// <summary>The coin balance (tag "CoinsScore").</summary>
     public Text Coins { get; private set; } = null!;
 
@@ -95,6 +102,7 @@ public sealed class GameControls
         controls.Coins = CoinCounter(root);
         controls.Previous = IconButton("PreviousButton", "previous", root, new Vector2(0, 0), new Vector2(28, 24), 104);
         controls.Next = IconButton("NextButton", "next", root, new Vector2(1, 0), new Vector2(-28, 24), 104);
+        controls.FullScreen = IconButton("FullScreenButton", "fullscreen", root, new Vector2(0, 0), new Vector2(148, 34), 84);
 
         var picture = NewUi("ShapePicture", root);
         Place(picture, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
