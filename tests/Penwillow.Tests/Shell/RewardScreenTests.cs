@@ -22,7 +22,7 @@ public sealed class RewardScreenTests : EngineTest
     private static string SlotPath(string gift) => $"Canvas/Slots/Viewport/Content/{gift}";
 
     [Fact]
-    public void Every_gift_a_shape_can_win_has_a_slot_and_a_first_visit_stores_each_as_locked()
+    public void Every_gift_a_shape_or_puzzle_can_win_has_a_slot_and_a_first_visit_stores_each_as_locked()
     {
         app.Start(RewardsScene.Name);
         world.Advance(1f);
@@ -33,6 +33,8 @@ public sealed class RewardScreenTests : EngineTest
         var all = first.Concat(second).ToList();
         Assert.Equal(RewardShelf.All.Select(i => i.GiftName), all);
         Assert.Superset(Penwillow.Content.Shared.RewardItems.Items.Select(i => i.GiftName).ToHashSet(), all.ToHashSet());
+        Assert.Superset(Penwillow.Content.Glyphs.GlyphCatalogues.Capitals.Entries.Select(e => "Gift_Puzzle_" + e.Name).ToHashSet(), all.ToHashSet());
+        Assert.Equal(all.Count, all.Distinct().Count());
         Assert.True(RewardShelf.Stickers.Count >= 24);
         Assert.All(all, gift => Assert.False(SaveFile.Default.Load(gift, true)));
     }
@@ -71,6 +73,21 @@ public sealed class RewardScreenTests : EngineTest
         app.Find("Canvas/PurchaseDialog").GetComponent<LockedItem>()!.TryUnlockItem();
 
         Assert.Equal(100, Coins);
+    }
+
+    [Fact]
+    public void A_won_puzzle_shows_its_gift_unlocked_and_is_no_stray()
+    {
+        SaveFile.Default.Save("Gift_Puzzle_B", true);
+
+        app.Start(RewardsScene.MoreName);
+        world.Advance(1f);
+
+        Assert.NotNull(SceneObject.Find(SlotPath("Gift_Puzzle_B") + "/ImgUnlocked"));
+        Assert.NotNull(SceneObject.Find(SlotPath("Gift_Puzzle_C") + "/ImgLocked"));
+        app.Start(RewardsScene.Name);
+        world.Advance(1f);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Text.Contains("has no slot"));
     }
 
     [Fact]
