@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Penwillow.Platform.Images;
+using Penwillow.Platform.Storage;
 
 /// <summary>How much a picture fetched by address may cost.</summary>
 public sealed record PictureLimits(TimeSpan TimeLimit, long MaxBytes, long MaxPixels, int MaxSide)
@@ -75,11 +76,11 @@ public sealed class PictureRequest
             if (uri.Scheme is "http" or "https")
                 return (await Download(uri, limits, token), NameOf(uri.AbsolutePath));
             if (uri.IsFile)
-                return (await ReadFile(uri.LocalPath, limits, token), NameOf(uri.LocalPath));
+                return (ReadFile(uri.LocalPath, limits), NameOf(uri.LocalPath));
             throw new NotSupportedException($"the scheme '{uri.Scheme}' is not supported");
         }
 
-        return (await ReadFile(Path.GetFullPath(address), limits, token), NameOf(address));
+        return (ReadFile(Path.GetFullPath(address), limits), NameOf(address));
     }
 
     /// <summary>A rooted or relative file path, not an address (on Unix "/x" parses as a file address too).</summary>
@@ -97,15 +98,13 @@ public sealed class PictureRequest
         return await ReadCapped(stream, limits.MaxBytes, token);
     }
 
-    private static async Task<byte[]> ReadFile(string path, PictureLimits limits, CancellationToken token)
+    /// <summary>Only a regular file is read: a pipe or device in its place could block or never end.</summary>
+    private static byte[] ReadFile(string path, PictureLimits limits)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists)
+        var read = RegularFile.Read(path, limits.MaxBytes);
+        if (read.IsMissing)
             throw new FileNotFoundException($"there is no file {path}");
-        if (info.Length > limits.MaxBytes)
-            throw new InvalidDataException($"the file is {info.Length} bytes, more than {limits.MaxBytes}");
-        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, useAsync: true);
-        return await ReadCapped(stream, limits.MaxBytes, token);
+        return read.Bytes ?? throw new InvalidDataException($"the file {path} is {read.Problem}");
     }
 
     private static async Task<byte[]> ReadCapped(Stream stream, long maxBytes, CancellationToken token)

@@ -146,6 +146,7 @@ public sealed class PictureAddressTests : EngineTest
         { "web:silent", "no answer within 1 s" },
         { "notes.txt", "the data is not a PNG or JPEG picture" },
         { "huge.png", "the picture is 20000x20000" },
+        { "pipe.png", "a named pipe, not a file" },
     };
 
     [Theory]
@@ -154,6 +155,8 @@ public sealed class PictureAddressTests : EngineTest
     {
         File.WriteAllText(Path.Combine(world.DataDirectory, "notes.txt"), "not a picture");
         File.WriteAllBytes(Path.Combine(world.DataDirectory, "huge.png"), PngHeader(20000, 20000));
+        // A pipe in a picture's place is refused, not opened to wait for a writer that never comes.
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(world.DataDirectory, "pipe.png")).WaitForExit();
         address = address.StartsWith("web:") ? Url(address[4..])
             : address.Contains(':') ? address : Path.Combine(world.DataDirectory, address);
 
