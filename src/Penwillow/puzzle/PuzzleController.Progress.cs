@@ -61,7 +61,7 @@ public sealed partial class PuzzleController
         }
 
         currentPiece = -1;
-        Invoke(nameof(TryToClampAllGroups), 0.1f);
+        Invoke(nameof(TryToClampAllGroups), RestoredJoinDelay);
         return true;
     }
 

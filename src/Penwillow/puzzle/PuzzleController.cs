@@ -565,6 +565,9 @@ public sealed partial class PuzzleController : Behaviour
     private const float RestoredJoinDistance = 0.01f;
     private const float RestoredJoinAngle = 0.5f;
 
+    /// <summary>How long after a restore the groups are rebuilt.</summary>
+    internal const float RestoredJoinDelay = 0.1f;
+
     /// <summary>
     /// Rebuilds the groups of a restored game: every pair of loose pieces whose drawings touch is tried. Only pieces
     /// lying at their solved offset already (as the pieces of a saved group do) are joined, so that nothing moves
@@ -574,6 +577,14 @@ public sealed partial class PuzzleController : Behaviour
     {
         if (!enablePiecesGroups)
             return;
+        // A piece in the hand is not where it was saved: joining it now would tie it to a group it is carried away
+        // from. Rebuild once it is put down.
+        if (currentPiece >= 0)
+        {
+            Invoke(nameof(TryToClampAllGroups), RestoredJoinDelay);
+            return;
+        }
+
         var touching = new List<PuzzlePiece>();
         foreach (var a in movedPieces.ToList())
         {

@@ -53,13 +53,13 @@ public sealed class PlayStateTests : EngineTest
     }
 
     /// <summary>Quits the app and opens the same screen in a new engine on the same data folder.</summary>
-    private void QuitAndReopen(float timer = 0, int hintLimit = -1)
+    private void QuitAndReopen(float timer = 0, int hintLimit = -1, float settle = 0.2f)
     {
         Application.NotifyQuitting();
         Engine.Reset();
         StorageReset.ForTests(world.DataDirectory);
         Open(timer, hintLimit);
-        world.Advance(0.2f);
+        world.Advance(settle);
     }
 
     [Fact]
@@ -120,6 +120,25 @@ public sealed class PlayStateTests : EngineTest
             Assert.Equal(positions[id].X, Board.pieces[id].transform.Position.X, 4);
             Assert.Equal(positions[id].Y, Board.pieces[id].transform.Position.Y, 4);
         }
+    }
+
+    [Fact]
+    public void A_piece_in_the_hand_while_the_saved_groups_are_rebuilt_is_joined_only_where_it_is_put_down()
+    {
+        Open();
+        BoardFixture.Loosen(Board);
+        var corner = Board.pieces[0].transform.Position;
+        BoardFixture.DragTo(Board, 1, corner + new Vector3(1, 0, 0));
+
+        QuitAndReopen(settle: 0);
+        var taken = PuzzleDriver.Screen(Board.pieces[1].DrawingBounds.Center);
+        world.Press(taken);
+        world.Advance(0.3f);
+        world.Drag([taken, taken + new Vector2(0, -150)]);
+        world.Advance(0.3f);
+
+        Assert.Equal(Board.Transform, Board.pieces[1].transform.Parent);
+        Assert.Equal(Board.Transform, Board.pieces[0].transform.Parent);
     }
 
     [Theory]

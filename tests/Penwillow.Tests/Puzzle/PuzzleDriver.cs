@@ -40,13 +40,9 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
     {
         var piece = Board.pieces[id];
         var grab = piece.DrawingBounds.Center;
-        // Picked up, a single piece keeps its place under the pointer; a group's origin jumps to the pointer.
-        // From then on the piece follows the pointer one to one.
-        var lifted = piece.transform.Position;
-        if (piece.transform.Parent is { } parent && parent != Board.Transform)
-            lifted += new Vector3(grab.X - parent.Position.X, grab.Y - parent.Position.Y, 0);
+        // Taken by the middle, a piece (and its group) keeps its place under the pointer and then follows it one to one.
         var start = Screen(grab);
-        var end = start + Screen(target) - Screen(lifted);
+        var end = start + Screen(target) - Screen(piece.transform.Position);
         world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
     }
 
