@@ -53,6 +53,18 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("Q9")]
+    [InlineData("")]
+    [InlineData("A/B")]
+    public void A_stored_letter_that_names_no_puzzle_is_reported_and_the_first_letter_opens(string stored)
+    {
+        Open(stored);
+
+        Assert.StartsWith("Puzzle_apple", Board.SceneObject.Name);
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text == $"No puzzle for the letter '{stored}'; the puzzle of 'A' opens");
+    }
+
     [Fact]
     public void Leaving_half_way_and_coming_back_on_the_same_data_folder_resumes_exactly_where_it_was()
     {

@@ -27,7 +27,13 @@ public sealed class LetterPuzzles : Behaviour
     protected override void Awake()
     {
         var wanted = SaveFile.Default.Load(PuzzleLetterKey, DefaultLetter);
-        var letter = Transform.Find(wanted) ?? Transform.Find(DefaultLetter);
+        var letter = Transform.Children.FirstOrDefault(c => c.Name == wanted);
+        if (letter is null)
+        {
+            Log.Warning($"No puzzle for the letter '{wanted}'; the puzzle of '{DefaultLetter}' opens");
+            letter = Transform.Find(DefaultLetter);
+        }
+
         if (letter is null || generator is null || gameController is null)
         {
             Log.Error($"The puzzle scene has no letter '{wanted}' to show");
