@@ -128,6 +128,24 @@ public sealed class AlbumTests : EngineTest
     }
 
     [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1680, 720)]
+    public void After_the_window_changes_shape_the_page_shown_is_in_the_middle_again(int width, int height)
+    {
+        StoreCompleted(12);
+        OpenAlbum();
+
+        Penwillow.Platform.Rendering.Screen.SetSize(width, height);
+        world.Advance(1f);
+
+        Assert.Equal(1, Slider.currentGroupIndex);
+        var view = (Penwillow.Platform.UI.RectTransform)Slider.Transform;
+        var page = (Penwillow.Platform.UI.RectTransform)Slider.groups[1].Transform;
+        Assert.Equal(view.Rect.Width, page.Rect.Width, 0.5f);
+        Assert.Equal(view.TransformPoint(new Vector3(view.Rect.Center, 0)).X, page.TransformPoint(new Vector3(page.Rect.Center, 0)).X, 2f);
+    }
+
+    [Theory]
     [InlineData(-600f, 0.1f, 1)]
     [InlineData(600f, 0.1f, 2)]
     [InlineData(-300f, 1.2f, 0)]

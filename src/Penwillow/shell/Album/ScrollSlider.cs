@@ -85,6 +85,7 @@ public sealed class ScrollSlider : Behaviour
         {
             CalculateGridLayoutsValues();
             initialAspectRatio = ScreenAspect;
+            KeepCurrentGroupInView();
         }
 
         if (isLerping)
@@ -186,6 +187,21 @@ public sealed class ScrollSlider : Behaviour
         scrollContent.AnchoredPosition = position;
         if (Vector2.Distance(position, new Vector2(groupAnchoredPosition.X, groupAnchoredPosition.Y)) <= SnapDistance)
             isLerping = false;
+    }
+
+    /// <summary>
+    /// Pages change width with the window, so the content's old position would show parts of two pages: the current
+    /// page moves back to the middle at once.
+    /// </summary>
+    private void KeepCurrentGroupInView()
+    {
+        if (groups.Length == 0)
+            return;
+        if (groupsGridLayout is not null)
+            LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)groupsGridLayout.Transform);
+        groupAnchoredPosition = CalcualteGroupAnchoredPosition(groups[Math.Clamp(currentGroupIndex, 0, groups.Length - 1)]);
+        tempLerpSpeed = 256;
+        isLerping = true;
     }
 
     public void OnDragBegin() => isLerping = false;
