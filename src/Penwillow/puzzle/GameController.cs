@@ -51,6 +51,10 @@ public sealed class GameController : Behaviour
     private const float TapSeconds = 0.3f;
     private const float TapPixels = 8f;
 
+    /// <summary>How far two fingers must twist to turn a piece by one step on a board turned in steps.</summary>
+    private const float TwistStepDegrees = 30f;
+
+    [NonSerialized] private float twist;
     [NonSerialized] private float pressTime;
     [NonSerialized] private Vector2 pressPosition;
     [NonSerialized] private bool tapMovedAway;
@@ -584,7 +588,8 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>
-    /// The turn asked for this frame: a two-finger twist (degrees since the last frame, positive anticlockwise); on a desktop, the wheel
+    /// The turn asked for this frame: a two-finger twist (degrees since the last frame, positive anticlockwise; on a board
+    /// turned in steps, one step per 30° of twist); on a desktop, the wheel
     /// while a piece is held, or a tap on a piece (pressed and released without moving, under 0.3 s).
     /// </summary>
     public float GetRotationDirection()
@@ -596,8 +601,19 @@ public sealed class GameController : Behaviour
             var b = Input.GetTouch(1);
             var now = b.Position - a.Position;
             var before = (b.Position - b.DeltaPosition) - (a.Position - a.DeltaPosition);
-            return SignedAngle(before, now);
+            var turn = SignedAngle(before, now);
+            if (puzzle is not { gradualRotation: true })
+                return turn;
+            // A board turned in steps takes any turn as a whole step: only a clear twist counts, not fingers resting unsteadily.
+            twist += turn;
+            if (MathF.Abs(twist) < TwistStepDegrees)
+                return 0f;
+            var sense = MathF.Sign(twist);
+            twist = 0;
+            return sense;
         }
+
+        twist = 0;
 
         if (puzzle is not null && puzzle.currentPiece >= 0)
         {

@@ -150,4 +150,42 @@ public sealed class BoardToolsTests : EngineTest
         var turned = (board.pieces[id].transform.EulerZ - before + 540f) % 360f - 180f;
         Assert.True(turned * sense > 10, $"turned by {turned}");
     }
+
+    /// <summary>On a board turned in quarter turns, fingers resting (a little unsteady) turn nothing; a clear twist one quarter.</summary>
+    [Fact]
+    public void With_quarter_turns_resting_fingers_turn_nothing_and_a_clear_twist_turns_a_quarter()
+    {
+        var board = BoardFixture.Board(2, 2);
+        board.randomizeRotation = true;
+        board.gradualRotation = true;
+        board.dragTiltSpeed = 0;
+        board.decomposeToRight = false;
+        controller.puzzle = board;
+        controller.Enabled = true;
+        world.Advance(0.5f);
+        var id = board.movedPieces[^1];
+        var finger = PuzzleDriver.Screen(board.pieces[id].DrawingBounds.Center);
+        world.Press(finger, 1);
+        world.Step();
+        var second = finger + new Vector2(200, 0);
+        world.Press(second, 2);
+        world.Step();
+        var before = board.pieces[id].transform.EulerZ;
+
+        Vector2 At(float degrees) => finger + 200 * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+        for (var step = 0; step < 40; step++)
+        {
+            world.Move(At(step % 2 == 0 ? 0.5f : -0.5f), 2);
+            world.Step();
+        }
+
+        Assert.Equal(before, board.pieces[id].transform.EulerZ, 2);
+        for (var step = 1; step <= 12; step++)
+        {
+            world.Move(At(step * 5f), 2);
+            world.Step();
+        }
+
+        Assert.Equal((before + 90f) % 360f, board.pieces[id].transform.EulerZ, 2);
+    }
 }
