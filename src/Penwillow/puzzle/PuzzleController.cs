@@ -490,7 +490,7 @@ public sealed partial class PuzzleController : Behaviour
             return;
         if (id < 0)
         {
-            var candidates = enablePiecesGroups ? ungroupedPieces : movedPieces;
+            var candidates = ReturnCandidates();
             if (candidates.Count == 0)
                 return;
             id = candidates[RandomSource.Range(0, candidates.Count)];
@@ -502,7 +502,17 @@ public sealed partial class PuzzleController : Behaviour
     }
 
     /// <summary>Whether a hint (<see cref="ReturnPiece"/> with −1) has a piece to send home.</summary>
-    public bool HasReturnCandidate => (enablePiecesGroups ? ungroupedPieces : movedPieces).Count > 0;
+    public bool HasReturnCandidate => ReturnCandidates().Count > 0;
+
+    /// <summary>
+    /// The loose pieces a random return may take (outside groups when groups are on), but never the piece in the
+    /// hand: counted home while a finger carries it elsewhere, it would be lost to play.
+    /// </summary>
+    private List<int> ReturnCandidates()
+    {
+        var loose = enablePiecesGroups ? ungroupedPieces : movedPieces;
+        return currentPiece < 0 ? loose : loose.Where(id => id != currentPiece).ToList();
+    }
 
     public void ReturnCurrentPiece(float time)
     {

@@ -241,6 +241,27 @@ public sealed class BoardTests : EngineTest
         Assert.Equal(BoardFixture.Home(board, returned), board.pieces[returned].transform.Position);
     }
 
+    /// <summary>A hint asked for while a finger holds a piece sends another one: the held piece stays in the hand, loose.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hint_never_takes_the_piece_in_the_hand(bool groups)
+    {
+        var board = Board(2, 2, groups);
+        BoardFixture.Loosen(board);
+        board.ReturnPiece(2, 0);
+        board.ReturnPiece(3, 0);
+        board.ProcessPuzzle(board.pieces[0].DrawingBounds.Center, true, 0);
+
+        Assert.True(board.HasReturnCandidate);
+        board.ReturnPiece(-1, 0);
+
+        Assert.Equal(new[] { 0 }, board.movedPieces);
+        Assert.False(board.HasReturnCandidate);
+        board.ReturnPiece(-1, 0);
+        Assert.Equal(new[] { 0 }, board.movedPieces);
+    }
+
     private static PuzzleController Board(int cols, int rows, bool groups = true)
     {
         var board = BoardFixture.Board(cols, rows);
