@@ -6,7 +6,10 @@ using Penwillow.Platform.UI;
 
 namespace Penwillow.Tests.Shell;
 
-/// <summary>Every button of the menu screens is on screen and big enough for a child's finger, from 4:3 to 21:9, in both languages.</summary>
+/// <summary>
+/// Every button of the menu screens is on screen and big enough for a child's finger, and the title clears the corners,
+/// from 4:3 to 21:9, in both languages.
+/// </summary>
 public sealed class MenuLayoutTests : EngineTest
 {
     private const float SmallestTarget = 44;
@@ -29,7 +32,8 @@ public sealed class MenuLayoutTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_button_is_inside_the_window_and_big_enough_to_touch(string scene, int width, int height, string language)
+    public void Every_button_is_inside_the_window_and_big_enough_to_touch_and_the_title_clears_the_corners(string scene, int width, int height,
+        string language)
     {
         SaveFile.Default.Save(MenuLanguage.Key, language);
         Screen.SetSize(width, height);
@@ -48,6 +52,15 @@ public sealed class MenuLayoutTests : EngineTest
                 faults.Add($"{button.Name} at {bounds} is outside the {width}x{height} window");
             if (Math.Min(bounds.Width, bounds.Height) < SmallestTarget)
                 faults.Add($"{button.Name} is only {bounds.Width:0}x{bounds.Height:0} pixels");
+        }
+
+        if (SceneObject.Find("Canvas/Title")?.Transform is RectTransform title)
+        {
+            foreach (var corner in new[] { "Canvas/Coins", "Canvas/BackButton", "Canvas/LeaveButton", "Canvas/SettingsButton" })
+            {
+                if (SceneObject.Find(corner)?.Transform is RectTransform other && title.ScreenBounds(null).Overlaps(other.ScreenBounds(null)))
+                    faults.Add($"the title {title.ScreenBounds(null)} overlaps {corner} {other.ScreenBounds(null)}");
+            }
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

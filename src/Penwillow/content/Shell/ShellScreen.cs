@@ -1,4 +1,5 @@
 using System.Numerics;
+using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
@@ -95,9 +96,16 @@ public sealed class ShellScreen
         return button;
     }
 
-    /// <summary>The screen's title, centred at the top on a pale panel.</summary>
-    public Text Title(Caption caption) =>
-        Label("Title", Root, caption, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(640, 84), 54, panel: true);
+    /// <summary>The screen's title, centred at the top on a pale panel, narrowed on narrow windows to clear the corner buttons and coins.</summary>
+    public Text Title(Caption caption)
+    {
+        var title = Label("Title", Root, caption, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(640, 84), 54, panel: true);
+        title.SceneObject.AddComponent<FitWidth>().Margin = CornerWidth;
+        return title;
+    }
+
+    /// <summary>What the top corners hold: the back button on one side, the coin counter (the widest) on the other.</summary>
+    private const float CornerWidth = 28 + 210 + 14;
 
     /// <summary>A text of either language; <paramref name="anchor"/> and the x of <paramref name="position"/> are mirrored in Arabic.</summary>
     public Text Label(string name, Transform parent, Caption caption, Vector2 anchor, Vector2 position, Vector2 size, int fontSize,
