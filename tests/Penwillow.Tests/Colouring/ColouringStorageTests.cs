@@ -4,6 +4,8 @@ using Huebarrow.Canvas.Configs.PathInfo;
 using Huebarrow.Engine.Scripts.Canvas.Configs;
 using Huebarrow.Utils;
 using Penwillow.Platform.Images;
+using Penwillow.Content;
+using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 
 namespace Penwillow.Tests.Colouring;
@@ -42,6 +44,37 @@ public sealed class ColouringStorageTests : ColouringTest
         pages.Open(pages.WritePage("plain"));
 
         Assert.Equal(firstStroke, pages.PaintBytes());
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("quit")]
+    public void Paint_of_a_finger_still_down_is_kept_when_the_child_leaves_or_the_app_quits(string leaving)
+    {
+        SceneRegistry.RegisterAll();
+        var page = pages.WritePage("plain");
+        pages.Open(page);
+        world.Drag(pages.Densify([new Vector2(40, 60), new Vector2(280, 60)]), lift: false);
+        var shown = pages.PaintBytes();
+
+        if (leaving == "quit")
+        {
+            Application.NotifyQuitting();
+        }
+        else
+        {
+            world.PressKey(Key.Escape);
+            world.Advance(1f);
+            Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);
+        }
+
+        ColouringFixture.Flush();
+        var saved = TextureUtil.ReadRaw(File.ReadAllBytes(pages.SavedFile("plain", "changes.raw")), ColouringFixture.Width,
+            ColouringFixture.Height, "saved");
+        var red = (Color32)ColoringBookScene.Palette[0].Color;
+        Assert.Equal([red, red, Color32.White], new[] { saved.GetPixel(60, 60), saved.GetPixel(200, 60), saved.GetPixel(160, 150) });
+        if (leaving == "quit")
+            Assert.Equal(shown, saved.Pixels);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public sealed class CanvasController : Behaviour
     [NonSerialized] private Texture2D? composite;
     [NonSerialized] private Texture2D? iconTarget;
     [NonSerialized] private bool savePending;
+    [NonSerialized] private int savedPaintVersion;
 
     public IPageConfig? PageConfig
     {
@@ -120,6 +121,7 @@ public sealed class CanvasController : Behaviour
             Log.Warning("Initial page config is null!!!");
         else
             SetActivePageConfig(first);
+        Application.Quitting += SaveUnsavedPaint;
     }
 
     /// <summary>
@@ -136,8 +138,7 @@ public sealed class CanvasController : Behaviour
         }
 
         // The page may be this one again (or share its files): what is still on its way to disk is read back below.
-        if (savePending)
-            SaveNow();
+        SaveUnsavedPaint();
         QueuedFileWriter.Shared.WaitForPending();
         PageConfig = pageConfig;
         var margin = 2 * InputTresholdMargin;
@@ -253,8 +254,8 @@ public sealed class CanvasController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (savePending)
-            SaveNow();
+        Application.Quitting -= SaveUnsavedPaint;
+        SaveUnsavedPaint();
         _pageConfig?.Dispose();
         _pageConfig = null;
         composite?.Destroy();
@@ -270,6 +271,7 @@ public sealed class CanvasController : Behaviour
             var snapshot = new SnapshotCommand(UndoManager!, BackLayerController);
             snapshot.Record();
             UndoManager!.AddNewCommandToHistory(snapshot);
+            savedPaintVersion = BackLayerController.RenderTexture!.Version;
             return;
         }
 
@@ -293,11 +295,19 @@ public sealed class CanvasController : Behaviour
         SaveNow();
     }
 
+    // A finger may still be down when the child leaves or the app quits: what it painted is on the page already.
+    private void SaveUnsavedPaint()
+    {
+        if (savePending || BackLayerController?.RenderTexture is { } paint && paint.Version != savedPaintVersion)
+            SaveNow();
+    }
+
     private void SaveNow()
     {
         savePending = false;
         if (_pageConfig is null || BackLayerController?.RenderTexture is not { } paint)
             return;
+        savedPaintVersion = paint.Version;
         if (_pageConfig.RequireSaveUserChanges(out var changes))
             changes.SaveUserChanges(paint);
         if (_pageConfig.RequireSaveUserIcon(out var icon))
