@@ -97,8 +97,29 @@ public sealed class ColouringScreenTests : ColouringTest
 
         var status = SceneObject.Find("ExportStatus")!;
         Assert.True(status.ActiveSelf);
-        Assert.Equal("The picture could not be saved", status.GetComponent<Penwillow.Platform.UI.Text>()!.Value);
+        Assert.Equal(ColouringCaptions.PictureNotSaved.Text, status.GetComponent<Penwillow.Platform.UI.Text>()!.Value);
         Assert.Equal(painted, pages.PaintBytes());
+    }
+
+    [Theory]
+    [InlineData(MenuLanguage.Arabic)]
+    [InlineData(MenuLanguage.English)]
+    public void Every_caption_of_the_colouring_screen_speaks_the_menu_language(string language)
+    {
+        SaveFile.Default.Save(MenuLanguage.Key, language);
+        pages.Open(pages.WritePage("plain"));
+        pages.Click("ExportButton");
+
+        var captions = EngineObject.FindObjectsOfType<Penwillow.Platform.UI.Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Value.Any(char.IsLetter)).ToList();
+        Assert.Contains(captions, t => t.Value == ColouringCaptions.Undo.Text);
+        Assert.Contains(captions, t => t.Value == ColouringCaptions.PictureSaved.Text);
+        var arabic = language == MenuLanguage.Arabic;
+        Assert.All(captions, t =>
+        {
+            Assert.Equal(arabic, t.Value.Any(c => c is >= '\u0600' and <= '\u06FF'));
+            Assert.Equal(arabic, t.RightToLeft);
+        });
     }
 
     [Theory]

@@ -19,6 +19,9 @@ public sealed class ExportImageButtonController : Behaviour
     /// <summary>Where the outcome is shown to the user; optional.</summary>
     public Text? Status;
 
+    public string SavedText = "Picture saved";
+    public string FailedText = "The picture could not be saved";
+
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => Export());
 
     public bool Export()
@@ -31,12 +34,12 @@ public sealed class ExportImageButtonController : Behaviour
         image.Destroy();
         if (!written)
         {
-            Show("The picture could not be saved");
+            Show(FailedText);
             return false;
         }
 
         Log.Info(string.Format("result image stored at {0}", path));
-        Show("Picture saved");
+        Show(SavedText);
         SystemOpener.OpenFile(path);
         return true;
     }
@@ -45,7 +48,7 @@ public sealed class ExportImageButtonController : Behaviour
     {
         if (Status is null)
             return;
-        Status.Value = text;
+        MenuLanguage.SetCaption(Status, text);
         Status.SceneObject.SetActive(true);
         CancelInvoke(nameof(HideStatus));
         Invoke(nameof(HideStatus), 3f);

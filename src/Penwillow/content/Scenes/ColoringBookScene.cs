@@ -8,6 +8,7 @@ using Huebarrow.Tools;
 using Huebarrow.UI;
 using Huebarrow.UI.Sliders;
 using Huebarrow.Utils;
+using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
@@ -133,27 +134,29 @@ public static class ColoringBookScene
         strip.RectTransform.SizeDelta = new Vector2(StripWidth, 0);
         var panel = strip.Transform;
 
-        var back = UIFactory.CreateButton("BackButton", panel, "Pages", Action, new Vector2(-42, 360), new Vector2(104, 50));
+        var back = UIFactory.CreateButton("BackButton", panel, "", Action, new Vector2(-42, 360), new Vector2(104, 50));
+        Say(back, ColouringCaptions.Pages);
         back.SceneObject.AddComponent<LoadSceneButtonController>();
         var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(36, 360), new Vector2(46, 50));
         full.SceneObject.AddComponent<FullScreenButtonController>();
         var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, new Vector2(84, 360), new Vector2(46, 50));
         var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
 
-        (string Name, Brush Brush)[] brushes =
+        (string Name, Caption Caption, Brush Brush)[] brushes =
         [
-            ("Pen", ColouringBrushes.Round()), ("Crayon", ColouringBrushes.Crayon()), ("Marker", ColouringBrushes.Marker()),
-            ("Spray", ColouringBrushes.Airbrush()), ("Glitter", ColouringBrushes.Glitter()), ("Fill", ColouringBrushes.Fill()),
-            ("Erase", ColouringBrushes.Eraser()), ("Move", ColouringBrushes.Move()),
+            ("Pen", ColouringCaptions.Pen, ColouringBrushes.Round()), ("Crayon", ColouringCaptions.Crayon, ColouringBrushes.Crayon()),
+            ("Marker", ColouringCaptions.Marker, ColouringBrushes.Marker()), ("Spray", ColouringCaptions.Spray, ColouringBrushes.Airbrush()),
+            ("Glitter", ColouringCaptions.Glitter, ColouringBrushes.Glitter()), ("Fill", ColouringCaptions.Fill, ColouringBrushes.Fill()),
+            ("Erase", ColouringCaptions.Erase, ColouringBrushes.Eraser()), ("Move", ColouringCaptions.Move, ColouringBrushes.Move()),
         ];
         var brushGroup = panel.SceneObject.AddComponent<ToggleGroup>();
         for (var i = 0; i < brushes.Length; i++)
         {
-            var (name, brush) = brushes[i];
+            var (name, caption, brush) = brushes[i];
             var toggle = Choice(name + "Brush", panel, Tool, new Vector2(-72 + 48 * (i % 4), i < 4 ? 300 : 254), new Vector2(44, 40), brushGroup,
                 UIAssets.Button, brush == lineConfig.Brush);
             var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
-            label.Value = name;
+            MenuLanguage.SetCaption(label, caption.Text);
             label.Color = Color.White;
             label.Alignment = TextAnchor.MiddleCenter;
             label.ResizeTextForBestFit = true;
@@ -212,18 +215,29 @@ public static class ColoringBookScene
         size.Value = lineConfig.Scale;
         size.SceneObject.AddComponent<BrushSizeSliderController>().LineConfig = lineConfig;
 
-        var undo = UIFactory.CreateButton("UndoButton", panel, "Undo", Action, new Vector2(-48, -180), new Vector2(92, 46));
+        var undo = UIFactory.CreateButton("UndoButton", panel, "", Action, new Vector2(-48, -180), new Vector2(92, 46));
+        Say(undo, ColouringCaptions.Undo);
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "Redo", Action, new Vector2(48, -180), new Vector2(92, 46));
+        var redo = UIFactory.CreateButton("RedoButton", panel, "", Action, new Vector2(48, -180), new Vector2(92, 46));
+        Say(redo, ColouringCaptions.Redo);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "Clear", Color.FromHex("#EF5350"), new Vector2(0, -236), new Vector2(190, 46));
+        var clear = UIFactory.CreateButton("ClearButton", panel, "", Color.FromHex("#EF5350"), new Vector2(0, -236), new Vector2(190, 46));
+        Say(clear, ColouringCaptions.Clear);
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", panel, "Save picture", Action, new Vector2(0, -292), new Vector2(190, 46));
+        var export = UIFactory.CreateButton("ExportButton", panel, "", Action, new Vector2(0, -292), new Vector2(190, 46));
+        Say(export, ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
+        exporter.SavedText = ColouringCaptions.PictureSaved.Text;
+        exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
         exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -336), new Vector2(200, 32));
         exporter.Status.SceneObject.SetActive(false);
-        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "Inside the lines", new Vector2(6, -372), new Vector2(184, 30), isOn: true);
+        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "", new Vector2(6, -372), new Vector2(184, 30), isOn: true);
+        MenuLanguage.SetCaption(inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>(), ColouringCaptions.InsideTheLines.Text);
         inside.SceneObject.AddComponent<SwitchRegionsToggleController>();
         return switcher;
     }
+
+    /// <summary>A button's caption in the menu language.</summary>
+    private static void Say(Button button, Caption caption) =>
+        MenuLanguage.SetCaption(button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>(), caption.Text);
 }

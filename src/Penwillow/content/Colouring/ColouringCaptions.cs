@@ -1,0 +1,24 @@
+using Penwillow.Content.Shell;
+
+namespace Penwillow.Content;
+
+/// <summary>Every caption of the colouring screen, in Arabic and in English.</summary>
+public static class ColouringCaptions
+{
+    public static readonly Caption Pages = new("الصفحات", "Pages");
+    public static readonly Caption Pen = new("قلم", "Pen");
+    public static readonly Caption Crayon = new("شمع", "Crayon");
+    public static readonly Caption Marker = new("ماركر", "Marker");
+    public static readonly Caption Spray = new("بخاخ", "Spray");
+    public static readonly Caption Glitter = new("لمعة", "Glitter");
+    public static readonly Caption Fill = new("دلو", "Fill");
+    public static readonly Caption Erase = new("ممحاة", "Erase");
+    public static readonly Caption Move = new("تحريك", "Move");
+    public static readonly Caption Undo = new("تراجع", "Undo");
+    public static readonly Caption Redo = new("إعادة", "Redo");
+    public static readonly Caption Clear = new("امسح الكل", "Clear");
+    public static readonly Caption SavePicture = new("احفظ الصورة", "Save picture");
+    public static readonly Caption PictureSaved = new("حُفظت الصورة", "Picture saved");
+    public static readonly Caption PictureNotSaved = new("تعذّر حفظ الصورة", "The picture could not be saved");
+    public static readonly Caption InsideTheLines = new("داخل الخطوط", "Inside the lines");
+}
