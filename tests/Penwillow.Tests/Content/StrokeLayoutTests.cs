@@ -118,6 +118,47 @@ public sealed class StrokeLayoutTests : EngineTest
         }
     }
 
+    /// <summary>A dot drawn into a stroke beside it reads as a bump of that stroke: outlines and a sliver of background must part them.</summary>
+    [Theory]
+    [MemberData(nameof(Catalogues))]
+    public void Every_dot_stands_clear_of_the_other_strokes_of_its_letter(string catalogueId)
+    {
+        const float Parting = 2 * GlyphMetrics.OutlineWidth + 0.02f;
+        var glyphs = GlyphCatalogues.WithId(catalogueId)!;
+        var crowded = new List<string>();
+        foreach (var entry in glyphs.Entries)
+        {
+            var strokes = glyphs.LoadLayout(entry, WorldPerBoxUnit)!.Strokes;
+            foreach (var dot in strokes.Where(s => s.Stroke.Fill == StrokeFill.Point))
+            {
+                foreach (var other in strokes.Where(s => s != dot))
+                {
+                    var gap = DistanceToLine(dot.Stroke.Line.Start, other.PaintedLine) - dot.HalfWidth - other.HalfWidth;
+                    if (gap < Parting)
+                        crowded.Add($"{dot.Stroke.ObjectName(entry.Name)} is {gap:0.000} from {other.Stroke.ObjectName(entry.Name)}");
+                }
+            }
+        }
+
+        Assert.True(crowded.Count == 0, string.Join("\n", crowded));
+    }
+
+    private static float DistanceToLine(Vector2 p, IReadOnlyList<Vector2> line)
+    {
+        if (line.Count == 1)
+            return Vector2.Distance(p, line[0]);
+        var best = float.MaxValue;
+        for (var i = 1; i < line.Count; i++)
+        {
+            var a = line[i - 1];
+            var ab = line[i] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + t * ab));
+        }
+
+        return best;
+    }
+
     [Fact]
     public void The_fill_mask_covers_the_stroke_and_nothing_beyond_its_edge()
     {
