@@ -66,6 +66,23 @@ public sealed class PuzzleSceneTests : EngineTest
     }
 
     [Fact]
+    public void Leaving_the_screen_just_after_a_drop_keeps_that_drop()
+    {
+        Open("C");
+        driver.PlaceNext();
+        var id = Board.movedPieces[^1];
+        driver.DragTo(id, Board.puzzleBounds.Center + new System.Numerics.Vector3(-1.5f, 0.5f, 0));
+        var position = Board.pieces[id].transform.Position;
+
+        Scenes.Load(PuzzlesLevelScene.Name);
+        world.Step(2);
+
+        Assert.Equal(position.X, Board.pieces[id].transform.Position.X, 3);
+        Assert.Equal(position.Y, Board.pieces[id].transform.Position.Y, 3);
+        Assert.Equal(8, Board.movedPieces.Count);
+    }
+
+    [Fact]
     public void Leaving_half_way_and_coming_back_on_the_same_data_folder_resumes_exactly_where_it_was()
     {
         Open("A");
