@@ -17,9 +17,17 @@ public sealed partial class PuzzleController
         var loose = movedPieces.Select(id =>
         {
             var t = pieces[id].transform;
-            return new PuzzleProgressText.LoosePiece(id, t.Position, t.EulerZ);
+            return new PuzzleProgressText.LoosePiece(id, RestingPosition(t), t.EulerZ);
         });
         store.SetString(prefix + PositionsSuffix, PuzzleProgressText.Positions(loose));
+    }
+
+    /// <summary>Where a piece lies, or would lie if the hand let go of it now: a held piece is lifted toward the camera.</summary>
+    private Vector3 RestingPosition(Transform piece)
+    {
+        var p = piece.Position;
+        var held = currentObjectTransform is { } h && (piece == h || piece.Parent == h);
+        return held && !changeOnlyRotation ? new Vector3(p.X, p.Y, p.Z + dragOffsetZ) : p;
     }
 
     /// <summary>

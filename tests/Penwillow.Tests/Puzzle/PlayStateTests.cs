@@ -211,6 +211,31 @@ public sealed class PlayStateTests : EngineTest
         Assert.Equal(0, SettingsStore.Current.GetInt(Key + "_hints", -5));
     }
 
+    /// <summary>The app closed with a piece in the hand stores it lying on the table where the hand was, level with the others.</summary>
+    [Fact]
+    public void A_piece_in_the_hand_when_the_app_quits_is_stored_lying_where_the_hand_was()
+    {
+        Open();
+        Board.dragTiltSpeed = 2;
+        world.Advance(0.5f);
+        var id = Board.movedPieces[^1];
+        var resting = Board.pieces[id].transform.Position.Z;
+        var grab = PuzzleDriver.Screen(Board.pieces[id].DrawingBounds.Center);
+        world.Press(grab);
+        world.Step();
+        world.Move(grab + new Vector2(-60, 40));
+        world.Step(3);
+        Assert.Equal(id, Board.currentPiece);
+        var held = Board.pieces[id].transform.Position;
+
+        QuitAndReopen();
+
+        var piece = Board.pieces[id].transform;
+        Assert.Equal(held.X, piece.Position.X, 4);
+        Assert.Equal(held.Y, piece.Position.Y, 4);
+        Assert.Equal(resting, piece.Position.Z, 4);
+    }
+
     [Fact]
     public void A_snap_is_written_at_once_and_further_snaps_at_most_once_a_second()
     {
