@@ -154,6 +154,28 @@ public sealed class ColouringScreenTests : ColouringTest
     }
 
     [Fact]
+    public void The_gallery_opens_again_where_the_child_left_it()
+    {
+        OpenGallery();
+        pages.Click("NextPages");
+        world.Advance(1f);
+        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        var left = list.HorizontalNormalizedPosition;
+        var viewport = (list.Viewport ?? (Penwillow.Platform.UI.RectTransform)list.Transform).ScreenBounds(null);
+        var shown = list.Content!.Transform.Children.First(card => viewport.Contains(((Penwillow.Platform.UI.RectTransform)card).ScreenBounds(null).Center));
+
+        pages.Click(shown.SceneObject.Name);
+        world.Advance(1f);
+        Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
+        world.PressKey(Key.Escape);
+        world.Advance(1f);
+
+        list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        Assert.True(left > 0.05f, $"at {left}");
+        Assert.Equal(left, list.HorizontalNormalizedPosition, 0.01f);
+    }
+
+    [Fact]
     public void Loading_shows_zero_to_three_dots_half_a_second_each()
     {
         var text = Penwillow.Platform.UI.UIFactory.CreateText("Loading", Penwillow.Platform.UI.UIFactory.CreateCanvas("C", new Vector2(100, 100)).Transform, "",

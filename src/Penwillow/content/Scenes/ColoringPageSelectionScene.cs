@@ -18,6 +18,9 @@ public static class ColoringPageSelectionScene
 {
     public const string Name = ColouringScenes.Gallery;
 
+    /// <summary>The save-file key of the list's place, so the gallery opens again where the child left it.</summary>
+    public const string ScrollKey = "ColoringPagesScroll";
+
     private static readonly Vector2 CardSize = new(264, 206);
 
     public static void Build(Scene scene)
@@ -32,6 +35,8 @@ public static class ColoringPageSelectionScene
         grid.ConstraintCount = 2;
         grid.StartAxis = GridAxis.Vertical;
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
+        var content = list.Content.SceneObject;
+        content.AddComponent<SetScrollContentPosition>().scrollName = ScrollKey;
         Arrow(screen, list, "PreviousPages", "<", -612, new Vector2(1500, 0), new Vector2(0, 0));
         Arrow(screen, list, "NextPages", ">", 612, new Vector2(-1500, 0), new Vector2(1, 0));
         foreach (var x in new[] { -420f, 420f })
@@ -46,7 +51,9 @@ public static class ColoringPageSelectionScene
             var card = UIFactory.CreateImage("Page " + page, list.Content, UIAssets.Panel, Color.White, Vector2.Zero, CardSize);
             var button = card.SceneObject.AddComponent<Button>();
             button.TargetGraphic = card;
-            card.SceneObject.AddComponent<IconButtonController>().pageScriptableObject = page;
+            var open = card.SceneObject.AddComponent<IconButtonController>();
+            open.pageScriptableObject = page;
+            open.ScrollRectObj = content;
             if (page.HasUserOrDefaultIcon(out var icon) && icon is not null)
             {
                 icons.Textures.Add(icon);
