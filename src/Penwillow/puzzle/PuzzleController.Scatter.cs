@@ -59,8 +59,8 @@ public sealed partial class PuzzleController
             CreateUngroupedPiecesList();
     }
 
-    /// <summary>Scatters again only the loose pieces (those not in a group when groups are on).</summary>
-    public void ShufflePuzzle() => DecomposePuzzle(true, (enablePiecesGroups ? ungroupedPieces : movedPieces).ToList());
+    /// <summary>Scatters again only the loose pieces (those not in a group when groups are on), never the one in the hand.</summary>
+    public void ShufflePuzzle() => DecomposePuzzle(true, LooseOutOfHand().ToList());
 
     /// <summary>Starts without scattering: every piece counts as done after its first release.</summary>
     public void NonrandomPuzzle()

@@ -490,7 +490,7 @@ public sealed partial class PuzzleController : Behaviour
             return;
         if (id < 0)
         {
-            var candidates = ReturnCandidates();
+            var candidates = LooseOutOfHand();
             if (candidates.Count == 0)
                 return;
             id = candidates[RandomSource.Range(0, candidates.Count)];
@@ -502,13 +502,13 @@ public sealed partial class PuzzleController : Behaviour
     }
 
     /// <summary>Whether a hint (<see cref="ReturnPiece"/> with −1) has a piece to send home.</summary>
-    public bool HasReturnCandidate => ReturnCandidates().Count > 0;
+    public bool HasReturnCandidate => LooseOutOfHand().Count > 0;
 
     /// <summary>
-    /// The loose pieces a random return may take (outside groups when groups are on), but never the piece in the
-    /// hand: counted home while a finger carries it elsewhere, it would be lost to play.
+    /// The loose pieces a random return or a shuffle may take (outside groups when groups are on), but never the piece
+    /// in the hand: counted home, or sent gliding, while a finger carries it elsewhere.
     /// </summary>
-    private List<int> ReturnCandidates()
+    private List<int> LooseOutOfHand()
     {
         var loose = enablePiecesGroups ? ungroupedPieces : movedPieces;
         return currentPiece < 0 ? loose : loose.Where(id => id != currentPiece).ToList();

@@ -262,6 +262,22 @@ public sealed class BoardTests : EngineTest
         Assert.Equal(new[] { 0 }, board.movedPieces);
     }
 
+    [Fact]
+    public void Shuffling_leaves_the_piece_in_the_hand_to_the_hand()
+    {
+        var board = Board(2, 2);
+        BoardFixture.Loosen(board);
+        var pointer = board.pieces[0].DrawingBounds.Center;
+        board.ProcessPuzzle(pointer, true, 0);
+        var held = board.pieces[0].transform.Position;
+
+        board.ShufflePuzzle();
+        world.Advance(0.5f);
+
+        Assert.Equal(held, board.pieces[0].transform.Position);
+        Assert.NotEqual(new Vector3(3f, -20f, -0.002f), board.pieces[1].transform.Position);
+    }
+
     private static PuzzleController Board(int cols, int rows, bool groups = true)
     {
         var board = BoardFixture.Board(cols, rows);
