@@ -169,7 +169,7 @@ public static class GameScene
         template.Transform.SetParent(templates, false);
         var system = ParticleEffects.Celebration(template.AddComponent<ParticleSystem>());
         system.SortingOrder = 30;
-        template.AddComponent<DestroyAfter>().seconds = system.Duration + 2.5f;
+        template.AddComponent<Destroy>().time = system.Duration + 2.5f;
 
         var effect = new SceneObject("StarsEffect").AddComponent<StarsEffect>();
         effect.Transform.Position = GameLayout.GlyphPosition;
