@@ -153,6 +153,23 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.True(pages.IsClickable("PreviousPages"));
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1680, 720)]
+    public void The_gallery_list_and_both_arrows_lie_inside_the_window(int width, int height)
+    {
+        Penwillow.Platform.Rendering.Screen.SetSize(width, height);
+        OpenGallery();
+
+        var window = new Rect(0, 0, width, height);
+        foreach (var name in new[] { "PagesList", "PreviousPages", "NextPages" })
+        {
+            var bounds = ((Penwillow.Platform.UI.RectTransform)SceneObject.Find(name)!.Transform).ScreenBounds(null);
+            Assert.True(window.Contains(bounds.Min) && window.Contains(bounds.Max), $"{name} at {bounds} in {width}x{height}");
+        }
+    }
+
     [Fact]
     public void The_gallery_opens_again_where_the_child_left_it()
     {

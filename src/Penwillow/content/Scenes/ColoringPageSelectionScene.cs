@@ -21,6 +21,8 @@ public static class ColoringPageSelectionScene
     /// <summary>The save-file key of the list's place, so the gallery opens again where the child left it.</summary>
     public const string ScrollKey = "ColoringPagesScroll";
 
+    private const float ArrowRoom = 90;
+
     private static readonly Vector2 CardSize = new(264, 206);
 
     public static void Build(Scene scene)
@@ -29,16 +31,22 @@ public static class ColoringPageSelectionScene
         screen.Title(new Caption(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring));
         screen.BackTo(screen.Events.LoadMainScene);
 
-        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(1100, 520), horizontal: true,
+        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(0, 520), horizontal: true,
             CardSize, 18);
+        // The list spans the window between the arrows, so a narrower window still shows both arrows.
+        var listRect = (RectTransform)list.Transform;
+        listRect.AnchorMin = new Vector2(0, 0.5f);
+        listRect.AnchorMax = new Vector2(1, 0.5f);
+        listRect.OffsetMin = new Vector2(ArrowRoom, listRect.OffsetMin.Y);
+        listRect.OffsetMax = new Vector2(-ArrowRoom, listRect.OffsetMax.Y);
         var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
         grid.ConstraintCount = 2;
         grid.StartAxis = GridAxis.Vertical;
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
         var content = list.Content.SceneObject;
         content.AddComponent<SetScrollContentPosition>().scrollName = ScrollKey;
-        Arrow(screen, list, "PreviousPages", "<", -612, new Vector2(1500, 0), new Vector2(0, 0));
-        Arrow(screen, list, "NextPages", ">", 612, new Vector2(-1500, 0), new Vector2(1, 0));
+        Arrow(screen, list, "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
+        Arrow(screen, list, "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));
         foreach (var x in new[] { -420f, 420f })
         {
             var star = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(x, 326), new Vector2(56, 56));
@@ -66,9 +74,12 @@ public static class ColoringPageSelectionScene
     }
 
     /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
-    private static void Arrow(ShellScreen screen, ScrollRect list, string name, string label, float x, Vector2 push, Vector2 end)
+    private static void Arrow(ShellScreen screen, ScrollRect list, string name, string label, float side, Vector2 push, Vector2 end)
     {
-        var button = UIFactory.CreateButton(name, screen.Root, label, ShellScreen.Blue, new Vector2(x, -50), new Vector2(56, 96));
+        var button = UIFactory.CreateButton(name, screen.Root, label, ShellScreen.Blue, Vector2.Zero, new Vector2(56, 96));
+        var rect = (RectTransform)button.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(side, 0.5f);
+        rect.AnchoredPosition = new Vector2(side == 0 ? ArrowRoom / 2 : -ArrowRoom / 2, -50);
         var move = button.SceneObject.AddComponent<MoveScrollContentButtonController>();
         move.ScrollRect = list;
         move.VelocityPerClick = push;
