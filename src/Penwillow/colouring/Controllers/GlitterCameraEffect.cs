@@ -69,9 +69,9 @@ public sealed class GlitterCameraEffect : Renderer
         var pixel = world - Canvas!.Position + new Vector2(Canvas.Width, Canvas.Height) / 2;
         var words = Raster.Words(paint);
         // Glitter is laid in scattered sparkles: any pixel near the place close to its colour counts.
-        for (var dy = -8; dy <= 8; dy += 4)
+        for (var dy = -8; dy <= 8; dy += 2)
         {
-            for (var dx = -8; dx <= 8; dx += 4)
+            for (var dx = -8; dx <= 8; dx += 2)
             {
                 int x = (int)pixel.X + dx, y = (int)pixel.Y + dy;
                 if ((uint)x >= (uint)paint.Width || (uint)y >= (uint)paint.Height)
