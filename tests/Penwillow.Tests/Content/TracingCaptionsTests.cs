@@ -32,7 +32,7 @@ public sealed class TracingCaptionsTests : EngineTest
     [Theory]
     [InlineData("AR", "لم تبق لك مساعدة. هل تريد ثلاث مساعدات أخرى؟", "نعم", "ليس الآن", "لا")]
     [InlineData("EN", "No help left. Get three more?", "Yes", "Not now", "No")]
-    public void The_dialogs_of_the_tracing_screen_speak_the_menu_language(string language, string renewal, string yes, string notNow, string no)
+    public void The_dialogs_of_the_tracing_screen_speak_the_menu_language_and_read_yes_first(string language, string renewal, string yes, string notNow, string no)
     {
         SaveFile.Default.Save(MenuLanguage.Key, language);
         driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
@@ -47,5 +47,12 @@ public sealed class TracingCaptionsTests : EngineTest
         Assert.Equal(notNow, Caption(renew, "NoButton"));
         Assert.Equal(yes, Caption(reset, "YesButton"));
         Assert.Equal(no, Caption(reset, "NoButton"));
+        // "Yes" comes first in reading order, as on the menu screens' dialogs: on the right in Arabic.
+        foreach (var dialog in new[] { renew, reset })
+        {
+            var yesX = dialog.Find("YesButton")!.Position.X;
+            var noX = dialog.Find("NoButton")!.Position.X;
+            Assert.True(language == "AR" ? yesX > noX : yesX < noX, $"{dialog.SceneObject.Name}: yes at {yesX}, no at {noX}");
+        }
     }
 }

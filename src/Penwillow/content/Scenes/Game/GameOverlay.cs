@@ -157,8 +157,10 @@ public sealed class GameOverlay
         text.SceneObject.Tag = "Message";
         text.RaycastTarget = false;
         MenuLanguage.SetCaption(text, message);
-        var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes.Text, Yes, new Vector2(-140, -90), new Vector2(220, 84));
-        var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no.Text, No, new Vector2(140, -90), new Vector2(220, 84));
+        // "Yes" is read first: on the left in English, on the right in Arabic, as on the menu screens.
+        var yesX = MenuLanguage.IsArabic ? 140 : -140;
+        var yesButton = UIFactory.CreateButton("YesButton", panel.Transform, yes.Text, Yes, new Vector2(yesX, -90), new Vector2(220, 84));
+        var noButton = UIFactory.CreateButton("NoButton", panel.Transform, no.Text, No, new Vector2(-yesX, -90), new Vector2(220, 84));
         MenuLanguage.SetCaption(yesButton.GetComponentInChildren<Text>(), yes.Text);
         MenuLanguage.SetCaption(noButton.GetComponentInChildren<Text>(), no.Text);
         yesButton.Colors = noButton.Colors = GameControls.ButtonColours;
