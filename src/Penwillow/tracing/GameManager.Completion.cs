@@ -13,6 +13,9 @@ public sealed partial class GameManager
     private const string GiftName = "Gift";
     private const string ContentName = "Content";
 
+    /// <summary>A transition paused the music and has not started it again yet.</summary>
+    [NonSerialized] private bool musicPausedByTransition;
+
     // Completion
 
     /// <summary>Completes the selected stroke once the finger has passed all its guide points and filled (or reached the end of) it.</summary>
@@ -228,6 +231,7 @@ public sealed partial class GameManager
 
             var manager = part.GetComponent<TransitionManager>();
             AudioSources.instance?.PauseMusic();
+            musicPausedByTransition = true;
             AudioSources.instance?.PlaySFXClip(manager?.TransitionClip, false);
             yield return new WaitSeconds(manager?.TransitionTime ?? 0);
 
@@ -244,6 +248,14 @@ public sealed partial class GameManager
         CreateShape();
         Transition?.SetActive(false);
         AudioSources.instance?.PlayBackgroundMusic();
+        musicPausedByTransition = false;
+    }
+
+    /// <summary>Leaving the screen in the middle of a transition must not leave the next screen silent.</summary>
+    protected override void OnDestroy()
+    {
+        if (musicPausedByTransition)
+            AudioSources.instance?.PlayBackgroundMusic();
     }
 
     /// <summary>Starts the move to the next or previous shape; a second request while one is under way is ignored.</summary>

@@ -114,6 +114,23 @@ public sealed class WholeGameTests : EngineTest
     }
 
     [Fact]
+    public void Leaving_the_screen_while_a_transition_has_paused_the_music_starts_the_music_again()
+    {
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        driver.Open(0);
+        DataManager.SaveShapeLockedStatus(1, false, Catalogue);
+        world.Register("Elsewhere", _ => { });
+
+        Game.NextShape();
+        world.Step();
+        Assert.False(AudioSources.instance!.MusicAudioSource().IsPlaying);
+        Scenes.Load("Elsewhere");
+        world.Advance(2f);
+
+        Assert.True(AudioSources.instance.MusicAudioSource().IsPlaying);
+    }
+
+    [Fact]
     public void Next_is_refused_with_the_locked_sound_while_the_following_letter_is_locked()
     {
         driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
