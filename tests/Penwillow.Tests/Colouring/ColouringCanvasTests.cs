@@ -1,5 +1,7 @@
 using System.Numerics;
 using Huebarrow.Canvas.Configs;
+using Huebarrow.Canvas.Configs.PathInfo;
+using Huebarrow.Engine.Scripts.Canvas.Configs;
 using Huebarrow.Engine.Scripts.Canvas.History.Commands;
 using Penwillow.Content;
 using Penwillow.Platform.Images;
@@ -140,6 +142,35 @@ public sealed class ColouringCanvasTests : ColouringTest
         Assert.Equal(White, pages.PixelAt(160, 120));
         Assert.Equal(2, pages.Canvas.UndoManager.Count);
         Assert.IsType<SnapshotCommand>(pages.Canvas.UndoManager.ActiveCommand);
+    }
+
+    [Fact]
+    public void Another_page_of_another_size_opens_on_the_same_layers_and_the_first_comes_back_as_it_was_left()
+    {
+        var house = pages.WritePage("plain");
+        pages.Open(house);
+        var canvas = pages.Canvas;
+        var layer = canvas.BackLayerController!;
+        pages.Stroke(new Vector2(40, 60), new Vector2(280, 60));
+        var painted = pages.PaintBytes();
+
+        canvas.SetActivePageConfig(new BlankPageConfig(new PagePath("wide", 0), 500, 120));
+        world.Step();
+
+        Assert.Same(layer, canvas.BackLayerController);
+        Assert.Equal((500, 120), (pages.Paint.Width, pages.Paint.Height));
+        Assert.False(canvas.OutlineLayerController!.SceneObject.ActiveSelf);
+        Assert.Equal(White, pages.PixelAt(250, 60));
+        Assert.False(canvas.UndoManager!.HasUndo());
+        pages.Stroke(new Vector2(20, 60), new Vector2(480, 60));
+        Assert.Equal(Red, pages.PixelAt(400, 60));
+
+        canvas.SetActivePageConfig(pages.WritePage("plain"));
+        world.Step();
+
+        Assert.Equal(painted, pages.PaintBytes());
+        Assert.True(canvas.OutlineLayerController.SceneObject.ActiveSelf);
+        Assert.Equal(1, canvas.UndoManager.Count);
     }
 
     [Fact]
