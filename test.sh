@@ -7,7 +7,8 @@ trap 'rm -rf "$logs"' EXIT
 # The whole solution first: the benchmarks and tools are not tested, but they must keep building with the app.
 dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary 2>&1 | tee "$logs/build.log"
 build_status=${PIPESTATUS[0]}
-dotnet test Penwillow.slnx -c Release --no-build 2>&1 | tee "$logs/test.log"
+# A test that hangs is stopped and named after 5 minutes instead of holding the run up.
+dotnet test Penwillow.slnx -c Release --no-build --blame-hang-timeout 5m 2>&1 | tee "$logs/test.log"
 status=${PIPESTATUS[0]}
 if [ "$build_status" -ne 0 ]; then status=$build_status; fi
 passed=$(grep -Eo 'Passed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
