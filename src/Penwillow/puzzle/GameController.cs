@@ -60,6 +60,7 @@ public sealed class GameController : Behaviour
     [NonSerialized] private bool tapMovedAway;
     [NonSerialized] private bool progressDamaged;
     [NonSerialized] private bool savePending;
+    [NonSerialized] private bool tableChecked;
     [NonSerialized] private float lastSaveTime = float.NegativeInfinity;
 
     /// <summary>The stored-key prefix: the board object's name.</summary>
@@ -162,6 +163,13 @@ public sealed class GameController : Behaviour
 
     private void Play(PuzzleController board)
     {
+        if (!tableChecked)
+        {
+            tableChecked = true;
+            foreach (var id in board.movedPieces.ToList())
+                KeepOnTable(board.pieces[id]);
+        }
+
         TrackTap();
         var pointer = GetPointerPosition(gameCamera);
         var drag = false;
@@ -175,6 +183,7 @@ public sealed class GameController : Behaviour
                 drag = true;
         }
 
+        var held = board.GetCurrentPiece();
         switch (board.ProcessPuzzle(pointer, drag, GetRotationDirection()))
         {
             case PuzzleState.DragPiece:
@@ -185,6 +194,8 @@ public sealed class GameController : Behaviour
                 SaveSoon();
                 break;
             case PuzzleState.DropPiece:
+                if (held is not null)
+                    KeepOnTable(held);
                 PlaySound(soundDrop);
                 SaveSoon();
                 break;
@@ -194,6 +205,32 @@ public sealed class GameController : Behaviour
         }
 
         ProcessTimer();
+    }
+
+    /// <summary>
+    /// Keeps a loose piece (with its group) on the table the screen opens with: left beyond it, off the edge of a
+    /// panned or zoomed-out view or of a wider window, it would be lost to a child who comes back.
+    /// </summary>
+    private void KeepOnTable(PuzzlePiece piece)
+    {
+        // Only a view the child can pan and zoom has a table to come back to.
+        if (gameCamera is not { } camera || cameraScript is not { initialZoom: > 0 } view || !piece.transform.IsAlive())
+            return;
+        var half = new Vector2(view.initialZoom * camera.Aspect, view.initialZoom);
+        var centre = new Vector2(view.initialPosition.X, view.initialPosition.Y);
+        var moved = PuzzlePieceGroup.GetGroupObjectIfPossible(piece.transform.SceneObject).Transform;
+        var bounds = piece.DrawingBounds;
+        if (moved.SceneObject.GetComponent<PuzzlePieceGroup>() is { } group)
+        {
+            foreach (var member in group.puzzlePieces)
+                bounds.Encapsulate(member.DrawingBounds);
+        }
+
+        var middle = new Vector2(bounds.Center.X, bounds.Center.Y);
+        var reach = Vector2.Min(new Vector2(bounds.Size.X, bounds.Size.Y) / 2, half);
+        var kept = Vector2.Clamp(middle, centre - half + reach, centre + half - reach);
+        if (kept != middle)
+            moved.Position += new Vector3(kept - middle, 0);
     }
 
     private void Win(PuzzleController board)
@@ -252,6 +289,7 @@ public sealed class GameController : Behaviour
         }
 
         puzzle = board;
+        tableChecked = false;
         board.SceneObject.SetActive(true);
         var key = board.SceneObject.Name;
         var restored = SettingsStore.Current.HasKey(key + PuzzleController.PositionsSuffix) && board.enablePositionSaving && !progressDamaged;

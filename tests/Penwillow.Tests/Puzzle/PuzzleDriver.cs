@@ -46,6 +46,14 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
     }
 
+    /// <summary>Drags piece <paramref name="id"/> by the middle of its drawing to the window point <paramref name="end"/>; gives where it was taken.</summary>
+    public Vector2 DragToScreen(int id, Vector2 end)
+    {
+        var start = Screen(Board.pieces[id].DrawingBounds.Center);
+        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
+        return start;
+    }
+
     /// <summary>Turns and drags the topmost loose piece home; false when nothing is loose.</summary>
     public bool PlaceNext()
     {

@@ -2,7 +2,9 @@ using Penwillow.Content;
 using Penwillow.Content.Puzzle;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Puzzle;
 
@@ -116,6 +118,46 @@ public sealed class PuzzleSceneTests : EngineTest
 
         world.Advance(1f);
         Assert.True(Controller.gameFinished);
+    }
+
+    /// <summary>
+    /// A finger on the empty table pans the view; a piece dropped at the window's edge then would lie outside the table
+    /// the screen opens with next time, where a child never finds it.
+    /// </summary>
+    [Fact]
+    public void A_piece_dropped_at_the_edge_of_a_panned_table_stays_on_the_table_the_screen_opens_with()
+    {
+        Open("A");
+        var table = Penwillow.Platform.Rendering.Camera.Main!.WorldBounds;
+        var emptyTop = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height - 90f);
+        for (var i = 0; i < 3; i++)
+            world.Drag(HeadlessWorld.Subdivide([emptyTop, emptyTop + new System.Numerics.Vector2(0, 80)], 8));
+        var id = Board.movedPieces[^1];
+        var grab = driver.DragToScreen(id, new System.Numerics.Vector2(Screen.Width / 2f, 4));
+        world.Advance(0.5f);
+
+        var centre = Board.pieces[id].DrawingBounds.Center;
+        Assert.True(table.Contains(new System.Numerics.Vector2(centre.X, centre.Y)), $"{centre} is outside {table} (grabbed at {grab})");
+    }
+
+    [Fact]
+    public void Pieces_left_beyond_a_wide_window_are_on_the_table_when_the_puzzle_reopens_in_a_narrow_one()
+    {
+        Screen.SetSize(2520, 1080);
+        Open("C");
+        var id = Board.movedPieces[^1];
+        driver.DragToScreen(id, new System.Numerics.Vector2(Screen.Width - 30, Screen.Height / 2f));
+        world.Advance(0.5f);
+
+        Application.NotifyQuitting();
+        Engine.Reset();
+        StorageReset.ForTests(world.DataDirectory);
+        Screen.SetSize(800, 600);
+        Open("C", gridSize: null);
+
+        var view = Penwillow.Platform.Rendering.Camera.Main!.WorldBounds;
+        var centre = Board.pieces[id].DrawingBounds.Center;
+        Assert.True(view.Contains(new System.Numerics.Vector2(centre.X, centre.Y)), $"{centre} is outside {view}");
     }
 
     [Theory]
