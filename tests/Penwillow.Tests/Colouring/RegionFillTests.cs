@@ -87,6 +87,35 @@ public sealed class RegionFillTests : ColouringTest
         Assert.Equal(Color32.White, pages.PixelAt(Middle - 1, 60));
     }
 
+    public static TheoryData<string> PaintingBrushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Stamp" };
+
+    [Theory]
+    [MemberData(nameof(PaintingBrushes))]
+    public void No_brush_paints_a_pixel_outside_the_region_its_stroke_began_in(string name)
+    {
+        var brush = (Huebarrow.Tools.Brush)typeof(ColouringBrushes).GetMethod(name)!.Invoke(null, null)!;
+        OpenWith(brush);
+        var line = pages.ScreenCamera.LineConfig!;
+        line.Texture = BrushTextures.Star;
+        line.Scale = 2;
+
+        pages.Stroke(new Vector2(100, 120), new Vector2(300, 120), new Vector2(300, 40), new Vector2(130, 40));
+
+        var words = pages.Paint.GetPixelSpan();
+        var painted = 0;
+        for (var y = 0; y < ColouringFixture.Height; y++)
+        {
+            for (var x = 0; x < ColouringFixture.Width; x++)
+            {
+                var changed = words[y * ColouringFixture.Width + x] != Color32.White;
+                Assert.False(changed && x >= Middle, $"{name} painted ({x}, {y}) in the other region");
+                painted += changed ? 1 : 0;
+            }
+        }
+
+        Assert.True(painted > 100, $"{name} painted only {painted} pixels");
+    }
+
     [Fact]
     public void Two_fingers_fill_two_regions_with_one_history_entry()
     {
