@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Penwillow.Content;
 using Penwillow.Desktop.Audio;
 using Penwillow.Desktop.Graphics;
@@ -69,6 +70,10 @@ internal sealed class DesktopApp : IScriptHost
             return ExitFailed;
 
         using var audio = new AudioOutput();
+        // Asked to end from outside (shutdown, the terminal): finish like a closed window, so the child's work is written.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndLikeAClosedWindow);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndLikeAClosedWindow);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, EndLikeAClosedWindow);
         Huebarrow.UI.SystemOpener.Opener = Huebarrow.UI.SystemOpener.XdgOpen;
         textures = new GpuTextures();
         painter = new DrawListPainter(textures);
@@ -105,6 +110,12 @@ internal sealed class DesktopApp : IScriptHost
             textures.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static void EndLikeAClosedWindow(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     /// <summary>Everything before the window: folders, seed, launch options, scenes, the input script.</summary>

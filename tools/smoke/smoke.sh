@@ -132,5 +132,30 @@ else
     fi
 fi
 
+# 4. Asked to end (SIGTERM, as at shutdown) while a finger still paints: the app ends as if the window closed and the
+# colouring page on disk holds the paint of that stroke (the first colour, alpha-red-green-blue ff e5 39 35).
+cat >"$out/term.script" <<EOF
+wait 0.5
+down 500 300
+move 700 320
+move 900 340
+wait 60
+EOF
+timeout -k 5 60 "$exe" --data-dir "$out/data-term" --scene ColoringBook --input-script "$out/term.script" >"$out/term.log" 2>&1 &
+app=$!
+sleep 6
+kill -TERM "$app" 2>/dev/null
+wait "$app"
+rc=$?
+raw="$out/data-term/colouring/house/0/changes.raw"
+if [ "$rc" -ne 0 ]; then
+    tail -n 20 "$out/term.log"
+    failed terminate "the app ended with exit code $rc"
+elif ! LC_ALL=C grep -qa $'\xff\xe5\x39\x35' "$raw" 2>/dev/null; then
+    failed terminate "the stroke in progress is not in $raw"
+else
+    ok "terminate: ended cleanly and kept the stroke in progress"
+fi
+
 [ "$failures" -eq 0 ] && rm -rf "$out"
 exit "$failures"
