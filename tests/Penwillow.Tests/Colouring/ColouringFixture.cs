@@ -28,8 +28,9 @@ internal sealed class ColouringFixture : IDisposable
         this.world = world;
         AssetsDirectory = Path.Combine(world.DataDirectory, "packaged");
         Directory.CreateDirectory(AssetsDirectory);
-        foreach (var shared in new[] { "ui", "fonts" })
-            Directory.CreateSymbolicLink(Path.Combine(AssetsDirectory, shared), Path.Combine(DataFolders.AssetsRoot, shared));
+        // Everything the screen itself shows comes from the packaged assets; the pages are the fixture's own.
+        foreach (var shared in Directory.GetDirectories(DataFolders.AssetsRoot))
+            Directory.CreateSymbolicLink(Path.Combine(AssetsDirectory, Path.GetFileName(shared)), shared);
         DataFolders.AssetsRoot = AssetsDirectory;
     }
 

@@ -15,9 +15,10 @@ namespace Penwillow.Tests.Colouring;
 public sealed class ColouringScreenTests : ColouringTest
 {
     [Fact]
-    public void A_gallery_card_opens_its_page_and_the_back_key_returns_to_the_gallery()
+    public void A_gallery_card_opens_its_page_with_the_coin_reward_and_the_back_key_returns_to_the_gallery()
     {
         OpenGallery();
+        var coins = CoinsManager.instance!.GetCoinsCounter();
 
         pages.Click("Page letter-b");
         world.Advance(1f);
@@ -25,6 +26,8 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
         Assert.Equal("letter-b", pages.Canvas.PageConfig!.ToString());
         Assert.Null(AppData.SelectedPageConfig);
+        Assert.Equal(coins + CoinReward.Amount, CoinsManager.instance!.GetCoinsCounter());
+        Assert.True(PopUpCoinsRewarded.instance!.view!.IsVisible);
         world.PressKey(Key.Escape);
         world.Advance(1f);
         Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);

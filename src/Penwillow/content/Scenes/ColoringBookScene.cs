@@ -8,6 +8,7 @@ using Huebarrow.Tools;
 using Huebarrow.UI;
 using Huebarrow.UI.Sliders;
 using Huebarrow.Utils;
+using Penwillow.Content.Shared;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
@@ -50,6 +51,8 @@ public static class ColoringBookScene
     public static void Build(Scene scene, IPageConfig startPage)
     {
         UIFactory.CreateEventSystem();
+        RunWideObjects.Ensure();
+        new SceneObject("ColoringAdManager").AddComponent<ColoringAdManager>();
 
         var canvas = new SceneObject("HuebarrowCanvas").AddComponent<CanvasController>();
         canvas._startPageConfig = startPage;
