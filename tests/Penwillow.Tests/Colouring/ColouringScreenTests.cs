@@ -34,6 +34,23 @@ public sealed class ColouringScreenTests : ColouringTest
     }
 
     [Fact]
+    public void Leaving_right_after_a_stroke_shows_that_stroke_on_the_page_card()
+    {
+        OpenGallery();
+        pages.Click("Page letter-b");
+        world.Advance(1f);
+        pages.Stroke(new Vector2(100, 300), new Vector2(900, 300));
+        world.PressKey(Key.Escape);
+        world.Advance(1f);
+
+        var card = SceneObject.Find("Page letter-b")!.Transform.Find("Icon")!.SceneObject.GetComponent<Penwillow.Platform.UI.Image>()!;
+        var shown = card.Sprite!.Texture!;
+        ColouringFixture.Flush();
+        var saved = ImageCodec.DecodeFile(Path.Combine(world.DataDirectory, "colouring", "letter-b", "0", "icon.png"))!;
+        Assert.Equal(saved.Pixels, shown.Pixels);
+    }
+
+    [Fact]
     public void The_brush_buttons_switch_the_brush_and_the_choice_is_back_next_time()
     {
         pages.Open(pages.WritePage("plain"));

@@ -6,6 +6,7 @@ using Huebarrow.Engine.Scripts.Canvas.Configs;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Content;
@@ -54,6 +55,8 @@ public static class ColoringPageSelectionScene
             star.SceneObject.AddComponent<RotateAroundZ>().speed = x < 0 ? 40 : -40;
         }
 
+        // The page just left may still be writing its icon.
+        QueuedFileWriter.Shared.WaitForPending();
         foreach (var page in ColouringPages.All())
         {
             var card = UIFactory.CreateImage("Page " + page, list.Content, UIAssets.Panel, Color.White, Vector2.Zero, CardSize);
