@@ -51,6 +51,27 @@ public sealed class ColouringScreenTests : ColouringTest
     }
 
     [Fact]
+    public void The_blank_page_card_opens_a_blank_page_that_keeps_its_painting()
+    {
+        OpenGallery();
+        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        list.HorizontalNormalizedPosition = 1;
+        world.Step();
+        pages.Click("Page blank");
+        world.Advance(1f);
+        Assert.Equal("blank", pages.Canvas.PageConfig!.ToString());
+        pages.Stroke(new Vector2(100, 300), new Vector2(900, 300));
+        var painted = pages.PaintBytes();
+        world.PressKey(Key.Escape);
+        world.Advance(1f);
+
+        pages.Click("Page blank");
+        world.Advance(1f);
+
+        Assert.Equal(painted, pages.PaintBytes());
+    }
+
+    [Fact]
     public void The_brush_buttons_switch_the_brush_and_the_choice_is_back_next_time()
     {
         pages.Open(pages.WritePage("plain"));

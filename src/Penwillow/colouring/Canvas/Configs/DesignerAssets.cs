@@ -87,4 +87,6 @@ public sealed class BlankPageConfigSO : IPageConfig, ISaveUserChanges, ISaveUser
     public void Dispose()
     {
     }
+
+    public override string ToString() => Path.GetFileName(userSavePersistentPath);
 }
