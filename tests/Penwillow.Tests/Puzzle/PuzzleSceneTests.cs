@@ -5,6 +5,7 @@ using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Testing;
+using Penwillow.Tests.Shell;
 
 namespace Penwillow.Tests.Puzzle;
 
@@ -28,6 +29,103 @@ public sealed class PuzzleSceneTests : EngineTest
         driver = new PuzzleDriver(world, () => Board);
     }
 
+    /// <summary>The letter whose board is being played: the letter object the board lies under.</summary>
+    private static string Letter => Board.Transform.Parent!.Name;
+
+    private static bool Shown(string name) =>
+        EngineObject.FindObjectsOfType<Penwillow.Platform.UI.Button>(true).Single(b => b.Name == name).SceneObject.ActiveInHierarchy;
+
+    private void Tap(string name)
+    {
+        new ShellDriver(world).Tap(name);
+        world.Advance(0.5f);
+    }
+
+    private void Win()
+    {
+        var moves = 0;
+        while (driver.PlaceNext())
+            Assert.True(++moves < 40, "the pieces do not go home");
+        world.Advance(1f);
+        Assert.True(Controller.gameFinished);
+    }
+
+    [Theory]
+    [InlineData("A", "NextLetterButton", "B", "PreviousLetterButton")]
+    [InlineData("Z", "PreviousLetterButton", "Y", "NextLetterButton")]
+    [InlineData("M", "PreviousLetterButton", "L", null)]
+    public void The_letter_buttons_open_the_neighbouring_letter_and_the_ends_of_the_alphabet_have_one(string letter, string tapped, string opened, string? missing)
+    {
+        Open(letter);
+        if (missing is not null)
+            Assert.False(Shown(missing));
+
+        Tap(tapped);
+
+        Assert.Equal(opened, Letter);
+        Assert.Equal(opened, SaveFile.Default.Load(LetterPuzzles.PuzzleLetterKey, ""));
+        Assert.Single(SceneObject.Find("Letters")!.Transform.Children, c => c.SceneObject.ActiveSelf);
+        Assert.Equal(9, Board.movedPieces.Count);
+        Assert.True(Shown("NextLetterButton") && Shown("PreviousLetterButton"));
+    }
+
+    [Fact]
+    public void A_half_done_letter_is_as_it_was_after_a_visit_to_the_next_letter()
+    {
+        Open("A");
+        while (Board.movedPieces.Count > 5)
+            driver.PlaceNext();
+        var aBoard = Board.SceneObject.Name;
+        var loose = Board.movedPieces.Order().ToArray();
+
+        Tap("NextLetterButton");
+        Assert.NotEqual(aBoard, Board.SceneObject.Name);
+        driver.PlaceNext();
+        Tap("PreviousLetterButton");
+
+        Assert.Equal(("A", aBoard), (Letter, Board.SceneObject.Name));
+        Assert.Equal(loose, Board.movedPieces.Order());
+    }
+
+    [Theory]
+    [InlineData("C", "D")]
+    [InlineData("Z", null)]
+    public void The_win_screen_offers_the_next_letter_beside_play_again(string letter, string? next)
+    {
+        Open(letter);
+        Win();
+        Assert.True(Shown("PlayAgainButton"));
+        Assert.False(Shown("NextLetterButton") || Shown("PreviousLetterButton"));
+        Assert.Equal(next is not null, Shown("WinNextLetterButton"));
+        if (next is null)
+            return;
+
+        Tap("WinNextLetterButton");
+
+        Assert.Equal(next, Letter);
+        Assert.False(Controller.gameFinished);
+        Assert.False(Shown("WinNextLetterButton"));
+    }
+
+    [Theory]
+    [InlineData(null, "A")]
+    [InlineData("K", "K")]
+    public void The_main_menu_opens_the_puzzle_of_the_letter_played_last(string? stored, string opened)
+    {
+        if (stored is not null)
+            SaveFile.Default.Save(LetterPuzzles.PuzzleLetterKey, stored);
+        SettingsStore.Current.SetInt(PuzzleGrid.SettingKey, 3);
+        var shell = new ShellDriver(world);
+        shell.Start();
+        world.Advance(5.2f);
+
+        shell.Tap("Canvas/PuzzleButton");
+        world.Advance(0.5f);
+
+        Assert.Equal(PuzzlesLevelScene.Name, shell.Scene);
+        Assert.Equal(opened, Letter);
+    }
+
     [Fact]
     public void A_child_assembles_a_whole_letter_picture_and_the_win_sequence_plays()
     {
@@ -36,12 +134,8 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.Equal(9, Board.movedPieces.Count);
         Assert.Contains(Board.pieces, p => MathF.Round(p.transform.EulerZ) != 0);
 
-        var moves = 0;
-        while (driver.PlaceNext())
-            Assert.True(++moves < 40, "the pieces do not go home");
-        world.Advance(1f);
+        Win();
 
-        Assert.True(Controller.gameFinished);
         Assert.All(Board.pieces, p => Assert.False(p.transform.SceneObject.ActiveSelf));
         Assert.True(SaveFile.Default.Load("Gift_Puzzle_C", false));
         // The gift won is a slot on the reward screens.

@@ -4,6 +4,7 @@ using Penwillow.Content.Shared;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Particles;
+using Penwillow.Platform.Storage;
 using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
@@ -87,13 +88,16 @@ public static class MainScene
     /// <summary>The first letter of the capitals, the letter a puzzle or spelling game starts on from the menu.</summary>
     private const string FirstLetter = "A";
 
-    /// <summary>The puzzles open on their selection screen, or straight on the first letter while there is no selection screen.</summary>
+    /// <summary>
+    /// The puzzles open on their selection screen, or, while there is none, straight on the letter played last (the
+    /// first letter on a fresh install).
+    /// </summary>
     private static Action? PuzzleEntry(UIEvents events)
     {
         if (Scenes.IsRegistered("Puzzle_Selection"))
             return events.LoadPuzzleSelectionScene;
         if (Scenes.IsRegistered("Puzzles_Level"))
-            return () => events.LoadPuzzleGameScene(FirstLetter);
+            return () => events.LoadPuzzleGameScene(SaveFile.Default.Load(UIEvents.PuzzleLetterKey, FirstLetter));
         return null;
     }
 

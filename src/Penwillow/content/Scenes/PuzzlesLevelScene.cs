@@ -15,7 +15,8 @@ namespace Penwillow.Content;
 /// <summary>
 /// The letter puzzle: one object per capital letter, the chosen letter's picture cut into a jigsaw at run time
 /// and scattered beside the faint picture; buttons for a hint (three per puzzle), shuffling the loose pieces and
-/// pausing (resume, start over, leave); a cheering character and a "play again" button when the picture is whole.
+/// pausing (resume, start over, leave), and to the previous and next letter; a cheering character, "play again" and
+/// "next letter" buttons when the picture is whole.
 /// Pieces are dragged with the mouse or a finger, turned in quarter turns by a tap (or the wheel, or two fingers),
 /// and join their neighbours anywhere on the table.
 /// </summary>
@@ -72,11 +73,13 @@ public static class PuzzlesLevelScene
         boards.generator = generator;
         boards.gameController = controller;
         boards.layout = layout;
+        boards.nextLevel = letters.AddComponent<PuzzleNextLevel>();
+        boards.nextLevel.events = new SceneObject("UIEvents").AddComponent<UIEvents>();
 
-        BuildControls(controller);
+        BuildControls(controller, boards.nextLevel);
     }
 
-    private static void BuildControls(GameController controller)
+    private static void BuildControls(GameController controller, PuzzleNextLevel nextLevel)
     {
         var canvas = UIFactory.CreateCanvas("PuzzleControls", new Vector2(1280, 800), matchWidthOrHeight: 1f, sortingOrder: 10);
         var root = canvas.Transform;
@@ -102,6 +105,12 @@ public static class PuzzlesLevelScene
         timer.Font = Fonts.Bold;
         controller.timerCounterUI = timer;
 
+        // Either side of the timer: the letters before and after this one.
+        var previous = IconButton("PreviousLetterButton", "tracing/button-previous.png", root, new Vector2(0.5f, 1), new Vector2(-170, -18), 84);
+        previous.OnClick.AddListener(nextLevel.ShowPreviousPuzzle);
+        var next = IconButton("NextLetterButton", "tracing/button-next.png", root, new Vector2(0.5f, 1), new Vector2(170, -18), 84);
+        next.OnClick.AddListener(nextLevel.ShowNextPuzzle);
+
         controller.pauseUI = PausePanel(root, controller);
         controller.winUI = UIFactory.CreateRect("WinMarker", root, Vector2.Zero, Vector2.Zero).SceneObject;
         controller.winCharacter = WinCharacters(root);
@@ -110,10 +119,19 @@ public static class PuzzlesLevelScene
         afterWin.Stretch();
         var showWhenWon = afterWin.SceneObject.AddComponent<ShowWhenWon>();
         showWhenWon.gameController = controller;
-        showWhenWon.hiddenWhenWon.AddRange([hint.SceneObject, shuffle.SceneObject]);
+        showWhenWon.hiddenWhenWon.AddRange([hint.SceneObject, shuffle.SceneObject, previous.SceneObject, next.SceneObject]);
         var again = IconButton("PlayAgainButton", "tracing/button-reset.png", afterWin, new Vector2(0, 0), new Vector2(28, 28), 110);
         again.OnClick.AddListener(controller.RestartPuzzle);
         again.SceneObject.SetActive(false);
+        // The holder is shown with the win; the button inside it only where a next letter exists.
+        var nextHolder = UIFactory.CreateRect("NextLetterAfterWin", afterWin, Vector2.Zero, Vector2.Zero);
+        nextHolder.Stretch();
+        nextHolder.SceneObject.SetActive(false);
+        var nextAfterWin = IconButton("WinNextLetterButton", "tracing/button-next.png", nextHolder, new Vector2(0, 0), new Vector2(162, 28), 110);
+        nextAfterWin.OnClick.AddListener(nextLevel.ShowNextPuzzle);
+
+        nextLevel.previousButtons.Add(previous.SceneObject);
+        nextLevel.nextButtons.AddRange([next.SceneObject, nextAfterWin.SceneObject]);
     }
 
     /// <summary>A dimmed screen with resume, start over and home; shown while the game is paused.</summary>

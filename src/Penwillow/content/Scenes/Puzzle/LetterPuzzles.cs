@@ -10,7 +10,8 @@ namespace Penwillow.Content.Puzzle;
 /// <summary>
 /// The letter objects of the puzzle scene, one per capital (named after it). At creation the letter named in the
 /// save file under "PuzzleLetter" (A when none is) is shown and its picture is cut into a board under it, which the
-/// game controller then plays; the other letters stay hidden and uncut.
+/// game controller then plays; the other letters stay hidden and uncut. The letters before and after it in the
+/// children's order are the neighbours the next and previous buttons lead to.
 /// </summary>
 public sealed class LetterPuzzles : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class LetterPuzzles : Behaviour
     public PuzzleGenerator_Runtime? generator;
     public GameController? gameController;
     public PuzzleTableLayout? layout;
+    public PuzzleNextLevel? nextLevel;
 
     /// <summary>The board being played, once cut.</summary>
     public PuzzleController? board;
@@ -42,6 +44,9 @@ public sealed class LetterPuzzles : Behaviour
 
         foreach (var child in Transform.Children)
             child.SceneObject.SetActive(child == letter);
+        var index = letter.GetSiblingIndex();
+        nextLevel?.SetLetters(index > 0 ? Transform.Children[index - 1].Name : "",
+            index < Transform.Children.Count - 1 ? Transform.Children[index + 1].Name : "");
         var picture = Path.GetFileName(GlyphCatalogues.Capitals.Entries.First(e => e.Name == letter.Name).Picture);
         var texture = ImageCodec.DecodeFile(Path.Combine(DataFolders.AssetsRoot, "puzzle", "pictures", picture + ".png"));
         var size = PuzzleGrid.For(letter.Name);
