@@ -164,6 +164,43 @@ public sealed class AlbumTests : EngineTest
         Assert.Equal(0f, Slider.groups[page].Transform.Position.X, 5f);
     }
 
+    /// <summary>A line's width as a fraction of the height of its letter's picture, both in world units.</summary>
+    private static float WidthPerLetterHeight(TracingPath stroke)
+    {
+        var glyph = stroke.GetComponentInParent<Shape>(includeInactive: true)!;
+        var picture = (Penwillow.Platform.UI.RectTransform)glyph.content!.Transform;
+        return stroke.line!.lineRenderer!.WidthMultiplier / (picture.Rect.Height * picture.LossyScale.Y);
+    }
+
+    [Fact]
+    public void A_letter_traced_in_line_mode_shows_its_lines_as_bold_as_on_the_tracing_screen_and_no_start_rings()
+    {
+        var game = new Penwillow.Tests.Content.GameSceneDriver(world);
+        var catalogue = game.CreateCatalogue(ShapesManager.TracingMode.LINE);
+        var traced = game.Open(0);
+        foreach (var stroke in traced.tracingPaths)
+            game.Trace(stroke);
+        Assert.True(traced.completed);
+        var onTracingScreen = WidthPerLetterHeight(traced.tracingPaths[0]);
+
+        OpenAlbum();
+
+        var cell = app.Find(CellPath(0));
+        var strokes = cell.GetComponentsInChildren<TracingPath>(includeInactive: true);
+        Assert.Equal(traced.tracingPaths.Count, strokes.Count);
+        var relative = catalogue.AlbumShapeLineWidth / catalogue.GameShapeLineWidth;
+        foreach (var stroke in strokes)
+        {
+            Assert.True(stroke.line!.GetPointsCount() >= 2);
+            // The tracing screen fits the letter to the window's shape, a few hundredths either way.
+            Assert.Equal(relative, WidthPerLetterHeight(stroke) / onTracingScreen, 0.04f);
+        }
+
+        Assert.DoesNotContain(cell.FindDescendantsWithTag("Point"), p => p.ActiveInHierarchy);
+        // A letter not traced yet keeps its start rings.
+        Assert.Contains(app.Find(CellPath(1)).FindDescendantsWithTag("Point"), p => p.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Without_a_current_catalogue_the_album_reports_it_and_stays_empty()
     {

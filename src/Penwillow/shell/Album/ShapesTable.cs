@@ -84,7 +84,7 @@ public sealed class ShapesTable : Behaviour
         yield return null;
         pointersParent?.SceneObject.SetActive(false);
         groupsParent?.SceneObject.SetActive(false);
-        var finished = new List<(TracingPath Stroke, Color Colour)>();
+        var finished = new List<FinishedStroke>();
         var catalogue = ShapesManager.GetCurrentShapesManager();
         if (catalogue is null || tableShapeTemplate is null || groupTemplate is null || groupsParent is null)
         {
@@ -124,8 +124,8 @@ public sealed class ShapesTable : Behaviour
         // The cells wake as the table is shown (their strokes find their fills and make their lines then), so the
         // traced strokes are shown finished after that.
         ShowTable();
-        foreach (var (stroke, colour) in finished)
-            ShowFinished(stroke, colour, catalogue.tracingMode);
+        foreach (var stroke in finished)
+            ShowFinished(stroke, catalogue.tracingMode);
         ScrollSlider.instance?.Init();
     }
 
@@ -209,7 +209,7 @@ public sealed class ShapesTable : Behaviour
 
     /// <summary>The shape drawn small in the cell's "Content", its traced strokes shown finished in their stored colours.</summary>
     private static void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, float scale, ShapesManager catalogue,
-        List<(TracingPath, Color)> finished)
+        List<FinishedStroke> finished)
     {
         var content = cell.Transform.Find("Content") ?? cell.Transform;
         var template = entry.shapeTemplate!;
@@ -233,14 +233,16 @@ public sealed class ShapesTable : Behaviour
                 animator.Enabled = false;
             shape.Transform.Find("Content")?.Find("Collider")?.SceneObject.SetActive(false);
             foreach (var stroke in shape.GetComponentsInChildren<TracingPath>(includeInactive: true))
-                CollectFinished(stroke, shape, i, indexInWord, catalogue, finished);
+                CollectFinished(new FinishedStroke(stroke, default, created.Transform, template.Transform.LocalScale.X), shape, i,
+                    indexInWord, catalogue, finished);
         }
     }
 
     /// <summary>A stroke with a stored colour is shown finished in it; a stroke without a curve is reported and shown unfinished.</summary>
-    private static void CollectFinished(TracingPath stroke, Shape shape, int i, int indexInWord, ShapesManager catalogue,
-        List<(TracingPath, Color)> finished)
+    private static void CollectFinished(FinishedStroke candidate, Shape shape, int i, int indexInWord, ShapesManager catalogue,
+        List<FinishedStroke> finished)
     {
+        var stroke = candidate.Stroke;
         if (stroke.GetComponentInChildren<Curve>(includeInactive: true) is null)
         {
             Log.Error("Curve is not defined in " + stroke.Name + " inside " + shape.Name);
@@ -248,11 +250,12 @@ public sealed class ShapesTable : Behaviour
         }
 
         if (TracingPath.TryParseName(stroke.Name, out var from, out var to) && DataManager.HasShapePathColor(i, indexInWord, from, to, catalogue))
-            finished.Add((stroke, DataManager.GetShapePathColor(i, indexInWord, from, to, catalogue)));
+            finished.Add(candidate with { Colour = DataManager.GetShapePathColor(i, indexInWord, from, to, catalogue) });
     }
 
-    private static void ShowFinished(TracingPath stroke, Color colour, ShapesManager.TracingMode mode)
+    private static void ShowFinished(FinishedStroke finished, ShapesManager.TracingMode mode)
     {
+        var (stroke, colour, _, _) = finished;
         stroke.firstNumber?.SetActive(false);
         stroke.secondNumber?.SetActive(false);
         if (mode == ShapesManager.TracingMode.FILL)
@@ -272,8 +275,22 @@ public sealed class ShapesTable : Behaviour
         stroke.line.SetColor(Gradient.Solid(colour));
         // Finished lines are drawn complete at once, without the stroke animation.
         stroke.SetUpLineWidth();
+        stroke.line.SetWidth(stroke.line.width * finished.SizeAgainstTracingScreen);
         stroke.AutoLineComplete(false, null);
         stroke.completed = true;
+        // The line shows the stroke done: its start ring and guide dots would only clutter the small letter.
+        stroke.curve?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A traced stroke of a cell, its stored colour, and the shape it belongs to with that shape's scale on the tracing screen.</summary>
+    private readonly record struct FinishedStroke(TracingPath Stroke, Color Colour, Transform Placed, float TracingScreenScale)
+    {
+        /// <summary>
+        /// How much larger the shape is drawn here than on the tracing screen, where its template stands at its own scale
+        /// in world units. Line widths are world units, so the catalogue's widths are scaled by this to keep their weight.
+        /// </summary>
+        public float SizeAgainstTracingScreen =>
+            TracingScreenScale == 0 ? 1f : MathF.Abs(Placed.LossyScale.X / TracingScreenScale);
     }
 
     /// <summary>The one scale of the catalogue's shapes: the largest picture fits <see cref="shapeBox"/>, times the catalogue's factor.</summary>
