@@ -28,9 +28,21 @@ public static class ColoringBookScene
 {
     public const string Name = ColouringScenes.ColoringBook;
 
-    public const float StripWidth = 220;
+    /// <summary>Wide enough for four brushes or five colours a row with every control a child's finger wide at 800 x 600.</summary>
+    public const float StripWidth = 340;
 
-    /// <summary>The palette, in rows of four; the first is the starting colour.</summary>
+    /// <summary>The side of the smallest control in canvas units: 44 pixels where the canvas is scaled down to 600 pixels high.</summary>
+    private const float Cell = 60;
+
+    private const float Gap = 4;
+
+    /// <summary>The height of a row of controls; twelve rows fill the strip's 800 units with a margin.</summary>
+    private const float Row = Cell + Gap;
+
+    /// <summary>The width the controls share inside the strip's margins.</summary>
+    private const float Inner = StripWidth - 20;
+
+    /// <summary>The palette, in rows of five; the first is the starting colour.</summary>
     public static readonly (string Name, Color Color)[] Palette =
     [
         ("Red", Color.FromHex("#E53935")), ("Orange", Color.FromHex("#FB8C00")), ("Yellow", Color.FromHex("#FDD835")), ("Lime", Color.FromHex("#C0CA33")),
@@ -137,12 +149,13 @@ public static class ColoringBookScene
         strip.RectTransform.SizeDelta = new Vector2(StripWidth, 0);
         var panel = strip.Transform;
 
-        var back = UIFactory.CreateButton("BackButton", panel, "", Action, new Vector2(-42, 360), new Vector2(104, 50));
+        var backWidth = Inner - 2 * (Cell + Gap);
+        var back = UIFactory.CreateButton("BackButton", panel, "", Action, new Vector2(Left + backWidth / 2, RowY(0)), new Vector2(backWidth, Cell));
         Say(back, ColouringCaptions.Pages);
         back.SceneObject.AddComponent<LoadSceneButtonController>();
-        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(36, 360), new Vector2(46, 50));
+        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, new Vector2(Inner / 2 - Cell * 1.5f - Gap, RowY(0)), new Vector2(Cell));
         full.SceneObject.AddComponent<FullScreenButtonController>();
-        var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, new Vector2(84, 360), new Vector2(46, 50));
+        var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, new Vector2(Inner / 2 - Cell / 2, RowY(0)), new Vector2(Cell));
         var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
 
         (string Name, Caption Caption, Brush Brush)[] brushes =
@@ -156,15 +169,15 @@ public static class ColoringBookScene
         for (var i = 0; i < brushes.Length; i++)
         {
             var (name, caption, brush) = brushes[i];
-            var toggle = Choice(name + "Brush", panel, Tool, new Vector2(-72 + 48 * (i % 4), i < 4 ? 300 : 254), new Vector2(44, 40), brushGroup,
+            var toggle = Choice(name + "Brush", panel, Tool, new Vector2(Column(i % 4, 4), RowY(1 + i / 4)), Face(Wide, Cell), brushGroup,
                 UIAssets.Button, brush == lineConfig.Brush);
             var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
             MenuLanguage.SetCaption(label, caption.Text);
             label.Color = Color.White;
             label.Alignment = TextAnchor.MiddleCenter;
             label.ResizeTextForBestFit = true;
-            label.ResizeTextMinSize = 9;
-            label.ResizeTextMaxSize = 16;
+            label.ResizeTextMinSize = 14;
+            label.ResizeTextMaxSize = 20;
             label.RaycastTarget = false;
             var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
             change.LineConfig = lineConfig;
@@ -180,9 +193,10 @@ public static class ColoringBookScene
         (string Name, Texture2D Picture)[] shapes = [("Star", BrushTextures.Star), ("Heart", BrushTextures.Heart), ("Flower", BrushTextures.Flower)];
         for (var i = 0; i < shapes.Length; i++)
         {
-            var toggle = Choice(shapes[i].Name + "Stamp", panel, Tool, new Vector2(-48 + 48 * i, 208), new Vector2(44, 40), brushGroup, UIAssets.Button, false);
+            var toggle = Choice(shapes[i].Name + "Stamp", panel, Tool, new Vector2((i - 1) * (Wide + Gap), RowY(3)), Face(Wide, Cell), brushGroup,
+                UIAssets.Button, false);
             var picture = UIFactory.CreateImage("Picture", toggle.TargetGraphic!.Transform, Sprite.FromTexture(shapes[i].Picture), Color.White,
-                Vector2.Zero, new Vector2(30));
+                Vector2.Zero, new Vector2(40));
             picture.RaycastTarget = false;
             var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
             change.LineConfig = lineConfig;
@@ -204,7 +218,10 @@ public static class ColoringBookScene
         for (var i = 0; i < Palette.Length; i++)
         {
             var (name, colour) = Palette[i];
-            var toggle = Choice(name + "Colour", panel, colour, new Vector2(-75 + 50 * (i % 4), 152 - 46 * (i / 4)), new Vector2(38, 38), colourGroup,
+            // A short last row sits in the middle.
+            var inRow = Math.Min(ColoursPerRow, Palette.Length - i / ColoursPerRow * ColoursPerRow);
+            var x = (i % ColoursPerRow - (inRow - 1) / 2f) * (Inner + Gap) / ColoursPerRow;
+            var toggle = Choice(name + "Colour", panel, colour, new Vector2(x, RowY(4 + i / ColoursPerRow)), Face(Cell, Cell), colourGroup,
                 UIAssets.Knob, i == 0);
             var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
             choice.LineConfig = lineConfig;
@@ -212,35 +229,68 @@ public static class ColoringBookScene
             choice.Color = colour;
         }
 
-        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, -128), new Vector2(180, 30), Tool);
+        var size = UIFactory.CreateSlider("SizeSlider", panel, new Vector2(0, RowY(9)), new Vector2(Inner, Cell), Tool);
         size.MinValue = 0.3f;
         size.MaxValue = 3f;
         size.Value = lineConfig.Scale;
         size.SceneObject.AddComponent<BrushSizeSliderController>().LineConfig = lineConfig;
 
-        var undo = UIFactory.CreateButton("UndoButton", panel, "", Action, new Vector2(-48, -180), new Vector2(92, 46));
+        var undo = UIFactory.CreateButton("UndoButton", panel, "", Action, new Vector2(Column(0, 4), RowY(10)), new Vector2(Wide, Cell));
         Say(undo, ColouringCaptions.Undo);
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "", Action, new Vector2(48, -180), new Vector2(92, 46));
+        var redo = UIFactory.CreateButton("RedoButton", panel, "", Action, new Vector2(Column(1, 4), RowY(10)), new Vector2(Wide, Cell));
         Say(redo, ColouringCaptions.Redo);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "", Color.FromHex("#EF5350"), new Vector2(0, -236), new Vector2(190, 46));
+        var clear = UIFactory.CreateButton("ClearButton", panel, "", Color.FromHex("#EF5350"), new Vector2(Column(2, 4), RowY(10)), new Vector2(Wide, Cell));
         Say(clear, ColouringCaptions.Clear);
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", panel, "", Action, new Vector2(0, -292), new Vector2(190, 46));
+        var export = UIFactory.CreateButton("ExportButton", panel, "", Action, new Vector2(Column(3, 4), RowY(10)), new Vector2(Wide, Cell));
         Say(export, ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.SavedText = ColouringCaptions.PictureSaved.Text;
         exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
-        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 18, UIFactory.Ink, new Vector2(0, -336), new Vector2(200, 32));
+        // The note lies on the page beside the strip for a moment, so it covers no control.
+        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 22, UIFactory.Ink, new Vector2(StripWidth / 2 + 170, RowY(11)), new Vector2(320, 40));
+        exporter.Status.RaycastTarget = false;
         exporter.Status.SceneObject.SetActive(false);
-        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "", new Vector2(6, -372), new Vector2(184, 30), isOn: true);
-        MenuLanguage.SetCaption(inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>(), ColouringCaptions.InsideTheLines.Text);
+        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "", new Vector2(0, RowY(11)), new Vector2(Inner, Cell), isOn: true);
+        var insideLabel = inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        MenuLanguage.SetCaption(insideLabel, ColouringCaptions.InsideTheLines.Text);
+        FitCaption(insideLabel);
         inside.SceneObject.AddComponent<SwitchRegionsToggleController>();
         return switcher;
     }
 
-    /// <summary>A button's caption in the menu language.</summary>
-    private static void Say(Button button, Caption caption) =>
-        MenuLanguage.SetCaption(button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>(), caption.Text);
+    private const int ColoursPerRow = 5;
+
+    /// <summary>The width of a control in a row of four.</summary>
+    private const float Wide = (Inner - 3 * Gap) / 4;
+
+    private const float Left = -Inner / 2;
+
+    /// <summary>The centre height of row <paramref name="row"/> counted from the top of the strip.</summary>
+    private static float RowY(int row) => 400 - 16 - Cell / 2 - Row * row;
+
+    /// <summary>The centre of column <paramref name="column"/> of <paramref name="columns"/> equal ones across the strip.</summary>
+    private static float Column(int column, int columns) => Left + (Inner + Gap) / columns * (column + 0.5f) - Gap / 2;
+
+    /// <summary>The face of a <see cref="Choice"/> whose whole touch area, ring included, is <paramref name="width"/> by <paramref name="height"/>.</summary>
+    private static Vector2 Face(float width, float height) => new(width - 8, height - 8);
+
+    /// <summary>A button's caption in the menu language, shrunk where a word would not fit.</summary>
+    private static void Say(Button button, Caption caption)
+    {
+        var text = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        MenuLanguage.SetCaption(text, caption.Text);
+        FitCaption(text);
+    }
+
+    private static void FitCaption(Text? text)
+    {
+        if (text is null)
+            return;
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextForBestFit = true;
+    }
 }
