@@ -13,8 +13,6 @@ namespace Penwillow.Tests.Colouring;
 /// </summary>
 public sealed class StripLayoutTests : ColouringTest
 {
-    private const float SmallestTarget = 44;
-
     /// <summary>The smallest caption size in canvas units; smaller is hard to read at 800 x 600.</summary>
     private const int SmallestCaption = 14;
 
@@ -39,16 +37,11 @@ public sealed class StripLayoutTests : ColouringTest
         pages.Open(pages.WritePage("frame"));
 
         var faults = new List<string>();
-        var controls = EngineObject.FindObjectsOfType<Selectable>().Where(s => s.IsActiveAndEnabled).ToList();
+        var controls = TouchTargets.Active();
         Assert.True(controls.Count >= 40, $"only {controls.Count} controls on the strip");
         foreach (var control in controls)
         {
-            var rect = (RectTransform)control.Transform;
-            var bounds = rect.ScreenBounds(rect.Canvas?.EventCamera);
-            if (bounds.X < -1 || bounds.Y < -1 || bounds.X + bounds.Width > width + 1 || bounds.Y + bounds.Height > height + 1)
-                faults.Add($"{control.Name} at {bounds} is outside the {width}x{height} window");
-            if (Math.Min(bounds.Width, bounds.Height) < SmallestTarget)
-                faults.Add($"{control.Name} is only {bounds.Width:0}x{bounds.Height:0} pixels");
+            faults.AddRange(TouchTargets.Faults(control, width, height));
             foreach (var caption in control.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Value.Length > 0))
             {
                 var box = caption.RectTransform.Rect;

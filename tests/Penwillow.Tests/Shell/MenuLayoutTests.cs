@@ -12,7 +12,6 @@ namespace Penwillow.Tests.Shell;
 /// </summary>
 public sealed class MenuLayoutTests : EngineTest
 {
-    private const float SmallestTarget = 44;
     private readonly ShellDriver app;
 
     public MenuLayoutTests() => app = new ShellDriver(world);
@@ -41,18 +40,8 @@ public sealed class MenuLayoutTests : EngineTest
         world.Advance(0.7f);
 
         var faults = new List<string>();
-        foreach (var button in EngineObject.FindObjectsOfType<Selectable>())
-        {
-            // Pages of a scrolling list lie beside the window on purpose.
-            if (!button.IsActiveAndEnabled || button.GetComponentInParent<ScrollRect>() is not null)
-                continue;
-            var rect = (RectTransform)button.Transform;
-            var bounds = rect.ScreenBounds(rect.Canvas?.EventCamera);
-            if (bounds.X < -1 || bounds.Y < -1 || bounds.X + bounds.Width > width + 1 || bounds.Y + bounds.Height > height + 1)
-                faults.Add($"{button.Name} at {bounds} is outside the {width}x{height} window");
-            if (Math.Min(bounds.Width, bounds.Height) < SmallestTarget)
-                faults.Add($"{button.Name} is only {bounds.Width:0}x{bounds.Height:0} pixels");
-        }
+        foreach (var button in TouchTargets.Active())
+            faults.AddRange(TouchTargets.Faults(button, width, height));
 
         if (SceneObject.Find("Canvas/Title")?.Transform is RectTransform title)
         {
