@@ -11,7 +11,7 @@ using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 namespace Penwillow.Tests.Shell;
 
-/// <summary>The real album of the capitals: pages, the page it opens on, locks and stars, and paging by swipe, arrows, keys and dots.</summary>
+/// <summary>The real album (of the capitals unless a test picks another catalogue): pages, the page it opens on, locks and stars, and paging by swipe, arrows, keys and dots.</summary>
 public sealed class AlbumTests : EngineTest
 {
     private readonly ShellDriver app;
@@ -125,6 +125,49 @@ public sealed class AlbumTests : EngineTest
         Slider.PreviousGroup();
         Slider.PreviousGroup();
         Assert.Equal(0, Slider.currentGroupIndex);
+    }
+
+    public static TheoryData<string, bool> Reading_directions => new()
+    {
+        { GlyphCatalogues.Capitals.Id, false },
+        { GlyphCatalogues.SmallLetters.Id, false },
+        { GlyphCatalogues.ArabicLetters.Id, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reading_directions))]
+    public void The_album_reads_the_way_its_script_does_in_cells_pages_dots_arrows_keys_and_swipes(string id, bool rightToLeft)
+    {
+        var catalogue = GlyphCatalogues.WithId(id)!;
+        LaunchOptions.Catalogue = catalogue;
+        OpenAlbum();
+        // +1 when the reading runs to the right, -1 when it runs to the left.
+        var forward = rightToLeft ? -1 : 1;
+        float X(string path) => ShellDriver.ScreenPoint(app.Find(path)).X;
+
+        Assert.Equal(forward, MathF.Sign(app.Find(CellPath(1)).Transform.Position.X - app.Find(CellPath(0)).Transform.Position.X));
+        Assert.Equal(forward, MathF.Sign(Slider.groups[1].Transform.Position.X - Slider.groups[0].Transform.Position.X));
+        Assert.Equal(forward, MathF.Sign(X("Canvas/Pointers/Pointer-02") - X("Canvas/Pointers/Pointer-01")));
+        Assert.Equal(forward, MathF.Sign(X("Canvas/NextButton") - X("Canvas/PreviousButton")));
+
+        app.Tap("Canvas/NextButton", settle: 1f);
+        Assert.Equal(1, Slider.currentGroupIndex);
+        Assert.Equal(0f, Slider.groups[1].Transform.Position.X, 5f);
+        var firstOfPage = Slider.groups[1].Transform.GetChild(0);
+        Assert.Equal("Shape-12", firstOfPage.Name);
+        Assert.Equal(catalogue.Entries[12].Name, firstOfPage.Find("Content")!.GetChild(0).Name);
+
+        app.Key(rightToLeft ? Key.Left : Key.Right, settle: 1f);
+        Assert.Equal(2, Slider.currentGroupIndex);
+        app.Key(rightToLeft ? Key.Right : Key.Left, settle: 1f);
+        Assert.Equal(1, Slider.currentGroupIndex);
+
+        // A fast swipe that pulls the next page into view.
+        var from = new Vector2(640, 400);
+        world.Drag(Enumerable.Range(0, 7).Select(i => from - new Vector2(forward * 100f * i, 0)).ToList());
+        world.Advance(1f);
+        Assert.Equal(2, Slider.currentGroupIndex);
+        Assert.Equal(0f, Slider.groups[2].Transform.Position.X, 5f);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed record GlyphEntry(string File, string Name, string Picture, string
 /// registers under its own object name and stores its progress under its own key prefix.
 /// </summary>
 public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, string shapeLabel, string shapePrefix,
-    IReadOnlyList<GlyphEntry> entries)
+    IReadOnlyList<GlyphEntry> entries, bool readsRightToLeft = false)
 {
     /// <summary>Name of the catalogue object, under which it registers itself.</summary>
     public string CatalogueName { get; } = catalogueName;
@@ -37,6 +37,9 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
     public string ShapePrefix { get; } = shapePrefix;
 
     public IReadOnlyList<GlyphEntry> Entries { get; } = entries;
+
+    /// <summary>The catalogue's own script reads right to left, so its album runs that way whatever the menu language.</summary>
+    public bool ReadsRightToLeft { get; } = readsRightToLeft;
 
     /// <summary>The entry's glyph, or null (logged) when its stroke file is missing, damaged or holds another glyph.</summary>
     public GlyphLayout? LoadLayout(GlyphEntry entry, float worldPerBoxUnit)

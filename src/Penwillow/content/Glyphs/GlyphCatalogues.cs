@@ -42,7 +42,7 @@ public static class GlyphCatalogues
             ("nun", "ن", "النون", "bee"), ("ha", "ه", "الهاء", "gift"), ("waw", "و", "الواو", "rose"), ("ya", "ي", "الياء", "hand"),
         }.Select(l => new GlyphEntry(l.Item1, l.Item2, l.Item4 == "gift" ? "tracing/gift" : "pictures/" + l.Item4,
             "names/arabic/" + l.Item1, l.Item3)),
-    ]);
+    ], readsRightToLeft: true);
 
     public static readonly IReadOnlyList<GlyphCatalogue> All = [Capitals, SmallLetters, Digits, ArabicLetters];
 

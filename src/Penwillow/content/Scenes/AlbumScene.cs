@@ -12,7 +12,9 @@ namespace Penwillow.Content;
 /// The album of the current catalogue: pages of twelve cells (four by three) that slide sideways, each cell showing its
 /// letter small with the strokes traced so far in their colours, its stars and its lock. The pages live on a canvas in
 /// the world, so the letters' own pictures, lines and fills draw as they do on the tracing screen; the title, arrows,
-/// page dots and page number sit on the overlay. Letters read left to right in both menu languages.
+/// page dots and page number sit on the overlay. The album reads the way its catalogue's script does, whatever the
+/// menu language: the Latin letters and digits left to right, the Arabic letters right to left (the first letter at
+/// the top right, the next page coming from the left).
 /// </summary>
 public static class AlbumScene
 {
@@ -30,6 +32,8 @@ public static class AlbumScene
         var screen = ShellScreen.Begin("sea");
         var events = screen.Events;
         screen.BackTo(events.LoadAlphabetsSelectionScene);
+        var rightToLeft = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference)?.ReadsRightToLeft == true;
+        var corner = rightToLeft ? GridCorner.UpperRight : GridCorner.UpperLeft;
         var catalogueTitle = RunWideTemplates.Catalogues.FirstOrDefault(c => c.Catalogue.CatalogueName == ShapesManager.shapesManagerReference).Title;
         var title = screen.Title(catalogueTitle == default ? new Caption(MenuLanguage.ArabicColumn.MyLetters, MenuLanguage.EnglishColumn.MyLetters) : catalogueTitle);
         var albumTitle = title.SceneObject.GetComponent<Image>();
@@ -38,11 +42,12 @@ public static class AlbumScene
         var templates = new SceneObject("Templates");
         templates.SetActive(false);
 
-        var (slider, content) = Table(screen.Camera);
+        var (slider, content) = Table(screen.Camera, corner);
+        slider.rightToLeft = rightToLeft;
         var table = new SceneObject("ShapesTable").AddComponent<ShapesTable>();
         table.groupsParent = content;
         table.tableShapeTemplate = CellTemplate(templates.Transform);
-        table.groupTemplate = PageTemplate(templates.Transform);
+        table.groupTemplate = PageTemplate(templates.Transform, corner);
         table.pointerTemplate = DotTemplate(templates.Transform);
         table.lineTemplate = GameScene.LineTemplate(templates.Transform);
         table.starOn = ContentPictures.Load("shell/star-on.png");
@@ -55,6 +60,7 @@ public static class AlbumScene
         var dotGrid = dots.SceneObject.AddComponent<GridLayoutGroup>();
         dotGrid.Constraint = GridConstraint.FixedRowCount;
         dotGrid.ConstraintCount = 1;
+        dotGrid.StartCorner = corner;
         dotGrid.ChildAlignment = TextAnchor.MiddleCenter;
         table.pointersParent = dots;
 
@@ -65,8 +71,9 @@ public static class AlbumScene
         slider.pointerEnabled = UIAssets.Knob;
         slider.pointerDisabled = UIAssets.Knob;
         slider.callBackHolder = table.SceneObject;
-        slider.previousButton = Arrow(screen, "PreviousButton", "previous", 0f, slider.PreviousGroup);
-        slider.nextButton = Arrow(screen, "NextButton", "next", 1f, slider.NextGroup);
+        // Each arrow points the way its page lies.
+        slider.previousButton = Arrow(screen, "PreviousButton", rightToLeft ? "next" : "previous", rightToLeft ? 1f : 0f, slider.PreviousGroup);
+        slider.nextButton = Arrow(screen, "NextButton", rightToLeft ? "previous" : "next", rightToLeft ? 0f : 1f, slider.NextGroup);
         slider.currentGroupText = screen.Label("PageNumber", screen.Root, new Caption("", ""), new Vector2(1, 0), new Vector2(-28, 18),
             new Vector2(150, 64), 40, panel: true);
         slider.currentGroupText.RightToLeft = false;
@@ -77,9 +84,9 @@ public static class AlbumScene
 
     /// <summary>
     /// The world canvas sized to the camera's view, holding the slider (a horizontal list whose content lines the pages
-    /// up side by side) and a clear graphic that takes drags anywhere on the view.
+    /// up side by side from <paramref name="firstPage"/>'s side) and a clear graphic that takes drags anywhere on the view.
     /// </summary>
-    private static (ScrollSlider Slider, RectTransform Content) Table(Camera camera)
+    private static (ScrollSlider Slider, RectTransform Content) Table(Camera camera, GridCorner firstPage)
     {
         var canvasObject = SceneObject.Create<RectTransform>("Table");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -100,6 +107,7 @@ public static class AlbumScene
         var pages = content.SceneObject.AddComponent<GridLayoutGroup>();
         pages.Constraint = GridConstraint.FixedRowCount;
         pages.ConstraintCount = 1;
+        pages.StartCorner = firstPage;
         pages.ChildAlignment = TextAnchor.MiddleLeft;
         content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
 
@@ -117,14 +125,15 @@ public static class AlbumScene
         return (slider, content);
     }
 
-    /// <summary>A page: its cells in a grid, a little below the middle to leave the title clear.</summary>
-    private static SceneObject PageTemplate(Transform templates)
+    /// <summary>A page: its cells in a grid from <paramref name="firstCell"/>, a little below the middle to leave the title clear.</summary>
+    private static SceneObject PageTemplate(Transform templates, GridCorner firstCell)
     {
         var page = UIFactory.CreateRect("Group", templates, Vector2.Zero, Vector2.Zero);
         page.SceneObject.Tag = "Group";
         var grid = page.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = CellSpacing;
+        grid.StartCorner = firstCell;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         grid.Padding = new RectOffset(0, 0, 44, 0);
         page.SceneObject.AddComponent<Group>();
@@ -183,7 +192,7 @@ public static class AlbumScene
         return dot.SceneObject;
     }
 
-    /// <summary>A page arrow at the left or right edge; the album's pages run left to right in both languages.</summary>
+    /// <summary>A page arrow at the left or right edge.</summary>
     private static Button Arrow(ShellScreen screen, string name, string icon, float side, Action turn)
     {
         var button = screen.IconButton(name, $"tracing/button-{icon}.png", screen.Root, new Vector2(side, 0.5f), new Vector2(0, -20), 96);

@@ -34,6 +34,9 @@ public sealed class ScrollSlider : Behaviour
     public float pointersHeightRatio = 1.0f;
     public float pointersSpacingRatio = 0.002f;
     public bool loop = true;
+
+    /// <summary>The pages run right to left: the next page lies to the left, so the keys and swipes turn the other way.</summary>
+    public bool rightToLeft;
     public SceneObject[] groups = [];
     public SceneObject[] pointers = [];
     public SceneObject? callBackHolder;
@@ -90,9 +93,9 @@ public sealed class ScrollSlider : Behaviour
 
         if (isLerping)
             SnapToGroup();
-        if (Input.GetKeyDown(Key.Right))
+        if (Input.GetKeyDown(rightToLeft ? Key.Left : Key.Right))
             NextGroup();
-        else if (Input.GetKeyDown(Key.Left))
+        else if (Input.GetKeyDown(rightToLeft ? Key.Right : Key.Left))
             PreviousGroup();
     }
 
@@ -206,12 +209,15 @@ public sealed class ScrollSlider : Behaviour
 
     public void OnDragBegin() => isLerping = false;
 
-    /// <summary>A fast swipe turns one page; a slow drag settles on the page nearest the middle of the view.</summary>
+    /// <summary>
+    /// A fast swipe turns one page (pulling the next page into view); a slow drag settles on the page nearest the
+    /// middle of the view.
+    /// </summary>
     public void OnDragEnd()
     {
         if (groups.Length == 0 || scrollRect is null || rectTransform is null)
             return;
-        var velocity = scrollRect.Velocity.X;
+        var velocity = rightToLeft ? -scrollRect.Velocity.X : scrollRect.Velocity.X;
         if (velocity < -SwipeVelocity)
         {
             NextGroup();
