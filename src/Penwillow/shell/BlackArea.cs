@@ -1,27 +1,18 @@
+using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 
 /// <summary>The dimming backdrop under the dialogs of a scene.</summary>
-public sealed class BlackArea : Behaviour
+public sealed class BlackArea : SceneSingleton<BlackArea>
 {
     public Animator? blackAreaAnimator;
 
-    public static BlackArea? instance;
-
-    static BlackArea() => Engine.RegisterReset(() => instance = null);
 
     protected override void Awake()
     {
-        if (instance is null || !instance.IsAlive())
-            instance = this;
+        base.Awake();
         blackAreaAnimator ??= GetComponent<Animator>();
         SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
     }
 
     public void Show()

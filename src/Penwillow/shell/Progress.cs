@@ -1,3 +1,4 @@
+using Brindlewick.Penwillow.Utility;
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
@@ -7,7 +8,7 @@ using Penwillow.Platform.UI;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
 /// <summary>The tracing screen's three-star bar; a timer's tick sets it, and each star can drop away once per visit.</summary>
-public sealed class Progress : Behaviour
+public sealed class Progress : SceneSingleton<Progress>
 {
     public Sprite? starOff;
     public Sprite? starOn;
@@ -20,23 +21,13 @@ public sealed class Progress : Behaviour
     /// <summary>Pure green, the bar's colour while all three stars hold.</summary>
     public static readonly Color greenColor = new(0, 1, 0, 1);
 
-    public static Progress? instance;
-
-    static Progress() => Engine.RegisterReset(() => instance = null);
 
     protected override void Awake()
     {
-        if (instance is null || !instance.IsAlive())
-            instance = this;
+        base.Awake();
         topCanvas ??= SceneObject.Find("TopCanvas")?.Transform;
         progressImage ??= GetComponent<Image>();
         dropedStar = new bool[3];
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
     }
 
     /// <summary>Within the current shape's star time, all three stars are lit.</summary>

@@ -121,17 +121,7 @@ public sealed class BoardToolsTests : EngineTest
     [InlineData(-1f)]
     public void Two_fingers_twisting_turn_the_held_piece_the_same_way_and_a_finger_holds_it_above_itself(float sense)
     {
-        var board = BoardFixture.Board(2, 2);
-        board.randomizeRotation = true;
-        board.dragTiltSpeed = 0;
-        board.decomposeToRight = false;
-        controller.puzzle = board;
-        controller.Enabled = true;
-        world.Advance(0.5f);
-        var id = board.movedPieces[^1];
-        var finger = PuzzleDriver.Screen(board.pieces[id].DrawingBounds.Center);
-        world.Press(finger, 1);
-        world.Step();
+        var (board, id, finger) = HoldTurnablePiece(gradualRotation: false);
         Assert.Equal(id, board.currentPiece);
         var held = board.pieces[id].DrawingBounds.Center;
         Assert.True(PuzzleDriver.Screen(held).Y > finger.Y + 10, "the held piece shows above the finger");
@@ -155,18 +145,7 @@ public sealed class BoardToolsTests : EngineTest
     [Fact]
     public void With_quarter_turns_resting_fingers_turn_nothing_and_a_clear_twist_turns_a_quarter()
     {
-        var board = BoardFixture.Board(2, 2);
-        board.randomizeRotation = true;
-        board.gradualRotation = true;
-        board.dragTiltSpeed = 0;
-        board.decomposeToRight = false;
-        controller.puzzle = board;
-        controller.Enabled = true;
-        world.Advance(0.5f);
-        var id = board.movedPieces[^1];
-        var finger = PuzzleDriver.Screen(board.pieces[id].DrawingBounds.Center);
-        world.Press(finger, 1);
-        world.Step();
+        var (board, id, finger) = HoldTurnablePiece(gradualRotation: true);
         var second = finger + new Vector2(200, 0);
         world.Press(second, 2);
         world.Step();
@@ -187,5 +166,23 @@ public sealed class BoardToolsTests : EngineTest
         }
 
         Assert.Equal((before + 90f) % 360f, board.pieces[id].transform.EulerZ, 2);
+    }
+
+    /// <summary>A 2 × 2 board whose pieces turn, laid out; finger 1 presses the last scattered piece and holds it.</summary>
+    private (PuzzleController Board, int Id, Vector2 Finger) HoldTurnablePiece(bool gradualRotation)
+    {
+        var board = BoardFixture.Board(2, 2);
+        board.randomizeRotation = true;
+        board.gradualRotation = gradualRotation;
+        board.dragTiltSpeed = 0;
+        board.decomposeToRight = false;
+        controller.puzzle = board;
+        controller.Enabled = true;
+        world.Advance(0.5f);
+        var id = board.movedPieces[^1];
+        var finger = PuzzleDriver.Screen(board.pieces[id].DrawingBounds.Center);
+        world.Press(finger, 1);
+        world.Step();
+        return (board, id, finger);
     }
 }

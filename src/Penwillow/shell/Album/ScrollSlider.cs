@@ -1,3 +1,4 @@
+using Brindlewick.Penwillow.Utility;
 using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
@@ -11,7 +12,7 @@ namespace Brindlewick.Penwillow.Game;
 /// moves to a page, and the row glides there. Only the page shown and its two neighbours keep their cells live.
 /// </summary>
 [RequiresTransform(typeof(RectTransform))]
-public sealed class ScrollSlider : Behaviour
+public sealed class ScrollSlider : SceneSingleton<ScrollSlider>
 {
     public const float SwipeVelocity = 350f;
     public const float SnapDistance = 5f;
@@ -48,21 +49,6 @@ public sealed class ScrollSlider : Behaviour
     public float initialAspectRatio;
     public float tempLerpSpeed;
 
-    public static ScrollSlider? instance;
-
-    static ScrollSlider() => Engine.RegisterReset(() => instance = null);
-
-    protected override void Awake()
-    {
-        if (!Alive(instance))
-            instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
 
     public void Init()
     {

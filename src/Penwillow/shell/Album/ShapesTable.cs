@@ -14,7 +14,7 @@ namespace Brindlewick.Penwillow.Game;
 /// The album of the current catalogue: one cell per shape, drawn small with the strokes already traced in their
 /// colours, its stars and its lock, grouped into pages with a dot each. Built one frame after the scene starts.
 /// </summary>
-public sealed class ShapesTable : Behaviour
+public sealed class ShapesTable : SceneSingleton<ShapesTable>
 {
     public bool createGroupsPointers = true;
     public bool saveLastSelectedGroup = true;
@@ -42,21 +42,6 @@ public sealed class ShapesTable : Behaviour
     /// </summary>
     public Vector2 shapeBox = new(100, 100);
 
-    public static ShapesTable? instance;
-
-    static ShapesTable() => Engine.RegisterReset(() => instance = null);
-
-    protected override void Awake()
-    {
-        if (!Alive(instance))
-            instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
 
     protected override void Start()
     {
