@@ -152,20 +152,28 @@ public sealed class RegionFillTests : ColouringTest
     }
 
     [Fact]
-    public void The_inside_the_lines_switch_reopens_the_page_without_regions_and_keeps_the_painting()
+    public void The_inside_the_lines_switch_changes_only_the_clipping_of_new_lines_and_keeps_the_history()
     {
         OpenWith(ColouringBrushes.Round());
+        var clean = pages.PaintBytes();
         pages.Stroke(new Vector2(60, 60), new Vector2(260, 60));
+        Assert.Equal(Color32.White, pages.PixelAt(Middle + 40, 60));
         var clipped = pages.PaintBytes();
 
         pages.Click("InsideTheLines/Background");
-
-        Assert.Null(pages.Canvas.RegionMap);
         Assert.Equal(clipped, pages.PaintBytes());
         pages.Stroke(new Vector2(60, 120), new Vector2(260, 120));
         Assert.Equal(Red, pages.PixelAt(Middle + 40, 120));
+
         pages.Click("InsideTheLines/Background");
-        Assert.NotNull(pages.Canvas.RegionMap);
-        Assert.Equal(Red, pages.PixelAt(Middle + 40, 120));
+        pages.Stroke(new Vector2(60, 180), new Vector2(260, 180));
+        Assert.Equal(Color32.White, pages.PixelAt(Middle + 40, 180));
+        Assert.Equal(Red, pages.PixelAt(Middle - 40, 180));
+
+        pages.Click("UndoButton");
+        pages.Click("UndoButton");
+        Assert.Equal(clipped, pages.PaintBytes());
+        pages.Click("UndoButton");
+        Assert.Equal(clean, pages.PaintBytes());
     }
 }

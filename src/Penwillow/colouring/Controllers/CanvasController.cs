@@ -27,6 +27,7 @@ public sealed class CanvasController : Behaviour
     public IPageConfig? _startPageConfig;
     public float CamMaxZoomInPercent = 500;
     public Texture2D? OutlineTexture;
+    /// <summary>The region map new lines are clipped to: the page's, or null without one or while <see cref="ClipToRegions"/> is off.</summary>
     public Texture2D? RegionTexture;
     public float OutlineLayerOffset = -25;
     public BackLayerController? BackLayerController;
@@ -51,6 +52,9 @@ public sealed class CanvasController : Behaviour
     [NonSerialized] private Texture2D? iconTarget;
     [NonSerialized] private bool savePending;
     [NonSerialized] private int savedPaintVersion;
+    [NonSerialized] private Texture2D? pageRegionTexture;
+    [NonSerialized] private RegionMap? pageRegionMap;
+    [NonSerialized] private bool clipToRegions = true;
 
     public IPageConfig? PageConfig
     {
@@ -72,8 +76,23 @@ public sealed class CanvasController : Behaviour
 
     public bool hasOutline => OutlineTexture is not null && OutlineTexture.IsAlive();
 
-    /// <summary>The region of every page pixel, made from <see cref="RegionTexture"/> when the page opens; null without one.</summary>
+    /// <summary>The region of every page pixel, made from <see cref="RegionTexture"/> when the page opens; null without one or while clipping is off.</summary>
     public RegionMap? RegionMap { get; private set; }
+
+    /// <summary>Whether the open page has a region map, whether or not new lines are clipped to it.</summary>
+    public bool PageHasRegions => pageRegionMap is not null;
+
+    /// <summary>Whether new lines stay inside the region they start in, on pages with a region map.</summary>
+    public bool ClipToRegions
+    {
+        get => clipToRegions;
+        set
+        {
+            clipToRegions = value;
+            RegionTexture = value ? pageRegionTexture : null;
+            RegionMap = value ? pageRegionMap : null;
+        }
+    }
 
     /// <summary>The page's start picture, or null.</summary>
     public Texture2D? StartTexture { get; private set; }
@@ -166,10 +185,11 @@ public sealed class CanvasController : Behaviour
             OutlineLayerController?.SceneObject.SetActive(false);
         }
 
-        RegionTexture = pageConfig.HasRegionTexture(out var region) ? region : null;
+        pageRegionTexture = pageConfig.HasRegionTexture(out var region) ? region : null;
         StartTexture = pageConfig.HasStartTexture(out var start) ? start : null;
         WarnOnMismatchedPictures(pageConfig, size);
-        RegionMap = RegionTexture is null ? null : RegionMap.Build(RegionTexture);
+        pageRegionMap = pageRegionTexture is null ? null : RegionMap.Build(pageRegionTexture);
+        ClipToRegions = clipToRegions;
 
         if (BackLayerController is null)
         {
@@ -359,11 +379,11 @@ public sealed class CanvasController : Behaviour
             if (texture is null || (texture.Width == size.X && texture.Height == size.Y))
                 continue;
             Log.Warning($"The {kind} of the colouring page {pageConfig} is {texture.Width}x{texture.Height}, not {size}: it is stretched to the page");
-            if (RegionTexture is null)
+            if (pageRegionTexture is null)
                 continue;
             // A region map that does not match the picture would clip to the wrong shapes.
             Log.Warning($"The region map of the colouring page {pageConfig} does not match its {kind}: the page colours without regions");
-            RegionTexture = null;
+            pageRegionTexture = null;
         }
     }
 }

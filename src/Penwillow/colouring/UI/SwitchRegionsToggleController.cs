@@ -1,6 +1,4 @@
-using Huebarrow.Canvas.Configs;
 using Huebarrow.Controllers;
-using Huebarrow.Engine.Scripts.Canvas.Configs;
 using Huebarrow.Tools;
 using Penwillow.Platform;
 using Penwillow.Platform.UI;
@@ -8,14 +6,12 @@ using Penwillow.Platform.UI;
 namespace Huebarrow.Demo;
 
 /// <summary>
-/// A switch between colouring inside the printed shapes and colouring freely: it reopens the page with or without
-/// its region map (the work is the same) and gives the brush button the matching brush. Without configurations set
-/// by the designer it uses the canvas's page and its twin without regions; on a page without regions it hides.
+/// A switch between colouring inside the printed shapes and colouring freely. It changes only whether new lines
+/// are clipped to the page's regions: the painting, its undo history and the view stay as they are. It gives the
+/// brush button the matching brush when the designer set one; on a page without regions it hides.
 /// </summary>
 public sealed class SwitchRegionsToggleController : Behaviour
 {
-    public IPageConfig? NormalConfig;
-    public IPageConfig? RegionConfig;
     public Brush? NormalBrush;
     public Brush? RegionBrush;
     public Huebarrow.UI.ChangeBrushOnClickController? BrushBtnCtrl;
@@ -26,30 +22,25 @@ public sealed class SwitchRegionsToggleController : Behaviour
 
     protected override void Start()
     {
-        if (RegionConfig is null && _canvasController?.PageConfig is PageConfigSO page && page.RegionTexture is not null)
-        {
-            RegionConfig = page;
-            NormalConfig = page.WithoutRegionMap();
-        }
-
-        if (RegionConfig is null || NormalConfig is null)
+        if (_canvasController is null || !_canvasController.PageHasRegions)
         {
             SceneObject.SetActive(false);
             return;
         }
 
         if (GetComponent<Toggle>() is { } toggle)
+        {
             toggle.OnValueChanged.AddListener(UpdateCurrentPage);
+            UpdateCurrentPage(toggle.IsOn);
+        }
     }
 
     public void UpdateCurrentPage(bool useRegionConfig)
     {
-        var page = useRegionConfig ? RegionConfig : NormalConfig;
-        if (_canvasController is null || page is null)
+        if (_canvasController is null)
             return;
-        _canvasController.SetActivePageConfig(page);
+        _canvasController.ClipToRegions = useRegionConfig;
         if (BrushBtnCtrl is not null && (useRegionConfig ? RegionBrush : NormalBrush) is { } brush)
             BrushBtnCtrl.Brush = brush;
     }
 }
-

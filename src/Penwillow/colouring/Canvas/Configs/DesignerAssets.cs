@@ -13,8 +13,6 @@ public class PageConfigSO : IPageConfig, ISaveUserChanges, ISaveUserIcon, IOutli
 {
     public string streamingAssetPath = "";
     public int version;
-    /// <summary>The same page without region clipping (its work is shared with the page itself).</summary>
-    public bool ignoreRegionMap;
 
     private PageConfig? _pageConfig;
 
@@ -28,7 +26,7 @@ public class PageConfigSO : IPageConfig, ISaveUserChanges, ISaveUserIcon, IOutli
 
     public Texture2D? OutlineTexture => Inner.OutlineTexture;
 
-    public Texture2D? RegionTexture => ignoreRegionMap ? null : Inner.RegionTexture;
+    public Texture2D? RegionTexture => Inner.RegionTexture;
 
     public Texture2D? LoadUserChanges() => Inner.LoadUserChanges();
 
@@ -48,15 +46,6 @@ public class PageConfigSO : IPageConfig, ISaveUserChanges, ISaveUserIcon, IOutli
     }
 
     public override string ToString() => Name.Length > 0 ? Name : streamingAssetPath;
-
-    /// <summary>A twin of this asset that colours without regions.</summary>
-    public PageConfigSO WithoutRegionMap()
-    {
-        var twin = (PageConfigSO)MemberwiseClone();
-        twin._pageConfig = null;
-        twin.ignoreRegionMap = true;
-        return twin;
-    }
 
     protected virtual PageConfig Create(PagePath pagePath) => new(new PageConfigPathInfo(pagePath));
 }
