@@ -109,6 +109,9 @@ public sealed class InputScript
                     args.Length == 6 ? PointerId(args[5], allowPlain: true) : 0);
             case "path":
                 return Path(args, n);
+            case "wheel":
+                Count(name, args, 3, 3);
+                return new WheelCommand(n, Point(args, 0), Number(args[2]));
             case "key":
                 Count(name, args, 1, 1);
                 return new KeyCommand(n, KeyNamed(args[0]));

@@ -97,6 +97,10 @@ public sealed class InputScriptPlayer
             case ScriptEventKind.KeyUp:
                 Input.ReportKey(e.Key, false);
                 break;
+            case ScriptEventKind.Wheel:
+                Input.ReportPointerMove(0, position);
+                Input.ReportWheel(e.Steps);
+                break;
             case ScriptEventKind.Text:
                 Input.ReportText(e.Text!);
                 break;

@@ -21,6 +21,9 @@ public sealed record PointerCommand(int Line, PointerAction Action, Vector2 Posi
 /// <summary><c>drag</c> (two points) or <c>path</c>: press at the first point, move through the rest over the time, release at the last.</summary>
 public sealed record GestureCommand(int Line, IReadOnlyList<Vector2> Points, float Seconds, int PointerId) : ScriptCommand(Line);
 
+/// <summary><c>wheel</c>: the mouse moves to the position and its wheel turns by the steps (positive: away from the user).</summary>
+public sealed record WheelCommand(int Line, Vector2 Position, float Steps) : ScriptCommand(Line);
+
 /// <summary>Press and release of a key.</summary>
 public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
 

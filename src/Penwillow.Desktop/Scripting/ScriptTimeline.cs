@@ -11,6 +11,7 @@ public enum ScriptEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    Wheel,
     Text,
     Screenshot,
     Dump,
@@ -20,17 +21,17 @@ public enum ScriptEventKind
 /// <summary>
 /// One thing the script does in a frame. Input events are reported before the frame's step; screenshot, dump and
 /// quit run after the frame has been drawn. <see cref="Position"/> is window pixels, origin top left;
-/// <see cref="Text"/> is the typed text or the file name.
+/// <see cref="Text"/> is the typed text or the file name; <see cref="Steps"/> the wheel's turn.
 /// </summary>
 public readonly record struct ScriptEvent(int Frame, ScriptEventKind Kind, Vector2 Position = default, int PointerId = 0,
-    Key Key = Key.None, string? Text = null)
+    Key Key = Key.None, string? Text = null, float Steps = 0)
 {
     public bool IsInput => Kind is not (ScriptEventKind.Screenshot or ScriptEventKind.Dump or ScriptEventKind.Quit);
 }
 
 /// <summary>
 /// A script laid out on frames of <see cref="Time.FixedStepSeconds"/>: <c>wait</c> lets frames pass; <c>down</c>,
-/// <c>move</c>, <c>up</c> and <c>text</c> take one frame; <c>key</c> two (press, release); <c>drag</c> and
+/// <c>move</c>, <c>up</c>, <c>wheel</c> and <c>text</c> take one frame; <c>key</c> two (press, release); <c>drag</c> and
 /// <c>path</c> press in one frame, move once in each frame of their duration (at least one) and release in the
 /// next. <c>screenshot</c>, <c>dump</c> and <c>quit</c> run once the frames before them have been drawn (at the
 /// start of a script: after the first frame). Only where each command starts is kept; its events are made as they
@@ -125,6 +126,9 @@ public sealed class ScriptTimeline
             case KeyCommand k:
                 yield return new ScriptEvent(frame, ScriptEventKind.KeyDown, Key: k.Key);
                 yield return new ScriptEvent(frame + 1, ScriptEventKind.KeyUp, Key: k.Key);
+                break;
+            case WheelCommand w:
+                yield return new ScriptEvent(frame, ScriptEventKind.Wheel, w.Position, Steps: w.Steps);
                 break;
             case TextCommand t:
                 yield return new ScriptEvent(frame, ScriptEventKind.Text, Text: t.Text);

@@ -35,6 +35,8 @@ public sealed class InputScriptTests : EngineTest
         { "key backspace", "key Backspace" },
         { "key q", "key Q" },
         { "key 7", "key D7" },
+        { "wheel 640 400 2", "wheel 640,400 by 2" },
+        { "wheel 10 20 -0.5", "wheel 10,20 by -0.5" },
         { "text تعلم the letters", "text [تعلم the letters]" },
         { "text a # not a comment", "text [a # not a comment]" },
         { "screenshot /tmp/my shots/a.png", "screenshot [/tmp/my shots/a.png]" },
@@ -71,6 +73,8 @@ public sealed class InputScriptTests : EngineTest
     [InlineData("key 12", "unknown key '12'")]
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("key Escape,Enter", "unknown key 'Escape,Enter'")]
+    [InlineData("wheel 640 400", "wheel takes 3 arguments, not 2")]
+    [InlineData("wheel 640 400 up", "'up' is not a number")]
     [InlineData("text", "text needs the characters to type")]
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "quit takes 0 arguments, not 1")]
@@ -152,6 +156,7 @@ public sealed class InputScriptTests : EngineTest
         GestureCommand g => FormattableString.Invariant(
             $"gesture {string.Join(" ", g.Points.Select(v => FormattableString.Invariant($"{v.X},{v.Y}")))} in {g.Seconds} #{g.PointerId}"),
         KeyCommand k => $"key {k.Key}",
+        WheelCommand w => FormattableString.Invariant($"wheel {w.Position.X},{w.Position.Y} by {w.Steps}"),
         TextCommand t => $"text [{t.Text}]",
         ScreenshotCommand s => $"screenshot [{s.Path}]",
         DumpCommand d => $"dump [{d.Path}]",

@@ -134,6 +134,8 @@ public sealed class ScriptTimelineTests : EngineTest
                 Seen.Add($"{Time.FrameCount} escape up");
             if (Input.InputString.Length > 0)
                 Seen.Add($"{Time.FrameCount} typed {Input.InputString}");
+            if (Input.MouseScrollDelta != 0)
+                Seen.Add(FormattableString.Invariant($"{Time.FrameCount} wheel {Input.MouseScrollDelta} at {Input.MousePosition.X},{Input.MousePosition.Y}"));
         }
     }
 
@@ -167,6 +169,7 @@ public sealed class ScriptTimelineTests : EngineTest
             up 50 690 2
             key Escape
             text سلام
+            wheel 30 60 -2
             dump a.json
             wait 0.1
             screenshot b.png
@@ -182,9 +185,10 @@ public sealed class ScriptTimelineTests : EngineTest
             "6 escape down",
             "7 escape up",
             "8 typed سلام",
+            "9 wheel -2 at 30,740",
         ], seen);
-        Assert.Equal(["8 dump a.json", "14 screenshot b.png"], calls);
-        Assert.Equal(14, frames);
+        Assert.Equal(["9 dump a.json", "15 screenshot b.png"], calls);
+        Assert.Equal(15, frames);
     }
 
     [Fact]
