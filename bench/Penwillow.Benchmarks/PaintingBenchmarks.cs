@@ -9,8 +9,9 @@ using SkiaSharp;
 namespace Penwillow.Benchmarks;
 
 /// <summary>
-/// 1,000 rotated, tinted 64 × 64 brush stamps with bilinear sampling on a 1024 × 768 layer: our rasteriser against
-/// SkiaSharp drawing the same stamps into a bitmap of the same size (per image, and as one atlas draw).
+/// 1,000 rotated, tinted 64 × 64 brush stamps with bilinear sampling on a 1024 × 768 layer: our rasteriser (opaque, and
+/// at half alpha as one see-through line) against SkiaSharp drawing the same stamps into a bitmap of the same size (per
+/// image, and as one atlas draw).
 /// </summary>
 [MemoryDiagnoser]
 public class StampingBenchmarks
@@ -77,6 +78,17 @@ public class StampingBenchmarks
         var size = new Vector2(StampSize);
         foreach (var (centre, degrees, tint) in stamps)
             TexturedStamp.Draw(layer, brush, centre, size, degrees, tint);
+    }
+
+    /// <summary>The same stamps at half alpha as one see-through line: each pixel keeps one coat.</summary>
+    [Benchmark]
+    public void OursSeeThroughLine()
+    {
+        var size = new Vector2(StampSize);
+        var line = StrokeOpacity.Rent(layer);
+        foreach (var (centre, degrees, tint) in stamps)
+            TexturedStamp.Draw(layer, brush, centre, size, degrees, tint with { A = 128 }, line: line);
+        line.Return();
     }
 
     [Benchmark]

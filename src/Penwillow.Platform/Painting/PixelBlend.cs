@@ -24,27 +24,30 @@ public static class PixelBlend
         var i = 0;
         if (Vector128.IsHardwareAccelerated)
         {
-            var alphaIndex = Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15);
-            var opaque = Vector128.Create(0xFF000000u).AsByte();
             ref var sRef = ref MemoryMarshal.GetReference(s);
             ref var dRef = ref MemoryMarshal.GetReference(d);
             for (; i + 16 <= d.Length; i += 16)
             {
                 var src = Vector128.LoadUnsafe(ref sRef, (nuint)i);
-                var alpha = Vector128.Shuffle(src, alphaIndex);
-                if (alpha == Vector128<byte>.Zero)
+                if ((src.AsUInt32() & Vector128.Create(0xFF000000u)) == Vector128<uint>.Zero)
                     continue;
-                var dst = Vector128.LoadUnsafe(ref dRef, (nuint)i);
-                var (sLo, sHi) = Vector128.Widen(src | opaque);
-                var (dLo, dHi) = Vector128.Widen(dst);
-                var (aLo, aHi) = Vector128.Widen(alpha);
-                var result = Vector128.Narrow(Mix(sLo, dLo, aLo), Mix(sHi, dHi, aHi));
-                result.StoreUnsafe(ref dRef, (nuint)i);
+                Over(Vector128.LoadUnsafe(ref dRef, (nuint)i), src).StoreUnsafe(ref dRef, (nuint)i);
             }
         }
 
         for (var p = i / 4; p < count; p++)
             destination[p] = Over(destination[p], source[p]);
+    }
+
+    /// <summary>Four pixels of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/> at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector128<byte> Over(Vector128<byte> destination, Vector128<byte> source)
+    {
+        var alpha = Vector128.Shuffle(source, Vector128.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15));
+        var (sLo, sHi) = Vector128.Widen(source | Vector128.Create(0xFF000000u).AsByte());
+        var (dLo, dHi) = Vector128.Widen(destination);
+        var (aLo, aHi) = Vector128.Widen(alpha);
+        return Vector128.Narrow(Mix(sLo, dLo, aLo), Mix(sHi, dHi, aHi));
     }
 
     /// <summary>One pixel of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/>.</summary>

@@ -22,9 +22,12 @@ public static class RoundStamp
     private static float[] coverage = new float[256];
     private static uint[] colours = new uint[256];
 
-    /// <summary>Draws one disc and returns the rectangle of pixels it may have changed (empty when off the target).</summary>
+    /// <summary>
+    /// Draws one disc and returns the rectangle of pixels it may have changed (empty when off the target). With a
+    /// <paramref name="line"/> (of this target) the disc joins that line's coverage instead of piling up on it.
+    /// </summary>
     public static RectInt Draw(Texture2D target, Vector2 centre, float radius, Color32 colour, RegionClip clip = default,
-        Texture2D? source = null)
+        Texture2D? source = null, StrokeOpacity? line = null)
     {
         if (radius <= 0f || colour.A == 0 || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -71,7 +74,10 @@ public static class RoundStamp
                 PixelBlend.ColourWithCoverage(row, cover[..width], rgb);
             if (clip.IsActive && y < clip.Map!.Height)
                 RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x0, Math.Min(width, clip.Map.Width - x0)), (ushort)clip.Region);
-            PixelBlend.Over(words.Slice(y * target.Width + x0, width), row);
+            if (line is null)
+                PixelBlend.Over(words.Slice(y * target.Width + x0, width), row);
+            else
+                line.Blend(x0, y, row);
         }
 
         return new RectInt(x0, y0, width, y1 - y0);

@@ -15,9 +15,12 @@ public static class TexturedStamp
     private static float[] coverage = new float[256];
     private static uint[] colours = new uint[256];
 
-    /// <summary>Draws the stamp and returns the rectangle of pixels it may have changed.</summary>
+    /// <summary>
+    /// Draws the stamp and returns the rectangle of pixels it may have changed. With a <paramref name="line"/> (of this
+    /// target) the stamp joins that line's coverage instead of piling up on it.
+    /// </summary>
     public static RectInt Draw(Texture2D target, Texture2D brush, Vector2 centre, Vector2 size, float rotationDegrees, Color32 tint,
-        RegionClip clip = default, Texture2D? source = null)
+        RegionClip clip = default, Texture2D? source = null, StrokeOpacity? line = null)
     {
         if (size.X <= 0 || size.Y <= 0 || tint.A == 0 || !brush.IsAlive() || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -69,7 +72,10 @@ public static class TexturedStamp
                 PixelBlend.ColourWithCoverage(row, cover, rgb);
             if (clip.IsActive && y < clip.Map!.Height)
                 RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x, Math.Min(count, clip.Map.Width - x)), (ushort)clip.Region);
-            PixelBlend.Over(words.Slice(y * target.Width + x, count), row);
+            if (line is null)
+                PixelBlend.Over(words.Slice(y * target.Width + x, count), row);
+            else
+                line.Blend(x, y, row);
             changedFrom = Math.Min(changedFrom, x);
             changedTo = Math.Max(changedTo, x + count);
         }

@@ -111,13 +111,16 @@ public sealed class LinePipelineTests : ColouringTest
         Assert.Empty(stamped);
     }
 
-    [Fact]
-    public void Once_warm_a_line_takes_its_points_from_the_pool_and_allocates_nothing_per_sample()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Once_warm_a_line_takes_its_points_from_the_pool_and_allocates_nothing_per_sample(float alpha)
     {
         pages.Open(pages.WritePage("plain"));
         var controller = pages.ScreenCamera;
         var line = controller.LineConfig!;
         line.Brush = ColouringBrushes.Round();
+        line.Color.Alpha = alpha;
         long Draw(float y)
         {
             var allocated = 0L;

@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Text;
 using Huebarrow.Controllers;
 using Penwillow.Platform;
+using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Painting;
 
 namespace Huebarrow.Tools;
 
@@ -31,6 +33,7 @@ public sealed class BrushContext
     private float timeDiff;
     private int pointId;
     private bool firstPointSetup = true;
+    private StrokeOpacity? opacity;
 
     public BrushContext(CanvasController canvas, LineConfig lineConfig, InputController? sourceInputHandler)
     {
@@ -68,12 +71,21 @@ public sealed class BrushContext
 
     public void ResetBrushContext()
     {
+        opacity?.Return();
+        opacity = null;
         PointPool.ReleaseAll(Points);
         PointPool.ReleaseAll(BasePoints);
         pointId = 0;
         pointTime = Time.RealtimeSinceStartup;
         firstPointSetup = true;
     }
+
+    /// <summary>
+    /// The line's own coverage on <paramref name="target"/> from its first see-through stamp (colour alpha below 1)
+    /// on, so that its stamps keep one even opacity; null, and plain blending, while it has painted only opaque stamps.
+    /// </summary>
+    public StrokeOpacity? OpacityOn(Texture2D target, Color32 colour) =>
+        opacity is null && colour.A == 255 ? null : opacity = StrokeOpacity.For(opacity, target);
 
     /// <summary>Adds an input sample at a world position.</summary>
     public void AddPoint(Vector2 worldPoint)

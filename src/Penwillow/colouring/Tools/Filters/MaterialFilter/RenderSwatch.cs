@@ -42,11 +42,12 @@ public sealed class RenderSwatch : FilterWithNextNode
             var centre = point.FinalPosition + toPixels;
             var clip = ClipOf(canvas, material);
             var restore = material.Restores ? canvas.StartTexture : null;
+            var line = context.OpacityOn(target, colour);
             changed = Raster.Grow(changed, material.MainTex is { } brush
-                ? TexturedStamp.Draw(target, brush, centre, size, point.Rotation, colour, clip, restore)
+                ? TexturedStamp.Draw(target, brush, centre, size, point.Rotation, colour, clip, restore, line)
                 : material.Shape == StampShape.Round
-                    ? RoundStamp.Draw(target, centre, size.X / 2, colour, clip, restore)
-                    : DrawRectangle(target, centre, size, colour, clip, restore));
+                    ? RoundStamp.Draw(target, centre, size.X / 2, colour, clip, restore, line)
+                    : DrawRectangle(target, centre, size, colour, clip, restore, line));
             point.Status = PointStatus.CopiedToCanvas;
         }
 
@@ -63,10 +64,13 @@ public sealed class RenderSwatch : FilterWithNextNode
         return new RegionClip(map, map.RegionAt(x, y));
     }
 
-    private static RectInt DrawRectangle(Texture2D target, Vector2 centre, Vector2 size, Color32 colour, RegionClip clip, Texture2D? restore)
+    private static RectInt DrawRectangle(Texture2D target, Vector2 centre, Vector2 size, Color32 colour, RegionClip clip, Texture2D? restore,
+        StrokeOpacity? line)
     {
         var area = new RectInt((int)MathF.Round(centre.X - size.X / 2), (int)MathF.Round(centre.Y - size.Y / 2),
             (int)MathF.Round(size.X), (int)MathF.Round(size.Y)).Intersect(target.Bounds);
+        if (line is not null)
+            return line.FillArea(area, colour, clip, restore);
         if (restore is not null)
             return Raster.CopyArea(restore, target, area, clip);
         if (clip.IsActive)

@@ -1,0 +1,178 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+
+namespace Penwillow.Platform.Painting;
+
+/// <summary>
+/// Keeps one see-through line at one even opacity: its stamps do not pile up on each other. Each pixel holds the
+/// strongest stamp alpha the line has given it so far and the colour it had before the line first touched it; a stamp
+/// that raises the alpha repaints the pixel as that colour with the stamp over it at the raised alpha. Paint made
+/// meanwhile elsewhere (another finger) is kept. Rented per line on its target and returned when the line ends;
+/// main thread only.
+/// </summary>
+public sealed class StrokeOpacity
+{
+    private static readonly Stack<StrokeOpacity> free = new();
+
+    private readonly int width;
+    private readonly int height;
+    private readonly byte[] strength;
+    private readonly PixelBuffer before;
+    private uint[] row = new uint[256];
+    private int touchedX0 = int.MaxValue, touchedY0 = int.MaxValue, touchedX1 = int.MinValue, touchedY1 = int.MinValue;
+
+    private StrokeOpacity(Texture2D target)
+    {
+        Target = target;
+        width = target.Width;
+        height = target.Height;
+        strength = new byte[width * height];
+        before = new PixelBuffer(target.Bounds);
+    }
+
+    /// <summary>The layer this line paints.</summary>
+    public Texture2D Target { get; private set; }
+
+    /// <summary>A clear per-line state for <paramref name="target"/>, from the pool when one of its size is free.</summary>
+    public static StrokeOpacity Rent(Texture2D target)
+    {
+        while (free.TryPop(out var spare))
+        {
+            if (spare.width == target.Width && spare.height == target.Height)
+            {
+                spare.Target = target;
+                return spare;
+            }
+
+            // Made for a page of another size: that page is gone.
+            spare.before.Dispose();
+        }
+
+        return new StrokeOpacity(target);
+    }
+
+    /// <summary>
+    /// <paramref name="line"/> when it still paints <paramref name="target"/> at its size, else a fresh one for it
+    /// (the layer was replaced under a running line).
+    /// </summary>
+    public static StrokeOpacity For(StrokeOpacity? line, Texture2D target)
+    {
+        if (line is not null && line.Target == target && line.width == target.Width && line.height == target.Height)
+            return line;
+        line?.Return();
+        return Rent(target);
+    }
+
+    /// <summary>Ends the line: forgets what it touched and goes back to the pool. It must not be used afterwards.</summary>
+    public void Return()
+    {
+        for (var y = touchedY0; y < touchedY1; y++)
+            strength.AsSpan(y * width + touchedX0, touchedX1 - touchedX0).Clear();
+        (touchedX0, touchedY0, touchedX1, touchedY1) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        free.Push(this);
+    }
+
+    /// <summary>
+    /// Lays one row of a stamp (straight-alpha pixels, as <see cref="PixelBlend.Over(Span{uint}, ReadOnlySpan{uint})"/>
+    /// takes them) on the target starting at pixel (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public void Blend(int x, int y, ReadOnlySpan<uint> stamp)
+    {
+        var count = Math.Min(stamp.Length, width - x);
+        if (count <= 0 || (uint)y >= (uint)height || x < 0)
+            return;
+        touchedX0 = Math.Min(touchedX0, x);
+        touchedX1 = Math.Max(touchedX1, x + count);
+        touchedY0 = Math.Min(touchedY0, y);
+        touchedY1 = Math.Max(touchedY1, y + 1);
+        var start = y * width + x;
+        var pixels = Raster.Words(Target).Slice(start, count);
+        var kept = MemoryMarshal.Cast<byte, uint>(before.Bytes).Slice(start, count);
+        var held = strength.AsSpan(start, count);
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+            i = Blend4(pixels, kept, held, stamp[..count]);
+        for (; i < count; i++)
+        {
+            var alpha = (byte)(stamp[i] >> 24);
+            if (alpha <= held[i])
+                continue;
+            if (held[i] == 0)
+                kept[i] = pixels[i];
+            held[i] = alpha;
+            pixels[i] = PixelBlend.Over(kept[i], stamp[i]);
+        }
+    }
+
+    /// <summary>
+    /// Paints <paramref name="area"/> (clipped to the target) in <paramref name="colour"/>, or with the pixels of
+    /// <paramref name="source"/> (a picture of the target's size) at the colour's alpha, only inside the clip's region.
+    /// </summary>
+    public RectInt FillArea(RectInt area, Color32 colour, RegionClip clip, Texture2D? source)
+    {
+        area = area.Intersect(Target.Bounds);
+        if (area.IsEmpty)
+            return default;
+        if (row.Length < area.Width)
+            row = new uint[area.Width * 2];
+        var line = row.AsSpan(0, area.Width);
+        var alpha = (uint)colour.A << 24;
+        var paint = (Raster.Pack(colour) & 0x00FFFFFF) | alpha;
+        var restores = source is not null && source.Width == width && source.Height == height;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            if (restores)
+            {
+                var picture = Raster.Words(source!).Slice(y * width + area.X, area.Width);
+                for (var i = 0; i < line.Length; i++)
+                    line[i] = (picture[i] & 0x00FFFFFF) | alpha;
+            }
+            else
+            {
+                line.Fill(paint);
+            }
+
+            if (clip.IsActive && y < clip.Map!.Height)
+                RegionMap.Clip(line, clip.Map.Index.AsSpan(y * clip.Map.Width + area.X, Math.Min(area.Width, clip.Map.Width - area.X)), (ushort)clip.Region);
+            Blend(area.X, y, line);
+        }
+
+        return area;
+    }
+
+    // Four pixels at a time; returns how many were done.
+    private static int Blend4(Span<uint> pixels, Span<uint> kept, Span<byte> held, ReadOnlySpan<uint> stamp)
+    {
+        // Spreads four strength bytes into the low byte of four lanes, and gathers them back.
+        var spread = Vector128.Create((byte)0, 255, 255, 255, 1, 255, 255, 255, 2, 255, 255, 255, 3, 255, 255, 255);
+        var gather = Vector128.Create((byte)0, 4, 8, 12, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255);
+        ref var pixelRef = ref MemoryMarshal.GetReference(pixels);
+        ref var keptRef = ref MemoryMarshal.GetReference(kept);
+        ref var heldRef = ref MemoryMarshal.GetReference(held);
+        ref var stampRef = ref MemoryMarshal.GetReference(stamp);
+        var i = 0;
+        for (; i + 4 <= pixels.Length; i += 4)
+        {
+            var src = Vector128.LoadUnsafe(ref stampRef, (nuint)i);
+            var alpha = Vector128.ShiftRightLogical(src, 24);
+            var heldBytes = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref heldRef, i));
+            var strongest = Vector128.Shuffle(Vector128.CreateScalar(heldBytes).AsByte(), spread).AsUInt32();
+            var raised = Vector128.GreaterThan(alpha, strongest);
+            if (raised == Vector128<uint>.Zero)
+                continue;
+            var dst = Vector128.LoadUnsafe(ref pixelRef, (nuint)i);
+            var first = raised & Vector128.Equals(strongest, Vector128<uint>.Zero);
+            var under = Vector128.ConditionalSelect(first, dst, Vector128.LoadUnsafe(ref keptRef, (nuint)i));
+            under.StoreUnsafe(ref keptRef, (nuint)i);
+            var stronger = Vector128.Max(alpha, strongest);
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref heldRef, i), Vector128.Shuffle(stronger.AsByte(), gather).AsUInt32().ToScalar());
+            var painted = PixelBlend.Over(under.AsByte(), src.AsByte()).AsUInt32();
+            Vector128.ConditionalSelect(raised, painted, dst).StoreUnsafe(ref pixelRef, (nuint)i);
+        }
+
+        return i;
+    }
+}
