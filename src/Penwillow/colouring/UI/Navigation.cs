@@ -51,12 +51,12 @@ namespace Huebarrow.Demo.ColoringBook
         protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => ColouringScenes.Open(this, ColouringScenes.Gallery));
     }
 
-    /// <summary>The back key (Escape) leads to the page gallery.</summary>
+    /// <summary>The back key (Escape) leads to the page gallery, unless it closes an open panel.</summary>
     public sealed class ExitToGalleryByExitButtonController : Behaviour
     {
         protected override void Update()
         {
-            if (Input.GetKeyUp(Key.Escape))
+            if (Input.GetKeyUp(Key.Escape) && !PanelToggleController.TakesBackKey())
                 ColouringScenes.Open(this, ColouringScenes.Gallery);
         }
     }

@@ -59,8 +59,11 @@ public sealed class BrushAlphaSliderController : SliderValueBinder
     }
 }
 
+/// <summary>The brush colour's hue; a full turn is kept just below 1, since a hue of 1 reads as black.</summary>
 public sealed class BrushHueSliderController : SliderValueBinder
 {
+    public const float LastHue = 0.999f;
+
     public LineConfig? LineConfig;
 
     public override float Value
@@ -68,8 +71,9 @@ public sealed class BrushHueSliderController : SliderValueBinder
         get => LineConfig?.Color.H ?? 0;
         set
         {
-            if (LineConfig is not null && LineConfig.Color.H != value)
-                LineConfig.Color.H = value;
+            var hue = Math.Clamp(value, 0, LastHue);
+            if (LineConfig is not null && LineConfig.Color.H != hue)
+                LineConfig.Color.H = hue;
         }
     }
 }

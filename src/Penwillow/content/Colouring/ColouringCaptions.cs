@@ -21,4 +21,9 @@ public static class ColouringCaptions
     public static readonly Caption PictureSaved = new("تم حفظ الصورة", "Picture saved");
     public static readonly Caption PictureNotSaved = new("لم يتم حفظ الصورة", "The picture could not be saved");
     public static readonly Caption InsideTheLines = new("داخل الخطوط", "Inside the lines");
+    public static readonly Caption BrushSettings = new("الفرشاة", "Brush");
+    public static readonly Caption Size = new("الحجم", "Size");
+    public static readonly Caption SeeThrough = new("شفافية", "See-through");
+    public static readonly Caption Hue = new("اللون", "Color");
+    public static readonly Caption Dots = new("نقاط", "Dots");
 }

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Huebarrow.Controllers;
+using Huebarrow.Demo;
+using Huebarrow.Demo.ColoringBook;
+using Huebarrow.Demo.ExportImage;
+using Huebarrow.Tools;
+using Huebarrow.UI;
+using Penwillow.Content.Shell;
+using Penwillow.Platform;
+using Penwillow.Platform.Images;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
+
+namespace Penwillow.Content;
+
+/// <summary>
+/// The colouring screen's strip of controls, twelve rows from the top: back to the gallery, full screen, one view
+/// or two side by side and the brush settings (<see cref="ColoringBrushPanel"/>); eight brushes (pen, crayon,
+/// marker, spray, glitter, fill, eraser and the move tool: one finger pans, two pinch); stamps of a star, a heart
+/// or a flower; 24 colours; undo, redo, clear and saving the picture; the switch for colouring inside the lines.
+/// Right to left (Arabic) the strip stands on the right and every row reads from the right.
+/// </summary>
+internal sealed class ColoringStrip(Transform root, CanvasController canvas, LineConfig lineConfig, bool rightToLeft)
+{
+    /// <summary>The side of the smallest control in canvas units: 44 pixels where the canvas is scaled down to 600 pixels high.</summary>
+    public const float Cell = 60;
+
+    public const float Gap = 4;
+
+    /// <summary>The height of a row of controls; twelve rows fill the strip's 800 units with a margin.</summary>
+    private const float Row = Cell + Gap;
+
+    /// <summary>The width the controls share inside the strip's margins.</summary>
+    private const float Inner = ColoringBookScene.StripWidth - 20;
+
+    private const float Left = -Inner / 2;
+
+    /// <summary>The width of a control in a row of four.</summary>
+    private const float Wide = (Inner - 3 * Gap) / 4;
+
+    private const int ColoursPerRow = 5;
+
+    public static readonly Color Action = Color.FromHex("#5C6BC0");
+    public static readonly Color Tool = Color.FromHex("#26A69A");
+    public static readonly Color Ring = Color.FromHex("#3B3552");
+    private static readonly Color Panel = Color.FromHex("#FFF8E1");
+
+    private Transform panel = null!;
+    private ToggleGroup brushGroup = null!;
+
+    /// <summary>Builds the strip; returns the split view's switch, whose two lists of objects the screen fills in.</summary>
+    public SplitScreenSwitcher Build()
+    {
+        var strip = UIFactory.CreateImage("Strip", root, UIAssets.Panel, Panel, Vector2.Zero, Vector2.Zero);
+        var side = rightToLeft ? 1 : 0;
+        strip.RectTransform.AnchorMin = new Vector2(side, 0);
+        strip.RectTransform.AnchorMax = new Vector2(side, 1);
+        strip.RectTransform.Pivot = new Vector2(side, 0.5f);
+        strip.RectTransform.SizeDelta = new Vector2(ColoringBookScene.StripWidth, 0);
+        panel = strip.Transform;
+
+        var switcher = TopRow();
+        Brushes();
+        Stamps();
+        Colours();
+        HistoryRow();
+        InsideTheLines();
+        return switcher;
+    }
+
+    /// <summary>Row 0: the gallery, full screen, split view and the brush settings.</summary>
+    private SplitScreenSwitcher TopRow()
+    {
+        const float backWidth = 110;
+        const float settingsWidth = Inner - backWidth - 2 * Cell - 3 * Gap;
+        var back = UIFactory.CreateButton("BackButton", panel, "", Action, At(Left + backWidth / 2, 0), new Vector2(backWidth, Cell));
+        Say(back, ColouringCaptions.Pages);
+        back.SceneObject.AddComponent<LoadSceneButtonController>();
+        var fullAt = Left + backWidth + Gap + Cell / 2;
+        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, At(fullAt, 0), new Vector2(Cell));
+        full.SceneObject.AddComponent<FullScreenButtonController>();
+        var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, At(fullAt + Cell + Gap, 0), new Vector2(Cell));
+        var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
+        var settings = new ColoringBrushPanel(panel, lineConfig, rightToLeft);
+        settings.Build(At(Inner / 2 - settingsWidth / 2, 0), new Vector2(settingsWidth, Cell));
+        return switcher;
+    }
+
+    /// <summary>Rows 1 and 2: the brushes, four a row.</summary>
+    private void Brushes()
+    {
+        (string Name, Caption Caption, Brush Brush)[] brushes =
+        [
+            ("Pen", ColouringCaptions.Pen, ColouringBrushes.Round()), ("Crayon", ColouringCaptions.Crayon, ColouringBrushes.Crayon()),
+            ("Marker", ColouringCaptions.Marker, ColouringBrushes.Marker()), ("Spray", ColouringCaptions.Spray, ColouringBrushes.Airbrush()),
+            ("Glitter", ColouringCaptions.Glitter, ColouringBrushes.Glitter()), ("Fill", ColouringCaptions.Fill, ColouringBrushes.Fill()),
+            ("Erase", ColouringCaptions.Erase, ColouringBrushes.Eraser()), ("Move", ColouringCaptions.Move, ColouringBrushes.Move()),
+        ];
+        brushGroup = panel.SceneObject.AddComponent<ToggleGroup>();
+        for (var i = 0; i < brushes.Length; i++)
+        {
+            var (name, caption, brush) = brushes[i];
+            var toggle = BrushChoice(name + "Brush", At(Column(i % 4, 4), 1 + i / 4), brush);
+            var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
+            MenuLanguage.SetCaption(label, caption.Text);
+            label.Color = Color.White;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 14;
+            label.ResizeTextMaxSize = 20;
+            label.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>Row 3: the stamps, each printing its picture along the stroke.</summary>
+    private void Stamps()
+    {
+        var stamp = ColouringBrushes.Stamp();
+        (string Name, Texture2D Picture)[] shapes = [("Star", BrushTextures.Star), ("Heart", BrushTextures.Heart), ("Flower", BrushTextures.Flower)];
+        for (var i = 0; i < shapes.Length; i++)
+            TexturedChoice(shapes[i].Name + "Stamp", At(Column(i + 1, 4), 3), stamp, shapes[i].Picture);
+    }
+
+    /// <summary>A choice of the brush group that gives the line configuration <paramref name="brush"/> and <paramref name="texture"/>, showing the texture.</summary>
+    private void TexturedChoice(string name, Vector2 position, Brush brush, Texture2D texture)
+    {
+        var toggle = BrushChoice(name, position, brush);
+        var picture = UIFactory.CreateImage("Picture", toggle.TargetGraphic!.Transform, Sprite.FromTexture(texture), Color.White, Vector2.Zero,
+            new Vector2(40));
+        picture.RaycastTarget = false;
+        var change = toggle.SceneObject.AddComponent<ChangeLineTextureOnClickController>();
+        change.LineConfig = lineConfig;
+        change.Texture = texture;
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on)
+                lineConfig.Texture = texture;
+        });
+    }
+
+    /// <summary>A toggle of the brush group that makes <paramref name="brush"/> the brush, on when the remembered or current brush is it.</summary>
+    private Toggle BrushChoice(string name, Vector2 position, Brush brush)
+    {
+        var toggle = Choice(name, panel, Tool, position, Face(Wide, Cell), brushGroup, UIAssets.Button, brush == lineConfig.Brush);
+        var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
+        change.LineConfig = lineConfig;
+        change.Brush = brush;
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (on)
+                lineConfig.Brush = brush;
+        });
+        return toggle;
+    }
+
+    /// <summary>Rows 5 to 9: the palette, five colours a row.</summary>
+    private void Colours()
+    {
+        var palette = ColoringBookScene.Palette;
+        var colourGroup = new SceneObject("Palette").AddComponent<ToggleGroup>();
+        for (var i = 0; i < palette.Length; i++)
+        {
+            var (name, colour) = palette[i];
+            // A short last row sits in the middle.
+            var inRow = Math.Min(ColoursPerRow, palette.Length - i / ColoursPerRow * ColoursPerRow);
+            var x = (i % ColoursPerRow - (inRow - 1) / 2f) * (Inner + Gap) / ColoursPerRow;
+            var toggle = Choice(name + "Colour", panel, colour, At(x, 5 + i / ColoursPerRow), Face(Cell, Cell), colourGroup, UIAssets.Knob, i == 0);
+            var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
+            choice.LineConfig = lineConfig;
+            choice.ColorName = name;
+            choice.Color = colour;
+        }
+    }
+
+    /// <summary>Row 10: undo, redo, clear and saving the picture.</summary>
+    private void HistoryRow()
+    {
+        var undo = UIFactory.CreateButton("UndoButton", panel, "", Action, At(Column(0, 4), 10), new Vector2(Wide, Cell));
+        Say(undo, ColouringCaptions.Undo);
+        undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
+        var redo = UIFactory.CreateButton("RedoButton", panel, "", Action, At(Column(1, 4), 10), new Vector2(Wide, Cell));
+        Say(redo, ColouringCaptions.Redo);
+        redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
+        var clear = UIFactory.CreateButton("ClearButton", panel, "", Color.FromHex("#EF5350"), At(Column(2, 4), 10), new Vector2(Wide, Cell));
+        Say(clear, ColouringCaptions.Clear);
+        clear.OnClick.AddListener(canvas.ClearCanvas);
+        var export = UIFactory.CreateButton("ExportButton", panel, "", Action, At(Column(3, 4), 10), new Vector2(Wide, Cell));
+        Say(export, ColouringCaptions.SavePicture);
+        var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
+        exporter.SavedText = ColouringCaptions.PictureSaved.Text;
+        exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
+        // The note lies on the page beside the strip for a moment, so it covers no control.
+        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 22, UIFactory.Ink, At(ColoringBookScene.StripWidth / 2 + 170, 11),
+            new Vector2(320, 40));
+        exporter.Status.RaycastTarget = false;
+        exporter.Status.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Row 11: the switch for colouring inside the lines, its box at the reading start.</summary>
+    private void InsideTheLines()
+    {
+        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "", At(0, 11), new Vector2(Inner, Cell), isOn: true);
+        var label = inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        MenuLanguage.SetCaption(label, ColouringCaptions.InsideTheLines.Text);
+        FitCaption(label);
+        if (rightToLeft && label is not null && inside.TargetGraphic is { } box)
+        {
+            box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = box.RectTransform.Pivot = new Vector2(1, 0.5f);
+            label.RectTransform.OffsetMin = Vector2.Zero;
+            label.RectTransform.OffsetMax = new Vector2(-(Cell + 12), 0);
+            label.Alignment = TextAnchor.MiddleRight;
+        }
+
+        inside.SceneObject.AddComponent<SwitchRegionsToggleController>();
+    }
+
+    /// <summary>A position on the strip: <paramref name="x"/> from its middle towards the reading end, on row <paramref name="row"/>.</summary>
+    private Vector2 At(float x, int row) => new(rightToLeft ? -x : x, RowY(row));
+
+    /// <summary>The centre height of row <paramref name="row"/> counted from the top of the strip.</summary>
+    public static float RowY(int row) => 400 - 16 - Cell / 2 - Row * row;
+
+    /// <summary>The centre of column <paramref name="column"/> of <paramref name="columns"/> equal ones across the strip.</summary>
+    private static float Column(int column, int columns) => Left + (Inner + Gap) / columns * (column + 0.5f) - Gap / 2;
+
+    /// <summary>The face of a <see cref="Choice"/> whose whole touch area, ring included, is <paramref name="width"/> by <paramref name="height"/>.</summary>
+    private static Vector2 Face(float width, float height) => new(width - 8, height - 8);
+
+    /// <summary>A toggle of a group drawn as a coloured shape with a dark ring around it while it is on.</summary>
+    private static Toggle Choice(string name, Transform parent, Color colour, Vector2 position, Vector2 size, ToggleGroup group, Sprite shape, bool isOn)
+    {
+        var root = UIFactory.CreateRect(name, parent, position, size + new Vector2(8));
+        var ring = UIFactory.CreateImage("Selected", root, shape, Ring, Vector2.Zero, size + new Vector2(8));
+        ring.RaycastTarget = false;
+        var face = UIFactory.CreateImage("Face", root, shape, colour, Vector2.Zero, size);
+        var toggle = root.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = ring;
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.Group = group;
+        return toggle;
+    }
+
+    /// <summary>A button's caption in the menu language, shrunk where a word would not fit.</summary>
+    private static void Say(Button button, Caption caption)
+    {
+        var text = button.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        MenuLanguage.SetCaption(text, caption.Text);
+        FitCaption(text);
+    }
+
+    public static void FitCaption(Text? text)
+    {
+        if (text is null)
+            return;
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = 14;
+        text.ResizeTextForBestFit = true;
+    }
+}
