@@ -263,7 +263,9 @@ public sealed class ColouringScreenTests : ColouringTest
         var camera = second.GetComponent<Penwillow.Platform.Rendering.Camera>()!;
         var from = camera.WorldToScreenPoint(new Vector3(pages.WorldOf(new Vector2(60, 120)), 0));
         var to = camera.WorldToScreenPoint(new Vector3(pages.WorldOf(new Vector2(260, 120)), 0));
-        Assert.True(from.X > Penwillow.Platform.Rendering.Screen.Width / 2f, "the second view is the right half");
+        var half = ((Penwillow.Platform.UI.RectTransform)SceneObject.Find("PictureRight")!.Transform).ScreenBounds(null);
+        Assert.True(half.Contains(new Vector2(from.X, from.Y)) && half.Center.X > Penwillow.Platform.Rendering.Screen.Width / 2f,
+            "the second view is the right half of the picture side");
         world.Drag(Enumerable.Range(0, 20).Select(i => Vector2.Lerp(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), i / 19f)).ToList());
 
         Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(160, 120));
