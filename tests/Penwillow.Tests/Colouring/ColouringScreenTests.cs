@@ -251,6 +251,25 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], seen);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(515, 90)]
+    [InlineData(1030, 180)]
+    [InlineData(-257.5f, -45)]
+    public void The_next_page_arrow_turns_half_a_turn_as_the_list_reaches_its_middle(float contentY, float degrees)
+    {
+        var canvas = Penwillow.Platform.UI.UIFactory.CreateCanvas("C", new Vector2(100, 100)).Transform;
+        var content = Penwillow.Platform.UI.UIFactory.CreateRect("Content", canvas, new Vector2(0, contentY), new Vector2(10, 10));
+        var arrow = Penwillow.Platform.UI.UIFactory.CreateRect("Arrow", canvas, Vector2.Zero, new Vector2(10, 10));
+        arrow.SceneObject.AddComponent<Huebarrow.Demo.ColoringBook.NextPageIconRotation>().ContentRect = content;
+
+        world.Step();
+
+        var turned = Vector3.Transform(Vector3.UnitX, arrow.LocalRotation);
+        Assert.Equal(MathF.Cos(degrees * MathF.PI / 180), turned.X, 0.001f);
+        Assert.Equal(MathF.Sin(degrees * MathF.PI / 180), turned.Y, 0.001f);
+    }
+
     [Fact]
     public void The_split_view_shows_the_page_twice_and_either_half_paints_it()
     {

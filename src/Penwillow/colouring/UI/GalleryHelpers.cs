@@ -37,6 +37,28 @@ namespace Huebarrow.Demo.ColoringBook
         }
     }
 
+    /// <summary>
+    /// An arrow that turns with a vertical list: half a turn for every <see cref="MiddleYPosition"/> units the list's
+    /// content has moved up, so it points the other way once the list is past its middle.
+    /// </summary>
+    public sealed class NextPageIconRotation : Behaviour
+    {
+        public RectTransform? ContentRect;
+        public float MiddleYPosition = 1030;
+
+        [NonSerialized] private RectTransform? selfRectTransform;
+
+        protected override void Start() => selfRectTransform = Transform as RectTransform;
+
+        protected override void Update()
+        {
+            if (ContentRect is null || selfRectTransform is null || MiddleYPosition == 0)
+                return;
+            var degrees = ContentRect.AnchoredPosition.Y / MiddleYPosition * 180;
+            selfRectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
+        }
+    }
+
     /// <summary>Shows "Loading" with 0 to 3 full stops, one more every half second.</summary>
     public sealed class LoadingTextController : Behaviour
     {
