@@ -9,9 +9,9 @@ using SkiaSharp;
 namespace Penwillow.Benchmarks;
 
 /// <summary>
-/// 1,000 rotated, tinted 64 × 64 brush stamps with bilinear sampling on a 1024 × 768 layer: our rasteriser (opaque, and
-/// at half alpha as one see-through line) against SkiaSharp drawing the same stamps into a bitmap of the same size (per
-/// image, and as one atlas draw).
+/// 1,000 rotated, tinted 64 × 64 brush stamps with bilinear sampling on a 1024 × 768 layer: our rasteriser (opaque, at
+/// half alpha as one see-through line, and with a pattern tile or a paper-grain mask laid from the canvas) against
+/// SkiaSharp drawing the same stamps into a bitmap of the same size (per image, and as one atlas draw).
 /// </summary>
 [MemoryDiagnoser]
 public class StampingBenchmarks
@@ -89,6 +89,22 @@ public class StampingBenchmarks
         foreach (var (centre, degrees, tint) in stamps)
             TexturedStamp.Draw(layer, brush, centre, size, degrees, tint with { A = 128 }, line: line);
         line.Return();
+    }
+
+    [Benchmark]
+    public void OursWithPattern() => DrawTextured(new StampTexturing(BrushTextures.Patterns[2].Texture, Vector2.Zero,
+        new Vector2((float)Width / BrushTextures.PatternSize, (float)Height / BrushTextures.PatternSize), null, default, ToCanvas));
+
+    [Benchmark]
+    public void OursOnPaperGrain() => DrawTextured(new StampTexturing(null, default, default, BrushTextures.PaperGrain, new Vector2(0.3f, 0.7f), ToCanvas));
+
+    private static CanvasMapping ToCanvas => new(Vector2.Zero, new Vector2(1f / Width, 0), new Vector2(0, 1f / Height));
+
+    private void DrawTextured(in StampTexturing texturing)
+    {
+        var size = new Vector2(StampSize);
+        foreach (var (centre, degrees, tint) in stamps)
+            TexturedStamp.Draw(layer, brush, centre, size, degrees, tint, texturing: texturing);
     }
 
     [Benchmark]

@@ -87,24 +87,6 @@ public static class PixelBlend
             row[i] = (rgb & 0x00FFFFFF) | ((uint)(coverage[i] * 255f + 0.5f) << 24);
     }
 
-    /// <summary>Each pixel of <paramref name="picture"/> with alpha = round(coverage · 255).</summary>
-    public static void PictureWithCoverage(Span<uint> row, ReadOnlySpan<float> coverage, ReadOnlySpan<uint> picture)
-    {
-        var count = Math.Min(row.Length, Math.Min(coverage.Length, picture.Length));
-        var i = 0;
-        var scale = new Vector<float>(255f);
-        var half = new Vector<float>(0.5f);
-        var rgbMask = new Vector<uint>(0x00FFFFFF);
-        for (; i + Vector<uint>.Count <= count; i += Vector<uint>.Count)
-        {
-            var alpha = Vector.ConvertToUInt32(new Vector<float>(coverage[i..]) * scale + half);
-            (new Vector<uint>(picture[i..]) & rgbMask | Vector.ShiftLeft(alpha, 24)).CopyTo(row[i..]);
-        }
-
-        for (; i < count; i++)
-            row[i] = (picture[i] & 0x00FFFFFF) | ((uint)(coverage[i] * 255f + 0.5f) << 24);
-    }
-
     /// <summary>RGBA (texture layout) to the ARGB byte order of raw pixel files, in place.</summary>
     public static void RgbaToArgb(Span<uint> pixels)
     {

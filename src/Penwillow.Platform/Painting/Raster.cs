@@ -56,34 +56,6 @@ public static class Raster
         return area;
     }
 
-    /// <summary>Copies the pixels of <paramref name="area"/> from a picture of the target's size, only inside the clip's region.</summary>
-    public static RectInt CopyArea(Texture2D source, Texture2D target, RectInt area, RegionClip clip)
-    {
-        if (source.Width != target.Width || source.Height != target.Height)
-            return default;
-        area = area.Intersect(target.Bounds);
-        var from = Words(source);
-        var to = Words(target);
-        for (var y = area.Y; y < area.Y + area.Height; y++)
-        {
-            var start = y * target.Width + area.X;
-            if (!clip.IsActive)
-            {
-                from.Slice(start, area.Width).CopyTo(to.Slice(start, area.Width));
-                continue;
-            }
-
-            var regions = clip.Map!.Index.AsSpan(y * clip.Map.Width + area.X, area.Width);
-            for (var i = 0; i < area.Width; i++)
-            {
-                if (regions[i] == clip.Region)
-                    to[start + i] = from[start + i];
-            }
-        }
-
-        return area;
-    }
-
     /// <summary>Draws <paramref name="overlay"/> (same size) over <paramref name="target"/>, source over destination.</summary>
     public static void CompositeOver(Texture2D target, Texture2D overlay)
     {

@@ -12,8 +12,8 @@ public readonly record struct RegionClip(RegionMap? Map, int Region)
 
 /// <summary>
 /// Draws filled discs into a software render target: the plain round brush. Each disc has a one-pixel soft edge
-/// and is blended source over destination, optionally only inside one region and optionally taking its colours
-/// from a picture of the target's size (an eraser that brings back the start picture). Positions are pixel
+/// and is blended source over destination, optionally only inside one region and textured from the canvas
+/// (<see cref="StampTexturing"/>: a pattern, paper grain, or the start picture for an eraser). Positions are pixel
 /// coordinates with y up (row 0 is the bottom row); a pixel's centre is at (x + 0.5, y + 0.5). Main thread only:
 /// the row buffers are shared.
 /// </summary>
@@ -27,7 +27,7 @@ public static class RoundStamp
     /// <paramref name="line"/> (of this target) the disc joins that line's coverage instead of piling up on it.
     /// </summary>
     public static RectInt Draw(Texture2D target, Vector2 centre, float radius, Color32 colour, RegionClip clip = default,
-        Texture2D? source = null, StrokeOpacity? line = null)
+        in StampTexturing texturing = default, StrokeOpacity? line = null)
     {
         if (radius <= 0f || colour.A == 0 || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -67,17 +67,7 @@ public static class RoundStamp
                 dx += step;
             }
 
-            var row = colours.AsSpan(0, width);
-            if (source is not null && source.Width == target.Width && source.Height == target.Height)
-                PixelBlend.PictureWithCoverage(row, cover[..width], Raster.Words(source).Slice(y * target.Width + x0, width));
-            else
-                PixelBlend.ColourWithCoverage(row, cover[..width], rgb);
-            if (clip.IsActive && y < clip.Map!.Height)
-                RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x0, Math.Min(width, clip.Map.Width - x0)), (ushort)clip.Region);
-            if (line is null)
-                PixelBlend.Over(words.Slice(y * target.Width + x0, width), row);
-            else
-                line.Blend(x0, y, row);
+            StampRow.Blend(words.Slice(y * target.Width + x0, width), colours.AsSpan(0, width), cover[..width], rgb, clip, texturing, line, x0, y);
         }
 
         return new RectInt(x0, y0, width, y1 - y0);

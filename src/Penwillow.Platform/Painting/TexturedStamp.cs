@@ -20,7 +20,7 @@ public static class TexturedStamp
     /// target) the stamp joins that line's coverage instead of piling up on it.
     /// </summary>
     public static RectInt Draw(Texture2D target, Texture2D brush, Vector2 centre, Vector2 size, float rotationDegrees, Color32 tint,
-        RegionClip clip = default, Texture2D? source = null, StrokeOpacity? line = null)
+        RegionClip clip = default, in StampTexturing texturing = default, StrokeOpacity? line = null)
     {
         if (size.X <= 0 || size.Y <= 0 || tint.A == 0 || !brush.IsAlive() || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -64,18 +64,8 @@ public static class TexturedStamp
             var count = last - first + 1;
             var cover = coverage.AsSpan(0, count);
             mask.SampleRow(texel + du * first, du, strength, cover);
-            var row = colours.AsSpan(0, count);
             var x = x0 + first;
-            if (source is not null && source.Width == target.Width && source.Height == target.Height)
-                PixelBlend.PictureWithCoverage(row, cover, Raster.Words(source).Slice(y * target.Width + x, count));
-            else
-                PixelBlend.ColourWithCoverage(row, cover, rgb);
-            if (clip.IsActive && y < clip.Map!.Height)
-                RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x, Math.Min(count, clip.Map.Width - x)), (ushort)clip.Region);
-            if (line is null)
-                PixelBlend.Over(words.Slice(y * target.Width + x, count), row);
-            else
-                line.Blend(x, y, row);
+            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, line, x, y);
             changedFrom = Math.Min(changedFrom, x);
             changedTo = Math.Max(changedTo, x + count);
         }

@@ -16,6 +16,11 @@ public sealed class Mesh
     /// <summary>Texture coordinates (0..1, v up); empty: all (0, 0).</summary>
     public Vector2[] Uv { get; set; } = [];
 
+    /// <summary>Texture coordinate sets 1 and 3, for materials that read them (drawing uses <see cref="Uv"/> only); empty when unused.</summary>
+    public Vector2[] Uv1 { get; set; } = [];
+
+    public Vector2[] Uv3 { get; set; } = [];
+
     /// <summary>Vertex colours; empty: all white.</summary>
     public Color32[] Colors { get; set; } = [];
 

@@ -41,6 +41,58 @@ public sealed class BrushFilterTests : ColouringTest
         Assert.True(points.Select(p => p.Rotation).Distinct().Count() > points.Count / 2);
     }
 
+    [Fact]
+    public void Each_line_starts_its_pattern_and_paper_grain_at_a_random_place_in_range()
+    {
+        RandomSource.Seed(11);
+        pages.Open(pages.WritePage("plain"));
+        var samples = new List<(int Line, Vector2 Tile, Vector2 Grain)>();
+        var line = pages.ScreenCamera.LineConfig!;
+        var lineNumber = 0;
+        line.Brush = Brush.Chain("random places",
+            new SetLastPointReadyToApply(),
+            new CloneLastBasePointToPoints(),
+            new Huebarrow.Tools.Filters.MaterialFilter.SetMaterial(),
+            new RandomTileTexOffsetOnBegining(),
+            new RandomClippingMaskOnBegining(),
+            new Probe(c => samples.Add((lineNumber, ((Material)c.Points.Last!.Value.Material!).TileTexOffset, c.ClippingMaskOffset))));
+        var controller = pages.ScreenCamera;
+
+        for (; lineNumber < 4; lineNumber++)
+        {
+            controller.BeginLine(line, 0, new Vector2(-100, lineNumber * 10), false);
+            for (var x = -90; x <= 0; x += 30)
+            {
+                world.Step();
+                controller.ContinueLine(0, new Vector2(x, lineNumber * 10), false);
+            }
+
+            controller.EndLine(0, new Vector2(10, lineNumber * 10));
+        }
+
+        var lines = samples.GroupBy(s => s.Line).ToList();
+        Assert.All(lines, l => Assert.Single(l.Select(s => s.Tile).Distinct()));
+        Assert.Equal(4, lines.Select(l => l.First().Tile).Distinct().Count());
+        Assert.All(samples, s => Assert.True(s.Tile.X is >= 0 and <= 100 && s.Tile.Y is >= 0 and <= 100, $"tile offset {s.Tile}"));
+        foreach (var l in lines)
+        {
+            var grain = l.Select(s => s.Grain).ToList();
+            Assert.InRange(grain[0].X, 0, 100);
+            Assert.InRange(grain[0].Y, 0, 100);
+            // The grain drifts slowly upwards through a line, never sideways.
+            Assert.All(grain.Zip(grain.Skip(1)), p => Assert.True(p.Second.X == p.First.X && p.Second.Y > p.First.Y && p.Second.Y - p.First.Y < 0.001f));
+        }
+    }
+
+    private sealed class Probe(Action<BrushContext> look) : FilterWithNextNode
+    {
+        protected internal override bool FilterBody(BrushContext context)
+        {
+            look(context);
+            return true;
+        }
+    }
+
     private sealed class Collect(List<Point> points) : FilterWithNextNode
     {
         protected internal override bool FilterBody(BrushContext context)
@@ -59,7 +111,7 @@ public sealed class BrushFilterTests : ColouringTest
         }
     }
 
-    public static TheoryData<string> Brushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter" };
+    public static TheoryData<string> Brushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Pattern", "Chalk" };
 
     [Theory]
     [MemberData(nameof(Brushes))]

@@ -87,7 +87,7 @@ public sealed class RegionFillTests : ColouringTest
         Assert.Equal(Color32.White, pages.PixelAt(Middle - 1, 60));
     }
 
-    public static TheoryData<string> PaintingBrushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Stamp" };
+    public static TheoryData<string> PaintingBrushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Stamp", "Pattern", "Chalk" };
 
     [Theory]
     [MemberData(nameof(PaintingBrushes))]

@@ -19,9 +19,13 @@ public sealed class ScreenCameraController : InputController, IPointerDownHandle
     public bool ZoomOnMouseScroll;
     public CameraSizeHandler? CameraSize = new();
 
+    /// <summary>Previews drawn by this camera only, for the frame they were added in.</summary>
+    public StampPreview? CommandBuffer => commandBuffer;
+
     [NonSerialized] private readonly List<BaseRaycaster> _deactivateRaycasterOnDrawing = new();
     [NonSerialized] private readonly HashSet<PointerEventData> _activeDragIds = new();
     [NonSerialized] private CanvasController? subscribed;
+    [NonSerialized] private StampPreview? commandBuffer;
 
     public override bool DontAllowInteraction(Vector2 worldPosition) => false;
 
@@ -36,6 +40,7 @@ public sealed class ScreenCameraController : InputController, IPointerDownHandle
         if (CameraSize is not null && Camera is not null && Canvas is not null)
         {
             CameraSize.Init(Camera, Canvas);
+            commandBuffer = CreateCommandBuffer();
             Canvas.OnPageChange.AddListener(PageChanged);
             subscribed = Canvas;
         }
@@ -104,6 +109,15 @@ public sealed class ScreenCameraController : InputController, IPointerDownHandle
             return;
         MakeSingleDot(LineConfig, eventData.PointerId, world, true);
         eventData.Use();
+    }
+
+    private StampPreview CreateCommandBuffer()
+    {
+        var list = new SceneObject(Name + " commandBuffer").AddComponent<StampPreview>();
+        list.Transform.SetParent(Transform, worldPositionStays: false);
+        list.Transform.Position = new Vector3(Canvas!.Transform.Position.X, Canvas.Transform.Position.Y, Canvas.Transform.Position.Z + Canvas.BrushOffset);
+        list.OnlyFor = Camera;
+        return list;
     }
 
     private Vector2 WorldOf(PointerEventData eventData)

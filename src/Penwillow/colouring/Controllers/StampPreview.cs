@@ -8,11 +8,13 @@ namespace Huebarrow.Controllers;
 
 /// <summary>
 /// Stamps of lines still in progress, drawn over the paint for the frame they were added in and then gone; the
-/// paint layer itself is not touched.
+/// paint layer itself is not touched. Shown by every camera, or only by <see cref="OnlyFor"/> when set.
 /// </summary>
 public sealed class StampPreview : Renderer
 {
     private const int DiscSize = 64;
+
+    public Camera? OnlyFor;
 
     [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush)> stamps = new(256);
     [NonSerialized] private int frame = -1;
@@ -35,7 +37,7 @@ public sealed class StampPreview : Renderer
 
     protected override void Emit(DrawEmitter emitter)
     {
-        if (Count == 0)
+        if (Count == 0 || (OnlyFor is not null && emitter.Camera != OnlyFor))
             return;
         disc ??= MakeDisc();
         var z = Transform.Position.Z;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Penwillow.Platform.Images;
 
 namespace Huebarrow.Utils;
@@ -13,10 +14,11 @@ public enum StampShape
 }
 
 /// <summary>
-/// How the stamping rasteriser draws a stamp: its shape, whether it brings back the page's start picture instead
-/// of laying colour (an eraser; on a page without one it lays the point's colour), and, when "_RegionTex" is set,
-/// the region it is clipped to ("_OriginX", "_OriginY" in canvas texture coordinates). Stamps blend source over
-/// destination with the point's colour and alpha.
+/// How the stamping rasteriser draws a stamp: its shape, or its brush texture ("_MainTex") whose alpha is the shape;
+/// a tile ("_TileTex", sampled at canvas texture coordinates · scale + offset, wrapping) that colours it, tint × tile;
+/// a clipping mask ("_ClippingMask", at canvas texture coordinates + offset, wrapping) whose alpha thins it, like
+/// paper grain; and, when "_RegionTex" is set, the region it is clipped to ("_OriginX", "_OriginY" in canvas texture
+/// coordinates). Stamps blend source over destination with the point's colour and alpha.
 /// </summary>
 public sealed class Material
 {
@@ -24,12 +26,18 @@ public sealed class Material
     public StampShape Shape = StampShape.Round;
     /// <summary>Whether the material takes region properties (its shader has "_RegionTex").</summary>
     public bool HasRegionTex;
-    /// <summary>Colours come from the page's start picture where it has one (the eraser).</summary>
-    public bool Restores;
     public Texture2D? MainTex;
+    public Texture2D? TileTex;
+    public Vector2 TileTexOffset;
+    public Vector2 TileTexScale = Vector2.One;
+    public Texture2D? ClippingMask;
+    public Vector2 ClippingMaskOffset;
     public Texture2D? RegionTex;
     public float OriginX;
     public float OriginY;
+
+    /// <summary>Whether the material takes a clipping mask (its shader has "_ClippingMask").</summary>
+    public bool HasClippingMask => ClippingMask is not null;
 
     public Material Clone() => (Material)MemberwiseClone();
 

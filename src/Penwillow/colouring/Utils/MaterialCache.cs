@@ -70,6 +70,8 @@ public static class MaterialCache
             material.OriginY = context.FirstPointUVPosition.Y;
         }
 
+        if (context.ClippingMaskOffset != System.Numerics.Vector2.Zero && material.HasClippingMask)
+            material.ClippingMaskOffset = context.ClippingMaskOffset;
         return material;
     }
 

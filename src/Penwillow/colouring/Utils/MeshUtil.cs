@@ -1,3 +1,4 @@
+using System.Numerics;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
 
@@ -11,6 +12,7 @@ public static class MeshUtil
         var mesh = new Mesh
         {
             Name = "Plane",
+            Vertices = new Vector3[6],
             Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 0), new(1, 1), new(0, 1)],
             Colors = Enumerable.Repeat(Color32.White, 6).ToArray(),
             Triangles = [0, 1, 2, 3, 4, 5],
@@ -19,10 +21,14 @@ public static class MeshUtil
         return mesh;
     }
 
+    /// <summary>Resizes a rectangle made by <see cref="CreatePlaneMesh"/> in place.</summary>
     public static void ChangeMeshSize(Mesh mesh, float width, float height)
     {
         float x = width / 2, y = height / 2;
-        mesh.Vertices = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, -y, 0), new(x, y, 0), new(-x, y, 0)];
+        var v = mesh.Vertices;
+        v[0] = v[3] = new Vector3(-x, -y, 0);
+        v[1] = new Vector3(x, -y, 0);
+        v[2] = v[4] = new Vector3(x, y, 0);
+        v[5] = new Vector3(-x, y, 0);
     }
-
 }

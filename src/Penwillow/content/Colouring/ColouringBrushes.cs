@@ -20,7 +20,7 @@ public static class ColouringBrushes
         new SplineInterpolator { Spacing = Adjustable },
         new BindColorToLineConfig(),
         new BindScaleToLineConfig(),
-        Render("Round", StampShape.Round, restores: false)), PenSize);
+        Render("Round", StampShape.Round)), PenSize);
 
     /// <summary>The same pen along straight segments between the samples.</summary>
     public static Brush RoundStraight() => Sized(Brush.Chain("RoundStraight",
@@ -28,17 +28,19 @@ public static class ColouringBrushes
         new LinearInterpolator { Spacing = Adjustable },
         new BindColorToLineConfig(),
         new BindScaleToLineConfig(),
-        Render("Round", StampShape.Round, restores: false)), PenSize);
+        Render("Round", StampShape.Round)), PenSize);
 
     /// <summary>Fills the shape under the finger when it lifts (the whole page on a page without regions).</summary>
-    public static Brush Fill() => Brush.Chain("Fill", new FloodFillFilter(), Render("Fill", StampShape.Rectangle, restores: false));
+    public static Brush Fill() => Brush.Chain("Fill", new FloodFillFilter(), Render("Fill", StampShape.Rectangle));
 
     /// <summary>Rubs the paint away: back to the start picture, or to the page's background colour.</summary>
     public static Brush Eraser() => Sized(Brush.Chain("Eraser",
         new SplineInterpolator { Spacing = Adjustable },
         new BindColorToDefaultCanvasColor(),
         new BindScaleToLineConfig(),
-        Render("Eraser", StampShape.Round, restores: true)), PenSize * 1.5f);
+        new SetMaterial { Material = new Material { Name = "Eraser", HasRegionTex = true } },
+        new BindTileTexToStartImage(),
+        new RenderSwatch()), PenSize * 1.5f);
 
     /// <summary>A soft spray that builds colour up where it passes again.</summary>
     public static Brush Airbrush() => Sized(Brush.Chain("Airbrush",
@@ -83,17 +85,43 @@ public static class ColouringBrushes
         new BindScaleToLineConfig(),
         new SetMaterial { Material = new Material { Name = "Stamp", HasRegionTex = true } },
         new BindMainTexToLineConfig(),
-        Render("Round", StampShape.Round, restores: false)), 56);
+        Render("Round", StampShape.Round)), 56);
+
+    /// <summary>
+    /// A wide pen that lays the pattern the user chose (<see cref="BrushTextures.Patterns"/>) in the paint colour. The
+    /// pattern stays on the paper, one texel a page pixel, so every stamp of a line joins up; each line starts it elsewhere.
+    /// </summary>
+    public static Brush Pattern() => Sized(Brush.Chain("Pattern",
+        new SplineInterpolator { Spacing = Adjustable },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new SetMaterial { Material = new Material { Name = "Pattern", HasRegionTex = true } },
+        new BindTileTexToLineConfig(),
+        new SyncTextureRatioWithCanvas(),
+        new RandomTileTexOffsetOnBegining(),
+        new RenderSwatch()), PenSize * 2);
+
+    /// <summary>Chalk: a soft stick whose colour catches on the paper's grain and skips its pits.</summary>
+    public static Brush Chalk() => Sized(Brush.Chain("Chalk",
+        new SplineInterpolator { Spacing = new SpacingProperty { Value = 3 } },
+        new BindColorToLineConfig(),
+        new BindScaleToLineConfig(),
+        new RandomClippingMaskOnBegining(),
+        new RenderSwatch
+        {
+            NormalMaterial = new Material { Name = "Chalk", ClippingMask = BrushTextures.PaperGrain },
+            RegionMaterial = new Material { Name = "ChalkRegion", ClippingMask = BrushTextures.PaperGrain, HasRegionTex = true },
+        }), PenSize * 1.2f);
 
     /// <summary>Not a brush: one finger moves the page, two fingers pinch to zoom.</summary>
     public static Brush Move() => Brush.Chain("Move", new CameraControllFilter());
 
     private static SpacingProperty Adjustable => new() { PropertyType = BrushPropertyType.Adjustable };
 
-    private static RenderSwatch Render(string name, StampShape shape, bool restores) => new()
+    private static RenderSwatch Render(string name, StampShape shape) => new()
     {
-        NormalMaterial = new Material { Name = name, Shape = shape, Restores = restores },
-        RegionMaterial = new Material { Name = name + "Region", Shape = shape, Restores = restores, HasRegionTex = true },
+        NormalMaterial = new Material { Name = name, Shape = shape },
+        RegionMaterial = new Material { Name = name + "Region", Shape = shape, HasRegionTex = true },
     };
 
     private static RenderSwatch Render(string name, Penwillow.Platform.Images.Texture2D texture) => new()

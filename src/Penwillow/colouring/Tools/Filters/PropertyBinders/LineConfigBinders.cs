@@ -17,3 +17,13 @@ public sealed class BindColorToDefaultCanvasColor : PointFilter
 {
     protected override void ApplyTo(BrushContext context, Point point) => point.PointColor.Color = context.Canvas.DefaultBGColor;
 }
+
+/// <summary>Each point not yet stamped takes the size of its material's brush texture, one page pixel per texel.</summary>
+public sealed class BindSizeToSourceTexture : PointFilter
+{
+    protected override void ApplyTo(BrushContext context, Point point)
+    {
+        if (point.Material is Huebarrow.Utils.Material { MainTex: { } texture })
+            point.Size = new System.Numerics.Vector2(texture.Width, texture.Height);
+    }
+}

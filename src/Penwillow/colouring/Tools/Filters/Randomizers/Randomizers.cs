@@ -55,3 +55,42 @@ public sealed class RandomHue : PointFilter
             point.PointColor.H = hue;
     }
 }
+
+/// <summary>On a line's first sample, one random tile offset for the materials of its points: each line's pattern starts elsewhere.</summary>
+public sealed class RandomTileTexOffsetOnBegining : PointFilter
+{
+    [NonSerialized] private Vector2 offset;
+
+    protected internal override bool FilterBody(BrushContext context)
+    {
+        if (!context.IsFirstPointInLine)
+            return true;
+        offset = new Vector2(100 * RandomSource.Value, 100 * RandomSource.Value);
+        return base.FilterBody(context);
+    }
+
+    protected override void ApplyTo(BrushContext context, Point point)
+    {
+        if (point.Material is Huebarrow.Utils.Material material)
+            material.TileTexOffset = offset;
+    }
+}
+
+/// <summary>
+/// Moves the clipping mask under each line: a random place on its first sample, then drifting a little with time,
+/// so the grain of one line never lines up with the next (<see cref="BrushContext.ClippingMaskOffset"/>).
+/// </summary>
+public sealed class RandomClippingMaskOnBegining : FilterWithNextNode
+{
+    [NonSerialized] private Vector2 offset;
+
+    protected internal override bool FilterBody(BrushContext context)
+    {
+        if (context.IsFirstPointInLine)
+            offset = new Vector2(100 * RandomSource.Value, 100 * RandomSource.Value);
+        else
+            offset.Y += Time.DeltaTime * 0.01f;
+        context.ClippingMaskOffset = offset;
+        return true;
+    }
+}
