@@ -146,7 +146,7 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
         var rainbow = new Texture2D(steps, 1, "rainbow");
         for (var x = 0; x < steps; x++)
         {
-            var (r, g, b) = Huebarrow.Utils.ColorUtil.HsvToRgb((x + 0.5f) / steps, 1, 1);
+            var (r, g, b) = PointColor.HsvToRgb((x + 0.5f) / steps, 1, 1);
             rainbow.SetPixel(fromTheRight ? steps - 1 - x : x, 0, new Color(r, g, b));
         }
 
