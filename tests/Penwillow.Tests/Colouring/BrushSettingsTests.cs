@@ -84,6 +84,9 @@ public sealed class BrushSettingsTests : ColouringTest
         var sky = ColoringBookScene.Palette.First(p => p.Name == "Sky").Color;
         Assert.Equal(PointColor.RgbToHsv(sky.R, sky.G, sky.B).H, Slider("HueSlider").Value, 0.001f);
         Assert.Equal(1f, Slider("AlphaSlider").Value);
+        PressSlider("HueSlider", 0.1f, rightToLeft: false);
+        Assert.False(SceneObject.Find("SkyColour")!.GetComponent<Toggle>()!.IsOn, "a mixed colour lights no palette colour");
+        pages.Click("SkyColour");
         Assert.True(PanelOpen, "choosing a colour on the strip keeps the panel open");
 
         PressSlider("SizeSlider", 0f, rightToLeft: false);

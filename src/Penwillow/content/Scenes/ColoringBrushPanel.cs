@@ -22,8 +22,8 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
     /// <summary>The stamp spacing of a smooth line, in page pixels.</summary>
     public const float SmoothSpacing = 2;
 
-    /// <summary>The widest stamp spacing: the pen at its usual size draws separate dots.</summary>
-    public const float DottedSpacing = 60;
+    /// <summary>The widest stamp spacing: the pen draws separate dots even at its largest size.</summary>
+    public const float DottedSpacing = 100;
 
     /// <summary>The most see-through paint still clearly visible on the page.</summary>
     public const float LightestAlpha = 0.2f;

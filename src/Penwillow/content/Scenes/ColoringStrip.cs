@@ -158,6 +158,8 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     {
         var palette = ColoringBookScene.Palette;
         var colourGroup = new SceneObject("Palette").AddComponent<ToggleGroup>();
+        // A colour mixed on the hue or see-through slider is none of the palette's: then no colour is lit.
+        colourGroup.AllowSwitchOff = true;
         for (var i = 0; i < palette.Length; i++)
         {
             var (name, colour) = palette[i];
