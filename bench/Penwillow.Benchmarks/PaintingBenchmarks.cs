@@ -87,7 +87,7 @@ public class StampingBenchmarks
         var size = new Vector2(StampSize);
         var line = StrokeOpacity.Rent(layer);
         foreach (var (centre, degrees, tint) in stamps)
-            TexturedStamp.Draw(layer, brush, centre, size, degrees, tint with { A = 128 }, line: line);
+            TexturedStamp.Draw(layer, brush, centre, size, degrees, tint with { A = 128 }, rows: line);
         line.Return();
     }
 

@@ -23,11 +23,11 @@ public static class RoundStamp
     private static uint[] colours = new uint[256];
 
     /// <summary>
-    /// Draws one disc and returns the rectangle of pixels it may have changed (empty when off the target). With a
-    /// <paramref name="line"/> (of this target) the disc joins that line's coverage instead of piling up on it.
+    /// Draws one disc and returns the rectangle of pixels it may have changed (empty when off the target). With
+    /// <paramref name="rows"/> its rows go there instead of over the target (a see-through line, its preview).
     /// </summary>
     public static RectInt Draw(Texture2D target, Vector2 centre, float radius, Color32 colour, RegionClip clip = default,
-        in StampTexturing texturing = default, StrokeOpacity? line = null)
+        in StampTexturing texturing = default, IStampRows? rows = null)
     {
         if (radius <= 0f || colour.A == 0 || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -67,7 +67,7 @@ public static class RoundStamp
                 dx += step;
             }
 
-            StampRow.Blend(words.Slice(y * target.Width + x0, width), colours.AsSpan(0, width), cover[..width], rgb, clip, texturing, line, x0, y);
+            StampRow.Blend(words.Slice(y * target.Width + x0, width), colours.AsSpan(0, width), cover[..width], rgb, clip, texturing, rows, x0, y);
         }
 
         return new RectInt(x0, y0, width, y1 - y0);

@@ -113,7 +113,7 @@ public readonly record struct CanvasMapping(Vector2 Origin, Vector2 PerPixelX, V
 internal static class StampRow
 {
     public static void Blend(Span<uint> destination, Span<uint> row, Span<float> cover, uint rgb, RegionClip clip,
-        in StampTexturing texturing, StrokeOpacity? line, int x, int y)
+        in StampTexturing texturing, IStampRows? rows, int x, int y)
     {
         if (texturing.IsActive)
         {
@@ -130,9 +130,9 @@ internal static class StampRow
 
         if (clip.IsActive && y < clip.Map!.Height)
             RegionMap.Clip(row, clip.Map.Index.AsSpan(y * clip.Map.Width + x, Math.Min(row.Length, clip.Map.Width - x)), (ushort)clip.Region);
-        if (line is null)
+        if (rows is null)
             PixelBlend.Over(destination, row);
         else
-            line.Blend(x, y, row);
+            rows.Blend(x, y, row);
     }
 }

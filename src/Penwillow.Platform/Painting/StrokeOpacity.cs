@@ -13,7 +13,7 @@ namespace Penwillow.Platform.Painting;
 /// meanwhile elsewhere (another finger) is kept. Rented per line on its target and returned when the line ends;
 /// main thread only.
 /// </summary>
-public sealed class StrokeOpacity
+public sealed class StrokeOpacity : IStampRows
 {
     private static readonly Stack<StrokeOpacity> free = new();
 
@@ -35,6 +35,12 @@ public sealed class StrokeOpacity
 
     /// <summary>The layer this line paints.</summary>
     public Texture2D Target { get; private set; }
+
+    /// <summary>Counts the lines this state has served: what was noted for a line is stale once it changes.</summary>
+    public int Lease { get; private set; }
+
+    /// <summary>The strongest stamp alpha the line has given each pixel (y * width + x), 0 where it has not been.</summary>
+    internal ReadOnlySpan<byte> Strength => strength;
 
     /// <summary>A clear per-line state for <paramref name="target"/>, from the pool when one of its size is free.</summary>
     public static StrokeOpacity Rent(Texture2D target)
@@ -72,13 +78,11 @@ public sealed class StrokeOpacity
         for (var y = touchedY0; y < touchedY1; y++)
             strength.AsSpan(y * width + touchedX0, touchedX1 - touchedX0).Clear();
         (touchedX0, touchedY0, touchedX1, touchedY1) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        Lease++;
         free.Push(this);
     }
 
-    /// <summary>
-    /// Lays one row of a stamp (straight-alpha pixels, as <see cref="PixelBlend.Over(Span{uint}, ReadOnlySpan{uint})"/>
-    /// takes them) on the target starting at pixel (<paramref name="x"/>, <paramref name="y"/>).
-    /// </summary>
+    /// <summary>Lays one row of a stamp on the target.</summary>
     public void Blend(int x, int y, ReadOnlySpan<uint> stamp)
     {
         var count = Math.Min(stamp.Length, width - x);

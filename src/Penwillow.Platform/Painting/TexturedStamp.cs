@@ -16,11 +16,11 @@ public static class TexturedStamp
     private static uint[] colours = new uint[256];
 
     /// <summary>
-    /// Draws the stamp and returns the rectangle of pixels it may have changed. With a <paramref name="line"/> (of this
-    /// target) the stamp joins that line's coverage instead of piling up on it.
+    /// Draws the stamp and returns the rectangle of pixels it may have changed. With <paramref name="rows"/> its
+    /// rows go there instead of over the target (a see-through line, its preview).
     /// </summary>
     public static RectInt Draw(Texture2D target, Texture2D brush, Vector2 centre, Vector2 size, float rotationDegrees, Color32 tint,
-        RegionClip clip = default, in StampTexturing texturing = default, StrokeOpacity? line = null)
+        RegionClip clip = default, in StampTexturing texturing = default, IStampRows? rows = null)
     {
         if (size.X <= 0 || size.Y <= 0 || tint.A == 0 || !brush.IsAlive() || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y))
             return default;
@@ -65,7 +65,7 @@ public static class TexturedStamp
             var cover = coverage.AsSpan(0, count);
             mask.SampleRow(texel + du * first, du, strength, cover);
             var x = x0 + first;
-            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, line, x, y);
+            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, rows, x, y);
             changedFrom = Math.Min(changedFrom, x);
             changedTo = Math.Max(changedTo, x + count);
         }

@@ -22,7 +22,7 @@ public sealed class StrokeOpacityTests
         switch (kind)
         {
             case "round":
-                return RoundStamp.Draw(target, new Vector2(17.3f, 13.6f), 9.2f, colour, line: line);
+                return RoundStamp.Draw(target, new Vector2(17.3f, 13.6f), 9.2f, colour, rows: line);
             case "textured":
                 var brush = new Texture2D(9, 9);
                 for (var y = 0; y < 9; y++)
@@ -31,7 +31,7 @@ public sealed class StrokeOpacityTests
                         brush.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 - 50 * Math.Max(Math.Abs(x - 4), Math.Abs(y - 4)))));
                 }
 
-                return TexturedStamp.Draw(target, brush, new Vector2(18.5f, 14.2f), new Vector2(23, 15), 31, colour, line: line);
+                return TexturedStamp.Draw(target, brush, new Vector2(18.5f, 14.2f), new Vector2(23, 15), 31, colour, rows: line);
             default:
                 var area = new RectInt(3, 4, 29, 17);
                 return line is null ? Raster.FillArea(target, area, colour) : line.FillArea(area, colour, default, null);

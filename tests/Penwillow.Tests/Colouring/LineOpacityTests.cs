@@ -4,6 +4,7 @@ using Huebarrow.Tools;
 using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
+using Penwillow.Platform.Painting;
 
 namespace Penwillow.Tests.Colouring;
 
@@ -45,11 +46,12 @@ public sealed class LineOpacityTests : ColouringTest
     }
 
     /// <summary>Every pixel of the page is white or lies between white and one coat: nothing piled up.</summary>
-    private int AssertAtMostOneCoat(Color32 paint)
+    private int AssertAtMostOneCoat(Color32 paint) => AssertAtMostOneCoat(paint, pages.Paint.GetPixelSpan());
+
+    private static int AssertAtMostOneCoat(Color32 paint, ReadOnlySpan<Color32> words)
     {
         var coat = Coats(paint, 1);
         var painted = 0;
-        var words = pages.Paint.GetPixelSpan();
         for (var i = 0; i < words.Length; i++)
         {
             var p = words[i];
@@ -78,6 +80,37 @@ public sealed class LineOpacityTests : ColouringTest
         }
 
         Assert.True(AssertAtMostOneCoat(paint) > 2000);
+    }
+
+    [Fact]
+    public void A_see_through_line_in_progress_shows_its_newest_stamps_as_they_will_be_laid()
+    {
+        pages.Open(pages.WritePage("plain"));
+        Color32 paint = Pen(ColouringBrushes.Round(), 0.3f).Color.Color;
+        var controller = pages.ScreenCamera;
+        var line = controller.LineConfig!;
+
+        controller.BeginLine(line, 0, new Vector2(-120, 0), true);
+        for (var x = -100; x <= 100; x += 25)
+        {
+            world.Step();
+            controller.ContinueLine(0, new Vector2(x, 0), true);
+        }
+
+        var overlay = pages.Canvas.Preview!.SeeThrough;
+        Assert.NotNull(overlay);
+        var shown = pages.Paint.GetPixelSpan().ToArray();
+        var coat = overlay.GetPixelSpan();
+        for (var i = 0; i < shown.Length; i++)
+            shown[i] = Raster.Unpack(PixelBlend.Over(Raster.Pack(shown[i]), Raster.Pack(coat[i])));
+        AssertAtMostOneCoat(paint, shown);
+        for (var x = -110; x <= 95; x += 5)
+        {
+            var pixel = pages.Canvas.Position + new Vector2(x, 0) + new Vector2(ColouringFixture.Width, ColouringFixture.Height) / 2;
+            AssertNear(Coats(paint, 1), shown[(int)pixel.Y * ColouringFixture.Width + (int)pixel.X], $"x = {x}");
+        }
+
+        controller.EndLine(0, new Vector2(100, 0));
     }
 
     [Fact]

@@ -8,7 +8,9 @@ namespace Huebarrow.Controllers;
 
 /// <summary>
 /// Stamps of lines still in progress, drawn over the paint for the frame they were added in and then gone; the
-/// paint layer itself is not touched. Shown by every camera, or only by <see cref="OnlyFor"/> when set.
+/// paint layer itself is not touched. Shown by every camera, or only by <see cref="OnlyFor"/> when set. Stamps of a
+/// see-through line are drawn into one overlay of the page instead, so that they look as the line will once they
+/// are laid, not piled up (<see cref="PreviewCoat"/>).
 /// </summary>
 public sealed class StampPreview : Renderer
 {
@@ -19,26 +21,88 @@ public sealed class StampPreview : Renderer
     [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush)> stamps = new(256);
     [NonSerialized] private int frame = -1;
     [NonSerialized] private Texture2D? disc;
+    [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush, StrokeOpacity Line, int Lease)> seeThrough = new(64);
+    [NonSerialized] private PreviewCoat? coat;
+    [NonSerialized] private Vector2 pageCentre;
+    [NonSerialized] private int coatedFrame = -1;
+    // The overlay's painted area; cleared before it is painted again.
+    [NonSerialized] private RectInt coated;
 
     /// <summary>Stamps to be shown in the current frame.</summary>
-    public int Count => frame == Time.FrameCount ? stamps.Count : 0;
+    public int Count => frame == Time.FrameCount ? stamps.Count + seeThrough.Count : 0;
+
+    /// <summary>
+    /// The overlay of the see-through stamps of the current frame, or null. It is drawn when first asked for in a frame,
+    /// after the lines have laid that frame's stamps, against which it is measured.
+    /// </summary>
+    public Texture2D? SeeThrough => frame == Time.FrameCount && seeThrough.Count > 0 ? Coat() : null;
 
     /// <summary>A stamp of <paramref name="size"/> turned by <paramref name="rotation"/> degrees: the brush texture, or a disc without one.</summary>
-    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush = null)
+    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush = null) =>
+        Add(worldCentre, size, rotation, colour, brush, null, default);
+
+    /// <summary>
+    /// The same, shown as part of <paramref name="line"/> when that line is see-through; <paramref name="page"/> is
+    /// the world position of the centre of the line's layer.
+    /// </summary>
+    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush, StrokeOpacity? line, Vector2 page)
     {
         if (frame != Time.FrameCount)
         {
             stamps.Clear();
+            seeThrough.Clear();
             frame = Time.FrameCount;
         }
 
-        stamps.Add((worldCentre, size, rotation, colour, brush));
+        if (line is null)
+        {
+            stamps.Add((worldCentre, size, rotation, colour, brush));
+            return;
+        }
+
+        seeThrough.Add((worldCentre, size, rotation, colour, brush, line, line.Lease));
+        pageCentre = page;
+    }
+
+    private Texture2D Coat()
+    {
+        var target = seeThrough[0].Line.Target;
+        if (coat is null || coat.Overlay.Width != target.Width || coat.Overlay.Height != target.Height)
+        {
+            coat?.Overlay.Destroy();
+            coat = new PreviewCoat(new Texture2D(target.Width, target.Height, "see-through preview"));
+            coated = default;
+        }
+
+        if (coatedFrame == frame)
+            return coat.Overlay;
+        coatedFrame = frame;
+        coat.Clear(coated);
+        Raster.Publish(coat.Overlay, coated);
+        coated = default;
+        var toPixels = new Vector2(target.Width, target.Height) / 2 - pageCentre;
+        foreach (var (worldCentre, size, rotation, colour, brush, line, lease) in seeThrough)
+        {
+            // A line that ended since has laid these stamps for good.
+            if (line.Lease != lease || line.Target.Width != target.Width || line.Target.Height != target.Height)
+                continue;
+            var centre = worldCentre + toPixels;
+            var rows = coat.For(line);
+            coated = Raster.Grow(coated, brush is null
+                ? RoundStamp.Draw(coat.Overlay, centre, size.X / 2, colour, rows: rows)
+                : TexturedStamp.Draw(coat.Overlay, brush, centre, size, rotation, colour, rows: rows));
+        }
+
+        Raster.Publish(coat.Overlay, coated);
+        return coat.Overlay;
     }
 
     protected override void Emit(DrawEmitter emitter)
     {
         if (Count == 0 || (OnlyFor is not null && emitter.Camera != OnlyFor))
             return;
+        if (SeeThrough is { } overlay)
+            EmitOverlay(emitter, overlay);
         disc ??= MakeDisc();
         var z = Transform.Position.Z;
         foreach (var (centre, size, rotation, colour, brush) in stamps)
@@ -55,7 +119,22 @@ public sealed class StampPreview : Renderer
         }
     }
 
-    protected override void OnDestroy() => disc?.Destroy();
+    private void EmitOverlay(DrawEmitter emitter, Texture2D overlay)
+    {
+        var centre = new Vector3(pageCentre, Transform.Position.Z);
+        var half = new Vector2(overlay.Width, overlay.Height) / 2;
+        var a = emitter.AddWorldVertex(centre + new Vector3(-half.X, -half.Y, 0), new Vector2(0, 0), Color32.White);
+        var b = emitter.AddWorldVertex(centre + new Vector3(half.X, -half.Y, 0), new Vector2(1, 0), Color32.White);
+        var c = emitter.AddWorldVertex(centre + new Vector3(half.X, half.Y, 0), new Vector2(1, 1), Color32.White);
+        var d = emitter.AddWorldVertex(centre + new Vector3(-half.X, half.Y, 0), new Vector2(0, 1), Color32.White);
+        emitter.AddQuad(a, b, c, d, overlay);
+    }
+
+    protected override void OnDestroy()
+    {
+        disc?.Destroy();
+        coat?.Overlay.Destroy();
+    }
 
     private static Texture2D MakeDisc()
     {

@@ -39,7 +39,8 @@ public abstract class StampRenderer : FilterWithNextNode
             var size = new Vector2(mesh.Vertices[2].X - mesh.Vertices[0].X, mesh.Vertices[2].Y - mesh.Vertices[0].Y);
             if (point.Status == PointStatus.Temporary)
             {
-                PreviewFor(context)?.Add(point.FinalPosition, size, point.Rotation, mesh.Colors[0], material.MainTex);
+                PreviewFor(context)?.Add(point.FinalPosition, size, point.Rotation, mesh.Colors[0], material.MainTex,
+                    context.OpacityOn(target, mesh.Colors[0]), canvas.Position);
                 continue;
             }
 
