@@ -71,19 +71,29 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(painted, pages.PaintBytes());
     }
 
-    [Fact]
-    public void The_brush_buttons_switch_the_brush_and_the_choice_is_back_next_time()
+    [Theory]
+    [InlineData("FillBrush", "Fill", null)]
+    [InlineData("ChalkBrush", "Chalk", null)]
+    [InlineData("DotsPattern", "Pattern Dots", "Dots")]
+    [InlineData("StarsPattern", "Pattern Stars", "Stars")]
+    public void The_brush_choices_switch_the_brush_and_its_pattern_and_the_choice_is_back_next_time(string choice, string brush, string? pattern)
     {
         pages.Open(pages.WritePage("plain"));
 
-        pages.Click("FillBrush");
+        pages.Click(choice);
 
         var line = pages.ScreenCamera.LineConfig!;
-        Assert.Equal("Fill", line.Brush!.Name);
-        Assert.Equal("Fill", SettingsStore.Current.GetString(line.Name));
+        var tile = BrushTextures.Patterns.FirstOrDefault(p => p.Name == pattern).Texture;
+        Assert.Equal(brush, line.Brush!.Name);
+        Assert.Equal(brush, SettingsStore.Current.GetString(line.Name));
+        if (tile is not null)
+            Assert.Same(tile, line.Texture);
         pages.Open(pages.WritePage("plain"));
-        Assert.Equal("Fill", pages.ScreenCamera.LineConfig!.Brush!.Name);
-        Assert.True(Toggle("FillBrush").IsOn);
+        line = pages.ScreenCamera.LineConfig!;
+        Assert.Equal(brush, line.Brush!.Name);
+        if (tile is not null)
+            Assert.Same(tile, line.Texture);
+        Assert.True(Toggle(choice).IsOn);
         Assert.False(Toggle("PenBrush").IsOn);
     }
 

@@ -16,8 +16,9 @@ namespace Penwillow.Content;
 /// <summary>
 /// The colouring screen's strip of controls, twelve rows from the top: back to the gallery, full screen, one view
 /// or two side by side and the brush settings (<see cref="ColoringBrushPanel"/>); eight brushes (pen, crayon,
-/// marker, spray, glitter, fill, eraser and the move tool: one finger pans, two pinch); stamps of a star, a heart
-/// or a flower; 24 colours; undo, redo, clear and saving the picture; the switch for colouring inside the lines.
+/// marker, spray, glitter, fill, eraser and the move tool: one finger pans, two pinch); chalk and stamps of a star,
+/// a heart or a flower; five patterns, each shown in the paint colour; 24 colours; undo, redo, clear and saving the
+/// picture; the switch for colouring inside the lines.
 /// Right to left (Arabic) the strip stands on the right and every row reads from the right.
 /// </summary>
 internal sealed class ColoringStrip(Transform root, CanvasController canvas, LineConfig lineConfig, bool rightToLeft)
@@ -61,7 +62,8 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
 
         var switcher = TopRow();
         Brushes();
-        Stamps();
+        ChalkAndStamps();
+        Patterns();
         Colours();
         HistoryRow();
         InsideTheLines();
@@ -100,31 +102,60 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         for (var i = 0; i < brushes.Length; i++)
         {
             var (name, caption, brush) = brushes[i];
-            var toggle = BrushChoice(name + "Brush", At(Column(i % 4, 4), 1 + i / 4), brush);
-            var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
-            MenuLanguage.SetCaption(label, caption.Text);
-            label.Color = Color.White;
-            label.Alignment = TextAnchor.MiddleCenter;
-            label.ResizeTextForBestFit = true;
-            label.ResizeTextMinSize = 14;
-            label.ResizeTextMaxSize = 20;
-            label.RaycastTarget = false;
+            Label(BrushChoice(name + "Brush", At(Column(i % 4, 4), 1 + i / 4), brush), caption);
         }
     }
 
-    /// <summary>Row 3: the stamps, each printing its picture along the stroke.</summary>
-    private void Stamps()
+    /// <summary>Row 3: chalk, then the stamps, each printing its picture along the stroke.</summary>
+    private void ChalkAndStamps()
     {
+        Label(BrushChoice("ChalkBrush", At(Column(0, 4), 3), ColouringBrushes.Chalk()), ColouringCaptions.Chalk);
         var stamp = ColouringBrushes.Stamp();
         (string Name, Texture2D Picture)[] shapes = [("Star", BrushTextures.Star), ("Heart", BrushTextures.Heart), ("Flower", BrushTextures.Flower)];
         for (var i = 0; i < shapes.Length; i++)
-            TexturedChoice(shapes[i].Name + "Stamp", At(Column(i + 1, 4), 3), stamp, shapes[i].Picture);
+            TexturedChoice(shapes[i].Name + "Stamp", At(Column(i + 1, 4), 3), Wide, stamp, shapes[i].Picture);
     }
 
-    /// <summary>A choice of the brush group that gives the line configuration <paramref name="brush"/> and <paramref name="texture"/>, showing the texture.</summary>
-    private void TexturedChoice(string name, Vector2 position, Brush brush, Texture2D texture)
+    /// <summary>
+    /// Row 4: one choice per pattern, its tile in the paint colour as the icon. Each has a brush of its own name, so
+    /// the remembered choice brings back that very pattern.
+    /// </summary>
+    private void Patterns()
     {
-        var toggle = BrushChoice(name, position, brush);
+        var patterns = BrushTextures.Patterns;
+        var width = (Inner + Gap) / patterns.Length - Gap;
+        for (var i = 0; i < patterns.Length; i++)
+        {
+            var (name, tile) = patterns[i];
+            var brush = ColouringBrushes.Pattern();
+            brush.Name += " " + name;
+            var picture = TexturedChoice(name + "Pattern", At(Column(i, patterns.Length), 4), width, brush, tile);
+            var preview = picture.SceneObject.AddComponent<BrushColorPreview>();
+            preview.LineConfig = lineConfig;
+            preview.Target = picture;
+        }
+    }
+
+    /// <summary>A brush choice's caption, white on its face.</summary>
+    private static void Label(Toggle toggle, Caption caption)
+    {
+        var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
+        MenuLanguage.SetCaption(label, caption.Text);
+        label.Color = Color.White;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMinSize = 14;
+        label.ResizeTextMaxSize = 20;
+        label.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// A choice of the brush group, <paramref name="width"/> wide, that gives the line configuration <paramref name="brush"/>
+    /// and <paramref name="texture"/>; returns the picture of the texture it shows.
+    /// </summary>
+    private Image TexturedChoice(string name, Vector2 position, float width, Brush brush, Texture2D texture)
+    {
+        var toggle = BrushChoice(name, position, width, brush);
         var picture = UIFactory.CreateImage("Picture", toggle.TargetGraphic!.Transform, Sprite.FromTexture(texture), Color.White, Vector2.Zero,
             new Vector2(40));
         picture.RaycastTarget = false;
@@ -136,12 +167,15 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             if (on)
                 lineConfig.Texture = texture;
         });
+        return picture;
     }
 
     /// <summary>A toggle of the brush group that makes <paramref name="brush"/> the brush, on when the remembered or current brush is it.</summary>
-    private Toggle BrushChoice(string name, Vector2 position, Brush brush)
+    private Toggle BrushChoice(string name, Vector2 position, Brush brush) => BrushChoice(name, position, Wide, brush);
+
+    private Toggle BrushChoice(string name, Vector2 position, float width, Brush brush)
     {
-        var toggle = Choice(name, panel, Tool, position, Face(Wide, Cell), brushGroup, UIAssets.Button, brush == lineConfig.Brush);
+        var toggle = Choice(name, panel, Tool, position, Face(width, Cell), brushGroup, UIAssets.Button, brush == lineConfig.Brush);
         var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
         change.LineConfig = lineConfig;
         change.Brush = brush;
