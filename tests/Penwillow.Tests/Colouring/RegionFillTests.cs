@@ -165,7 +165,7 @@ public sealed class RegionFillTests : ColouringTest
         pages.Stroke(new Vector2(60, 120), new Vector2(260, 120));
         Assert.Equal(Red, pages.PixelAt(Middle + 40, 120));
 
-        pages.Click("InsideTheLines/Background");
+        pages.Click("InsideTheLines/Label");
         pages.Stroke(new Vector2(60, 180), new Vector2(260, 180));
         Assert.Equal(Color32.White, pages.PixelAt(Middle + 40, 180));
         Assert.Equal(Red, pages.PixelAt(Middle - 40, 180));

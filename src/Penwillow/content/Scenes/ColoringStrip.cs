@@ -239,6 +239,9 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         var label = inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         MenuLanguage.SetCaption(label, ColouringCaptions.InsideTheLines.Text);
         FitCaption(label);
+        // A finger on the words flips the switch as well as one on its box.
+        if (label is not null)
+            label.RaycastTarget = true;
         if (rightToLeft && label is not null && inside.TargetGraphic is { } box)
         {
             box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = box.RectTransform.Pivot = new Vector2(1, 0.5f);
