@@ -115,26 +115,16 @@ public sealed class ColouringCanvasTests : ColouringTest
     public void Two_fingers_paint_two_lines_make_one_entry_and_block_the_buttons_while_painting()
     {
         pages.Open(pages.WritePage("plain"));
-        var a = pages.Densify([new Vector2(40, 60), new Vector2(280, 60)]);
-        var b = pages.Densify([new Vector2(40, 180), new Vector2(280, 180)]);
-        world.Press(a[0], 1);
-        world.Press(b[0], 2);
-        world.Step();
-        for (var i = 1; i < Math.Min(a.Count, b.Count); i++)
-        {
-            world.Move(a[i], 1);
-            world.Move(b[i], 2);
-            world.Step();
-        }
+        var (a, b) = pages.HoldTwoFingers([new Vector2(40, 60), new Vector2(280, 60)], [new Vector2(40, 180), new Vector2(280, 180)]);
 
         var raycaster = pages.Canvas.SceneObject.Scene!.RootObjects.First(o => o.Name == "ControlsCanvas")
             .GetComponent<Penwillow.Platform.UI.GraphicRaycaster>()!;
         Assert.False(raycaster.Enabled);
-        world.Release(a[^1], 1);
+        world.Release(a, 1);
         world.Step();
         Assert.True(raycaster.Enabled);
         Assert.Single(pages.Canvas.UndoManager!.Commands);
-        world.Release(b[^1], 2);
+        world.Release(b, 2);
         world.Step();
 
         Assert.Equal(Red, pages.PixelAt(160, 60));

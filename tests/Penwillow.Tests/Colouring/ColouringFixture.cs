@@ -89,6 +89,27 @@ internal sealed class ColouringFixture : IDisposable
 
     public void StrokeWith(int id, params Vector2[] pagePixels) => world.Drag(Densify(pagePixels), id);
 
+    /// <summary>
+    /// Presses fingers 1 and 2 at the first of their page pixels and moves both together, a frame a step, to the
+    /// last; they stay down. Returns the screen positions they end at.
+    /// </summary>
+    public (Vector2 First, Vector2 Second) HoldTwoFingers(Vector2[] first, Vector2[] second)
+    {
+        var a = Densify(first);
+        var b = Densify(second);
+        world.Press(a[0], 1);
+        world.Press(b[0], 2);
+        world.Step();
+        for (var i = 1; i < Math.Min(a.Count, b.Count); i++)
+        {
+            world.Move(a[i], 1);
+            world.Move(b[i], 2);
+            world.Step();
+        }
+
+        return (a[Math.Min(a.Count, b.Count) - 1], b[Math.Min(a.Count, b.Count) - 1]);
+    }
+
     public List<Vector2> Densify(IReadOnlyList<Vector2> pagePixels)
     {
         var screen = new List<Vector2> { ScreenOf(pagePixels[0]) };

@@ -137,20 +137,9 @@ public sealed class LineOpacityTests : ColouringTest
     {
         pages.Open(pages.WritePage("plain"));
         Color32 paint = Pen(ColouringBrushes.Round(), 0.5f).Color.Color;
-        var a = pages.Densify([new Vector2(40, 60), new Vector2(280, 90)]);
-        var b = pages.Densify([new Vector2(280, 180), new Vector2(40, 150)]);
-        world.Press(a[0], 1);
-        world.Press(b[0], 2);
-        world.Step();
-        for (var i = 1; i < Math.Min(a.Count, b.Count); i++)
-        {
-            world.Move(a[i], 1);
-            world.Move(b[i], 2);
-            world.Step();
-        }
-
-        world.Release(a[^1], 1);
-        world.Release(b[^1], 2);
+        var (a, b) = pages.HoldTwoFingers([new Vector2(40, 60), new Vector2(280, 90)], [new Vector2(280, 180), new Vector2(40, 150)]);
+        world.Release(a, 1);
+        world.Release(b, 2);
         world.Step();
 
         AssertNear(Coats(paint, 1), pages.PixelAt(160, 75), "the first finger's line");
