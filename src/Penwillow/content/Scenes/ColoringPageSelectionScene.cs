@@ -48,12 +48,13 @@ public static class ColoringPageSelectionScene
         content.AddComponent<SetScrollContentPosition>().scrollName = ScrollKey;
         Arrow(screen, list, "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
         Arrow(screen, list, "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));
-        foreach (var x in new[] { -420f, 420f })
-        {
-            var star = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(x, 326), new Vector2(56, 56));
-            star.RaycastTarget = false;
-            star.SceneObject.AddComponent<RotateAroundZ>().speed = x < 0 ? 40 : -40;
-        }
+        // Two stars beside the title, clear of the corner buttons: one spins, the other flips over and over like a tossed coin.
+        var spinning = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(-360, 326), new Vector2(56, 56));
+        spinning.RaycastTarget = false;
+        spinning.SceneObject.AddComponent<RotateAroundZ>().speed = 40;
+        var flipping = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(360, 326), new Vector2(56, 56));
+        flipping.RaycastTarget = false;
+        flipping.SceneObject.AddComponent<CubeRotate>().Speed = new Vector3(0, 120, 0);
 
         // The page just left may still be writing its icon.
         QueuedFileWriter.Shared.WaitForPending();

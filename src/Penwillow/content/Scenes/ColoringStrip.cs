@@ -162,11 +162,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         var change = toggle.SceneObject.AddComponent<ChangeLineTextureOnClickController>();
         change.LineConfig = lineConfig;
         change.Texture = texture;
-        toggle.OnValueChanged.AddListener(on =>
-        {
-            if (on)
-                lineConfig.Texture = texture;
-        });
+        WhenOn(toggle, () => lineConfig.Texture = texture);
         return picture;
     }
 
@@ -179,13 +175,16 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
         change.LineConfig = lineConfig;
         change.Brush = brush;
-        toggle.OnValueChanged.AddListener(on =>
-        {
-            if (on)
-                lineConfig.Brush = brush;
-        });
+        WhenOn(toggle, () => lineConfig.Brush = brush);
         return toggle;
     }
+
+    /// <summary>Applies a choice whenever its toggle comes on, also when the remembered brush turns it on as the screen opens.</summary>
+    private static void WhenOn(Toggle toggle, Action apply) => toggle.OnValueChanged.AddListener(on =>
+    {
+        if (on)
+            apply();
+    });
 
     /// <summary>Rows 5 to 9: the palette, five colours a row.</summary>
     private void Colours()
