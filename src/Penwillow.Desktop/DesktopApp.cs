@@ -66,7 +66,16 @@ internal sealed class DesktopApp : IScriptHost
             return ExitUsage;
         }
 
-        if (!OpenWindow())
+        // The scene is built while the window opens: building touches only the engine, opening the window only
+        // raylib, and the two take about as long.
+        var (width, height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
+        Screen.SetSize(width, height);
+        Screen.FullScreen = options.FullScreen;
+        Huebarrow.UI.SystemOpener.Opener = Huebarrow.UI.SystemOpener.XdgOpen;
+        var sceneBuild = FirstSceneBuild.Start(options.Scene);
+        var windowOpen = OpenWindow(width, height);
+        var buildFailure = sceneBuild.Wait();
+        if (!windowOpen)
             return ExitFailed;
 
         using var audio = new AudioOutput();
@@ -74,19 +83,14 @@ internal sealed class DesktopApp : IScriptHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndLikeAClosedWindow);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndLikeAClosedWindow);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, EndLikeAClosedWindow);
-        Huebarrow.UI.SystemOpener.Opener = Huebarrow.UI.SystemOpener.XdgOpen;
         textures = new GpuTextures();
         painter = new DrawListPainter(textures);
         try
         {
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            try
+            if (buildFailure is not null)
             {
-                Scenes.LoadNow(options.Scene);
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"Penwillow could not build the scene '{options.Scene}': {e}");
+                Console.Error.WriteLine($"Penwillow could not build the scene '{options.Scene}': {buildFailure}");
                 return ExitFailed;
             }
 
@@ -154,14 +158,13 @@ internal sealed class DesktopApp : IScriptHost
         return null;
     }
 
-    private bool OpenWindow()
+    private bool OpenWindow(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.FixedStep)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = options.WindowSize ?? (Screen.DefaultWidth, Screen.DefaultHeight);
         Raylib.InitWindow(width, height, "Penwillow");
         if (!Raylib.IsWindowReady())
         {
@@ -178,7 +181,6 @@ internal sealed class DesktopApp : IScriptHost
         }
 
         SetIcon();
-        Screen.FullScreen = options.FullScreen;
         return true;
     }
 
