@@ -7,7 +7,8 @@
 # starts a virtual X server when there is no display.
 set -euo pipefail
 root="$(cd "$(dirname "$0")" && pwd)"
-exe="$root/src/Penwillow.Desktop/bin/Release/net10.0/Penwillow.Desktop"
+# Published with its code compiled ahead of time (ReadyToRun), so the window opens without waiting for the JIT.
+exe="$root/src/Penwillow.Desktop/bin/Release/publish/Penwillow.Desktop"
 
 has_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 
@@ -35,7 +36,8 @@ if ! command -v dotnet >/dev/null; then
     echo "Penwillow needs the .NET 10 SDK (the 'dotnet' command) to build."
     exit 1
 fi
-dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet -clp:NoSummary
+dotnet publish "$root/src/Penwillow.Desktop" -c Release --use-current-runtime -o "$(dirname "$exe")" -nologo -v quiet \
+    -clp:NoSummary
 
 if has_display; then
     exec "$exe" "$@"

@@ -21,9 +21,10 @@ if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x800x24" "$0" --scene "$scene" --runs "$runs"
 fi
 
-dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet -clp:NoSummary >/dev/null
+# The app as run.sh builds and starts it.
+"$root/run.sh" --help >/dev/null
 dotnet build "$root/bench/BareWindow" -c Release -nologo -v quiet -clp:NoSummary >/dev/null
-app="$root/src/Penwillow.Desktop/bin/Release/net10.0/Penwillow.Desktop"
+app="$root/src/Penwillow.Desktop/bin/Release/publish/Penwillow.Desktop"
 bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
 data="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-cost.XXXXXX")"
 trap 'rm -rf "$data"' EXIT
