@@ -137,6 +137,7 @@ internal sealed class DesktopApp : IScriptHost
             RandomSource.Seed(seed);
             RandomSource.PinClockMillisecond(seed);
         }
+        DecodeAhead.Enabled = true;
         LaunchOptions.StartScene = options.Scene;
         LaunchOptions.TracingMode = options.TracingMode;
         LaunchOptions.Catalogue = options.Catalogue;

@@ -9,13 +9,18 @@ namespace Penwillow.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    /// <summary>A clip may first be played from the mixer's thread; decodes are rare.</summary>
-    private static readonly object DecodeGate = new();
-
     private int channels;
     private int sampleRate;
     private float[] samples;
-    private Func<AudioClip?>? decode;
+
+    /// <summary>Decodes the file on first use; cleared only once the fields hold the result.</summary>
+    private volatile Func<AudioClip?>? decode;
+
+    /// <summary>Held while the file is decoded: a clip decoding ahead on a worker may be asked for meanwhile.</summary>
+    private readonly object? decodeGate;
+
+    /// <summary>Set once a decode ahead is queued.</summary>
+    private int decodeQueued;
 
     public AudioClip(string name, int channels, int sampleRate, float[] samples)
     {
@@ -38,6 +43,7 @@ public sealed class AudioClip
         sampleRate = 44100;
         samples = [];
         this.decode = decode;
+        decodeGate = new object();
     }
 
     public string Name { get; }
@@ -111,20 +117,33 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>A clip made by <see cref="Open"/> starts decoding on a worker now, when <see cref="DecodeAhead"/> allows it.</summary>
+    public void StartDecoding()
+    {
+        if (decode is not null && Interlocked.Exchange(ref decodeQueued, 1) == 0)
+            DecodeAhead.Queue(Decode);
+    }
+
     private void Decode()
     {
         if (decode is null)
             return;
-        lock (DecodeGate)
+        lock (decodeGate!)
         {
             if (decode is not { } source)
                 return;
-            decode = null;
-            if (source() is not { } decoded)
-                return;
-            channels = decoded.channels;
-            sampleRate = decoded.sampleRate;
-            samples = decoded.samples;
+            try
+            {
+                if (source() is not { } decoded)
+                    return;
+                channels = decoded.channels;
+                sampleRate = decoded.sampleRate;
+                samples = decoded.samples;
+            }
+            finally
+            {
+                decode = null;
+            }
         }
     }
 }

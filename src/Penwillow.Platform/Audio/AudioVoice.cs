@@ -120,6 +120,7 @@ public sealed class AudioVoice
         {
             if (clip is null)
                 return;
+            clip.StartDecoding();
             main = new Playback(clip, 1f, main is null ? stoppedPosition : 0);
             stoppedPosition = 0;
         }
@@ -133,6 +134,7 @@ public sealed class AudioVoice
     {
         if (oneShot is null)
             return;
+        oneShot.StartDecoding();
         lock (mixer.Gate)
         {
             oneShots.Add(new Playback(oneShot, Math.Max(0f, volumeScale), 0));

@@ -121,6 +121,7 @@ public static class Engine
         Time.Reset();
         Input.Reset();
         RandomSource.Reset();
+        Storage.DecodeAhead.Reset();
         foreach (var (system, _) in systems)
             system.Reset();
         foreach (var reset in resetHooks)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
 using StbImageSharp;
@@ -110,7 +111,8 @@ public static class ImageCodec
             Log.Error($"Cannot decode image '{source}': {e.Message}");
             return null;
         }
-        return new Texture2D(image.Width, image.Height, FlipRows(image.Data, image.Width, image.Height), name);
+        FlipRowsInPlace(image.Data, image.Width, image.Height);
+        return new Texture2D(image.Width, image.Height, image.Data, name);
     }
 
     private static bool CanEncode(Texture2D texture, string format)
@@ -119,6 +121,23 @@ public static class ImageCodec
             return true;
         Log.Error($"Cannot encode texture '{texture.Name}' as {format}: it was destroyed");
         return false;
+    }
+
+    /// <summary>Swaps the rows end for end in place: a large picture decodes without a second copy of its pixels.</summary>
+    private static void FlipRowsInPlace(byte[] pixels, int width, int height)
+    {
+        var rowBytes = width * Texture2D.BytesPerPixel;
+        var spare = ArrayPool<byte>.Shared.Rent(rowBytes);
+        var row = spare.AsSpan(0, rowBytes);
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.AsSpan(top * rowBytes, rowBytes);
+            var lower = pixels.AsSpan(bottom * rowBytes, rowBytes);
+            upper.CopyTo(row);
+            lower.CopyTo(upper);
+            row.CopyTo(lower);
+        }
+        ArrayPool<byte>.Shared.Return(spare);
     }
 
     private static byte[] FlipRows(byte[] pixels, int width, int height)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Storage;
 
 namespace Penwillow.Platform.Images;
 
@@ -16,14 +17,20 @@ public sealed class Texture2D
 {
     public const int BytesPerPixel = 4;
 
-    /// <summary>Pictures decoded on first use may be asked for from more than one thread; decodes are rare.</summary>
-    private static readonly object DecodeGate = new();
-
     private bool alive = true;
     private byte[] pixels;
 
-    /// <summary>Makes the pixels on first use (a picture decoded only when something draws or reads it).</summary>
-    private Func<byte[]?>? pixelSource;
+    /// <summary>
+    /// Makes the pixels on first use (a picture decoded only when something draws or reads it). Cleared only once
+    /// <see cref="pixels"/> holds the result, so a thread that finds it null reads the decoded pixels.
+    /// </summary>
+    private volatile Func<byte[]?>? pixelSource;
+
+    /// <summary>Held while the pixels are made: a picture decoding ahead on a worker may be asked for meanwhile.</summary>
+    private readonly object? decodeGate;
+
+    /// <summary>Set once a decode ahead is queued, so a picture shown by many images is queued once.</summary>
+    private int decodeQueued;
 
     /// <summary>The union of the areas changed since the host last took them; empty when nothing changed.</summary>
     private RectInt changedArea;
@@ -53,6 +60,7 @@ public sealed class Texture2D
         Height = ValidSize(height, name);
         pixels = [];
         this.pixelSource = pixelSource;
+        decodeGate = new object();
     }
 
     /// <summary>
@@ -99,6 +107,13 @@ public sealed class Texture2D
     public RectInt Bounds => new(0, 0, Width, Height);
 
     public bool IsAlive() => alive;
+
+    /// <summary>A picture made by <see cref="Deferred"/> starts decoding on a worker now, when <see cref="DecodeAhead"/> allows it.</summary>
+    public void StartDecoding()
+    {
+        if (pixelSource is not null && Interlocked.Exchange(ref decodeQueued, 1) == 0)
+            DecodeAhead.Queue(ProducePixels);
+    }
 
     /// <summary>The pixel at (x, y); coordinates outside the texture follow <see cref="WrapMode"/>.</summary>
     public Color32 GetPixel(int x, int y)
@@ -267,20 +282,35 @@ public sealed class Texture2D
     public void Destroy()
     {
         alive = false;
-        pixelSource = null;
-        Pixels = [];
+        if (decodeGate is null)
+        {
+            pixels = [];
+            return;
+        }
+
+        lock (decodeGate)
+        {
+            pixels = [];
+            pixelSource = null;
+        }
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height} Texture2D)";
 
     private void ProducePixels()
     {
-        lock (DecodeGate)
+        lock (decodeGate!)
         {
             if (pixelSource is not { } source)
                 return;
-            pixelSource = null;
-            pixels = source() is { } made ? TakeOrBlank(made) : new byte[Width * Height * BytesPerPixel];
+            try
+            {
+                pixels = source() is { } made ? TakeOrBlank(made) : new byte[Width * Height * BytesPerPixel];
+            }
+            finally
+            {
+                pixelSource = null;
+            }
         }
     }
 

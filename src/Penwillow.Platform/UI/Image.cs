@@ -29,7 +29,19 @@ public sealed class Image : Graphic
     private float fillAmount = 1f;
     [NonSerialized] private readonly List<Vector2> fillPolygon = new();
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+
+    /// <summary>A picture put on an image that is showing starts decoding ahead (see <see cref="Storage.DecodeAhead"/>).</summary>
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            if (value is not null && SceneObject.ActiveInHierarchy)
+                value.Texture.StartDecoding();
+        }
+    }
 
     public ImageType Type { get; set; }
 
