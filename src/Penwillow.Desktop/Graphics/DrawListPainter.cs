@@ -7,10 +7,11 @@ namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
 /// Draws the engine's draw list between BeginDrawing and EndDrawing. The list's triangles go to the GPU once a frame as
-/// one vertex stream (its <see cref="DrawVertex"/> layout as it is), then each batch is one draw call of its part of
-/// the stream with raylib's default shader, its texture and its clip. Vertices are window pixels with the origin at the
-/// top left, which is raylib's own 2D projection, so each pass only limits drawing to its viewport (scissor) and
-/// clears it. Culling is off while painting: the list's triangles may wind either way.
+/// one vertex stream (its <see cref="DrawVertex"/> layout as it is); the frame becomes a list of paint steps (clears and
+/// draws of parts of the stream, each with its texture and clip), and the <see cref="BackdropPlanner"/> leaves out the
+/// hidden ones and paints the unchanging bottom ones from the <see cref="Backdrop"/>. Draws use raylib's default shader.
+/// Vertices are window pixels with the origin at the top left, which is raylib's own 2D projection, so each pass only
+/// limits drawing to its viewport (scissor). Culling is off while painting: the list's triangles may wind either way.
 /// </summary>
 internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 {
@@ -24,21 +25,27 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     /// <summary>Texture coordinates this far outside 0..1 still count as inside (rounding of whole-texture quads).</summary>
     private const float UvSlack = 1e-4f;
 
-    /// <summary>The list's triangles with their corners written out, three vertices each, batch after batch.</summary>
+    private readonly BackdropPlanner planner = new();
+    private readonly Backdrop backdrop = new();
+    private readonly List<PaintStep> steps = new();
+
+    /// <summary>The list's triangles with their corners written out, three vertices each, then the backdrop's quad.</summary>
     private DrawVertex[] stream = [];
 
-    /// <summary>Per batch: the GPU texture it draws with, and whether it must blend (false: opaque texture and colours).</summary>
-    private GpuImage[] images = [];
-    private bool[] blended = [];
+    private int streamLength;
     private uint vertexArray;
     private uint vertexBuffer;
     private int bufferBytes;
     private bool blending = true;
+    private Matrix4x4 mvp;
 
-    /// <summary>The scissor set for drawing; null when a clear changed it.</summary>
+    /// <summary>Drawing goes into the backdrop, whose rows count from the top.</summary>
+    private bool rowsFromTop;
+
+    /// <summary>The scissor set for drawing; null when it is off or a clear changed it.</summary>
     private RectInt? scissor;
 
-    // The draw waiting to be sent: consecutive batches with the same texture, clip and blending go out as one.
+    // The draw waiting to be sent: consecutive draws with the same texture, clip and blending go out as one.
     private int pendingFirst;
     private int pendingCount;
     private uint pendingTexture;
@@ -50,41 +57,23 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var screen = new RectInt(0, 0, width, height);
-        // Whatever no camera covers is black, not last frame's picture (a camera clearing the whole window covers it).
-        if (list.Passes is not [{ Clear: not null } firstPass, ..] || firstPass.Viewport.Intersect(screen) != screen)
-            Raylib.ClearBackground(Color.Black);
+        MakeSteps(list, frame, screen);
+        var all = CollectionsMarshal.AsSpan(steps);
+        var plan = planner.Next(all, stream.AsSpan(0, streamLength - 6), screen);
 
-        var batches = CollectionsMarshal.AsSpan(list.Batches);
         scissor = null;
-        Upload(list, frame);
         BeginStream();
-        var first = 0;
-        var batchIndex = 0;
-        foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
+        var painted = plan.Cover;
+        if (plan.Backdrop > 0 && (!plan.Remake || MakeBackdrop(all.Slice(plan.Cover, plan.Backdrop), width, height)))
         {
-            Flush(height);
-            var viewport = pass.Viewport.Intersect(screen);
-            if (pass.Clear is { } clear)
-            {
-                Scissor(viewport, height);
-                scissor = null;
-                var c = (Platform.Images.Color32)clear;
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-                Rlgl.ClearScreenBuffers();
-            }
-
-            for (; batchIndex < pass.FirstBatch + pass.BatchCount; batchIndex++)
-            {
-                var batch = batches[batchIndex];
-                var count = batch.IndexCount / 3 * 3;
-                var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
-                if (area.Width > 0 && area.Height > 0 && count > 0)
-                    Draw(first, count, images[batchIndex].Id, area, blended[batchIndex], height);
-                first += count;
-            }
+            Blend(false);
+            Rlgl.DisableScissorTest();
+            scissor = null;
+            backdrop.Draw(streamLength - 6, Rlgl.GetShaderIdDefault(), mvp);
+            painted += plan.Backdrop;
         }
 
-        Flush(height);
+        Run(all[painted..], height);
         EndStream();
         Blend(true);
         Rlgl.DisableScissorTest();
@@ -93,6 +82,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     public void Dispose()
     {
+        backdrop.Dispose();
         if (vertexArray != 0)
             Rlgl.UnloadVertexArray(vertexArray);
         if (vertexBuffer != 0)
@@ -100,54 +90,117 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         vertexArray = vertexBuffer = 0;
     }
 
+    /// <summary>Paints the steps into the backdrop; false (the backdrop forgotten) when it cannot be made.</summary>
+    private bool MakeBackdrop(ReadOnlySpan<PaintStep> held, int width, int height)
+    {
+        if (!backdrop.BeginMaking(width, height))
+        {
+            planner.Drop();
+            return false;
+        }
+
+        scissor = null;
+        rowsFromTop = true;
+        Run(held, height);
+        backdrop.EndMaking();
+        rowsFromTop = false;
+        return true;
+    }
+
+    private void Run(ReadOnlySpan<PaintStep> run, int height)
+    {
+        foreach (var step in run)
+        {
+            if (step.Clear is { } c)
+            {
+                Flush(height);
+                Scissor(step.Area, height);
+                scissor = null;
+                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                Rlgl.ClearScreenBuffers();
+            }
+            else
+            {
+                Draw(step.First, step.Count, step.Texture, step.Area, step.Blend, height);
+            }
+        }
+
+        Flush(height);
+    }
+
     /// <summary>
     /// Finds each batch's GPU texture (uploading what changed), writes every batch's triangles into the stream in batch
-    /// order with their texture coordinates mapped into that texture, and sends the stream to the GPU.
+    /// order with their texture coordinates mapped into that texture, adds the backdrop's quad, sends the stream to the
+    /// GPU and lists the frame's steps. Whatever no camera covers is black, not last frame's picture.
     /// </summary>
-    private void Upload(DrawList list, long frame)
+    private void MakeSteps(DrawList list, long frame, RectInt screen)
     {
         var vertices = CollectionsMarshal.AsSpan(list.Vertices);
         var indices = CollectionsMarshal.AsSpan(list.Indices);
-        var total = 0;
+        var total = 6;
         foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
             total += batch.IndexCount / 3 * 3;
         if (stream.Length < total)
             stream = new DrawVertex[Math.Max(total, stream.Length * 2)];
-        if (images.Length < list.Batches.Count)
-        {
-            images = new GpuImage[Math.Max(list.Batches.Count, images.Length * 2)];
-            blended = new bool[images.Length];
-        }
 
+        steps.Clear();
+        if (list.Passes is not [{ Clear: not null } firstPass, ..] || firstPass.Viewport.Intersect(screen) != screen)
+            steps.Add(PaintStep.ClearTo(screen, new Platform.Images.Color32(0, 0, 0, 255)));
+
+        var batches = CollectionsMarshal.AsSpan(list.Batches);
         var n = 0;
-        var b = 0;
-        foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
+        foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
         {
-            var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount / 3 * 3);
-            var solid = true;
-            var inside = true;
-            foreach (var index in triangles)
-            {
-                ref readonly var vertex = ref vertices[index];
-                solid &= vertex.Color.A == 255;
-                inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
-            }
+            var viewport = pass.Viewport.Intersect(screen);
+            if (pass.Clear is { } clear)
+                steps.Add(PaintStep.ClearTo(viewport, (Platform.Images.Color32)clear));
 
-            // Coordinates outside the texture need a texture of its own to clamp at its edges.
-            var image = batch.Texture is null ? GpuImage.White : textures.Use(batch.Texture, frame, mayShare: inside);
-            images[b] = image;
-            blended[b++] = !(image.Opaque && solid);
-            var mapped = image.UvScale != Vector2.One || image.UvOffset != Vector2.Zero;
-            foreach (var index in triangles)
+            foreach (var batch in batches.Slice(pass.FirstBatch, pass.BatchCount))
             {
-                var vertex = vertices[index];
-                if (mapped)
-                    vertex.Uv = vertex.Uv * image.UvScale + image.UvOffset;
-                stream[n++] = vertex;
+                var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount / 3 * 3);
+                var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
+                if (area.IsEmpty || triangles.IsEmpty)
+                    continue;
+
+                var solid = true;
+                var seen = false;
+                var inside = true;
+                foreach (var index in triangles)
+                {
+                    ref readonly var vertex = ref vertices[index];
+                    solid &= vertex.Color.A == 255;
+                    seen |= vertex.Color.A != 0;
+                    inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
+                }
+
+                // Blended with no alpha anywhere, the batch leaves every pixel as it was.
+                if (!seen)
+                    continue;
+
+                // Coordinates outside the texture need a texture of its own to clamp at its edges.
+                var image = batch.Texture is null ? GpuImage.White : textures.Use(batch.Texture, frame, mayShare: inside);
+                var mapped = image.UvScale != Vector2.One || image.UvOffset != Vector2.Zero;
+                var first = n;
+                foreach (var index in triangles)
+                {
+                    var vertex = vertices[index];
+                    if (mapped)
+                        vertex.Uv = vertex.Uv * image.UvScale + image.UvOffset;
+                    stream[n++] = vertex;
+                }
+
+                steps.Add(PaintStep.Draw(area, first, n - first, image.Id, !(image.Opaque && solid), batch.Texture));
             }
         }
 
-        var bytes = Math.Max(n, 1) * Stride;
+        Backdrop.WriteQuad(stream.AsSpan(n, 6), screen.Width, screen.Height);
+        streamLength = n + 6;
+        SendStream();
+    }
+
+    private void SendStream()
+    {
+        var bytes = streamLength * Stride;
         if (vertexArray == 0)
             vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -189,8 +242,8 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         var shader = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp],
-            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, Vec4Uniform, 1);
         var slot = 0;
@@ -247,10 +300,10 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         pendingCount = 0;
     }
 
-    /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left).</summary>
-    private static void Scissor(RectInt r, int height)
+    /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left, but for the backdrop).</summary>
+    private void Scissor(RectInt r, int height)
     {
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, height - r.Y - r.Height, r.Width, r.Height);
+        Rlgl.Scissor(r.X, rowsFromTop ? r.Y : height - r.Y - r.Height, r.Width, r.Height);
     }
 }
