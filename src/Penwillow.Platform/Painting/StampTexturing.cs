@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Penwillow.Platform.Images;
 
 namespace Penwillow.Platform.Painting;
@@ -20,66 +22,95 @@ public readonly record struct StampTexturing(Texture2D? Tile, Vector2 TileOffset
     {
         if (Mask is not { } mask)
             return;
-        int w = mask.Width, h = mask.Height;
-        var words = Raster.Words(mask);
+        var size = new Vector2(mask.Width, mask.Height);
         // Texel coordinates with texel centres at whole numbers.
-        var at = (ToCanvas.At(x, y) + MaskOffset) * new Vector2(w, h) - new Vector2(0.5f);
-        var step = ToCanvas.PerPixelX * new Vector2(w, h);
-        for (var i = 0; i < coverage.Length; i++, at += step)
-        {
-            if (coverage[i] == 0)
-                continue;
-            var fx = MathF.Floor(at.X);
-            var fy = MathF.Floor(at.Y);
-            float tx = at.X - fx, ty = at.Y - fy;
-            var x0 = Wrap((int)fx, w);
-            var y0 = Wrap((int)fy, h);
-            var x1 = x0 + 1 == w ? 0 : x0 + 1;
-            var low = y0 * w;
-            var high = (y0 + 1 == h ? 0 : y0 + 1) * w;
-            float a00 = words[low + x0] >> 24, a10 = words[low + x1] >> 24, a01 = words[high + x0] >> 24, a11 = words[high + x1] >> 24;
-            var lower = a00 + (a10 - a00) * tx;
-            var upper = a01 + (a11 - a01) * tx;
-            coverage[i] *= (lower + (upper - lower) * ty) * (1f / 255f);
-        }
+        var at = (ToCanvas.At(x, y) + MaskOffset) * size - new Vector2(0.5f);
+        WrappedAlpha.Of(mask).MultiplyRow(at, ToCanvas.PerPixelX * size, coverage);
     }
 
     /// <summary>
     /// Writes tint × tile with alpha = coverage × tile alpha into <paramref name="row"/> for the pixels (x, y) …,
     /// the tile sampled at the nearest texel (so a tile of the page's size at scale 1 comes back exactly).
     /// </summary>
-    internal void TintedTile(Span<uint> row, ReadOnlySpan<float> coverage, uint tint, int x, int y)
+    internal unsafe void TintedTile(Span<uint> row, ReadOnlySpan<float> coverage, uint tint, int x, int y)
     {
         var tile = Tile!;
         int w = tile.Width, h = tile.Height;
-        var words = Raster.Words(tile);
         var size = new Vector2(w, h);
         var at = (ToCanvas.At(x, y) * TileScale + TileOffset) * size;
         var step = ToCanvas.PerPixelX * TileScale * size;
-        uint tr = tint & 0xFF, tg = (tint >> 8) & 0xFF, tb = (tint >> 16) & 0xFF;
         var count = Math.Min(row.Length, coverage.Length);
-        for (var i = 0; i < count; i++, at += step)
+        var i = 0;
+        fixed (byte* texels = tile.Pixels)
+        fixed (float* cover = coverage)
+        fixed (uint* output = row)
         {
-            if (coverage[i] == 0)
+            if (Avx2.IsSupported)
+                i = TintedTileAvx2((int*)texels, w, h, at, step, cover, tint, output, count);
+            uint tr = tint & 0xFF, tg = (tint >> 8) & 0xFF, tb = (tint >> 16) & 0xFF;
+            var words = (uint*)texels;
+            for (at += step * i; i < count; i++, at += step)
             {
-                row[i] = 0;
-                continue;
+                var texel = words[Wrap(at.Y, h) * w + Wrap(at.X, w)];
+                var r = Mul255(tr, texel & 0xFF);
+                var g = Mul255(tg, (texel >> 8) & 0xFF);
+                var b = Mul255(tb, (texel >> 16) & 0xFF);
+                var a = (uint)(cover[i] * (texel >> 24) + 0.5f);
+                output[i] = r | (g << 8) | (b << 16) | (a << 24);
             }
-
-            var texel = words[Wrap((int)MathF.Floor(at.Y), h) * w + Wrap((int)MathF.Floor(at.X), w)];
-            var r = Mul255(tr, texel & 0xFF);
-            var g = Mul255(tg, (texel >> 8) & 0xFF);
-            var b = Mul255(tb, (texel >> 16) & 0xFF);
-            var a = (uint)(coverage[i] * (texel >> 24) + 0.5f);
-            row[i] = r | (g << 8) | (b << 16) | (a << 24);
         }
     }
 
-    private static int Wrap(int value, int size)
+    private static unsafe int TintedTileAvx2(int* texels, int w, int h, Vector2 at, Vector2 step, float* cover, uint tint, uint* output, int count)
     {
-        var m = value % size;
-        return m < 0 ? m + size : m;
+        var lanes = Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7);
+        var tx = Avx.Add(Vector256.Create(at.X), Avx.Multiply(lanes, Vector256.Create(step.X)));
+        var ty = Avx.Add(Vector256.Create(at.Y), Avx.Multiply(lanes, Vector256.Create(step.Y)));
+        var advanceX = Vector256.Create(step.X * 8);
+        var advanceY = Vector256.Create(step.Y * 8);
+        var width = Vector256.Create((float)w);
+        var height = Vector256.Create((float)h);
+        var stride = Vector256.Create(w);
+        var byteMask = Vector256.Create(0xFF);
+        var round = Vector256.Create(128);
+        var tr = Vector256.Create((int)(tint & 0xFF));
+        var tg = Vector256.Create((int)((tint >> 8) & 0xFF));
+        var tb = Vector256.Create((int)((tint >> 16) & 0xFF));
+        var i = 0;
+        for (; i + 8 <= count; i += 8)
+        {
+            var index = Avx2.Add(Avx2.MultiplyLow(WrapIndex(ty, height, h), stride), WrapIndex(tx, width, w));
+            var texel = Avx2.GatherVector256(texels, index, 4);
+            var r = Mul255(tr, Avx2.And(texel, byteMask), round);
+            var g = Mul255(tg, Avx2.And(Avx2.ShiftRightLogical(texel, 8), byteMask), round);
+            var b = Mul255(tb, Avx2.And(Avx2.ShiftRightLogical(texel, 16), byteMask), round);
+            var alpha = Avx.ConvertToVector256Int32WithTruncation(Fma.IsSupported
+                ? Fma.MultiplyAdd(Avx.LoadVector256(cover + i), Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(texel, 24)), Vector256.Create(0.5f))
+                : Avx.Add(Avx.Multiply(Avx.LoadVector256(cover + i), Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(texel, 24))), Vector256.Create(0.5f)));
+            var pixel = Avx2.Or(Avx2.Or(r, Avx2.ShiftLeftLogical(g, 8)), Avx2.Or(Avx2.ShiftLeftLogical(b, 16), Avx2.ShiftLeftLogical(alpha, 24)));
+            Avx.Store((int*)output + i, pixel);
+            tx = Avx.Add(tx, advanceX);
+            ty = Avx.Add(ty, advanceY);
+        }
+
+        return i;
     }
+
+    // The texel column (or row) of each lane, wrapped into [0, size).
+    private static Vector256<int> WrapIndex(Vector256<float> at, Vector256<float> size, int count)
+    {
+        var wrapped = Avx.Subtract(at, Avx.Multiply(Avx.Floor(Avx.Divide(at, size)), size));
+        var index = Avx.ConvertToVector256Int32WithTruncation(wrapped);
+        return Avx2.Min(Avx2.Max(index, Vector256<int>.Zero), Vector256.Create(count - 1));
+    }
+
+    private static Vector256<int> Mul255(Vector256<int> a, Vector256<int> b, Vector256<int> round)
+    {
+        var t = Avx2.Add(Avx2.MultiplyLow(a, b), round);
+        return Avx2.ShiftRightLogical(Avx2.Add(t, Avx2.ShiftRightLogical(t, 8)), 8);
+    }
+
+    private static int Wrap(float at, int size) => Math.Clamp((int)(at - MathF.Floor(at / size) * size), 0, size - 1);
 
     private static uint Mul255(uint a, uint b)
     {
