@@ -57,7 +57,7 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
         var hue = SliderRow("HueSlider", 2, ColouringCaptions.Hue, 0, BrushHueSliderController.LastHue, Math.Max(0, lineConfig.Color.H));
         hue.SceneObject.AddComponent<BrushHueSliderController>().LineConfig = lineConfig;
         hue.FillRect!.SceneObject.GetComponent<Image>()!.Enabled = false;
-        if (hue.FillRect.Parent?.Parent?.SceneObject.GetComponent<Image>() is { } track)
+        if (hue.Transform.Find("Background")?.SceneObject.GetComponent<Image>() is { } track)
         {
             track.Sprite = Sprite.FromTexture(Rainbow(rightToLeft));
             track.Type = ImageType.Simple;
@@ -94,7 +94,7 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
         return toggle;
     }
 
-    /// <summary>The panel, hung from the strip's top corner on the picture side.</summary>
+    /// <summary>The panel, hung from the strip's top on the picture side, below where the coin pop-up shows as the screen opens.</summary>
     private Transform Panel()
     {
         var height = 4 * RowHeight + 2 * Margin;
@@ -102,7 +102,7 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
         var rect = image.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(rightToLeft ? 0 : 1, 1);
         rect.Pivot = new Vector2(rightToLeft ? 1 : 0, 1);
-        rect.AnchoredPosition = new Vector2(rightToLeft ? -8 : 8, -8);
+        rect.AnchoredPosition = new Vector2(rightToLeft ? -8 : 8, -112);
         return rect;
     }
 
