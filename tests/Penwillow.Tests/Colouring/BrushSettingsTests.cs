@@ -91,8 +91,9 @@ public sealed class BrushSettingsTests : ColouringTest
 
         PressSlider("SizeSlider", 0f, rightToLeft: false);
         PressSlider("SpacingSlider", 1f, rightToLeft: false);
-        pages.Stroke(new Vector2(20, 120), new Vector2(150, 120));
-        var row = Enumerable.Range(20, 130).Select(x => pages.PixelAt(x, 120)).ToList();
+        // Low on the page, below the open panel.
+        pages.Stroke(new Vector2(20, 20), new Vector2(150, 20));
+        var row = Enumerable.Range(20, 130).Select(x => pages.PixelAt(x, 20)).ToList();
         Assert.Contains(row, c => c == (Color32)sky);
         Assert.Contains(row, c => c == Color32.White);
     }
@@ -116,9 +117,9 @@ public sealed class BrushSettingsTests : ColouringTest
         Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
 
         pages.Click("BrushSettingsButton");
-        pages.Stroke(new Vector2(40, 120), new Vector2(120, 120));
+        pages.Stroke(new Vector2(40, 20), new Vector2(120, 20));
         Assert.False(PanelOpen);
-        Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(80, 120));
+        Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(80, 20));
 
         world.PressKey(Key.Escape);
         world.Advance(1f);
