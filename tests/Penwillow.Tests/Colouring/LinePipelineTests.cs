@@ -112,14 +112,17 @@ public sealed class LinePipelineTests : ColouringTest
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    public void Once_warm_a_line_takes_its_points_from_the_pool_and_allocates_nothing_per_sample(float alpha)
+    [InlineData("Round", 1f)]
+    [InlineData("Round", 0.5f)]
+    [InlineData("Pattern", 1f)]
+    [InlineData("Chalk", 1f)]
+    public void Once_warm_a_line_takes_its_points_from_the_pool_and_allocates_nothing_per_sample(string brush, float alpha)
     {
         pages.Open(pages.WritePage("plain"));
         var controller = pages.ScreenCamera;
         var line = controller.LineConfig!;
-        line.Brush = ColouringBrushes.Round();
+        line.Brush = (Brush)typeof(ColouringBrushes).GetMethod(brush)!.Invoke(null, null)!;
+        line.Texture = BrushTextures.Patterns[0].Texture;
         line.Color.Alpha = alpha;
         long Draw(float y)
         {
