@@ -44,21 +44,21 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     public static readonly Color Action = Color.FromHex("#5C6BC0");
     public static readonly Color Tool = Color.FromHex("#26A69A");
     public static readonly Color Ring = Color.FromHex("#3B3552");
-    private static readonly Color Panel = Color.FromHex("#FFF8E1");
+    private static readonly Color Paper = Color.FromHex("#FFF8E1");
 
-    private Transform panel = null!;
+    private Transform stripTransform = null!;
     private ToggleGroup brushGroup = null!;
 
     /// <summary>Builds the strip; returns the split view's switch, whose two lists of objects the screen fills in.</summary>
     public SplitScreenSwitcher Build()
     {
-        var strip = UIFactory.CreateImage("Strip", root, UIAssets.Panel, Panel, Vector2.Zero, Vector2.Zero);
+        var strip = UIFactory.CreateImage("Strip", root, UIAssets.Panel, Paper, Vector2.Zero, Vector2.Zero);
         var side = rightToLeft ? 1 : 0;
         strip.RectTransform.AnchorMin = new Vector2(side, 0);
         strip.RectTransform.AnchorMax = new Vector2(side, 1);
         strip.RectTransform.Pivot = new Vector2(side, 0.5f);
         strip.RectTransform.SizeDelta = new Vector2(ColoringBookScene.StripWidth, 0);
-        panel = strip.Transform;
+        stripTransform = strip.Transform;
 
         var switcher = TopRow();
         Brushes();
@@ -75,15 +75,15 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     {
         const float backWidth = 110;
         const float settingsWidth = Inner - backWidth - 2 * Cell - 3 * Gap;
-        var back = UIFactory.CreateButton("BackButton", panel, "", Action, At(Left + backWidth / 2, 0), new Vector2(backWidth, Cell));
+        var back = UIFactory.CreateButton("BackButton", stripTransform, "", Action, At(Left + backWidth / 2, 0), new Vector2(backWidth, Cell));
         Say(back, ColouringCaptions.Pages);
         back.SceneObject.AddComponent<LoadSceneButtonController>();
         var fullAt = Left + backWidth + Gap + Cell / 2;
-        var full = UIFactory.CreateButton("FullScreenButton", panel, "[ ]", Action, At(fullAt, 0), new Vector2(Cell));
+        var full = UIFactory.CreateButton("FullScreenButton", stripTransform, "[ ]", Action, At(fullAt, 0), new Vector2(Cell));
         full.SceneObject.AddComponent<FullScreenButtonController>();
-        var split = UIFactory.CreateButton("SplitButton", panel, "||", Action, At(fullAt + Cell + Gap, 0), new Vector2(Cell));
+        var split = UIFactory.CreateButton("SplitButton", stripTransform, "||", Action, At(fullAt + Cell + Gap, 0), new Vector2(Cell));
         var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
-        var settings = new ColoringBrushPanel(panel, lineConfig, rightToLeft);
+        var settings = new ColoringBrushPanel(stripTransform, lineConfig, rightToLeft);
         settings.Build(At(Inner / 2 - settingsWidth / 2, 0), new Vector2(settingsWidth, Cell));
         return switcher;
     }
@@ -98,7 +98,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             ("Glitter", ColouringCaptions.Glitter, ColouringBrushes.Glitter()), ("Fill", ColouringCaptions.Fill, ColouringBrushes.Fill()),
             ("Erase", ColouringCaptions.Erase, ColouringBrushes.Eraser()), ("Move", ColouringCaptions.Move, ColouringBrushes.Move()),
         ];
-        brushGroup = panel.SceneObject.AddComponent<ToggleGroup>();
+        brushGroup = stripTransform.SceneObject.AddComponent<ToggleGroup>();
         for (var i = 0; i < brushes.Length; i++)
         {
             var (name, caption, brush) = brushes[i];
@@ -171,7 +171,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
 
     private Toggle BrushChoice(string name, Vector2 position, float width, Brush brush)
     {
-        var toggle = Choice(name, panel, Tool, position, Face(width, Cell), brushGroup, UIAssets.Button, brush == lineConfig.Brush);
+        var toggle = Choice(name, stripTransform, Tool, position, Face(width, Cell), brushGroup, UIAssets.Button, brush == lineConfig.Brush);
         var change = toggle.SceneObject.AddComponent<ChangeBrushOnClickController>();
         change.LineConfig = lineConfig;
         change.Brush = brush;
@@ -199,7 +199,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             // A short last row sits in the middle.
             var inRow = Math.Min(ColoursPerRow, palette.Length - i / ColoursPerRow * ColoursPerRow);
             var x = (i % ColoursPerRow - (inRow - 1) / 2f) * (Inner + Gap) / ColoursPerRow;
-            var toggle = Choice(name + "Colour", panel, colour, At(x, 5 + i / ColoursPerRow), Face(Cell, Cell), colourGroup, UIAssets.Knob, i == 0);
+            var toggle = Choice(name + "Colour", stripTransform, colour, At(x, 5 + i / ColoursPerRow), Face(Cell, Cell), colourGroup, UIAssets.Knob, i == 0);
             var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
             choice.LineConfig = lineConfig;
             choice.ColorName = name;
@@ -210,22 +210,22 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     /// <summary>Row 10: undo, redo, clear and saving the picture.</summary>
     private void HistoryRow()
     {
-        var undo = UIFactory.CreateButton("UndoButton", panel, "", Action, At(Column(0, 4), 10), new Vector2(Wide, Cell));
+        var undo = UIFactory.CreateButton("UndoButton", stripTransform, "", Action, At(Column(0, 4), 10), new Vector2(Wide, Cell));
         Say(undo, ColouringCaptions.Undo);
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", panel, "", Action, At(Column(1, 4), 10), new Vector2(Wide, Cell));
+        var redo = UIFactory.CreateButton("RedoButton", stripTransform, "", Action, At(Column(1, 4), 10), new Vector2(Wide, Cell));
         Say(redo, ColouringCaptions.Redo);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", panel, "", Color.FromHex("#EF5350"), At(Column(2, 4), 10), new Vector2(Wide, Cell));
+        var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#EF5350"), At(Column(2, 4), 10), new Vector2(Wide, Cell));
         Say(clear, ColouringCaptions.Clear);
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", panel, "", Action, At(Column(3, 4), 10), new Vector2(Wide, Cell));
+        var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), 10), new Vector2(Wide, Cell));
         Say(export, ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.SavedText = ColouringCaptions.PictureSaved.Text;
         exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
         // The note lies on the page beside the strip for a moment, so it covers no control.
-        exporter.Status = UIFactory.CreateText("ExportStatus", panel, "", 22, UIFactory.Ink, At(ColoringBookScene.StripWidth / 2 + 170, 11),
+        exporter.Status = UIFactory.CreateText("ExportStatus", stripTransform, "", 22, UIFactory.Ink, At(ColoringBookScene.StripWidth / 2 + 170, 11),
             new Vector2(320, 40));
         exporter.Status.RaycastTarget = false;
         exporter.Status.SceneObject.SetActive(false);
@@ -234,7 +234,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     /// <summary>Row 11: the switch for colouring inside the lines, its box at the reading start.</summary>
     private void InsideTheLines()
     {
-        var inside = UIFactory.CreateToggle("InsideTheLines", panel, "", At(0, 11), new Vector2(Inner, Cell), isOn: true);
+        var inside = UIFactory.CreateToggle("InsideTheLines", stripTransform, "", At(0, 11), new Vector2(Inner, Cell), isOn: true);
         var label = inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         MenuLanguage.SetCaption(label, ColouringCaptions.InsideTheLines.Text);
         FitCaption(label);
