@@ -148,15 +148,18 @@ public sealed class LineOpacityTests : ColouringTest
         Assert.Equal(2, pages.Canvas.UndoManager!.Count);
     }
 
-    public static TheoryData<string> Brushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Fill" };
+    public static TheoryData<string> Brushes => new() { "Round", "Crayon", "Marker", "Airbrush", "Glitter", "Stamp", "Chalk", "Fill" };
 
+    // The stroke crosses itself, and every brush here lays the paint colour itself (a pattern tints its tile instead).
     [Theory]
     [MemberData(nameof(Brushes))]
     public void Every_brush_paints_see_through_in_one_coat_and_stays_in_its_region(string name)
     {
         pages.Open(pages.WritePage("halves", regions: true));
         var brush = (Brush)typeof(ColouringBrushes).GetMethod(name)!.Invoke(null, null)!;
-        Color32 paint = Pen(brush, 0.5f).Color.Color;
+        var line = Pen(brush, 0.5f);
+        line.Texture = BrushTextures.Star;
+        Color32 paint = line.Color.Color;
 
         pages.Stroke(new Vector2(40, 120), new Vector2(300, 130), new Vector2(300, 40), new Vector2(60, 50), new Vector2(60, 200));
 
