@@ -6,7 +6,7 @@ namespace Penwillow.Platform.Painting;
 /// <summary>
 /// The stamps a see-through line has not laid yet, drawn into a transparent overlay of the layer's size so that the
 /// overlay shown over the layer looks as the line will once they are laid: each pixel's overlay alpha is just what
-/// raises it from the line's coverage to the stamp's, and overlapping stamps keep the strongest. Main thread only.
+/// takes it from the coverage the line has built there to the coverage these stamps add. Main thread only.
 /// </summary>
 public sealed class PreviewCoat : IStampRows
 {
@@ -41,14 +41,19 @@ public sealed class PreviewCoat : IStampRows
             return;
         var start = y * Overlay.Width + x;
         var pixels = Raster.Words(Overlay).Slice(start, count);
-        var held = line.Strength.Slice(start, count);
+        var built = line.Coverage.Slice(start, count);
+        var alpha = line.Alpha / 255f;
         for (var i = 0; i < count; i++)
         {
-            uint wanted = stamp[i] >> 24, h = held[i];
-            if (wanted <= h)
+            var added = MathF.Min((stamp[i] >> 24) / 255f / alpha, 1);
+            var laid = built[i] / 255f;
+            // Shown over the layer, overlay alpha q gives 1 − (1 − laid·alpha)(1 − q) = coverage·alpha.
+            var under = 1 - laid * alpha;
+            if (added <= 0 || under <= 0)
                 continue;
-            // Over paint at coverage h, alpha q gives 1 − (1 − h)(1 − q) = wanted.
-            var q = ((wanted - h) * 255 + (255 - h) / 2) / (255 - h);
+            var was = MathF.Min(laid + (pixels[i] >> 24) / 255f * under / alpha, 1);
+            var now = was + added * (1 - was);
+            var q = (uint)MathF.Min((now - laid) * alpha / under * 255 + 0.5f, 255);
             if (q > pixels[i] >> 24)
                 pixels[i] = (stamp[i] & 0x00FFFFFF) | (q << 24);
         }

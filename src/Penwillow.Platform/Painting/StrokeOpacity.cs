@@ -7,29 +7,33 @@ using Penwillow.Platform.Rendering;
 namespace Penwillow.Platform.Painting;
 
 /// <summary>
-/// Keeps one see-through line at one even opacity: its stamps do not pile up on each other. Each pixel holds the
-/// strongest stamp alpha the line has given it so far and the colour it had before the line first touched it; a stamp
-/// that raises the alpha repaints the pixel as that colour with the stamp over it at the raised alpha. Paint made
-/// meanwhile elsewhere (another finger) is kept. Rented per line on its target and returned when the line ends;
-/// main thread only.
+/// Keeps one see-through line at one even opacity: it looks as the same line would opaque, made see-through as a
+/// whole, so its own stamps do not pile up into a darker colour while a second line over it does. Each pixel holds
+/// the coverage the line's stamps have built there (laid over one another, alpha aside) and the colour it had before
+/// the line first touched it; a stamp that adds coverage repaints the pixel as that colour with the line's colour over
+/// it at coverage × alpha. Paint made meanwhile elsewhere (another finger) is kept. Rented per line on its target and
+/// returned when the line ends; main thread only.
 /// </summary>
 public sealed class StrokeOpacity : IStampRows
 {
+    private const float PerByte = 1 / 255f;
+
     private static readonly Stack<StrokeOpacity> free = new();
 
     private readonly int width;
     private readonly int height;
-    private readonly byte[] strength;
+    private readonly byte[] coverage;
     private readonly PixelBuffer before;
     private uint[] row = new uint[256];
     private int touchedX0 = int.MaxValue, touchedY0 = int.MaxValue, touchedX1 = int.MinValue, touchedY1 = int.MinValue;
+    private byte alpha = 255;
 
     private StrokeOpacity(Texture2D target)
     {
         Target = target;
         width = target.Width;
         height = target.Height;
-        strength = new byte[width * height];
+        coverage = new byte[width * height];
         before = new PixelBuffer(target.Bounds);
     }
 
@@ -39,8 +43,18 @@ public sealed class StrokeOpacity : IStampRows
     /// <summary>Counts the lines this state has served: what was noted for a line is stale once it changes.</summary>
     public int Lease { get; private set; }
 
-    /// <summary>The strongest stamp alpha the line has given each pixel (y * width + x), 0 where it has not been.</summary>
-    internal ReadOnlySpan<byte> Strength => strength;
+    /// <summary>
+    /// The alpha of the line's colour (1..255). A stamp's row carries coverage × this alpha, so the line reads the
+    /// coverage back from it.
+    /// </summary>
+    public byte Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Max((byte)1, value);
+    }
+
+    /// <summary>The coverage the line has built at each pixel (y * width + x), 0 where it has not been.</summary>
+    internal ReadOnlySpan<byte> Coverage => coverage;
 
     /// <summary>A clear per-line state for <paramref name="target"/>, from the pool when one of its size is free.</summary>
     public static StrokeOpacity Rent(Texture2D target)
@@ -62,21 +76,25 @@ public sealed class StrokeOpacity : IStampRows
 
     /// <summary>
     /// <paramref name="line"/> when it still paints <paramref name="target"/> at its size, else a fresh one for it
-    /// (the layer was replaced under a running line).
+    /// (the layer was replaced under a running line); painting at <paramref name="alpha"/> from now on.
     /// </summary>
-    public static StrokeOpacity For(StrokeOpacity? line, Texture2D target)
+    public static StrokeOpacity For(StrokeOpacity? line, Texture2D target, byte alpha)
     {
-        if (line is not null && line.Target == target && line.width == target.Width && line.height == target.Height)
-            return line;
-        line?.Return();
-        return Rent(target);
+        if (line is null || line.Target != target || line.width != target.Width || line.height != target.Height)
+        {
+            line?.Return();
+            line = Rent(target);
+        }
+
+        line.Alpha = alpha;
+        return line;
     }
 
     /// <summary>Ends the line: forgets what it touched and goes back to the pool. It must not be used afterwards.</summary>
     public void Return()
     {
         for (var y = touchedY0; y < touchedY1; y++)
-            strength.AsSpan(y * width + touchedX0, touchedX1 - touchedX0).Clear();
+            coverage.AsSpan(y * width + touchedX0, touchedX1 - touchedX0).Clear();
         (touchedX0, touchedY0, touchedX1, touchedY1) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
         Lease++;
         free.Push(this);
@@ -95,19 +113,23 @@ public sealed class StrokeOpacity : IStampRows
         var start = y * width + x;
         var pixels = Raster.Words(Target).Slice(start, count);
         var kept = MemoryMarshal.Cast<byte, uint>(before.Bytes).Slice(start, count);
-        var held = strength.AsSpan(start, count);
+        var built = coverage.AsSpan(start, count);
+        var toCoverage = 255f / alpha;
         var i = 0;
         if (Vector128.IsHardwareAccelerated)
-            i = Blend4(pixels, kept, held, stamp[..count]);
+            i = Blend4(pixels, kept, built, stamp[..count], toCoverage, alpha * PerByte);
         for (; i < count; i++)
         {
-            var alpha = (byte)(stamp[i] >> 24);
-            if (alpha <= held[i])
+            var added = (uint)MathF.Min((stamp[i] >> 24) * toCoverage + 0.5f, 255f);
+            uint was = built[i];
+            var now = was + (uint)(added * (255 - was) * PerByte + 0.5f);
+            if (now <= was)
                 continue;
-            if (held[i] == 0)
+            if (was == 0)
                 kept[i] = pixels[i];
-            held[i] = alpha;
-            pixels[i] = PixelBlend.Over(kept[i], stamp[i]);
+            built[i] = (byte)now;
+            var shown = (uint)(now * (alpha * PerByte) + 0.5f);
+            pixels[i] = PixelBlend.Over(kept[i], (stamp[i] & 0x00FFFFFF) | (shown << 24));
         }
     }
 
@@ -147,33 +169,46 @@ public sealed class StrokeOpacity : IStampRows
         return area;
     }
 
-    // Four pixels at a time; returns how many were done.
-    private static int Blend4(Span<uint> pixels, Span<uint> kept, Span<byte> held, ReadOnlySpan<uint> stamp)
+    // Four pixels at a time, by the same rule and rounding as the scalar loop; returns how many were done.
+    private static int Blend4(Span<uint> pixels, Span<uint> kept, Span<byte> built, ReadOnlySpan<uint> stamp, float toCoverage, float shownPerCoverage)
     {
-        // Spreads four strength bytes into the low byte of four lanes, and gathers them back.
+        // Spreads four coverage bytes into the low byte of four lanes, and gathers them back.
         var spread = Vector128.Create((byte)0, 255, 255, 255, 1, 255, 255, 255, 2, 255, 255, 255, 3, 255, 255, 255);
         var gather = Vector128.Create((byte)0, 4, 8, 12, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255);
+        var half = Vector128.Create(0.5f);
+        var full = Vector128.Create(255f);
+        var perByte = Vector128.Create(PerByte);
+        var scale = Vector128.Create(toCoverage);
+        var shownScale = Vector128.Create(shownPerCoverage);
+        var rgb = Vector128.Create(0x00FFFFFFu);
         ref var pixelRef = ref MemoryMarshal.GetReference(pixels);
         ref var keptRef = ref MemoryMarshal.GetReference(kept);
-        ref var heldRef = ref MemoryMarshal.GetReference(held);
+        ref var builtRef = ref MemoryMarshal.GetReference(built);
         ref var stampRef = ref MemoryMarshal.GetReference(stamp);
         var i = 0;
         for (; i + 4 <= pixels.Length; i += 4)
         {
             var src = Vector128.LoadUnsafe(ref stampRef, (nuint)i);
-            var alpha = Vector128.ShiftRightLogical(src, 24);
-            var heldBytes = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref heldRef, i));
-            var strongest = Vector128.Shuffle(Vector128.CreateScalar(heldBytes).AsByte(), spread).AsUInt32();
-            var raised = Vector128.GreaterThan(alpha, strongest);
+            var stampAlpha = Vector128.ShiftRightLogical(src, 24);
+            if (stampAlpha == Vector128<uint>.Zero)
+                continue;
+            var builtBytes = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref builtRef, i));
+            var was = Vector128.Shuffle(Vector128.CreateScalar(builtBytes).AsByte(), spread).AsInt32();
+            var wasF = Vector128.ConvertToSingle(was);
+            var added = Vector128.Min(Vector128.ConvertToSingle(stampAlpha.AsInt32()) * scale + half, full);
+            added = Vector128.ConvertToSingle(Vector128.ConvertToInt32(added));
+            var now = was + Vector128.ConvertToInt32(added * (full - wasF) * perByte + half);
+            var raised = Vector128.GreaterThan(now, was).AsUInt32();
             if (raised == Vector128<uint>.Zero)
                 continue;
             var dst = Vector128.LoadUnsafe(ref pixelRef, (nuint)i);
-            var first = raised & Vector128.Equals(strongest, Vector128<uint>.Zero);
+            var first = raised & Vector128.Equals(was, Vector128<int>.Zero).AsUInt32();
             var under = Vector128.ConditionalSelect(first, dst, Vector128.LoadUnsafe(ref keptRef, (nuint)i));
             under.StoreUnsafe(ref keptRef, (nuint)i);
-            var stronger = Vector128.Max(alpha, strongest);
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref heldRef, i), Vector128.Shuffle(stronger.AsByte(), gather).AsUInt32().ToScalar());
-            var painted = PixelBlend.Over(under.AsByte(), src.AsByte()).AsUInt32();
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref builtRef, i), Vector128.Shuffle(now.AsByte(), gather).AsUInt32().ToScalar());
+            var shown = Vector128.ConvertToInt32(Vector128.ConvertToSingle(now) * shownScale + half).AsUInt32();
+            var paint = (src & rgb) | Vector128.ShiftLeft(shown, 24);
+            var painted = PixelBlend.Over(under.AsByte(), paint.AsByte()).AsUInt32();
             Vector128.ConditionalSelect(raised, painted, dst).StoreUnsafe(ref pixelRef, (nuint)i);
         }
 

@@ -85,7 +85,7 @@ public sealed class BrushContext
     /// on, so that its stamps keep one even opacity; null, and plain blending, while it has painted only opaque stamps.
     /// </summary>
     public StrokeOpacity? OpacityOn(Texture2D target, Color32 colour) =>
-        opacity is null && colour.A == 255 ? null : opacity = StrokeOpacity.For(opacity, target);
+        opacity is null && colour.A == 255 ? null : opacity = StrokeOpacity.For(opacity, target, colour.A);
 
     /// <summary>Adds an input sample at a world position.</summary>
     public void AddPoint(Vector2 worldPoint)
