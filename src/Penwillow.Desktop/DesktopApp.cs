@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Penwillow.Content;
 using Penwillow.Desktop.Audio;
@@ -20,6 +21,8 @@ internal sealed class DesktopApp : IScriptHost
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+
+    private const string StartProfileFile = "startup.jit";
 
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
@@ -129,6 +132,7 @@ internal sealed class DesktopApp : IScriptHost
             DataFolders.DataRoot = data;
         if (options.AssetsDir is { } assets)
             DataFolders.AssetsRoot = assets;
+        CompileStartAhead();
         if (!Directory.Exists(DataFolders.AssetsRoot))
             Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");
 
@@ -157,6 +161,16 @@ internal sealed class DesktopApp : IScriptHost
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The runtime notes in the data folder which methods it had to compile while the app started; on the next start
+    /// a spare core compiles them before they are needed.
+    /// </summary>
+    private static void CompileStartAhead()
+    {
+        ProfileOptimization.SetProfileRoot(DataFolders.DataRoot);
+        ProfileOptimization.StartProfile(StartProfileFile);
     }
 
     private bool OpenWindow(int width, int height)
