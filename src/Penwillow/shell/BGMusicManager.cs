@@ -6,6 +6,9 @@ public sealed class BGMusicManager : Behaviour
 {
     public AudioClip? GameLevelMusic;
 
+    /// <summary>The music starts decoding as the scene wakes (see <see cref="Penwillow.Platform.Storage.DecodeAhead"/>); it plays at the start.</summary>
+    protected override void Awake() => GameLevelMusic?.StartDecoding();
+
     protected override void Start() => PlayBGMusic();
 
     public void PlayBGMusic()

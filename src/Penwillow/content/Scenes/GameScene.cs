@@ -197,10 +197,13 @@ public static class GameScene
     internal static void StartOnLaunchCatalogue()
     {
         var catalogue = LaunchOptions.Catalogue ?? GlyphCatalogues.Capitals;
-        if (!ShapesManager.shapesManagers.ContainsKey(catalogue.CatalogueName))
-            catalogue.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        var made = ShapesManager.shapesManagers.ContainsKey(catalogue.CatalogueName)
+            ? null
+            : catalogue.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
         ShapesManager.shapesManagerReference = catalogue.CatalogueName;
         ShapesManager.Shape.selectedShapeID = 0;
+        // The first glyph is needed at once: made with the scene, it is made while the window opens.
+        _ = made?.GetCurrentShape()?.shapeTemplate;
     }
 
     private static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
