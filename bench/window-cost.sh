@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Times the desktop app against a bare raylib program (bench/BareWindow) that opens the same window and draws one
 # full-window texture, in the same run, and prints the ratios:
-#   start   wall seconds of a whole run of one frame (Game scene against the bare window)
+#   start   wall seconds of a whole run of one frame (Game scene against the bare window); the app keeps one data
+#           folder over the runs, as at home, so from the second run on it has its start-up compile profile
 #   frame   CPU seconds (user + system, all threads) per frame, from runs of 130 and 730 frames
 # Usage: bench/window-cost.sh [--scene NAME] [--runs N]   (median of N runs each, default 5)
 # Needs a display; without one it starts a virtual X server. Uses /usr/bin/time (package "time").
