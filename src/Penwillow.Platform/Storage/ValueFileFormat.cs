@@ -14,7 +14,13 @@ internal static class ValueFileFormat
 {
     public const int Version = 1;
 
-    private static readonly JsonWriterOptions writerOptions = new()
+    private static readonly JsonWriterOptions writerOptions;
+
+    /// <summary>
+    /// Runs at the first use of any member, which is reading a file: the encoder takes a few milliseconds to set up,
+    /// and a file is read as its store opens, long before the first write.
+    /// </summary>
+    static ValueFileFormat() => writerOptions = new JsonWriterOptions
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
