@@ -120,8 +120,8 @@ public sealed class StrokeOpacity : IStampRows
             i = Blend4(pixels, kept, built, stamp[..count], toCoverage, alpha * PerByte);
         for (; i < count; i++)
         {
-            var added = (uint)MathF.Min((stamp[i] >> 24) * toCoverage + 0.5f, 255f);
             uint was = built[i];
+            var added = MathF.Min((stamp[i] >> 24) * toCoverage, 255f);
             var now = was + (uint)(added * (255 - was) * PerByte + 0.5f);
             if (now <= was)
                 continue;
@@ -172,9 +172,6 @@ public sealed class StrokeOpacity : IStampRows
     // Four pixels at a time, by the same rule and rounding as the scalar loop; returns how many were done.
     private static int Blend4(Span<uint> pixels, Span<uint> kept, Span<byte> built, ReadOnlySpan<uint> stamp, float toCoverage, float shownPerCoverage)
     {
-        // Spreads four coverage bytes into the low byte of four lanes, and gathers them back.
-        var spread = Vector128.Create((byte)0, 255, 255, 255, 1, 255, 255, 255, 2, 255, 255, 255, 3, 255, 255, 255);
-        var gather = Vector128.Create((byte)0, 4, 8, 12, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255);
         var half = Vector128.Create(0.5f);
         var full = Vector128.Create(255f);
         var perByte = Vector128.Create(PerByte);
@@ -193,10 +190,14 @@ public sealed class StrokeOpacity : IStampRows
             if (stampAlpha == Vector128<uint>.Zero)
                 continue;
             var builtBytes = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref builtRef, i));
-            var was = Vector128.Shuffle(Vector128.CreateScalar(builtBytes).AsByte(), spread).AsInt32();
+            // Covered through already: nothing can be added (the middle of a line, stamp after stamp).
+            if (builtBytes == uint.MaxValue)
+                continue;
+            // Four coverage bytes into the low byte of four lanes (the shuffles' indices are constants so they stay one instruction).
+            var was = Vector128.Shuffle(Vector128.CreateScalar(builtBytes).AsByte(),
+                Vector128.Create((byte)0, 255, 255, 255, 1, 255, 255, 255, 2, 255, 255, 255, 3, 255, 255, 255)).AsInt32();
             var wasF = Vector128.ConvertToSingle(was);
-            var added = Vector128.Min(Vector128.ConvertToSingle(stampAlpha.AsInt32()) * scale + half, full);
-            added = Vector128.ConvertToSingle(Vector128.ConvertToInt32(added));
+            var added = Vector128.Min(Vector128.ConvertToSingle(stampAlpha.AsInt32()) * scale, full);
             var now = was + Vector128.ConvertToInt32(added * (full - wasF) * perByte + half);
             var raised = Vector128.GreaterThan(now, was).AsUInt32();
             if (raised == Vector128<uint>.Zero)
@@ -205,7 +206,8 @@ public sealed class StrokeOpacity : IStampRows
             var first = raised & Vector128.Equals(was, Vector128<int>.Zero).AsUInt32();
             var under = Vector128.ConditionalSelect(first, dst, Vector128.LoadUnsafe(ref keptRef, (nuint)i));
             under.StoreUnsafe(ref keptRef, (nuint)i);
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref builtRef, i), Vector128.Shuffle(now.AsByte(), gather).AsUInt32().ToScalar());
+            var gathered = Vector128.Shuffle(now.AsByte(), Vector128.Create((byte)0, 4, 8, 12, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref builtRef, i), gathered.AsUInt32().ToScalar());
             var shown = Vector128.ConvertToInt32(Vector128.ConvertToSingle(now) * shownScale + half).AsUInt32();
             var paint = (src & rgb) | Vector128.ShiftLeft(shown, 24);
             var painted = PixelBlend.Over(under.AsByte(), paint.AsByte()).AsUInt32();
