@@ -25,7 +25,7 @@ public readonly record struct StampTexturing(Texture2D? Tile, Vector2 TileOffset
         var size = new Vector2(mask.Width, mask.Height);
         // Texel coordinates with texel centres at whole numbers.
         var at = (ToCanvas.At(x, y) + MaskOffset) * size - new Vector2(0.5f);
-        WrappedAlpha.Of(mask).MultiplyRow(at, ToCanvas.PerPixelX * size, coverage);
+        AlphaPlane.Repeating(mask).MultiplyRow(at, ToCanvas.PerPixelX * size, coverage);
     }
 
     /// <summary>

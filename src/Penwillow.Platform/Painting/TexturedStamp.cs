@@ -47,7 +47,7 @@ public static class TexturedStamp
         var toTexel = new Vector2(bw / size.X, bh / size.Y);
         var du = new Vector2(cos * toTexel.X, -sin * toTexel.Y);
         var dv = new Vector2(sin * toTexel.X, cos * toTexel.Y);
-        var mask = PaddedAlpha.Of(brush);
+        var mask = AlphaPlane.Of(brush);
         var words = Raster.Words(target);
         var rgb = Raster.Pack(tint);
         var strength = tint.A / (255f * 255f);
