@@ -6,6 +6,8 @@ using Penwillow.Platform.Rendering;
 namespace Penwillow.Platform.Tests.Painting;
 
 /// <summary>The software render target kernels: blending, the raw byte order, scaled copies and round stamps.</summary>
+// The stamp rasterisers share their row buffers (main thread only), so these tests never run beside other tests.
+[Collection(EngineCollection.Name)]
 public sealed class PaintingTests
 {
     [Theory]

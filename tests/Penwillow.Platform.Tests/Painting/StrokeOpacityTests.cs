@@ -9,6 +9,8 @@ namespace Penwillow.Platform.Tests.Painting;
 /// A line's own coverage: its stamps lay one coat of their combined coverage at the line's alpha, however they
 /// overlap; the next line lays another.
 /// </summary>
+// The stamp rasterisers share their row buffers (main thread only), so these tests never run beside other tests.
+[Collection(EngineCollection.Name)]
 public sealed class StrokeOpacityTests
 {
     // An odd size and a soft brush exercise the rows' vector tails and every coverage from 0 to 1.
