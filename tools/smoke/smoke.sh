@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
-# Real-window smoke test: runs the desktop app under a virtual X server, takes a screenshot and plays a short
-# input script. Prints "smoke ok: NAME" or "smoke FAILED: NAME (why)" per check; exits non-zero on any failure.
+# Real-window smoke test: runs the desktop app as run.sh builds it (published, compiled ahead of time) under a
+# virtual X server, takes a screenshot and plays a short input script. Prints "smoke ok: NAME" or
+# "smoke FAILED: NAME (why)" per check; exits non-zero on any failure.
 set -uo pipefail
 root="$(cd "$(dirname "$0")/../.." && pwd)"
-exe="$root/src/Penwillow.Desktop/bin/Release/net10.0/Penwillow.Desktop"
+exe="$root/src/Penwillow.Desktop/bin/Release/publish/Penwillow.Desktop"
 out="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-smoke.XXXXXX")"
 failures=0
 
@@ -63,7 +64,7 @@ if ! start_xvfb; then
 fi
 trap 'kill "$xvfb_pid" 2>/dev/null' EXIT
 
-if ! dotnet build "$root/src/Penwillow.Desktop" -c Release -nologo -v quiet >"$out/build.log" 2>&1; then
+if ! "$root/run.sh" --help >"$out/build.log" 2>&1; then
     tail -n 20 "$out/build.log"
     failed screenshot "the desktop app does not build"
     failed input-script "the desktop app does not build"
