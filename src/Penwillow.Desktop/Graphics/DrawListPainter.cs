@@ -22,22 +22,19 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     private static readonly int Stride = sizeof(DrawVertex);
 
-    /// <summary>Texture coordinates this far outside 0..1 still count as inside (rounding of whole-texture quads).</summary>
-    private const float UvSlack = 1e-4f;
-
     private readonly BackdropPlanner planner = new();
     private readonly Backdrop backdrop = new();
-    private readonly List<PaintStep> steps = new();
+    private readonly FrameSteps frameSteps = new();
 
-    /// <summary>The list's triangles with their corners written out, three vertices each, then the backdrop's quad.</summary>
-    private DrawVertex[] stream = [];
-
+    /// <summary>Vertices of <see cref="FrameSteps.Stream"/> sent this frame: the steps', then the backdrop's quad.</summary>
     private int streamLength;
     private uint vertexArray;
     private uint vertexBuffer;
     private int bufferBytes;
     private bool blending = true;
     private Matrix4x4 mvp;
+    private long paintingFrame;
+    private Func<Platform.Images.Texture2D, bool, GpuImage>? use;
 
     /// <summary>Drawing goes into the backdrop, whose rows count from the top.</summary>
     private bool rowsFromTop;
@@ -58,8 +55,8 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         Rlgl.DisableBackfaceCulling();
         var screen = new RectInt(0, 0, width, height);
         MakeSteps(list, frame, screen);
-        var all = CollectionsMarshal.AsSpan(steps);
-        var plan = planner.Next(all, stream.AsSpan(0, streamLength - 6), screen);
+        var all = CollectionsMarshal.AsSpan(frameSteps.Steps);
+        var plan = planner.Next(all, frameSteps.Stream.AsSpan(0, streamLength - 6), screen);
 
         scissor = null;
         BeginStream();
@@ -129,74 +126,20 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     }
 
     /// <summary>
-    /// Finds each batch's GPU texture (uploading what changed), writes every batch's triangles into the stream in batch
-    /// order with their texture coordinates mapped into that texture, adds the backdrop's quad, sends the stream to the
-    /// GPU and lists the frame's steps. Whatever no camera covers is black, not last frame's picture.
+    /// Lists the frame's steps with each batch's GPU texture (uploading what changed), adds the backdrop's quad after
+    /// them and sends the stream to the GPU.
     /// </summary>
     private void MakeSteps(DrawList list, long frame, RectInt screen)
     {
-        var vertices = CollectionsMarshal.AsSpan(list.Vertices);
-        var indices = CollectionsMarshal.AsSpan(list.Indices);
-        var total = 6;
-        foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
-            total += batch.IndexCount / 3 * 3;
-        if (stream.Length < total)
-            stream = new DrawVertex[Math.Max(total, stream.Length * 2)];
-
-        steps.Clear();
-        if (list.Passes is not [{ Clear: not null } firstPass, ..] || firstPass.Viewport.Intersect(screen) != screen)
-            steps.Add(PaintStep.ClearTo(screen, new Platform.Images.Color32(0, 0, 0, 255)));
-
-        var batches = CollectionsMarshal.AsSpan(list.Batches);
-        var n = 0;
-        foreach (var pass in CollectionsMarshal.AsSpan(list.Passes))
-        {
-            var viewport = pass.Viewport.Intersect(screen);
-            if (pass.Clear is { } clear)
-                steps.Add(PaintStep.ClearTo(viewport, (Platform.Images.Color32)clear));
-
-            foreach (var batch in batches.Slice(pass.FirstBatch, pass.BatchCount))
-            {
-                var triangles = indices.Slice(batch.FirstIndex, batch.IndexCount / 3 * 3);
-                var area = batch.Clip is { } clip ? clip.Intersect(viewport) : viewport;
-                if (area.IsEmpty || triangles.IsEmpty)
-                    continue;
-
-                var solid = true;
-                var seen = false;
-                var inside = true;
-                foreach (var index in triangles)
-                {
-                    ref readonly var vertex = ref vertices[index];
-                    solid &= vertex.Color.A == 255;
-                    seen |= vertex.Color.A != 0;
-                    inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
-                }
-
-                // Blended with no alpha anywhere, the batch leaves every pixel as it was.
-                if (!seen)
-                    continue;
-
-                // Coordinates outside the texture need a texture of its own to clamp at its edges.
-                var image = batch.Texture is null ? GpuImage.White : textures.Use(batch.Texture, frame, mayShare: inside);
-                var mapped = image.UvScale != Vector2.One || image.UvOffset != Vector2.Zero;
-                var first = n;
-                foreach (var index in triangles)
-                {
-                    var vertex = vertices[index];
-                    if (mapped)
-                        vertex.Uv = vertex.Uv * image.UvScale + image.UvOffset;
-                    stream[n++] = vertex;
-                }
-
-                steps.Add(PaintStep.Draw(area, first, n - first, image.Id, !(image.Opaque && solid), batch.Texture));
-            }
-        }
-
-        Backdrop.WriteQuad(stream.AsSpan(n, 6), screen.Width, screen.Height);
+        paintingFrame = frame;
+        use ??= UseTexture;
+        var n = frameSteps.Build(list, screen, GpuImage.White, use, extra: 6);
+        Backdrop.WriteQuad(frameSteps.Stream.AsSpan(n, 6), screen.Width, screen.Height);
         streamLength = n + 6;
         SendStream();
     }
+
+    private GpuImage UseTexture(Platform.Images.Texture2D texture, bool inside) => textures.Use(texture, paintingFrame, mayShare: inside);
 
     private void SendStream()
     {
@@ -204,6 +147,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         if (vertexArray == 0)
             vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
+        var stream = frameSteps.Stream;
         fixed (DrawVertex* data = stream)
         {
             if (bytes > bufferBytes)

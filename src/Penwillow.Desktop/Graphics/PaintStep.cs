@@ -7,15 +7,18 @@ namespace Penwillow.Desktop.Graphics;
 /// <summary>
 /// One thing the painter does to the window, in order: clear <see cref="Area"/> to <see cref="Clear"/>, or draw
 /// <see cref="Count"/> vertices of the frame's stream from <see cref="First"/> with GPU texture <see cref="Texture"/>
-/// (the engine's <see cref="Source"/> at <see cref="SourceVersion"/>), limited to <see cref="Area"/>.
+/// (the engine's <see cref="Source"/> at <see cref="SourceVersion"/>, sampled as <see cref="Sampling"/> says), limited
+/// to <see cref="Area"/>.
 /// </summary>
 internal readonly record struct PaintStep(
-    RectInt Area, Color32? Clear, int First, int Count, uint Texture, bool Blend, EngineTexture? Source, int SourceVersion)
+    RectInt Area, Color32? Clear, int First, int Count, uint Texture, bool Blend, EngineTexture? Source, int SourceVersion,
+    (FilterMode, WrapMode) Sampling)
 {
-    public static PaintStep ClearTo(RectInt area, Color32 colour) => new(area, colour, 0, 0, 0, false, null, 0);
+    public static PaintStep ClearTo(RectInt area, Color32 colour) => new(area, colour, 0, 0, 0, false, null, 0, default);
 
     public static PaintStep Draw(RectInt area, int first, int count, uint texture, bool blend, EngineTexture? source) =>
-        new(area, null, first, count, texture, blend, source, source?.Version ?? 0);
+        new(area, null, first, count, texture, blend, source, source?.Version ?? 0,
+            source is null ? default : (source.FilterMode, source.WrapMode));
 
     /// <summary>
     /// Whether this step sets every pixel of <paramref name="screen"/> without reading it: a clear of the whole screen,
@@ -64,7 +67,7 @@ internal readonly record struct PaintStep(
     /// <summary>The same work on the same pixels: equal fields, the source not changed since, equal vertices.</summary>
     public bool SameAs(in PaintStep other, ReadOnlySpan<DrawVertex> stream, ReadOnlySpan<DrawVertex> otherStream) =>
         Area == other.Area && Clear == other.Clear && Count == other.Count && Texture == other.Texture && Blend == other.Blend
-        && ReferenceEquals(Source, other.Source) && SourceVersion == other.SourceVersion
+        && ReferenceEquals(Source, other.Source) && SourceVersion == other.SourceVersion && Sampling == other.Sampling
         && System.Runtime.InteropServices.MemoryMarshal.AsBytes(stream.Slice(First, Count))
             .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(otherStream.Slice(other.First, other.Count)));
 

@@ -113,6 +113,9 @@ public sealed class BackdropPlannerTests
         Assert.Equal(new BackdropPlanner.Plan(0, 0, false), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Still()));
 
+        background.FilterMode = FilterMode.Point;
+        Assert.Equal(new BackdropPlanner.Plan(0, 0, false), Plan(Still()));
+
         Assert.Equal(new BackdropPlanner.Plan(0, 0, false), Plan(new Frame().Quad(-300, 0, 1580, 801, background).Hand(hand, 0)));
     }
 
