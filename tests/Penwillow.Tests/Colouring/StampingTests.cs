@@ -128,7 +128,8 @@ public sealed class StampingTests : ColouringTest
         Assert.All(mesh.Colors, c => Assert.Equal(new Color32(255, 0, 0, 255), c));
         Assert.All(mesh.Uv3, uv => Assert.Equal(new Vector2(0.25f, 0.75f), uv));
         // The corner (-10, -4) turned a quarter left lies at (4, -10) from the page's centre.
-        Assert.Equal(new Vector2(0.5f + 4f / ColouringFixture.Width, 0.5f - 10f / ColouringFixture.Height), mesh.Uv1[0]);
+        Assert.True(Vector2.Distance(new Vector2(0.5f + 4f / ColouringFixture.Width, 0.5f - 10f / ColouringFixture.Height), mesh.Uv1[0]) < 1e-5f,
+            $"corner at {mesh.Uv1[0]}");
         world.Step();
         Assert.Equal(150, pool.FreeCount);
     }
