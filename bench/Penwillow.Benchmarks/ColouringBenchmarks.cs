@@ -47,7 +47,10 @@ public class ColouringBenchmarks
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 
-    /// <summary>Every sample of the stroke through the line pipeline into the paint layer (the history is left out).</summary>
+    /// <summary>
+    /// Every sample of the stroke through the line pipeline into the paint layer (the history is left out), then one
+    /// frame so the stamps' meshes go back to their pool as they do in the app.
+    /// </summary>
     [Benchmark]
     public void StampTwentySecondStroke()
     {
@@ -59,6 +62,7 @@ public class ColouringBenchmarks
             controller.ContinueLine(0, path[i], false);
         controller.EndLine(0, path[^1]);
         canvas.UndoManager = history;
+        world.Step();
     }
 
     /// <summary>The paint layer copied into a history copy, and an undo copying it back.</summary>
