@@ -97,7 +97,7 @@ public sealed class LineOpacityTests : ColouringTest
             controller.ContinueLine(0, new Vector2(x, 0), true);
         }
 
-        var overlay = pages.Canvas.Preview!.SeeThrough;
+        var overlay = pages.Canvas.Preview!.Overlay;
         Assert.NotNull(overlay);
         var shown = pages.Paint.GetPixelSpan().ToArray();
         var coat = overlay.GetPixelSpan();

@@ -10,6 +10,7 @@ using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Painting;
 
 namespace Penwillow.Tests.Colouring;
 
@@ -106,6 +107,42 @@ public sealed class StampingTests : ColouringTest
         Assert.Equal(before, pages.PaintBytes());
         world.Step();
         Assert.Equal(0, preview.Count);
+    }
+
+    // The pattern pen, and the chalk's grain held still (the chalk lets it drift a little as the line goes on).
+    public static TheoryData<string> PaperTexturedBrushes => ["Pattern", "Grain"];
+
+    [Theory]
+    [MemberData(nameof(PaperTexturedBrushes))]
+    public void A_stamp_in_progress_is_previewed_with_the_pattern_or_grain_it_is_laid_with(string name)
+    {
+        var grain = Brush.Chain("grain", new SplineInterpolator(), new BindColorToLineConfig(),
+            new RenderSwatch { NormalMaterial = new Material { ClippingMask = BrushTextures.PaperGrain, ClippingMaskOffset = new Vector2(0.3f, 0.7f) } });
+        grain.BaseSize = new Vector2(40);
+        var line = OpenPlainWith(name == "Pattern" ? ColouringBrushes.Pattern() : grain);
+        line.Texture = BrushTextures.Patterns.Single(p => p.Name == "Checks").Texture;
+        var controller = pages.ScreenCamera;
+        var at = pages.WorldOf(new Vector2(150, 120));
+        RandomSource.Seed(5);
+
+        controller.BeginLine(line, 0, at, false);
+        var overlay = pages.Canvas.Preview!.Overlay;
+        Assert.NotNull(overlay);
+        var before = pages.Paint.GetPixelSpan().ToArray();
+        var coat = overlay.GetPixelSpan().ToArray();
+        controller.EndLine(0, at);
+
+        var laid = pages.Paint.GetPixelSpan();
+        var previewed = new HashSet<Color32>();
+        for (var i = 0; i < before.Length; i++)
+        {
+            var shown = Raster.Unpack(PixelBlend.Over(Raster.Pack(before[i]), Raster.Pack(coat[i])));
+            Assert.True(shown == laid[i], $"({i % ColouringFixture.Width}, {i / ColouringFixture.Width}): previewed {shown}, laid {laid[i]}");
+            previewed.Add(shown);
+        }
+
+        // Checks in the paint colour, or grain: far more than a plain disc's edge shades.
+        Assert.True(previewed.Count > 20, $"{previewed.Count} colours previewed");
     }
 
     [Fact]

@@ -9,8 +9,9 @@ namespace Huebarrow.Controllers;
 /// <summary>
 /// Stamps of lines still in progress, drawn over the paint for the frame they were added in and then gone; the
 /// paint layer itself is not touched. Shown by every camera, or only by <see cref="OnlyFor"/> when set. Stamps of a
-/// see-through line are drawn into one overlay of the page instead, so that they look as the line will once they
-/// are laid, not piled up (<see cref="PreviewCoat"/>).
+/// see-through line, and stamps that take a pattern or grain from the paper, are drawn into one overlay of the page
+/// instead, so that they look as the line will once they are laid (not piled up, <see cref="PreviewCoat"/>; the
+/// pattern fixed to the paper, the region clip applied).
 /// </summary>
 public sealed class StampPreview : Renderer
 {
@@ -21,56 +22,66 @@ public sealed class StampPreview : Renderer
     [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush)> stamps = new(256);
     [NonSerialized] private int frame = -1;
     [NonSerialized] private Texture2D? disc;
-    [NonSerialized] private readonly List<(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush, StrokeOpacity Line, int Lease)> seeThrough = new(64);
+    [NonSerialized] private readonly List<OverlaidStamp> overlaid = new(64);
     [NonSerialized] private PreviewCoat? coat;
     [NonSerialized] private Vector2 pageCentre;
+    [NonSerialized] private (int Width, int Height) layerSize;
     [NonSerialized] private int coatedFrame = -1;
     // The overlay's painted area; cleared before it is painted again.
     [NonSerialized] private RectInt coated;
 
     /// <summary>Stamps to be shown in the current frame.</summary>
-    public int Count => frame == Time.FrameCount ? stamps.Count + seeThrough.Count : 0;
+    public int Count => frame == Time.FrameCount ? stamps.Count + overlaid.Count : 0;
 
     /// <summary>
-    /// The overlay of the see-through stamps of the current frame, or null. It is drawn when first asked for in a frame,
-    /// after the lines have laid that frame's stamps, against which it is measured.
+    /// The overlay of the current frame's see-through and paper-textured stamps, or null. It is drawn when first asked
+    /// for in a frame, after the lines have laid that frame's stamps, against which it is measured.
     /// </summary>
-    public Texture2D? SeeThrough => frame == Time.FrameCount && seeThrough.Count > 0 ? Coat() : null;
+    public Texture2D? Overlay => frame == Time.FrameCount && overlaid.Count > 0 ? Coat() : null;
 
     /// <summary>A stamp of <paramref name="size"/> turned by <paramref name="rotation"/> degrees: the brush texture, or a disc without one.</summary>
-    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush = null) =>
-        Add(worldCentre, size, rotation, colour, brush, null, default);
+    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush = null)
+    {
+        StartFrame();
+        stamps.Add((worldCentre, size, rotation, colour, brush));
+    }
 
     /// <summary>
-    /// The same, shown as part of <paramref name="line"/> when that line is see-through; <paramref name="page"/> is
-    /// the world position of the centre of the line's layer.
+    /// The same, to be laid into <paramref name="layer"/>, whose centre is at the world position <paramref name="page"/>:
+    /// shown as part of <paramref name="line"/> when that line is see-through, and with the clip and the paper's
+    /// textures the laid stamp will have (<paramref name="texturing"/> maps layer pixels, as the overlay's are).
     /// </summary>
-    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush, StrokeOpacity? line, Vector2 page)
+    public void Add(Vector2 worldCentre, Vector2 size, float rotation, Color32 colour, Texture2D? brush, StrokeOpacity? line,
+        Texture2D layer, Vector2 page, RegionClip clip = default, in StampTexturing texturing = default)
     {
-        if (frame != Time.FrameCount)
+        if (line is null && !texturing.IsActive)
         {
-            stamps.Clear();
-            seeThrough.Clear();
-            frame = Time.FrameCount;
-        }
-
-        if (line is null)
-        {
-            stamps.Add((worldCentre, size, rotation, colour, brush));
+            Add(worldCentre, size, rotation, colour, brush);
             return;
         }
 
-        seeThrough.Add((worldCentre, size, rotation, colour, brush, line, line.Lease));
+        StartFrame();
+        overlaid.Add(new OverlaidStamp(worldCentre, size, rotation, colour, brush, line, line?.Lease ?? 0, clip, texturing));
         pageCentre = page;
+        layerSize = (layer.Width, layer.Height);
+    }
+
+    private void StartFrame()
+    {
+        if (frame == Time.FrameCount)
+            return;
+        stamps.Clear();
+        overlaid.Clear();
+        frame = Time.FrameCount;
     }
 
     private Texture2D Coat()
     {
-        var target = seeThrough[0].Line.Target;
-        if (coat is null || coat.Overlay.Width != target.Width || coat.Overlay.Height != target.Height)
+        var (width, height) = layerSize;
+        if (coat is null || coat.Overlay.Width != width || coat.Overlay.Height != height)
         {
             coat?.Overlay.Destroy();
-            coat = new PreviewCoat(new Texture2D(target.Width, target.Height, "see-through preview"));
+            coat = new PreviewCoat(new Texture2D(width, height, "stamp preview overlay"));
             coated = default;
         }
 
@@ -80,17 +91,17 @@ public sealed class StampPreview : Renderer
         coat.Clear(coated);
         Raster.Publish(coat.Overlay, coated);
         coated = default;
-        var toPixels = new Vector2(target.Width, target.Height) / 2 - pageCentre;
-        foreach (var (worldCentre, size, rotation, colour, brush, line, lease) in seeThrough)
+        var toPixels = new Vector2(width, height) / 2 - pageCentre;
+        foreach (var stamp in overlaid)
         {
             // A line that ended since has laid these stamps for good.
-            if (line.Lease != lease || line.Target.Width != target.Width || line.Target.Height != target.Height)
+            if (stamp.Line is { } line && (line.Lease != stamp.Lease || line.Target.Width != width || line.Target.Height != height))
                 continue;
-            var centre = worldCentre + toPixels;
-            var rows = coat.For(line);
-            coated = Raster.Grow(coated, brush is null
-                ? RoundStamp.Draw(coat.Overlay, centre, size.X / 2, colour, rows: rows)
-                : TexturedStamp.Draw(coat.Overlay, brush, centre, size, rotation, colour, rows: rows));
+            var centre = stamp.Centre + toPixels;
+            var rows = coat.For(stamp.Line);
+            coated = Raster.Grow(coated, stamp.Brush is { } brush
+                ? TexturedStamp.Draw(coat.Overlay, brush, centre, stamp.Size, stamp.Rotation, stamp.Colour, stamp.Clip, stamp.Texturing, rows)
+                : RoundStamp.Draw(coat.Overlay, centre, stamp.Size.X / 2, stamp.Colour, stamp.Clip, stamp.Texturing, rows));
         }
 
         Raster.Publish(coat.Overlay, coated);
@@ -101,7 +112,7 @@ public sealed class StampPreview : Renderer
     {
         if (Count == 0 || (OnlyFor is not null && emitter.Camera != OnlyFor))
             return;
-        if (SeeThrough is { } overlay)
+        if (Overlay is { } overlay)
             EmitOverlay(emitter, overlay);
         disc ??= MakeDisc();
         var z = Transform.Position.Z;
@@ -144,4 +155,7 @@ public sealed class StampPreview : Renderer
         texture.Apply();
         return texture;
     }
+
+    private readonly record struct OverlaidStamp(Vector2 Centre, Vector2 Size, float Rotation, Color32 Colour, Texture2D? Brush,
+        StrokeOpacity? Line, int Lease, RegionClip Clip, StampTexturing Texturing);
 }

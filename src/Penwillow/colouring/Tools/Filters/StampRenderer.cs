@@ -40,7 +40,8 @@ public abstract class StampRenderer : FilterWithNextNode
             if (point.Status == PointStatus.Temporary)
             {
                 PreviewFor(context)?.Add(point.FinalPosition, size, point.Rotation, mesh.Colors[0], material.MainTex,
-                    context.OpacityOn(target, mesh.Colors[0]), canvas.Position);
+                    context.OpacityOn(target, mesh.Colors[0]), target, canvas.Position, ClipOf(canvas, material),
+                    TexturingOf(material, mesh, point.FinalPosition + toPixels, point.Rotation));
                 continue;
             }
 
