@@ -5,9 +5,10 @@ namespace Penwillow.Desktop.Graphics;
 /// <summary>
 /// Decides each frame which paint steps can be left out and which come from the backdrop. Steps before the last one
 /// that covers the whole screen (see <see cref="PaintStep.Covers"/>) cannot be seen and are left out. The backdrop is
-/// a picture of the window made from the bottom steps from that cover on that did not change since the frame before;
-/// while they stay the same it is drawn back as one plain copy instead of them. Most frames change only what sits on
-/// top (a hand, a line being traced), so the large pictures under it are painted once.
+/// a picture of the window made from the bottom steps from that cover on that stayed the same over the last three
+/// frames; while they stay the same it is drawn back as one plain copy instead of them. Most frames change only what
+/// sits on top (a hand, a line being traced), so the large pictures under it are painted once. Making the backdrop costs
+/// more than painting its steps on the window, so a step that changes every other frame is never taken into it.
 /// </summary>
 internal sealed class BackdropPlanner
 {
@@ -19,6 +20,9 @@ internal sealed class BackdropPlanner
 
     /// <summary>Steps (from the cover) the backdrop holds now; 0 while there is none.</summary>
     private int held;
+
+    /// <summary>Steps (from the cover) that were the same in the frame before as in the one before that.</summary>
+    private int previousSame;
 
     /// <param name="Cover">The first step to paint; every step before it is hidden.</param>
     /// <param name="Backdrop">How many steps from <see cref="Cover"/> on the backdrop stands for; 0: paint every step.</param>
@@ -45,8 +49,10 @@ internal sealed class BackdropPlanner
                 same++;
         }
 
-        var plan = held > 0 && held == same ? new Plan(cover, held, false)
-            : HasDraw(steps.Slice(cover, same)) ? new Plan(cover, same, true)
+        var steady = Math.Min(same, previousSame);
+        previousSame = same;
+        var plan = held > 0 && held <= same && steady <= held ? new Plan(cover, held, false)
+            : HasDraw(steps.Slice(cover, steady)) ? new Plan(cover, steady, true)
             : new Plan(cover, 0, false);
         held = plan.Backdrop;
         Remember(steps, stream, cover, screen);

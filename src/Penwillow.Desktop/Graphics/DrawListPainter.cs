@@ -26,13 +26,12 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private readonly Backdrop backdrop = new();
     private readonly FrameSteps frameSteps = new();
 
-    /// <summary>Vertices of <see cref="FrameSteps.Stream"/> sent this frame: the steps', then the backdrop's quad.</summary>
+    /// <summary>Vertices of <see cref="FrameSteps.Stream"/> sent this frame.</summary>
     private int streamLength;
     private uint vertexArray;
     private uint vertexBuffer;
     private int bufferBytes;
     private bool blending = true;
-    private Matrix4x4 mvp;
     private long paintingFrame;
     private Func<Platform.Images.Texture2D, bool, GpuImage>? use;
 
@@ -56,17 +55,16 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         var screen = new RectInt(0, 0, width, height);
         MakeSteps(list, frame, screen);
         var all = CollectionsMarshal.AsSpan(frameSteps.Steps);
-        var plan = planner.Next(all, frameSteps.Stream.AsSpan(0, streamLength - 6), screen);
+        var plan = planner.Next(all, frameSteps.Stream.AsSpan(0, streamLength), screen);
 
         scissor = null;
         BeginStream();
         var painted = plan.Cover;
         if (plan.Backdrop > 0 && (!plan.Remake || MakeBackdrop(all.Slice(plan.Cover, plan.Backdrop), width, height)))
         {
-            Blend(false);
             Rlgl.DisableScissorTest();
             scissor = null;
-            backdrop.Draw(streamLength - 6, Rlgl.GetShaderIdDefault(), mvp);
+            backdrop.Draw();
             painted += plan.Backdrop;
         }
 
@@ -125,17 +123,12 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         Flush(height);
     }
 
-    /// <summary>
-    /// Lists the frame's steps with each batch's GPU texture (uploading what changed), adds the backdrop's quad after
-    /// them and sends the stream to the GPU.
-    /// </summary>
+    /// <summary>Lists the frame's steps with each batch's GPU texture (uploading what changed) and sends the stream to the GPU.</summary>
     private void MakeSteps(DrawList list, long frame, RectInt screen)
     {
         paintingFrame = frame;
         use ??= UseTexture;
-        var n = frameSteps.Build(list, screen, GpuImage.White, use, extra: 6);
-        Backdrop.WriteQuad(frameSteps.Stream.AsSpan(n, 6), screen.Width, screen.Height);
-        streamLength = n + 6;
+        streamLength = frameSteps.Build(list, screen, GpuImage.White, use);
         SendStream();
     }
 
@@ -143,7 +136,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     private void SendStream()
     {
-        var bytes = streamLength * Stride;
+        var bytes = Math.Max(streamLength, 1) * Stride;
         if (vertexArray == 0)
             vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -186,8 +179,8 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         var shader = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
-        mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp],
+            Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], white, Vec4Uniform, 1);
         var slot = 0;

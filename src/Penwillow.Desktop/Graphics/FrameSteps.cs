@@ -25,14 +25,14 @@ internal sealed class FrameSteps
     /// <summary>
     /// Lists the steps of <paramref name="list"/> for a window the size of <paramref name="screen"/>. <paramref name="use"/>
     /// gives the GPU texture of an engine texture (told whether its coordinates stay inside it, so that it may share an
-    /// atlas page); <paramref name="white"/> draws plain colour. Returns the stream's length; <paramref name="extra"/>
-    /// vertices after it are free for the caller.
+    /// atlas page); <paramref name="white"/> draws plain colour. Returns the stream's length (the array holds at least one
+    /// vertex, so that it can always be sent).
     /// </summary>
-    public int Build(DrawList list, RectInt screen, GpuImage white, Func<EngineTexture, bool, GpuImage> use, int extra = 0)
+    public int Build(DrawList list, RectInt screen, GpuImage white, Func<EngineTexture, bool, GpuImage> use)
     {
         var vertices = CollectionsMarshal.AsSpan(list.Vertices);
         var indices = CollectionsMarshal.AsSpan(list.Indices);
-        var total = extra;
+        var total = 1;
         foreach (var batch in CollectionsMarshal.AsSpan(list.Batches))
             total += batch.IndexCount / 3 * 3;
         if (Stream.Length < total)

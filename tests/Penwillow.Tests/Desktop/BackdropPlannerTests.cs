@@ -85,6 +85,7 @@ public sealed class BackdropPlannerTests
         Frame Still() => new Frame().Clear(Screen).Background(background).Quad(100, 100, 200, 200, hand, blend: true);
 
         Assert.Equal(new BackdropPlanner.Plan(1, 0, false), Plan(Still()));
+        Assert.Equal(new BackdropPlanner.Plan(1, 0, false), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(1, 2, true), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(1, 2, false), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(1, 2, false), Plan(Still()));
@@ -96,9 +97,10 @@ public sealed class BackdropPlannerTests
         Frame Moving(float x) => new Frame().Background(background).Quad(100, 100, 200, 200, hand, blend: true).Hand(hand, x);
 
         Plan(Moving(0));
-        Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Moving(5)));
-        Assert.Equal(new BackdropPlanner.Plan(0, 2, false), Plan(Moving(10)));
+        Plan(Moving(5));
+        Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Moving(10)));
         Assert.Equal(new BackdropPlanner.Plan(0, 2, false), Plan(Moving(15)));
+        Assert.Equal(new BackdropPlanner.Plan(0, 2, false), Plan(Moving(20)));
     }
 
     [Fact]
@@ -107,9 +109,11 @@ public sealed class BackdropPlannerTests
         Frame Still() => new Frame().Background(background).Hand(hand, 0);
         Plan(Still());
         Plan(Still());
+        Plan(Still());
 
         background.SetPixel(0, 0, new Color32(1, 2, 3, 255));
         background.Apply();
+        Assert.Equal(new BackdropPlanner.Plan(0, 0, false), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(0, 0, false), Plan(Still()));
         Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Still()));
 
@@ -125,13 +129,26 @@ public sealed class BackdropPlannerTests
         Frame Still() => new Frame().Background(background).Hand(hand, 0);
         Plan(Still());
         Plan(Still());
+        Plan(Still());
 
         Assert.Equal(0, Plan(Still(), new RectInt(0, 0, 1280, 700)).Backdrop);
+        Assert.Equal(0, Plan(Still()).Backdrop);
         Assert.Equal(0, Plan(Still()).Backdrop);
         Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Still()));
 
         planner.Drop();
         Assert.Equal(new BackdropPlanner.Plan(0, 2, true), Plan(Still()));
+    }
+
+    [Fact]
+    public void A_step_that_changes_every_other_frame_stays_out_of_the_backdrop()
+    {
+        Frame Blinking(int frame) => new Frame().Background(background).Hand(hand, frame / 2 * 5).Quad(0, 0, 100, 100, null, blend: true);
+
+        var plans = Enumerable.Range(0, 12).Select(frame => Plan(Blinking(frame))).ToList();
+
+        Assert.Equal(new BackdropPlanner.Plan(0, 1, true), plans[2]);
+        Assert.All(plans.Skip(3), plan => Assert.Equal(new BackdropPlanner.Plan(0, 1, false), plan));
     }
 
     [Fact]
