@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Brindlewick.Penwillow.Game;
-using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Rendering;
@@ -30,13 +28,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new HeadlessWorld();
-        SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
-        world.Advance(1f, FrameSeconds);
-        if (SceneObject.Find("TracingHand")?.GetComponent<PathObjectMove>() is not { isRunning: true })
-            throw new InvalidOperationException("the guiding hand is not moving");
+        world = TracingScreen.Open(FrameSeconds);
         if (AudioSources.instance?.MusicAudioSource().IsPlaying != true)
             throw new InvalidOperationException("the music is not playing");
         mixer = AudioSystem.Instance.Mixer;

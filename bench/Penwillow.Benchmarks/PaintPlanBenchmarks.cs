@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
-using Brindlewick.Penwillow.Game;
-using Penwillow.Content;
 using Penwillow.Desktop.Graphics;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
@@ -31,13 +29,7 @@ public class PaintPlanBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new HeadlessWorld();
-        SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
-        world.Advance(1f, FrameSeconds);
-        if (SceneObject.Find("TracingHand")?.GetComponent<PathObjectMove>() is not { isRunning: true })
-            throw new InvalidOperationException("the guiding hand is not moving");
+        world = TracingScreen.Open(FrameSeconds);
     }
 
     [GlobalCleanup]
