@@ -18,9 +18,6 @@ internal sealed class AlphaPlane
     private static readonly ConditionalWeakTable<Texture2D, AlphaPlane> repeated = new();
 
     private readonly byte[] alpha;
-    // Per texel of the padded plane its bilinear square: itself, the texel after it, the one above and the one above
-    // after it, low byte first, so the vector path fetches all four with one gather.
-    private readonly uint[] squares;
     private readonly int width;
     private readonly int height;
     private readonly int stride;
@@ -31,8 +28,8 @@ internal sealed class AlphaPlane
         width = texture.Width;
         height = texture.Height;
         stride = width + 2;
-        // A spare byte: the last texel's square reads the one after it.
-        alpha = new byte[stride * (height + 2) + 1];
+        // Four spare bytes: the vector path reads whole 32-bit words at byte offsets.
+        alpha = new byte[stride * (height + 2) + 4];
         var words = Raster.Words(texture);
         for (var y = -1; y <= height; y++)
         {
@@ -44,13 +41,6 @@ internal sealed class AlphaPlane
                 if (repeats || (x >= 0 && x < width))
                     alpha[(y + 1) * stride + x + 1] = (byte)(words[from + (x + width) % width] >> 24);
             }
-        }
-
-        squares = new uint[stride * (height + 2)];
-        for (var i = 0; i < squares.Length; i++)
-        {
-            var above = i + stride < squares.Length ? alpha[i + stride] | ((uint)alpha[i + stride + 1] << 8) : 0;
-            squares[i] = alpha[i] | ((uint)alpha[i + 1] << 8) | (above << 16);
         }
 
         version = texture.Version;
@@ -70,7 +60,6 @@ internal sealed class AlphaPlane
     {
         var i = 0;
         fixed (byte* texels = alpha)
-        fixed (uint* square = squares)
         fixed (float* output = coverage)
         {
             if (Avx2.IsSupported && Fma.IsSupported)
@@ -79,16 +68,9 @@ internal sealed class AlphaPlane
                 var scale = Vector256.Create(strength);
                 for (; i + 8 <= coverage.Length; i += 8)
                 {
-                    Avx.Store(output + i, Avx.Multiply(Sample(square, x, y), scale));
+                    Avx.Store(output + i, Avx.Multiply(Sample(texels, x, y), scale));
                     x = Avx.Add(x, advanceX);
                     y = Avx.Add(y, advanceY);
-                }
-
-                if (i < coverage.Length)
-                {
-                    var rest = Rest(coverage.Length - i);
-                    Avx.MaskStore(output + i, rest.AsSingle(), Avx.Multiply(SampleRest(square, start, step, i, rest), scale));
-                    i = coverage.Length;
                 }
             }
 
@@ -97,67 +79,11 @@ internal sealed class AlphaPlane
         }
     }
 
-    /// <summary>
-    /// Blends <paramref name="rgb"/> over <paramref name="row"/> at the coverage <see cref="SampleRow"/> gives, in one pass:
-    /// the same pixels as sampling the row, <see cref="PixelBlend.ColourWithCoverage"/> and
-    /// <see cref="PixelBlend.Over(Span{uint}, ReadOnlySpan{uint})"/> one after the other, without their row buffers.
-    /// </summary>
-    public unsafe void BlendRowOver(Vector2 start, Vector2 step, float strength, uint rgb, Span<uint> row)
-    {
-        var i = 0;
-        var colour = rgb & 0x00FFFFFF;
-        fixed (byte* texels = alpha)
-        fixed (uint* square = squares)
-        fixed (uint* pixels = row)
-        {
-            if (Avx2.IsSupported && Fma.IsSupported)
-            {
-                var (x, y, advanceX, advanceY) = Lanes(start, step);
-                var scale = Vector256.Create(strength);
-                var toByte = Vector256.Create(255f);
-                var half = Vector256.Create(0.5f);
-                var colours = Vector256.Create(colour);
-                for (; i + 8 <= row.Length; i += 8)
-                {
-                    var cover = Avx.Multiply(Sample(square, x, y), scale);
-                    var a = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(cover, toByte), half)).AsUInt32();
-                    if (!Avx.TestZ(a, a))
-                    {
-                        var source = Avx2.Or(colours, Avx2.ShiftLeftLogical(a, 24)).AsByte();
-                        Avx.Store((byte*)(pixels + i), PixelBlend.Over(Avx.LoadVector256((byte*)(pixels + i)), source));
-                    }
-
-                    x = Avx.Add(x, advanceX);
-                    y = Avx.Add(y, advanceY);
-                }
-
-                if (i < row.Length)
-                {
-                    var rest = Rest(row.Length - i);
-                    var cover = Avx.Multiply(SampleRest(square, start, step, i, rest), scale);
-                    var a = Avx2.And(Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(cover, toByte), half)), rest).AsUInt32();
-                    var source = Avx2.Or(colours, Avx2.ShiftLeftLogical(a, 24)).AsByte();
-                    var under = Avx2.MaskLoad(pixels + i, rest.AsUInt32());
-                    Avx2.MaskStore(pixels + i, rest.AsUInt32(), PixelBlend.Over(under.AsByte(), source).AsUInt32());
-
-                    i = row.Length;
-                }
-            }
-
-            for (; i < row.Length; i++)
-            {
-                var cover = Sample(texels, start + step * i) * strength;
-                pixels[i] = PixelBlend.Over(pixels[i], colour | ((uint)(cover * 255f + 0.5f) << 24));
-            }
-        }
-    }
-
     /// <summary>coverage[i] ×= the repeating texture's bilinear alpha (0..1) at <paramref name="start"/> + <paramref name="step"/>·i.</summary>
     public unsafe void MultiplyRow(Vector2 start, Vector2 step, Span<float> coverage)
     {
         var i = 0;
         fixed (byte* texels = alpha)
-        fixed (uint* square = squares)
         fixed (float* output = coverage)
         {
             if (Avx2.IsSupported && Fma.IsSupported)
@@ -168,7 +94,7 @@ internal sealed class AlphaPlane
                 var toUnit = Vector256.Create(1f / 255f);
                 for (; i + 8 <= coverage.Length; i += 8)
                 {
-                    var value = Sample(square, Wrap(x, w), Wrap(y, h));
+                    var value = Sample(texels, Wrap(x, w), Wrap(y, h));
                     Avx.Store(output + i, Avx.Multiply(Avx.LoadVector256(output + i), Avx.Multiply(value, toUnit)));
                     x = Avx.Add(x, advanceX);
                     y = Avx.Add(y, advanceY);
@@ -205,7 +131,7 @@ internal sealed class AlphaPlane
     private static float Wrap(float at, int size) => MathF.Min(at - MathF.Floor(at / size) * size, size - 1e-3f);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe Vector256<float> Sample(uint* square, Vector256<float> atX, Vector256<float> atY)
+    private unsafe Vector256<float> Sample(byte* texels, Vector256<float> atX, Vector256<float> atY)
     {
         var one = Vector256.Create(1f);
         var x = Avx.Add(atX, one);
@@ -214,46 +140,18 @@ internal sealed class AlphaPlane
         var fy = Avx.Floor(y);
         var tx = Avx.Subtract(x, fx);
         var ty = Avx.Subtract(y, fy);
-        var index = Avx2.Add(Avx2.MultiplyLow(Avx.ConvertToVector256Int32(fy), Vector256.Create(stride)), Avx.ConvertToVector256Int32(fx));
-        var texels = Avx2.GatherVector256((int*)square, index, 4);
+        var rowStride = Vector256.Create(stride);
+        var index = Avx2.Add(Avx2.MultiplyLow(Avx.ConvertToVector256Int32(fy), rowStride), Avx.ConvertToVector256Int32(fx));
+        var bottom = Avx2.GatherVector256((int*)texels, index, 1);
+        var top = Avx2.GatherVector256((int*)texels, Avx2.Add(index, rowStride), 1);
         var byteMask = Vector256.Create(0xFF);
-        var a00 = Avx.ConvertToVector256Single(Avx2.And(texels, byteMask));
-        var a10 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(texels, 8), byteMask));
-        var a01 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(texels, 16), byteMask));
-        var a11 = Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(texels, 24));
+        var a00 = Avx.ConvertToVector256Single(Avx2.And(bottom, byteMask));
+        var a10 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(bottom, 8), byteMask));
+        var a01 = Avx.ConvertToVector256Single(Avx2.And(top, byteMask));
+        var a11 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(top, 8), byteMask));
         var lower = Fma.MultiplyAdd(Avx.Subtract(a10, a00), tx, a00);
         var upper = Fma.MultiplyAdd(Avx.Subtract(a11, a01), tx, a01);
         return Fma.MultiplyAdd(Avx.Subtract(upper, lower), ty, lower);
-    }
-
-    // All bits set in the first count lanes (1 to 7).
-    private static Vector256<int> Rest(int count) => Avx2.CompareGreaterThan(Vector256.Create(count), Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7));
-
-    /// <summary>
-    /// The samples at start + step·(i + lane) of the lanes in <paramref name="rest"/> (0 in the others), each worked out
-    /// as the one-texel <see cref="Sample(byte*, Vector2)"/> works it out, operation for operation, so they agree exactly.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe Vector256<float> SampleRest(uint* square, Vector2 start, Vector2 step, int i, Vector256<int> rest)
-    {
-        var steps = Avx.Add(Vector256.Create((float)i), Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7));
-        var one = Vector256.Create(1f);
-        var x = Avx.Add(Avx.Add(Vector256.Create(start.X), Avx.Multiply(Vector256.Create(step.X), steps)), one);
-        var y = Avx.Add(Avx.Add(Vector256.Create(start.Y), Avx.Multiply(Vector256.Create(step.Y), steps)), one);
-        var fx = Avx.Floor(x);
-        var fy = Avx.Floor(y);
-        var tx = Avx.Subtract(x, fx);
-        var ty = Avx.Subtract(y, fy);
-        var index = Avx2.Add(Avx2.MultiplyLow(Avx.ConvertToVector256Int32(fy), Vector256.Create(stride)), Avx.ConvertToVector256Int32(fx));
-        var texels = Avx2.GatherVector256((int*)square, Avx2.And(index, rest), 4);
-        var byteMask = Vector256.Create(0xFF);
-        var a00 = Avx.ConvertToVector256Single(Avx2.And(texels, byteMask));
-        var a10 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(texels, 8), byteMask));
-        var a01 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(texels, 16), byteMask));
-        var a11 = Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(texels, 24));
-        var lower = Avx.Add(a00, Avx.Multiply(Avx.Subtract(a10, a00), tx));
-        var upper = Avx.Add(a01, Avx.Multiply(Avx.Subtract(a11, a01), tx));
-        return Avx.And(Avx.Add(lower, Avx.Multiply(Avx.Subtract(upper, lower), ty)), rest.AsSingle());
     }
 
     private unsafe float Sample(byte* texels, Vector2 at)

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Penwillow.Platform.Painting;
 
@@ -49,20 +48,6 @@ public static class PixelBlend
         var (dLo, dHi) = Vector128.Widen(destination);
         var (aLo, aHi) = Vector128.Widen(alpha);
         return Vector128.Narrow(Mix(sLo, dLo, aLo), Mix(sHi, dHi, aHi));
-    }
-
-    /// <summary>Eight pixels of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/> at once (AVX2 only).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static Vector256<byte> Over(Vector256<byte> destination, Vector256<byte> source)
-    {
-        // Each 128-bit half on its own: unpacking and packing back both keep to the halves, so the order holds.
-        var alpha = Avx2.Shuffle(source, Vector256.Create((byte)3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15,
-            3, 3, 3, 3, 7, 7, 7, 7, 11, 11, 11, 11, 15, 15, 15, 15));
-        var opaque = Avx2.Or(source, Vector256.Create(0xFF000000u).AsByte());
-        var zero = Vector256<byte>.Zero;
-        var low = Mix(Avx2.UnpackLow(opaque, zero).AsUInt16(), Avx2.UnpackLow(destination, zero).AsUInt16(), Avx2.UnpackLow(alpha, zero).AsUInt16());
-        var high = Mix(Avx2.UnpackHigh(opaque, zero).AsUInt16(), Avx2.UnpackHigh(destination, zero).AsUInt16(), Avx2.UnpackHigh(alpha, zero).AsUInt16());
-        return Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16());
     }
 
     /// <summary>One pixel of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/>.</summary>
@@ -128,13 +113,6 @@ public static class PixelBlend
     {
         var t = s * a + d * (Vector128.Create((ushort)255) - a) + Vector128.Create((ushort)128);
         return Vector128.ShiftRightLogical(t + Vector128.ShiftRightLogical(t, 8), 8);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<ushort> Mix(Vector256<ushort> s, Vector256<ushort> d, Vector256<ushort> a)
-    {
-        var t = s * a + d * (Vector256.Create((ushort)255) - a) + Vector256.Create((ushort)128);
-        return Vector256.ShiftRightLogical(t + Vector256.ShiftRightLogical(t, 8), 8);
     }
 
     private static uint Div255(uint x)

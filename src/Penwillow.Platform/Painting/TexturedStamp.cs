@@ -51,8 +51,6 @@ public static class TexturedStamp
         var words = Raster.Words(target);
         var rgb = Raster.Pack(tint);
         var strength = tint.A / (255f * 255f);
-        // Nothing between the coverage and the blend: one pass per row, no row buffers.
-        var plain = !texturing.IsActive && !clip.IsActive && rows is null;
         var changedFrom = int.MaxValue;
         var changedTo = int.MinValue;
         for (var y = y0; y < y1; y++)
@@ -64,18 +62,10 @@ public static class TexturedStamp
             if (first > last)
                 continue;
             var count = last - first + 1;
+            var cover = coverage.AsSpan(0, count);
+            mask.SampleRow(texel + du * first, du, strength, cover);
             var x = x0 + first;
-            if (plain)
-            {
-                mask.BlendRowOver(texel + du * first, du, strength, rgb, words.Slice(y * target.Width + x, count));
-            }
-            else
-            {
-                var cover = coverage.AsSpan(0, count);
-                mask.SampleRow(texel + du * first, du, strength, cover);
-                StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, rows, x, y);
-            }
-
+            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, rows, x, y);
             changedFrom = Math.Min(changedFrom, x);
             changedTo = Math.Max(changedTo, x + count);
         }

@@ -113,38 +113,6 @@ public sealed class PaintingTests
         Assert.Equal(Color32.White, At(target, centre + across * 9));
     }
 
-    [Theory]
-    [InlineData(0f, 64f, 255)]
-    [InlineData(33f, 64f, 255)]
-    [InlineData(211f, 23f, 140)]
-    [InlineData(90f, 9f, 60)]
-    public void A_plain_textured_stamp_lays_the_pixels_of_its_rows_blended_over_the_target(float degrees, float size, byte alpha)
-    {
-        var random = new Random(7);
-        var brush = new Texture2D(16, 16);
-        for (var i = 0; i < 16 * 16; i++)
-            brush.SetPixel(i % 16, i / 16, new Color32(255, 255, 255, (byte)random.Next(256)));
-        var plain = new Texture2D(96, 96);
-        for (var i = 0; i < 96 * 96; i++)
-            plain.SetPixel(i % 96, i / 96, new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255));
-        var throughRows = new Texture2D(96, 96);
-        plain.GetPixelSpan().CopyTo(throughRows.GetPixelSpan());
-        var tint = new Color32(200, 40, 120, alpha);
-        // Off the pixel grid and over the left edge, so rows start part-way and are clipped.
-        var centre = new Vector2(size / 3 + 0.37f, 47.6f);
-
-        var laid = TexturedStamp.Draw(plain, brush, centre, new Vector2(size), degrees, tint);
-        TexturedStamp.Draw(throughRows, brush, centre, new Vector2(size), degrees, tint, rows: new OverRows(throughRows));
-
-        Assert.True(laid.Width > 0);
-        Assert.Equal(throughRows.GetPixelSpan().ToArray(), plain.GetPixelSpan().ToArray());
-    }
-
-    private sealed class OverRows(Texture2D target) : IStampRows
-    {
-        public void Blend(int x, int y, ReadOnlySpan<uint> stamp) => PixelBlend.Over(Raster.Words(target).Slice(y * target.Width + x, stamp.Length), stamp);
-    }
-
     private static void RoundTrip(float degrees, Texture2D brush, Texture2D target, Color32 tint) =>
         TexturedStamp.Draw(target, brush, new Vector2(40, 40), new Vector2(40, 12), degrees, tint);
 
