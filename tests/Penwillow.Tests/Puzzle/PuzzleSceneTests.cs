@@ -181,6 +181,10 @@ public sealed class PuzzleSceneTests : EngineTest
     [Fact]
     public void Leaving_half_way_and_coming_back_on_the_same_data_folder_resumes_exactly_where_it_was()
     {
+        // Every opening cuts new knobs from the clock; a piece by the table's edge whose knob grows on the reopen is
+        // nudged back onto the table. Both openings cut the same board so that only the stored game differs.
+        const int cutMillisecond = 574;
+        RandomSource.PinClockMillisecond(cutMillisecond);
         Open("A");
         while (Board.movedPieces.Count > 4)
             driver.PlaceNext();
@@ -195,6 +199,7 @@ public sealed class PuzzleSceneTests : EngineTest
         Application.NotifyQuitting();
         Engine.Reset();
         StorageReset.ForTests(world.DataDirectory);
+        RandomSource.PinClockMillisecond(cutMillisecond);
         Open("A", gridSize: null);
 
         Assert.Equal(inPlace, Enumerable.Range(0, 9).Except(Board.movedPieces).Order());
