@@ -54,8 +54,9 @@ public sealed class ColouringScreenTests : ColouringTest
     public void The_blank_page_card_opens_a_blank_page_that_keeps_its_painting()
     {
         OpenGallery();
-        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
-        list.HorizontalNormalizedPosition = 1;
+        var (list, _) = Gallery();
+        // The blank page is the last card, at the far end of the reading direction.
+        list.HorizontalNormalizedPosition = MenuLanguage.IsArabic ? 0 : 1;
         world.Step();
         pages.Click("Page blank");
         world.Advance(1f);
@@ -190,17 +191,26 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(opened ? 1 : 0, handed.Count);
     }
 
-    [Fact]
-    public void The_gallery_arrows_glide_the_list_and_the_one_at_its_end_is_unclickable()
+    [Theory]
+    [InlineData(MenuLanguage.Arabic)]
+    [InlineData(MenuLanguage.English)]
+    public void The_gallery_reads_in_the_menu_language_and_the_next_arrow_shows_later_cards(string language)
     {
+        SaveFile.Default.Save(MenuLanguage.Key, language);
         OpenGallery();
-        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        var (list, cards) = Gallery();
+        var first = Bounds(cards[0]);
+        var nextColumn = Bounds(cards[2]);
+        Assert.True(Bounds(list.Viewport!).Contains(first.Center), $"the first card at {first}");
+        Assert.Equal(language == MenuLanguage.Arabic, first.Center.X > nextColumn.Center.X);
         Assert.False(pages.IsClickable("PreviousPages"));
+        var lastShown = ShownCards(list, cards).Max();
 
         pages.Click("NextPages");
         world.Advance(1f);
 
-        Assert.True(list.HorizontalNormalizedPosition > 0.05f, $"at {list.HorizontalNormalizedPosition}");
+        Assert.True(ShownCards(list, cards).Max() > lastShown, "later cards came into view");
+        Assert.DoesNotContain(0, ShownCards(list, cards));
         Assert.True(pages.IsClickable("PreviousPages"));
     }
 
@@ -221,26 +231,27 @@ public sealed class ColouringScreenTests : ColouringTest
         }
     }
 
-    [Fact]
-    public void The_gallery_opens_again_where_the_child_left_it()
+    [Theory]
+    [InlineData(MenuLanguage.Arabic)]
+    [InlineData(MenuLanguage.English)]
+    public void The_gallery_opens_again_where_the_child_left_it(string language)
     {
+        SaveFile.Default.Save(MenuLanguage.Key, language);
         OpenGallery();
         pages.Click("NextPages");
         world.Advance(1f);
-        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
-        var left = list.HorizontalNormalizedPosition;
-        var viewport = (list.Viewport ?? (Penwillow.Platform.UI.RectTransform)list.Transform).ScreenBounds(null);
-        var shown = list.Content!.Transform.Children.First(card => viewport.Contains(((Penwillow.Platform.UI.RectTransform)card).ScreenBounds(null).Center));
+        var (list, cards) = Gallery();
+        var shown = ShownCards(list, cards);
+        Assert.DoesNotContain(0, shown);
 
-        pages.Click(shown.SceneObject.Name);
+        pages.Click(cards[shown[0]].SceneObject.Name);
         world.Advance(1f);
         Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
         world.PressKey(Key.Escape);
         world.Advance(1f);
 
-        list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
-        Assert.True(left > 0.05f, $"at {left}");
-        Assert.Equal(left, list.HorizontalNormalizedPosition, 0.01f);
+        (list, cards) = Gallery();
+        Assert.Equal(shown, ShownCards(list, cards));
     }
 
     [Fact]
@@ -301,6 +312,18 @@ public sealed class ColouringScreenTests : ColouringTest
         pages.Click("SplitButton");
         Assert.False(second.ActiveInHierarchy);
     }
+
+    private static (Penwillow.Platform.UI.ScrollRect List, List<Penwillow.Platform.UI.RectTransform> Cards) Gallery()
+    {
+        var list = SceneObject.Find("PagesList")!.GetComponent<Penwillow.Platform.UI.ScrollRect>()!;
+        return (list, list.Content!.Transform.Children.Cast<Penwillow.Platform.UI.RectTransform>().ToList());
+    }
+
+    private static Rect Bounds(Penwillow.Platform.UI.RectTransform rect) => rect.ScreenBounds(null);
+
+    /// <summary>The places in the page order of the cards whose middles lie in the list's view.</summary>
+    private static List<int> ShownCards(Penwillow.Platform.UI.ScrollRect list, List<Penwillow.Platform.UI.RectTransform> cards) =>
+        Enumerable.Range(0, cards.Count).Where(i => Bounds(list.Viewport!).Contains(Bounds(cards[i]).Center)).ToList();
 
     /// <summary>The real gallery on the packaged pages, settled after the loader's fade.</summary>
     private void OpenGallery()

@@ -13,7 +13,8 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The colouring gallery: every page as a card showing its icon (the child's painting once there is one), in two
-/// rows that scroll sideways; a card opens the page on the colouring screen.
+/// rows that scroll sideways; a card opens the page on the colouring screen. Right to left (Arabic) the first card
+/// stands at the top right, the list starts at its right end and the later cards lie to the left.
 /// </summary>
 public static class ColoringPageSelectionScene
 {
@@ -43,11 +44,14 @@ public static class ColoringPageSelectionScene
         var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
         grid.ConstraintCount = 2;
         grid.StartAxis = GridAxis.Vertical;
+        if (screen.RightToLeft)
+            StartAtTheRight(list.Content, grid);
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
         var content = list.Content.SceneObject;
         content.AddComponent<SetScrollContentPosition>().scrollName = ScrollKey;
-        Arrow(screen, list, "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
-        Arrow(screen, list, "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));
+        // The arrow at the reading end shows the later cards.
+        Arrow(screen, list, screen.RightToLeft ? "NextPages" : "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
+        Arrow(screen, list, screen.RightToLeft ? "PreviousPages" : "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));
         // Two stars beside the title, clear of the corner buttons: one spins, the other flips over and over like a tossed coin.
         var spinning = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(-360, 326), new Vector2(56, 56));
         spinning.RaycastTarget = false;
@@ -75,6 +79,19 @@ public static class ColoringPageSelectionScene
                 picture.RaycastTarget = false;
             }
         }
+    }
+
+    /// <summary>
+    /// Pins the list's content to its right end, so it grows leftwards from there, and lays the cards out from the top
+    /// right corner.
+    /// </summary>
+    private static void StartAtTheRight(RectTransform content, GridLayoutGroup grid)
+    {
+        content.AnchorMin = new Vector2(1, 0);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(1, 0.5f);
+        grid.StartCorner = GridCorner.UpperRight;
+        grid.ChildAlignment = TextAnchor.MiddleRight;
     }
 
     /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
