@@ -28,7 +28,6 @@ internal sealed unsafe class GpuTextures : IDisposable
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> leaving = new();
     private readonly TextureAtlas atlas = new();
-    private byte[] staging = [];
 
     private sealed class Entry
     {
@@ -136,7 +135,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (entry.Slot is { } slot && Fits(entry, texture, mayShare))
             atlas.Update(slot, texture, area);
         else if (entry.Slot is null && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-            UpdateArea(entry.Gpu.Id, texture, area);
+            AreaUpload.Send(entry.Gpu.Id, area.X, area.Y, texture, area);
         else
         {
             Unload(entry);
@@ -157,30 +156,6 @@ internal sealed unsafe class GpuTextures : IDisposable
             Raylib.UnloadTexture(entry.Gpu);
         entry.Slot = null;
         entry.Gpu = default;
-    }
-
-    /// <summary>
-    /// Sends the pixels of <paramref name="area"/> to the GPU copy. GL wants the rows packed, so a part narrower than the
-    /// texture goes through a staging buffer; full-width rows are already packed in place.
-    /// </summary>
-    private void UpdateArea(uint id, EngineTexture texture, RectInt area)
-    {
-        if (area.Width == texture.Width)
-        {
-            fixed (byte* pixels = texture.Pixels)
-            {
-                var first = pixels + (long)area.Y * texture.Width * EngineTexture.BytesPerPixel;
-                Rlgl.UpdateTexture(id, area.X, area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, first);
-            }
-            return;
-        }
-
-        var bytes = area.Width * area.Height * EngineTexture.BytesPerPixel;
-        if (staging.Length < bytes)
-            staging = new byte[bytes];
-        texture.CopyPixels(area, staging);
-        fixed (byte* pixels = staging)
-            Rlgl.UpdateTexture(id, area.X, area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
     }
 
     private static GpuTexture Upload(EngineTexture texture)

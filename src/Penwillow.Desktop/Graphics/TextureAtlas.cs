@@ -83,12 +83,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
             return;
         }
 
-        var bytes = area.Width * area.Height * EngineTexture.BytesPerPixel;
-        if (staging.Length < bytes)
-            staging = new byte[bytes];
-        texture.CopyPixels(area, staging);
-        fixed (byte* data = staging)
-            Rlgl.UpdateTexture(slot.PageId, slot.X + area.X, slot.Y + area.Y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, data);
+        AreaUpload.Send(slot.PageId, slot.X + area.X, slot.Y + area.Y, texture, area);
     }
 
     /// <summary>The texture left its slot; its page is given back by <see cref="Trim"/> once nobody uses it.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.UI;
 
@@ -13,18 +12,7 @@ public sealed class Group : Behaviour
     /// <summary>A new page from the template under <paramref name="groupsParent"/>, named "Group-01", "Group-02"...</summary>
     public static SceneObject CreateGroup(SceneObject groupTemplate, Transform groupsParent, int groupIndex, int columnsPerGroup)
     {
-        var page = Instantiate(groupTemplate, Vector3.Zero, Quaternion.Identity);
-        page.Transform.SetParent(groupsParent, false);
-        page.Name = "Group-" + TwoDigits(groupIndex + 1);
-        page.Transform.LocalPosition = Vector3.Zero;
-        page.Transform.LocalScale = Vector3.One;
-        if (page.Transform is RectTransform rect)
-        {
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
-        }
-
-        page.SetActive(true);
+        var page = TemplateCopy.Place(groupTemplate, groupsParent, "Group-" + TwoDigits(groupIndex + 1));
         var group = page.GetComponent<Group>() ?? page.AddComponent<Group>();
         group.Index = groupIndex;
         if (page.GetComponent<GridLayoutGroup>() is { } grid)

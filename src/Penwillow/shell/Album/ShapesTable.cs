@@ -175,18 +175,7 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
 
     private SceneObject CreateCell(int i, Transform page)
     {
-        var cell = Instantiate(tableShapeTemplate!, Vector3.Zero, Quaternion.Identity);
-        cell.Transform.SetParent(page, false);
-        cell.Name = "Shape-" + i;
-        cell.Transform.LocalScale = Vector3.One;
-        cell.Transform.LocalPosition = Vector3.Zero;
-        if (cell.Transform is RectTransform rect)
-        {
-            rect.OffsetMin = Vector2.Zero;
-            rect.OffsetMax = Vector2.Zero;
-        }
-
-        cell.SetActive(true);
+        var cell = TemplateCopy.Place(tableShapeTemplate!, page, "Shape-" + i);
         var tableShape = cell.GetComponent<TableShape>() ?? cell.AddComponent<TableShape>();
         tableShape.ID = i;
         return cell;
