@@ -7,7 +7,7 @@ namespace Penwillow.Content;
 /// Every scene of the app, registered under its name in build order (the first is index 0); the developers' UI
 /// gallery is registered outside it. A run opened straight on a scene (<c>--scene NAME</c>) gets what the scene
 /// flow would have chosen by then: a scene that needs a catalogue opens on the launch catalogue (the capitals
-/// unless <c>--catalogue</c> names another), on its first entry. The builders in content/Scenes/ share this
+/// unless <c>--catalogue</c> names another), on its first entry. The screen builders of every activity share this
 /// namespace: a namespace named Scenes would hide the engine's <see cref="Scenes"/>.
 /// </summary>
 public static class SceneRegistry
