@@ -263,6 +263,80 @@ ha هَاء هَدِيَّة
 waw وَاو وَرْدَة
 ya يَاء يَد
 WORDS
+  # spelling: the letter's name and its word as two clips (the word starts when the name ends), and praise phrases.
+  mkdir -p "$out/spelling/letters/arabic" "$out/spelling/words/arabic" "$out/spelling/praise"
+  while read -r letter word; do
+    say en-us+f3 125 "$letter." "spelling/letters/$letter"
+    say en-us+f3 125 "$word." "spelling/words/$letter"
+  done <<'WORDS'
+A apple
+B ball
+C cat
+D duck
+E egg
+F fish
+G grapes
+H hat
+I ice cream
+J jellyfish
+K kite
+L leaf
+M moon
+N nest
+O orange
+P pig
+Q queen
+R rainbow
+S sun
+T tree
+U umbrella
+V van
+W watermelon
+X xylophone
+Y yo-yo
+Z zebra
+WORDS
+  while read -r file name word; do
+    say ar 120 "$name" "spelling/letters/arabic/$file"
+    say ar 120 "$word" "spelling/words/arabic/$file"
+  done <<'WORDS'
+alif أَلِف أَرْنَب
+ba بَاء بَطَّة
+ta تَاء تُفَّاحَة
+tha ثَاء ثَعْلَب
+jim جِيم جَمَل
+hha حَاء حِصَان
+kha خَاء خَرُوف
+dal دَال دُبّ
+dhal ذَال ذُرَة
+ra رَاء رُمَّان
+zay زَاي زَرَافَة
+sin سِين سَمَكَة
+shin شِين شَمْس
+sad صَاد صَارُوخ
+dad ضَاد ضِفْدَع
+tta طَاء طَائِرَة
+zza ظَاء ظَرْف
+ayn عَيْن عِنَب
+ghayn غَيْن غَيْمَة
+fa فَاء فِيل
+qaf قَاف قَمَر
+kaf كَاف كُرَة
+lam لَام لَيْمُون
+mim مِيم مَوْز
+nun نُون نَحْلَة
+ha هَاء هَدِيَّة
+waw وَاو وَرْدَة
+ya يَاء يَد
+WORDS
+  n=1
+  for phrase in "Well done!" "Great job!" "You did it!" "Super!"; do
+    say en-us+f3 125 "$phrase" "spelling/praise/en-$n"; n=$((n + 1))
+  done
+  n=1
+  for phrase in "أَحْسَنْتَ!" "مُمْتَاز!" "رَائِع!" "أَنْتَ بَطَل!"; do
+    say ar 120 "$phrase" "spelling/praise/ar-$n"; n=$((n + 1))
+  done
 else
   echo "make-sounds: espeak-ng is not installed: the spoken names were not made" >&2
 fi
@@ -294,9 +368,12 @@ and espeak-ng).
 | names/A.ogg .. names/Z.ogg | "A ... apple" | the spoken name of a capital or small letter |
 | names/digits/0.ogg .. 9.ogg | "three ... three apples" | the spoken name of a digit |
 | names/arabic/alif.ogg .. ya.ogg | "باء ... بطة" | the spoken name of an Arabic letter and its word |
+| spelling/letters/A.ogg .. Z.ogg, spelling/letters/arabic/alif.ogg .. ya.ogg | "B", "باء" | a letter's name alone, in the spelling game |
+| spelling/words/A.ogg .. Z.ogg, spelling/words/arabic/alif.ogg .. ya.ogg | "ball", "بطة" | the letter's word alone, after its name |
+| spelling/praise/en-1.ogg .. en-4.ogg, ar-1.ogg .. ar-4.ogg | "Well done!", "أحسنت!" | praise when a letter is put into its word |
 | pop.ogg, success.ogg, whoosh.ogg, music.ogg | pop, arpeggio, sweep, loop | engine tests and the UI gallery |
 TXT
 
-for f in "$out"/*.ogg "$out"/names/*.ogg "$out"/names/*/*.ogg; do
+for f in "$out"/*.ogg "$out"/names/*.ogg "$out"/names/*/*.ogg "$out"/spelling/*/*.ogg "$out"/spelling/*/*/*.ogg; do
   printf '%-12s %6.3f s %7d bytes\n' "$(basename "$f")" "$(soxi -D "$f")" "$(stat -c %s "$f")"
 done
