@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds Penwillow (Release) and runs it with the given arguments, e.g.
+# Builds Penwillow (Release) when its sources changed since the last build and runs it with the given arguments, e.g.
 #   ./run.sh                                   open the window
 #   ./run.sh --screenshot shot.png --frames 30 save the first scene as a picture
 #   ./run.sh --help                            every option
@@ -15,9 +15,10 @@ has_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 packages="libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
 has_display || packages="$packages xvfb xauth"
 if command -v dpkg-query >/dev/null; then
+    installed=" $(dpkg-query -W -f='${Package} ${Status}\n' $packages 2>/dev/null | awk '$NF == "installed" { printf "%s ", $1 }')"
     missing=""
     for p in $packages; do
-        dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
+        case "$installed" in *" $p "*) ;; *) missing="$missing $p" ;; esac
     done
     if [ -n "$missing" ]; then
         if [ "$(id -u)" -eq 0 ]; then
@@ -32,12 +33,25 @@ if command -v dpkg-query >/dev/null; then
     fi
 fi
 
-if ! command -v dotnet >/dev/null; then
-    echo "Penwillow needs the .NET 10 SDK (the 'dotnet' command) to build."
-    exit 1
+# What the published program was built from: every file and folder under src/ and assets/ and the shared project
+# files, with size and modification time. The same listing as at the last publish starts the program at once.
+sources() {
+    find "$root/src" "$root/assets" "$root"/Directory.*.props \( -name bin -o -name obj \) -prune \
+        -o -printf '%p %s %T@\n' | md5sum
+}
+stamp="$(dirname "$exe")/.sources"
+listing="$(sources)"
+if [ ! -x "$exe" ] || [ "$(cat "$stamp" 2>/dev/null)" != "$listing" ]; then
+    if ! command -v dotnet >/dev/null; then
+        echo "Penwillow needs the .NET 10 SDK (the 'dotnet' command) to build."
+        exit 1
+    fi
+    rm -f "$stamp"
+    dotnet publish "$root/src/Penwillow.Desktop" -c Release --use-current-runtime -o "$(dirname "$exe")" -nologo \
+        -v quiet -clp:NoSummary
+    # Taken before the publish: a file changed while it ran makes the next start publish again.
+    echo "$listing" > "$stamp"
 fi
-dotnet publish "$root/src/Penwillow.Desktop" -c Release --use-current-runtime -o "$(dirname "$exe")" -nologo -v quiet \
-    -clp:NoSummary
 
 if has_display; then
     exec "$exe" "$@"
