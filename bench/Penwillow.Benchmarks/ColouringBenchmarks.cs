@@ -31,8 +31,8 @@ public class ColouringBenchmarks
     {
         world = new HeadlessWorld();
         var page = new BlankPageConfig(new PagePath("bench", 0), 1024, 768);
-        world.Register(ColoringBookScene.Name, scene => ColoringBookScene.Build(scene, page));
-        world.Load(ColoringBookScene.Name);
+        world.Register(SceneNames.ColoringBook, scene => ColoringBookScene.Build(scene, page));
+        world.Load(SceneNames.ColoringBook);
         world.Step(3);
         canvas = EngineObject.FindObjectOfType<CanvasController>()!;
         controller = EngineObject.FindObjectOfType<ScreenCameraController>()!;

@@ -29,8 +29,8 @@ public class FingerTracingBenchmarks
         world = new HeadlessWorld();
         Screen.SetSize(1280, 800);
         SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
+        LaunchOptions.StartScene = SceneNames.Game;
+        world.Load(SceneNames.Game);
         world.Advance(1f, FrameSeconds);
 
         var camera = Camera.Main!;

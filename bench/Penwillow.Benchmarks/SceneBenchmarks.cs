@@ -16,8 +16,8 @@ public class SceneBenchmarks
     private HeadlessWorld world = null!;
     private readonly DrawList list = new();
 
-    [Params(LogoScene.Name, GameScene.Name, UIGalleryScene.Name)]
-    public string Scene { get; set; } = LogoScene.Name;
+    [Params(SceneNames.Logo, SceneNames.Game, SceneNames.UIGallery)]
+    public string Scene { get; set; } = SceneNames.Logo;
 
     [GlobalSetup]
     public void Setup()

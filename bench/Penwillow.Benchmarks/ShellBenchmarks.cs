@@ -31,8 +31,8 @@ public class ShellBenchmarks
         world = new HeadlessWorld();
         SceneRegistry.RegisterAll();
         DataManager.SaveTracingModeValue((int)Mode);
-        LaunchOptions.StartScene = AlbumScene.Name;
-        world.Load(AlbumScene.Name);
+        LaunchOptions.StartScene = SceneNames.Album;
+        world.Load(SceneNames.Album);
         world.Advance(1f);
         var capitals = ShapesManager.GetCurrentShapesManager()!;
         foreach (var entry in capitals.shapes)
@@ -57,7 +57,7 @@ public class ShellBenchmarks
     [IterationSetup(Target = nameof(AlbumTableFrame))]
     public void OpenAlbum()
     {
-        Scenes.LoadNow(AlbumScene.Name);
+        Scenes.LoadNow(SceneNames.Album);
         Engine.Frame(Time.FixedStepSeconds);
     }
 
@@ -73,7 +73,7 @@ public class ShellBenchmarks
     public void SceneSwitch()
     {
         onSettings = !onSettings;
-        Scenes.LoadNow(onSettings ? SettingsScene.Name : MainScene.Name);
+        Scenes.LoadNow(onSettings ? SceneNames.Settings : SceneNames.Main);
         Engine.Frame(Time.FixedStepSeconds);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
@@ -29,8 +30,8 @@ public class TracingBenchmarks
         Screen.SetSize(1280, 800);
         ShapesManager.shapesManagerReference = "Letters";
         ShapesManager.Shape.selectedShapeID = 0;
-        world.Register("Game", _ => BuildScene());
-        world.Load("Game");
+        world.Register(SceneNames.Game, _ => BuildScene());
+        world.Load(SceneNames.Game);
         world.Step(2);
 
         // A finger pressed on the radial stroke's first guide point, then resting between its guide points.

@@ -12,8 +12,8 @@ internal static class TracingScreen
     {
         var world = new HeadlessWorld();
         SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
+        LaunchOptions.StartScene = SceneNames.Game;
+        world.Load(SceneNames.Game);
         world.Advance(1f, frameSeconds);
         if (SceneObject.Find("TracingHand")?.GetComponent<PathObjectMove>() is not { isRunning: true })
             throw new InvalidOperationException("the guiding hand is not moving");

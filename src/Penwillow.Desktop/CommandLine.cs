@@ -128,7 +128,7 @@ public static class CommandLine
         }
 
         if (options.Catalogue is not null && !args.Contains("--scene"))
-            options = options with { Scene = GameScene.Name };
+            options = options with { Scene = SceneNames.Game };
         return new ParsedCommandLine(options, help, null);
     }
 

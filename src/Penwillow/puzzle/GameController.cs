@@ -6,6 +6,7 @@ using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
+using Penwillow.Content;
 
 /// <summary>
 /// Runs play on one board at a time: feeds it the pointer each frame, plays the grab, drop and snap sounds, keeps
@@ -16,8 +17,6 @@ public sealed class GameController : Behaviour
 {
     public const string HintsSuffix = "_hints";
     public const string TimerSuffix = "_timer";
-    public const string MusicKey = "MusicPlayer";
-    public const string SoundKey = "SoundPlayer";
 
     /// <summary>Progress changed by play is written at most this often.</summary>
     public const float SaveInterval = 1f;
@@ -428,7 +427,7 @@ public sealed class GameController : Behaviour
         if (musicPlayer is not null)
             musicPlayer.Enabled = on;
         musicToggleUI?.SetIsOnWithoutNotify(on);
-        SettingsStore.Current.SetInt(MusicKey, on ? 1 : 0);
+        SettingsStore.Current.SetInt(StoredKeys.MusicPlayer, on ? 1 : 0);
         PlayMusic(musicMain, true);
     }
 
@@ -437,21 +436,21 @@ public sealed class GameController : Behaviour
         if (soundPlayer is not null)
             soundPlayer.Enabled = on;
         soundToggleUI?.SetIsOnWithoutNotify(on);
-        SettingsStore.Current.SetInt(SoundKey, on ? 1 : 0);
+        SettingsStore.Current.SetInt(StoredKeys.SoundPlayer, on ? 1 : 0);
     }
 
     private void ApplyStoredAudioSwitches()
     {
         var store = SettingsStore.Current;
-        if (store.HasKey(MusicKey) && musicPlayer is not null)
+        if (store.HasKey(StoredKeys.MusicPlayer) && musicPlayer is not null)
         {
-            musicPlayer.Enabled = store.GetInt(MusicKey) > 0;
+            musicPlayer.Enabled = store.GetInt(StoredKeys.MusicPlayer) > 0;
             musicToggleUI?.SetIsOnWithoutNotify(musicPlayer.Enabled);
         }
 
-        if (store.HasKey(SoundKey) && soundPlayer is not null)
+        if (store.HasKey(StoredKeys.SoundPlayer) && soundPlayer is not null)
         {
-            soundPlayer.Enabled = store.GetInt(SoundKey) > 0;
+            soundPlayer.Enabled = store.GetInt(StoredKeys.SoundPlayer) > 0;
             soundToggleUI?.SetIsOnWithoutNotify(soundPlayer.Enabled);
         }
     }

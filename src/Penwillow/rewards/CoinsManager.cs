@@ -1,11 +1,11 @@
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
+using Penwillow.Content;
 
 /// <summary>The single owner of the child's coin balance, kept in the save file under "CoinsCounter".</summary>
 public sealed class CoinsManager : Behaviour
 {
-    public const string CoinsCounterKey = "CoinsCounter";
     public const string CoinsScoreTag = "CoinsScore";
 
     private static CoinsManager? _instance;
@@ -40,19 +40,19 @@ public sealed class CoinsManager : Behaviour
             Destroy(SceneObject);
         }
 
-        if (!SaveFile.Default.KeyExists(CoinsCounterKey))
-            SaveFile.Default.Save(CoinsCounterKey, 0);
+        if (!SaveFile.Default.KeyExists(StoredKeys.CoinsCounter))
+            SaveFile.Default.Save(StoredKeys.CoinsCounter, 0);
     }
 
-    public int GetCoinsCounter() => SaveFile.Default.Load(CoinsCounterKey, 0);
+    public int GetCoinsCounter() => SaveFile.Default.Load(StoredKeys.CoinsCounter, 0);
 
     /// <summary>Credits <paramref name="amount"/>; the shown balance keeps its value until the screen refreshes it.</summary>
-    public void IncreaseCoinsCounter(int amount) => SaveFile.Default.Save(CoinsCounterKey, unchecked(GetCoinsCounter() + amount));
+    public void IncreaseCoinsCounter(int amount) => SaveFile.Default.Save(StoredKeys.CoinsCounter, unchecked(GetCoinsCounter() + amount));
 
     /// <summary>Spends <paramref name="amount"/>, never below 0, and refreshes the shown balance.</summary>
     public void DecreaseCoinsCounter(int amount)
     {
-        SaveFile.Default.Save(CoinsCounterKey, Math.Max(GetCoinsCounter() - amount, 0));
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, Math.Max(GetCoinsCounter() - amount, 0));
         SetCoinScoreText();
     }
 

@@ -9,7 +9,7 @@ namespace Penwillow.Content;
 /// </summary>
 public static class LaunchOptions
 {
-    public const string DefaultStartScene = "Logo";
+    public const string DefaultStartScene = SceneNames.Logo;
 
     static LaunchOptions() => Engine.RegisterReset(Reset);
 

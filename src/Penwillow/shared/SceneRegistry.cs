@@ -14,18 +14,18 @@ public static class SceneRegistry
 {
     public static void RegisterAll()
     {
-        Register(LogoScene.Name, LogoScene.Build);
-        Register(MainScene.Name, MainScene.Build);
-        Register(AlphabetsScene.Name, AlphabetsScene.Build);
-        Register(AlbumScene.Name, AlbumScene.Build, needsCatalogue: true);
-        Register(GameScene.Name, GameScene.Build, needsCatalogue: true);
-        Register(SettingsScene.Name, SettingsScene.Build);
-        Register(RewardsScene.Name, RewardsScene.BuildFirst);
-        Register(RewardsScene.MoreName, RewardsScene.BuildMore);
-        Register(UIGalleryScene.Name, UIGalleryScene.Build, inBuildOrder: false);
-        Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
-        Register(ColoringBookScene.Name, ColoringBookScene.Build);
-        Register(ColoringPageSelectionScene.Name, ColoringPageSelectionScene.Build);
+        Register(SceneNames.Logo, LogoScene.Build);
+        Register(SceneNames.Main, MainScene.Build);
+        Register(SceneNames.Alphabets, AlphabetsScene.Build);
+        Register(SceneNames.Album, AlbumScene.Build, needsCatalogue: true);
+        Register(SceneNames.Game, GameScene.Build, needsCatalogue: true);
+        Register(SceneNames.Settings, SettingsScene.Build);
+        Register(SceneNames.Rewards, RewardsScene.BuildFirst);
+        Register(SceneNames.RewardsMore, RewardsScene.BuildMore);
+        Register(SceneNames.UIGallery, UIGalleryScene.Build, inBuildOrder: false);
+        Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
+        Register(SceneNames.ColoringBook, ColoringBookScene.Build);
+        Register(SceneNames.ColoringPageSelection, ColoringPageSelectionScene.Build);
     }
 
     private static void Register(string name, Action<Scene> build, bool needsCatalogue = false, bool inBuildOrder = true) =>

@@ -1,3 +1,4 @@
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
@@ -9,7 +10,7 @@ public sealed class DisableMainMenuIntro : Behaviour
     protected override void Awake()
     {
         var save = SaveFile.Default;
-        if (!save.KeyExists(EnableMainMenuIntro.Key) || save.Load(EnableMainMenuIntro.Key, true))
+        if (!save.KeyExists(StoredKeys.EnableMainIntro) || save.Load(StoredKeys.EnableMainIntro, true))
             return;
         DisableMainIntro();
         Log.Info("The main menu's intro animation is disabled");
@@ -17,5 +18,5 @@ public sealed class DisableMainMenuIntro : Behaviour
             tween.Complete();
     }
 
-    public void DisableMainIntro() => SaveFile.Default.Save(EnableMainMenuIntro.Key, false);
+    public void DisableMainIntro() => SaveFile.Default.Save(StoredKeys.EnableMainIntro, false);
 }

@@ -2,12 +2,11 @@ using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
+using Penwillow.Content;
 
 /// <summary>A menu's own audio, with on/off switches of its own stored under "MusicPlayer" and "SoundPlayer".</summary>
 public sealed class MainMenu : Behaviour
 {
-    public const string MusicPlayerKey = "MusicPlayer";
-    public const string SoundPlayerKey = "SoundPlayer";
 
     public AudioSource? musicPlayer;
     public AudioSource? soundPlayer;
@@ -35,10 +34,10 @@ public sealed class MainMenu : Behaviour
     public void LoadAudioActivity()
     {
         var store = SettingsStore.Current;
-        if (store.HasKey(MusicPlayerKey) && musicPlayer is not null)
-            Apply(musicPlayer, musicToggleUI, store.GetInt(MusicPlayerKey) > 0);
-        if (store.HasKey(SoundPlayerKey) && soundPlayer is not null)
-            Apply(soundPlayer, soundToggleUI, store.GetInt(SoundPlayerKey) > 0);
+        if (store.HasKey(StoredKeys.MusicPlayer) && musicPlayer is not null)
+            Apply(musicPlayer, musicToggleUI, store.GetInt(StoredKeys.MusicPlayer) > 0);
+        if (store.HasKey(StoredKeys.SoundPlayer) && soundPlayer is not null)
+            Apply(soundPlayer, soundToggleUI, store.GetInt(StoredKeys.SoundPlayer) > 0);
     }
 
     public void SetMusicActive(bool enabled)
@@ -46,7 +45,7 @@ public sealed class MainMenu : Behaviour
         if (musicPlayer is null)
             return;
         Apply(musicPlayer, musicToggleUI, enabled);
-        SettingsStore.Current.SetInt(MusicPlayerKey, enabled ? 1 : 0);
+        SettingsStore.Current.SetInt(StoredKeys.MusicPlayer, enabled ? 1 : 0);
         if (enabled)
             musicPlayer.Play();
     }
@@ -56,7 +55,7 @@ public sealed class MainMenu : Behaviour
         if (soundPlayer is null)
             return;
         Apply(soundPlayer, soundToggleUI, enabled);
-        SettingsStore.Current.SetInt(SoundPlayerKey, enabled ? 1 : 0);
+        SettingsStore.Current.SetInt(StoredKeys.SoundPlayer, enabled ? 1 : 0);
     }
 
     public void PlayMusic(AudioClip? clip)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
+using Penwillow.Content;
 
 /// <summary>
 /// The menu language ("AR" Arabic, the default, or "EN" English), kept in the save file and applied whenever the
@@ -9,7 +10,6 @@ using Penwillow.Platform.UI;
 /// </summary>
 public sealed class MenuLanguage : Behaviour
 {
-    public const string Key = "MenuLanguage";
     public const string Arabic = "AR";
     public const string English = "EN";
 
@@ -43,14 +43,14 @@ public sealed class MenuLanguage : Behaviour
 
     protected override void Awake()
     {
-        if (!SaveFile.Default.KeyExists(Key))
-            SaveFile.Default.Save(Key, Arabic);
+        if (!SaveFile.Default.KeyExists(StoredKeys.MenuLanguage))
+            SaveFile.Default.Save(StoredKeys.MenuLanguage, Arabic);
         switch (Scenes.ActiveScene?.Name)
         {
-            case "Main":
+            case SceneNames.Main:
                 SetMainSceneLanguage();
                 break;
-            case "Settings":
+            case SceneNames.Settings:
                 SetSettingsSceneLanguage();
                 break;
         }
@@ -58,7 +58,7 @@ public sealed class MenuLanguage : Behaviour
 
     public void SetMainSceneLanguage()
     {
-        var column = ColumnOf(SaveFile.Default.Load(Key, ""));
+        var column = ColumnOf(SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         if (column is null)
             return;
         SetCaption(PlayTxt, column.Play);
@@ -87,7 +87,7 @@ public sealed class MenuLanguage : Behaviour
 
     public void SetSettingsSceneLanguage()
     {
-        switch (SaveFile.Default.Load(Key, ""))
+        switch (SaveFile.Default.Load(StoredKeys.MenuLanguage, ""))
         {
             case Arabic:
                 SetToggle(ArabicChkBox, true);
@@ -103,7 +103,7 @@ public sealed class MenuLanguage : Behaviour
     /// <summary>The stored language, "AR" when empty.</summary>
     public string GetMenuLanguage() => Current;
 
-    public void SetMenuLanguage(string language) => SaveFile.Default.Save(Key, language);
+    public void SetMenuLanguage(string language) => SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
 
     /// <summary>There is no share dialog on the desktop: the link goes to the clipboard.</summary>
     public void ShareApp() => Application.CopyToClipboard(ShareAppUrl);
@@ -113,7 +113,7 @@ public sealed class MenuLanguage : Behaviour
     {
         get
         {
-            var stored = SaveFile.Default.Load(Key, "");
+            var stored = SaveFile.Default.Load(StoredKeys.MenuLanguage, "");
             return stored.Length == 0 ? Arabic : stored;
         }
     }

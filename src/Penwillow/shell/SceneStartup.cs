@@ -1,3 +1,4 @@
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 
@@ -7,8 +8,6 @@ using Penwillow.Platform.Audio;
 /// </summary>
 public sealed class SceneStartup : Behaviour
 {
-    public const string MainSceneName = "Main";
-
     public AudioClip? MainMenuClip;
 
     protected override void Awake() => PlayMainMenuMusic();
@@ -16,13 +15,13 @@ public sealed class SceneStartup : Behaviour
     /// <summary>Runs after every dialog is hidden.</summary>
     public void ShowAd()
     {
-        if (Scenes.ActiveScene?.Name == MainSceneName)
+        if (Scenes.ActiveScene?.Name == SceneNames.Main)
             PlayMainMenuMusic();
     }
 
     private void PlayMainMenuMusic()
     {
-        if (Scenes.ActiveScene?.Name != MainSceneName || MainMenuClip is null || AudioSources.instance is not { } audio)
+        if (Scenes.ActiveScene?.Name != SceneNames.Main || MainMenuClip is null || AudioSources.instance is not { } audio)
             return;
         // Compared by name, so coming back while it plays does not restart it; a menu opened straight (no logo
         // before it to start the music) starts it.

@@ -1,5 +1,6 @@
 using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
@@ -10,8 +11,6 @@ using Penwillow.Platform.Storage;
 /// </summary>
 public sealed partial class UIEvents
 {
-    public const string PuzzleLetterKey = "PuzzleLetter";
-    public const string SpellingLetterKey = "SpellingLetter";
 
     public SceneObject? ScrollRectObj;
 
@@ -25,7 +24,7 @@ public sealed partial class UIEvents
         if (catalogue.shapes[tableShape.ID].isLocked && !catalogue.testMode)
             return;
         ShapesManager.Shape.selectedShapeID = tableShape.ID;
-        Load("Game", true);
+        Load(SceneNames.Game, true);
     }
 
     /// <summary>A tapped page dot: the album moves to its page.</summary>
@@ -41,19 +40,19 @@ public sealed partial class UIEvents
     public void LoadMainScene()
     {
         DestroyUserTraceInput();
-        Load("Main");
+        Load(SceneNames.Main);
     }
 
-    public void LoadGameScene() => Load("Game", true);
+    public void LoadGameScene() => Load(SceneNames.Game, true);
 
-    public void LoadSettingsScene() => Load("Settings");
+    public void LoadSettingsScene() => Load(SceneNames.Settings);
 
     /// <summary>Back to the album of the current catalogue (or to the child's own text when there is one).</summary>
     public void LoadAlbumScene()
     {
         if (UserTextHolder() is not null)
         {
-            Load("UserInput");
+            Load(SceneNames.UserInput);
             return;
         }
 
@@ -79,23 +78,23 @@ public sealed partial class UIEvents
         Load(catalogue.sceneName);
     }
 
-    public void LoadUserInputScene() => Load("UserInput");
+    public void LoadUserInputScene() => Load(SceneNames.UserInput);
 
-    public void LoadRewardsScene() => Load("Rewards");
+    public void LoadRewardsScene() => Load(SceneNames.Rewards);
 
-    public void LoadMoreRewardsScene() => Load("Rewards_More");
+    public void LoadMoreRewardsScene() => Load(SceneNames.RewardsMore);
 
-    public void LoadPuzzleSelectionScene() => Load("Puzzle_Selection");
+    public void LoadPuzzleSelectionScene() => Load(SceneNames.PuzzleSelection);
 
-    public void LoadColoringSelectionScene() => Load("ColoringPage_Selection");
+    public void LoadColoringSelectionScene() => Load(SceneNames.ColoringPageSelection);
 
-    public void LoadPuzzleGameScene(string letter) => LoadLetterScene("Puzzles_Level", PuzzleLetterKey, letter, vertical: false);
+    public void LoadPuzzleGameScene(string letter) => LoadLetterScene(SceneNames.PuzzlesLevel, StoredKeys.PuzzleLetter, letter, vertical: false);
 
-    public void LoadPuzzleGameScene2(string letter) => LoadLetterScene("Puzzles_Level_2", PuzzleLetterKey, letter, vertical: false);
+    public void LoadPuzzleGameScene2(string letter) => LoadLetterScene(SceneNames.PuzzlesLevel2, StoredKeys.PuzzleLetter, letter, vertical: false);
 
-    public void LoadAlphabetsSelectionScene() => Load("Alphabets");
+    public void LoadAlphabetsSelectionScene() => Load(SceneNames.Alphabets);
 
-    public void LoadSpellingGameScene(string letter) => LoadLetterScene("SpellingGame", SpellingLetterKey, letter, vertical: true);
+    public void LoadSpellingGameScene(string letter) => LoadLetterScene(SceneNames.SpellingGame, StoredKeys.SpellingLetter, letter, vertical: true);
 
     /// <summary>Forgets the child's own text (its holder lives for the run).</summary>
     public void DestroyUserTraceInput()
@@ -131,10 +130,10 @@ public sealed partial class UIEvents
     /// </summary>
     public void ResetRewards()
     {
-        var language = SaveFile.Default.KeyExists(MenuLanguage.Key) ? SaveFile.Default.Load(MenuLanguage.Key, "") : null;
+        var language = SaveFile.Default.KeyExists(StoredKeys.MenuLanguage) ? SaveFile.Default.Load(StoredKeys.MenuLanguage, "") : null;
         DataManager.ResetRewards();
         if (language is not null)
-            SaveFile.Default.Save(MenuLanguage.Key, language);
+            SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         CoinsManager.instance?.SetCoinScoreText();
     }
 

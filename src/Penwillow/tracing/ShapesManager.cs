@@ -1,4 +1,5 @@
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Logging;
@@ -23,7 +24,7 @@ public sealed class ShapesManager : Behaviour
     public int collectedStars;
     public string shapeLabel = "Shape";
     public string shapePrefix = "Shape";
-    public string sceneName = "Album";
+    public string sceneName = SceneNames.Album;
     public Sprite? albumTitle;
     public float albumShapeScaleFactor = 0.7f;
     public float AlbumShapeLineWidth = 1.03f;

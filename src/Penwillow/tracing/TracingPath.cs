@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Events;
@@ -67,7 +68,7 @@ public sealed class TracingPath : Behaviour
     {
         curve?.InitPoints();
         var loop = GameManager.instance;
-        if (Scenes.ActiveScene?.Name == "Game" && loop is not null && loop.animateNumbersOnStart && !Alive(loop.compoundShape))
+        if (Scenes.ActiveScene?.Name == SceneNames.Game && loop is not null && loop.animateNumbersOnStart && !Alive(loop.compoundShape))
         {
             FlyInFromOrigin(firstNumber, curve?.GetFirstPoint());
             FlyInFromOrigin(secondNumber, curve?.GetLastPoint());
@@ -287,7 +288,7 @@ public sealed class TracingPath : Behaviour
 
     private static SceneObject? LineTemplateOfScene() => Scenes.ActiveScene?.Name switch
     {
-        "Game" => GameManager.instance?.lineTemplate,
+        SceneNames.Game => GameManager.instance?.lineTemplate,
         _ => ShapesTable.instance?.lineTemplate,
     };
 
@@ -299,20 +300,20 @@ public sealed class TracingPath : Behaviour
         var compound = GetComponentInParent<CompoundShape>(includeInactive: true);
         switch (Scenes.ActiveScene?.Name)
         {
-            case "Game" when compound is not null:
+            case SceneNames.Game when compound is not null:
                 if (compound.shapes.Count > 0)
                     line.SetWidth(compound.shapes[0].Transform.LocalScale.Length() * manager.GameCompoundShapeLineWidth);
                 break;
-            case "Game" when shape is not null:
+            case SceneNames.Game when shape is not null:
                 // With the child's own text (compound-shape piece) the glyph's scale and the compound width apply instead.
                 if (shape.content is not null)
                     line.SetWidth(shape.content.Transform.LocalScale.Length() * manager.GameShapeLineWidth);
                 break;
-            case "Album" when compound is not null:
+            case SceneNames.Album when compound is not null:
                 if (compound.shapes.Count > 0)
                     line.SetWidth(compound.shapes[0].Transform.LocalScale.Length() * manager.AlbumCompoundShapeLineWidth);
                 break;
-            case "Album" when shape?.content is not null:
+            case SceneNames.Album when shape?.content is not null:
                 line.SetWidth(shape.content.Transform.LocalScale.Length() * manager.AlbumShapeLineWidth);
                 break;
         }

@@ -19,7 +19,7 @@ public sealed class BrushSettingsTests : ColouringTest
 
     private void Open(string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         pages.Open(pages.WritePage("halves", regions: true));
     }
 
@@ -101,7 +101,7 @@ public sealed class BrushSettingsTests : ColouringTest
     [Fact]
     public void The_panel_closes_when_its_button_is_tapped_again_on_escape_without_leaving_and_when_painting_starts()
     {
-        world.Register(ColoringPageSelectionScene.Name, _ => { });
+        world.Register(SceneNames.ColoringPageSelection, _ => { });
         Open(MenuLanguage.Arabic);
         Assert.False(PanelOpen);
 
@@ -114,7 +114,7 @@ public sealed class BrushSettingsTests : ColouringTest
         world.PressKey(Key.Escape);
         world.Advance(1f);
         Assert.False(PanelOpen);
-        Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.ColoringBook, Scenes.ActiveScene!.Name);
 
         pages.Click("BrushSettingsButton");
         pages.Stroke(new Vector2(40, 20), new Vector2(120, 20));
@@ -123,6 +123,6 @@ public sealed class BrushSettingsTests : ColouringTest
 
         world.PressKey(Key.Escape);
         world.Advance(1f);
-        Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.ColoringPageSelection, Scenes.ActiveScene!.Name);
     }
 }

@@ -68,8 +68,8 @@ internal sealed class ColouringFixture : IDisposable
     /// <summary>Opens the colouring screen on <paramref name="page"/> and lets it settle.</summary>
     public void Open(IPageConfig page)
     {
-        world.Register(ColoringBookScene.Name, scene => ColoringBookScene.Build(scene, page));
-        world.Load(ColoringBookScene.Name);
+        world.Register(SceneNames.ColoringBook, scene => ColoringBookScene.Build(scene, page));
+        world.Load(SceneNames.ColoringBook);
         world.Step(3);
     }
 

@@ -23,14 +23,14 @@ public sealed class ColouringScreenTests : ColouringTest
         pages.Click("Page letter-b");
         world.Advance(1f);
 
-        Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.ColoringBook, Scenes.ActiveScene!.Name);
         Assert.Equal("letter-b", pages.Canvas.PageConfig!.ToString());
         Assert.Null(AppData.SelectedPageConfig);
         Assert.Equal(coins + CoinReward.Amount, CoinsManager.instance!.GetCoinsCounter());
         Assert.True(PopUpCoinsRewarded.instance!.view!.IsVisible);
         world.PressKey(Key.Escape);
         world.Advance(1f);
-        Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.ColoringPageSelection, Scenes.ActiveScene!.Name);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class ColouringScreenTests : ColouringTest
     [InlineData(MenuLanguage.English)]
     public void Every_caption_of_the_colouring_screen_speaks_the_menu_language(string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         pages.Open(pages.WritePage("plain"));
         pages.Click("ExportButton");
 
@@ -196,7 +196,7 @@ public sealed class ColouringScreenTests : ColouringTest
     [InlineData(MenuLanguage.English)]
     public void The_gallery_reads_in_the_menu_language_and_the_next_arrow_shows_later_cards(string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         OpenGallery();
         var (list, cards) = Gallery();
         var first = Bounds(cards[0]);
@@ -236,7 +236,7 @@ public sealed class ColouringScreenTests : ColouringTest
     [InlineData(MenuLanguage.English)]
     public void The_gallery_opens_again_where_the_child_left_it(string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         OpenGallery();
         pages.Click("NextPages");
         world.Advance(1f);
@@ -246,7 +246,7 @@ public sealed class ColouringScreenTests : ColouringTest
 
         pages.Click(cards[shown[0]].SceneObject.Name);
         world.Advance(1f);
-        Assert.Equal(ColoringBookScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.ColoringBook, Scenes.ActiveScene!.Name);
         world.PressKey(Key.Escape);
         world.Advance(1f);
 
@@ -330,7 +330,7 @@ public sealed class ColouringScreenTests : ColouringTest
     {
         DataFolders.AssetsRoot = null;
         SceneRegistry.RegisterAll();
-        world.Load(ColoringPageSelectionScene.Name);
+        world.Load(SceneNames.ColoringPageSelection);
         world.Advance(1f);
     }
 }

@@ -65,7 +65,7 @@ public sealed class ColouringStorageTests : ColouringTest
         {
             world.PressKey(Key.Escape);
             world.Advance(1f);
-            Assert.Equal(ColoringPageSelectionScene.Name, Scenes.ActiveScene!.Name);
+            Assert.Equal(SceneNames.ColoringPageSelection, Scenes.ActiveScene!.Name);
         }
 
         ColouringFixture.Flush();

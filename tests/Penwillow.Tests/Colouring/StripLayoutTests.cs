@@ -33,7 +33,7 @@ public sealed class StripLayoutTests : ColouringTest
     [MemberData(nameof(Windows))]
     public void Every_control_is_inside_the_window_big_enough_to_touch_and_its_caption_fits(int width, int height, string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         Screen.SetSize(width, height);
         pages.Open(pages.WritePage("frame"));
         pages.Click("BrushSettingsButton");
@@ -61,7 +61,7 @@ public sealed class StripLayoutTests : ColouringTest
     public void The_strip_stands_at_the_reading_start_its_rows_read_from_there_and_the_panel_opens_over_the_picture(int width, int height,
         string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         Screen.SetSize(width, height);
         pages.Open(pages.WritePage("frame"));
         pages.Click("BrushSettingsButton");

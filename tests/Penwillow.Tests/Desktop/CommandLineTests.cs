@@ -1,3 +1,4 @@
+using Penwillow.Content;
 using Penwillow.Desktop;
 using Penwillow.Platform.Logging;
 
@@ -109,7 +110,7 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--catalogue", "arabic" }, "Game")]
+    [InlineData(new[] { "--catalogue", "arabic" }, SceneNames.Game)]
     [InlineData(new[] { "--catalogue", "digits", "--scene", "Logo" }, "Logo")]
     public void A_catalogue_opens_the_tracing_screen_unless_a_scene_is_given(string[] args, string scene)
     {

@@ -11,9 +11,9 @@ public sealed class LogoSceneTests : EngineTest
     public void Logo_is_the_first_scene_with_camera_picture_and_both_lines_in_view()
     {
         SceneRegistry.RegisterAll();
-        Assert.Equal(LogoScene.Name, Scenes.BuildOrder[0]);
+        Assert.Equal(SceneNames.Logo, Scenes.BuildOrder[0]);
 
-        world.Load(LogoScene.Name);
+        world.Load(SceneNames.Logo);
         world.Step();
 
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
@@ -43,13 +43,13 @@ public sealed class LogoSceneTests : EngineTest
     public void After_five_seconds_the_logo_opens_the_main_menu_without_a_fade()
     {
         SceneRegistry.RegisterAll();
-        world.Load(LogoScene.Name);
+        world.Load(SceneNames.Logo);
         world.Advance(4.9f);
-        Assert.Equal(LogoScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Logo, Scenes.ActiveScene!.Name);
 
         world.Advance(0.2f);
 
-        Assert.Equal(MainScene.Name, Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Main, Scenes.ActiveScene!.Name);
         Assert.False(SceneLoader.instance!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }

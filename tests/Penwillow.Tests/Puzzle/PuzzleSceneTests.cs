@@ -20,11 +20,11 @@ public sealed class PuzzleSceneTests : EngineTest
 
     private void Open(string letter, int? gridSize = 3)
     {
-        SaveFile.Default.Save(LetterPuzzles.PuzzleLetterKey, letter);
+        SaveFile.Default.Save(StoredKeys.PuzzleLetter, letter);
         if (gridSize is { } size)
-            SettingsStore.Current.SetInt(PuzzleGrid.SettingKey, size);
-        world.Register(PuzzlesLevelScene.Name, PuzzlesLevelScene.Build);
-        world.Load(PuzzlesLevelScene.Name);
+            SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, size);
+        world.Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
+        world.Load(SceneNames.PuzzlesLevel);
         world.Advance(0.5f);
         driver = new PuzzleDriver(world, () => Board);
     }
@@ -63,7 +63,7 @@ public sealed class PuzzleSceneTests : EngineTest
         Tap(tapped);
 
         Assert.Equal(opened, Letter);
-        Assert.Equal(opened, SaveFile.Default.Load(LetterPuzzles.PuzzleLetterKey, ""));
+        Assert.Equal(opened, SaveFile.Default.Load(StoredKeys.PuzzleLetter, ""));
         Assert.Single(SceneObject.Find("Letters")!.Transform.Children, c => c.SceneObject.ActiveSelf);
         Assert.Equal(9, Board.movedPieces.Count);
         Assert.True(Shown("NextLetterButton") && Shown("PreviousLetterButton"));
@@ -113,8 +113,8 @@ public sealed class PuzzleSceneTests : EngineTest
     public void The_main_menu_opens_the_puzzle_of_the_letter_played_last(string? stored, string opened)
     {
         if (stored is not null)
-            SaveFile.Default.Save(LetterPuzzles.PuzzleLetterKey, stored);
-        SettingsStore.Current.SetInt(PuzzleGrid.SettingKey, 3);
+            SaveFile.Default.Save(StoredKeys.PuzzleLetter, stored);
+        SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, 3);
         var shell = new ShellDriver(world);
         shell.Start();
         world.Advance(5.2f);
@@ -122,7 +122,7 @@ public sealed class PuzzleSceneTests : EngineTest
         shell.Tap("Canvas/PuzzleButton");
         world.Advance(0.5f);
 
-        Assert.Equal(PuzzlesLevelScene.Name, shell.Scene);
+        Assert.Equal(SceneNames.PuzzlesLevel, shell.Scene);
         Assert.Equal(opened, Letter);
     }
 
@@ -170,7 +170,7 @@ public sealed class PuzzleSceneTests : EngineTest
         driver.DragTo(id, Board.puzzleBounds.Center + new System.Numerics.Vector3(-1.5f, 0.5f, 0));
         var position = Board.pieces[id].transform.Position;
 
-        Scenes.Load(PuzzlesLevelScene.Name);
+        Scenes.Load(SceneNames.PuzzlesLevel);
         world.Step(2);
 
         Assert.Equal(position.X, Board.pieces[id].transform.Position.X, 3);

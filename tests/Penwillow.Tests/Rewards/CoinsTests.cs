@@ -1,3 +1,4 @@
+using Penwillow.Content;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
@@ -24,7 +25,7 @@ public sealed class CoinsTests : EngineTest
         var text = Screen();
         world.Step();
 
-        Assert.Equal(0, SaveFile.Default.Load(CoinsManager.CoinsCounterKey, -1));
+        Assert.Equal(0, SaveFile.Default.Load(StoredKeys.CoinsCounter, -1));
         Assert.Equal("0", text.Value);
     }
 
@@ -34,7 +35,7 @@ public sealed class CoinsTests : EngineTest
     [InlineData(45, 5, 40)]
     public void Spending_clamps_at_zero_and_refreshes_the_text(int balance, int spend, int left)
     {
-        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, balance);
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, balance);
         var text = Screen();
         world.Step();
 
@@ -47,7 +48,7 @@ public sealed class CoinsTests : EngineTest
     [Fact]
     public void A_credit_is_stored_but_the_text_keeps_its_value_until_the_screen_is_entered_again()
     {
-        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, 5);
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, 5);
         world.Register("Screen", _ => Screen());
         world.Load("Screen");
         world.Step();
@@ -58,7 +59,7 @@ public sealed class CoinsTests : EngineTest
 
         Scenes.Load("Screen");
         world.Step(2);
-        Assert.Equal(15, new SaveFile(SaveFile.Default.FilePath).Load(CoinsManager.CoinsCounterKey, 0));
+        Assert.Equal(15, new SaveFile(SaveFile.Default.FilePath).Load(StoredKeys.CoinsCounter, 0));
         Assert.Equal("15", SceneObject.FindWithTag(CoinsManager.CoinsScoreTag)!.GetComponent<Text>()!.Value);
         Assert.Single(EngineObject.FindObjectsOfType<CoinsManager>());
     }

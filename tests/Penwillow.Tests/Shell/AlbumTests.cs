@@ -35,7 +35,7 @@ public sealed class AlbumTests : EngineTest
 
     private void OpenAlbum()
     {
-        app.Start(AlbumScene.Name);
+        app.Start(SceneNames.Album);
         world.Advance(1f);
     }
 
@@ -85,8 +85,8 @@ public sealed class AlbumTests : EngineTest
     {
         StoreCompleted(14);
         SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = AlbumScene.Name;
-        world.Load(AlbumScene.Name);
+        LaunchOptions.StartScene = SceneNames.Album;
+        world.Load(SceneNames.Album);
         ShapesManager.shapesManagers[GlyphCatalogues.Capitals.CatalogueName].testMode = true;
         world.Advance(1f);
 
@@ -95,7 +95,7 @@ public sealed class AlbumTests : EngineTest
         world.Advance(1f);
         Assert.Null(SceneObject.Find(CellPath(20) + "/Lock"));
         app.Tap(CellPath(20), settle: 1f);
-        Assert.Equal(GameScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Game, app.Scene);
         Assert.Equal(20, ShapesManager.Shape.selectedShapeID);
     }
 
@@ -248,7 +248,7 @@ public sealed class AlbumTests : EngineTest
     public void Without_a_current_catalogue_the_album_reports_it_and_stays_empty()
     {
         SceneRegistry.RegisterAll();
-        world.Load(AlbumScene.Name);
+        world.Load(SceneNames.Album);
         world.Advance(1f);
 
         Assert.True(world.Logged(LogLevel.Error, "You have to start the game from the Main scene"));

@@ -31,25 +31,25 @@ public sealed class AppWalkTests : EngineTest
     {
         app.Start();
         world.Advance(5.2f);
-        Assert.Equal(MainScene.Name, app.Scene);
-        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal(SceneNames.Main, app.Scene);
+        Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal("أكتب", app.TextOf("Canvas/TracingButton/Caption"));
 
         app.Tap("Canvas/TracingButton");
-        Assert.Equal(AlphabetsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Alphabets, app.Scene);
         app.Tap("Canvas/Catalogue-" + GlyphCatalogues.Capitals.CatalogueName);
-        Assert.Equal(AlbumScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Album, app.Scene);
         Assert.Equal("1/3", app.TextOf("Canvas/PageNumber"));
 
         // A locked letter does nothing; an open one opens the tracing screen with the coin reward.
         app.Tap(CellPath(1));
-        Assert.Equal(AlbumScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Album, app.Scene);
         var before = Coins;
         app.Tap(CellPath(0), settle: 0.2f);
         Assert.Equal(before + 10, Coins);
         Assert.Equal((before + 10).ToString(), app.TextOf("Canvas/Coins/CoinsScore"));
         world.Advance(1f);
-        Assert.Equal(GameScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Game, app.Scene);
 
         var a = tracing.Loop.shape!;
         Assert.Equal("A", a.Name);
@@ -58,10 +58,10 @@ public sealed class AppWalkTests : EngineTest
         Assert.True(a.completed);
         world.Advance(2.5f);
         app.Tap(tracing.Loop.SurpriseBox!, settle: 0.5f);
-        while (app.Scene == GameScene.Name)
+        while (app.Scene == SceneNames.Game)
             app.Key(Key.Escape);
 
-        Assert.Equal(AlbumScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Album, app.Scene);
         world.Step(3);
         Assert.All(new[] { "FirstStar", "SecondStar", "ThirdStar" },
             star => Assert.Same(ShapesTable.instance!.starOn, app.Get<Image>($"{CellPath(0)}/Stars/{star}").Sprite));
@@ -74,10 +74,10 @@ public sealed class AppWalkTests : EngineTest
 
         app.Key(Key.Escape);
         app.Key(Key.Escape);
-        Assert.Equal(MainScene.Name, app.Scene);
-        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, 20);
+        Assert.Equal(SceneNames.Main, app.Scene);
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, 20);
         app.Tap("Canvas/RewardsButton");
-        Assert.Equal(RewardsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Rewards, app.Scene);
         Assert.True(app.Find(SlotPath("Gift_1") + "/ImgUnlocked").ActiveSelf);
         Assert.Null(SceneObject.Find(SlotPath("Gift_1") + "/ImgLocked"));
 
@@ -104,7 +104,7 @@ public sealed class AppWalkTests : EngineTest
         app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
         app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
         Assert.DoesNotContain(SettingsStore.Current.Snapshot().Keys, key => key.Contains("-Shape-"));
-        Assert.Equal(SettingsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Settings, app.Scene);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
 
         // The next start, on the same data folder, is a fresh install.
@@ -112,7 +112,7 @@ public sealed class AppWalkTests : EngineTest
         StorageReset.ForTests(world.DataDirectory);
         app.Start();
         world.Advance(5.2f);
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
         Assert.Equal("0", app.TextOf("Canvas/Coins/CoinsScore"));
         Assert.True(Capitals.shapes[1].isLocked);
         Assert.Equal(ShapesManager.Shape.StarsNumber.ZERO, Capitals.shapes[0].starsNumber);
@@ -124,7 +124,7 @@ public sealed class AppWalkTests : EngineTest
         var store = new ShapesManager { shapePrefix = "Shape" };
         for (var id = 0; id < 25; id++)
             Brindlewick.Penwillow.Utility.DataManager.SaveShapeLockedStatus(id + 1, false, store);
-        app.Start(AlbumScene.Name);
+        app.Start(SceneNames.Album);
         world.Advance(1f);
         Assert.Equal(2, ScrollSlider.instance!.currentGroupIndex);
         app.Tap(CellPath(25), settle: 1.2f);
@@ -138,7 +138,7 @@ public sealed class AppWalkTests : EngineTest
         Assert.True(SceneLoader.instance!.SceneObject.ActiveSelf);
         world.Advance(1.5f);
 
-        Assert.Equal(AlbumScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Album, app.Scene);
     }
 
     private static string CellPath(int id) => $"Table/Slider/Groups/Group-{id / 12 + 1:00}/Shape-{id}";

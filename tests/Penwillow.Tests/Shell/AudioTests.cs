@@ -1,5 +1,6 @@
 using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
@@ -171,7 +172,7 @@ public sealed class AudioTests : EngineTest
     [InlineData(3, true)]
     public void The_menu_audio_follows_its_own_stored_switch_whatever_the_service_does(int stored, bool enabled)
     {
-        SettingsStore.Current.SetInt(MainMenu.MusicPlayerKey, stored);
+        SettingsStore.Current.SetInt(StoredKeys.MusicPlayer, stored);
         var audio = Service();
         audio.PlayBackgroundMusic();
         var menu = new SceneObject("Menu").AddComponent<MainMenu>();
@@ -184,7 +185,7 @@ public sealed class AudioTests : EngineTest
         Assert.True(audio.MusicAudioSource().IsPlaying);
 
         menu.SetMusicActive(!enabled);
-        Assert.Equal(enabled ? 0 : 1, SettingsStore.Current.GetInt(MainMenu.MusicPlayerKey));
+        Assert.Equal(enabled ? 0 : 1, SettingsStore.Current.GetInt(StoredKeys.MusicPlayer));
         Assert.Equal(!enabled, menu.musicPlayer.IsPlaying);
     }
 

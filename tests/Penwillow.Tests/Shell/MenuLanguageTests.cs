@@ -23,9 +23,9 @@ public sealed class MenuLanguageTests : EngineTest
     [Fact]
     public void The_first_start_is_in_Arabic_and_choosing_English_in_the_settings_shows_English_on_the_menu()
     {
-        app.Start(MainScene.Name);
+        app.Start(SceneNames.Main);
         world.Advance(1f);
-        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         var arabic = MenuLanguage.ArabicColumn;
         Assert.Equal([arabic.Play, arabic.And, arabic.Learn, arabic.MyLetters, "أكتب"], MenuCaptions());
         Assert.True(app.Get<Text>("Canvas/TracingButton/Caption").RightToLeft);
@@ -35,8 +35,8 @@ public sealed class MenuLanguageTests : EngineTest
         app.Tap("Canvas/SettingsButton");
         Assert.True(app.Get<Toggle>("Canvas/Panel/ArabicChkBox").IsOn);
         app.Tap("Canvas/Panel/EnglishChkBox");
-        Assert.Equal("EN", SaveFile.Default.Load(MenuLanguage.Key, ""));
-        Assert.Equal(SettingsScene.Name, app.Scene);
+        Assert.Equal("EN", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
+        Assert.Equal(SceneNames.Settings, app.Scene);
         Assert.True(app.Get<Toggle>("Canvas/Panel/EnglishChkBox").IsOn);
         Assert.False(app.Get<Toggle>("Canvas/Panel/ArabicChkBox").IsOn);
         Assert.Equal("Settings", app.TextOf("Canvas/Title"));
@@ -57,7 +57,7 @@ public sealed class MenuLanguageTests : EngineTest
     [InlineData("FR", "FR")]
     public void The_stored_language_reads_back_with_Arabic_for_an_empty_value(string stored, string read)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, stored);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, stored);
 
         Assert.Equal(read, new SceneObject("Menu").AddComponent<MenuLanguage>().GetMenuLanguage());
     }
@@ -65,18 +65,18 @@ public sealed class MenuLanguageTests : EngineTest
     [Fact]
     public void An_unknown_stored_language_leaves_the_captions_as_the_screen_was_built()
     {
-        SaveFile.Default.Save(MenuLanguage.Key, "FR");
-        app.Start(MainScene.Name);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, "FR");
+        app.Start(SceneNames.Main);
         world.Advance(1f);
 
-        Assert.Equal("FR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("FR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal(MenuLanguage.ArabicColumn.Play, app.TextOf("Canvas/TitleLine/PlayTxt"));
     }
 
     [Fact]
     public void Sharing_the_app_copies_its_link_and_says_so()
     {
-        app.Start(SettingsScene.Name);
+        app.Start(SceneNames.Settings);
         world.Advance(1f);
 
         app.Tap("Canvas/Panel/ShareButton", settle: 0.4f);

@@ -19,7 +19,7 @@ public sealed class MenuLayoutTests : EngineTest
     public static TheoryData<string, int, int, string> Screens()
     {
         var data = new TheoryData<string, int, int, string>();
-        foreach (var scene in new[] { MainScene.Name, AlphabetsScene.Name, AlbumScene.Name, SettingsScene.Name, RewardsScene.Name, RewardsScene.MoreName })
+        foreach (var scene in new[] { SceneNames.Main, SceneNames.Alphabets, SceneNames.Album, SceneNames.Settings, SceneNames.Rewards, SceneNames.RewardsMore })
         {
             foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })
                 data.Add(scene, width, height, "AR");
@@ -34,7 +34,7 @@ public sealed class MenuLayoutTests : EngineTest
     public void Every_button_is_inside_the_window_and_big_enough_to_touch_and_the_title_clears_the_corners(string scene, int width, int height,
         string language)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         Screen.SetSize(width, height);
         app.Start(scene);
         world.Advance(0.7f);

@@ -16,7 +16,7 @@ public sealed class RewardScreenTests : EngineTest
     private static int Coins
     {
         get => CoinsManager.instance!.GetCoinsCounter();
-        set => SaveFile.Default.Save(CoinsManager.CoinsCounterKey, value);
+        set => SaveFile.Default.Save(StoredKeys.CoinsCounter, value);
     }
 
     private static string SlotPath(string gift) => $"Canvas/Slots/Viewport/Content/{gift}";
@@ -24,7 +24,7 @@ public sealed class RewardScreenTests : EngineTest
     [Fact]
     public void Every_gift_a_shape_or_puzzle_can_win_has_a_slot_and_a_first_visit_stores_each_as_locked()
     {
-        app.Start(RewardsScene.Name);
+        app.Start(SceneNames.Rewards);
         world.Advance(1f);
         var first = EngineObject.FindObjectsOfType<RewardSlot>().Select(s => s.GiftName).ToList();
         app.Tap("Canvas/MoreButton");
@@ -46,7 +46,7 @@ public sealed class RewardScreenTests : EngineTest
     public void A_purchase_needs_at_least_the_price_and_spends_it(int balance, int price, bool bought, int left)
     {
         Coins = balance;
-        app.Start(RewardsScene.Name);
+        app.Start(SceneNames.Rewards);
         world.Advance(1f);
         var gift = RewardShelf.Page(0).First(i => i.Price == price).GiftName;
 
@@ -65,7 +65,7 @@ public sealed class RewardScreenTests : EngineTest
         Coins = 100;
         var gift = RewardShelf.Page(0).First().GiftName;
         SaveFile.Default.Save(gift, true);
-        app.Start(RewardsScene.Name);
+        app.Start(SceneNames.Rewards);
         world.Advance(1f);
 
         app.Tap(SlotPath(gift), settle: 0.5f);
@@ -80,12 +80,12 @@ public sealed class RewardScreenTests : EngineTest
     {
         SaveFile.Default.Save("Gift_Puzzle_B", true);
 
-        app.Start(RewardsScene.MoreName);
+        app.Start(SceneNames.RewardsMore);
         world.Advance(1f);
 
         Assert.NotNull(SceneObject.Find(SlotPath("Gift_Puzzle_B") + "/ImgUnlocked"));
         Assert.NotNull(SceneObject.Find(SlotPath("Gift_Puzzle_C") + "/ImgLocked"));
-        app.Start(RewardsScene.Name);
+        app.Start(SceneNames.Rewards);
         world.Advance(1f);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Text.Contains("has no slot"));
     }
@@ -95,12 +95,12 @@ public sealed class RewardScreenTests : EngineTest
     {
         SaveFile.Default.Save("Gift_999", true);
 
-        app.Start(RewardsScene.Name);
+        app.Start(SceneNames.Rewards);
         world.Advance(1f);
 
         Assert.Single(world.LogSink.Entries, e => e.Text == "The reward 'Gift_999' has no slot on the reward screens; it is kept but not shown");
         Assert.True(SaveFile.Default.Load("Gift_999", false));
-        Assert.Equal(RewardsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Rewards, app.Scene);
     }
 
     [Fact]

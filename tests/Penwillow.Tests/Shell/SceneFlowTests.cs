@@ -20,7 +20,7 @@ public sealed class SceneFlowTests : EngineTest
     public void The_first_screen_fades_in_from_an_opaque_overlay_in_ten_steps_and_takes_taps_only_afterwards()
     {
         SceneRegistry.RegisterAll();
-        world.Load(MainScene.Name);
+        world.Load(SceneNames.Main);
         Assert.Equal(1f, Overlay.Alpha);
 
         var steps = new List<float>();
@@ -41,29 +41,29 @@ public sealed class SceneFlowTests : EngineTest
     [Fact]
     public void A_switch_fades_in_loads_then_fades_out_and_a_second_loader_destroys_itself()
     {
-        app.Start(MainScene.Name);
+        app.Start(SceneNames.Main);
         world.Advance(0.5f);
         var loader = SceneLoader.instance!;
 
         app.Tap("Canvas/SettingsButton", settle: 0.2f);
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
         Assert.True(Overlay.Alpha is > 0 and < 1);
         Assert.True(Overlay.BlocksRaycasts);
 
         world.Advance(0.7f);
-        Assert.Equal(SettingsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Settings, app.Scene);
         Assert.Same(loader, SceneLoader.instance);
         Assert.Single(EngineObject.FindObjectsOfType<SceneLoader>(includeInactive: true), l => l.Transform.Parent is null);
         Assert.Equal(0f, Overlay.Alpha);
     }
 
     [Theory]
-    [InlineData(SettingsScene.Name, MainScene.Name)]
-    [InlineData(AlphabetsScene.Name, MainScene.Name)]
-    [InlineData(AlbumScene.Name, AlphabetsScene.Name)]
-    [InlineData(GameScene.Name, AlbumScene.Name)]
-    [InlineData(RewardsScene.Name, MainScene.Name)]
-    [InlineData(RewardsScene.MoreName, MainScene.Name)]
+    [InlineData(SceneNames.Settings, SceneNames.Main)]
+    [InlineData(SceneNames.Alphabets, SceneNames.Main)]
+    [InlineData(SceneNames.Album, SceneNames.Alphabets)]
+    [InlineData(SceneNames.Game, SceneNames.Album)]
+    [InlineData(SceneNames.Rewards, SceneNames.Main)]
+    [InlineData(SceneNames.RewardsMore, SceneNames.Main)]
     public void The_back_key_and_the_back_button_go_to_the_parent_screen(string from, string parent)
     {
         app.Start(from);
@@ -73,14 +73,14 @@ public sealed class SceneFlowTests : EngineTest
 
         app.Start(from);
         world.Advance(1f);
-        app.Tap((from == GameScene.Name ? "Controls" : "Canvas") + "/BackButton");
+        app.Tap((from == SceneNames.Game ? "Controls" : "Canvas") + "/BackButton");
         Assert.Equal(parent, app.Scene);
     }
 
     [Fact]
     public void The_first_back_press_closes_the_open_dialog_and_the_second_leaves_the_screen()
     {
-        app.Start(SettingsScene.Name);
+        app.Start(SceneNames.Settings);
         world.Advance(1f);
         app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
         var dialog = app.Get<Dialog>("Canvas/" + SettingsScene.ResetGameDialogName);
@@ -92,16 +92,16 @@ public sealed class SceneFlowTests : EngineTest
         Assert.False(dialog.visible);
         Assert.False(dialog.SceneObject.ActiveSelf);
         Assert.False(BlackArea.instance!.SceneObject.ActiveSelf);
-        Assert.Equal(SettingsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Settings, app.Scene);
 
         app.Key(Key.Escape);
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
     }
 
     [Fact]
     public void The_back_key_closes_the_tracing_screens_reset_dialog_and_resumes_tracing_before_it_leaves()
     {
-        app.Start(GameScene.Name);
+        app.Start(SceneNames.Game);
         world.Advance(1f);
         var game = Brindlewick.Penwillow.Game.GameManager.instance!;
         UIEvents.instance!.ResetShape();
@@ -113,16 +113,16 @@ public sealed class SceneFlowTests : EngineTest
         app.Key(Key.Escape, settle: 0.5f);
         Assert.False(dialog.visible);
         Assert.True(game.isRunning);
-        Assert.Equal(GameScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Game, app.Scene);
 
         app.Key(Key.Escape);
-        Assert.Equal(AlbumScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Album, app.Scene);
     }
 
     [Fact]
     public void Coming_back_to_the_main_menu_while_its_music_plays_does_not_restart_it()
     {
-        app.Start(MainScene.Name);
+        app.Start(SceneNames.Main);
         world.Advance(1f);
         var music = AudioSources.instance!.MusicAudioSource();
         Assert.Equal("music-menu", music.Clip?.Name);
@@ -132,7 +132,7 @@ public sealed class SceneFlowTests : EngineTest
         var before = music.Time;
         app.Key(Key.Escape);
 
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
         Assert.Equal("music-menu", music.Clip?.Name);
         Assert.True(music.Time > before);
     }
@@ -140,7 +140,7 @@ public sealed class SceneFlowTests : EngineTest
     [Fact]
     public void Leaving_from_the_main_menu_asks_first()
     {
-        app.Start(MainScene.Name);
+        app.Start(SceneNames.Main);
         world.Advance(1f);
 
         app.Key(Key.Escape, settle: 0.5f);
@@ -149,7 +149,7 @@ public sealed class SceneFlowTests : EngineTest
 
         app.Tap("Canvas/LeaveDialog/NoButton", settle: 0.5f);
         Assert.False(Application.QuitRequested);
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
 
         app.Tap("Canvas/LeaveButton", settle: 0.5f);
         app.Tap("Canvas/LeaveDialog/YesButton", settle: 0.1f);
@@ -159,7 +159,7 @@ public sealed class SceneFlowTests : EngineTest
     [Fact]
     public void The_letter_of_a_puzzle_or_spelling_game_travels_in_the_save_file_with_the_scroll_position()
     {
-        app.Start(MainScene.Name);
+        app.Start(SceneNames.Main);
         world.Advance(1f);
         var events = UIEvents.instance!;
         var list = new SceneObject("List");
@@ -172,7 +172,7 @@ public sealed class SceneFlowTests : EngineTest
 
         events.LoadPuzzleGameScene("Letter-B");
 
-        Assert.Equal("Letter-B", SaveFile.Default.Load(UIEvents.PuzzleLetterKey, ""));
+        Assert.Equal("Letter-B", SaveFile.Default.Load(StoredKeys.PuzzleLetter, ""));
         Assert.Equal(-240f, SaveFile.Default.Load("PuzzleScroll", 0f));
         Assert.Equal(coins + 10, CoinsManager.instance!.GetCoinsCounter());
     }
@@ -206,9 +206,9 @@ public sealed class SceneFlowTests : EngineTest
         app.Start();
         world.Advance(5.5f);
 
-        Assert.Equal(MainScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Main, app.Scene);
         Assert.Equal("0", app.TextOf("Canvas/Coins/CoinsScore"));
-        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(SaveFile.FileName));
         Assert.NotEmpty(Directory.GetFiles(world.DataDirectory, SaveFile.FileName + ".damaged-*"));
     }
@@ -218,7 +218,7 @@ public sealed class SceneFlowTests : EngineTest
     {
         var digits = Penwillow.Content.Glyphs.GlyphCatalogues.Digits.CatalogueName;
         SceneRegistry.RegisterAll();
-        world.Load(AlphabetsScene.Name);
+        world.Load(SceneNames.Alphabets);
         Brindlewick.Penwillow.Game.ShapesManager.shapesManagers.Remove(digits);
 
         world.Advance(1f);
@@ -231,7 +231,7 @@ public sealed class SceneFlowTests : EngineTest
     [Fact]
     public void An_empty_catalogue_name_is_reported_and_the_screen_stays()
     {
-        app.Start(AlphabetsScene.Name);
+        app.Start(SceneNames.Alphabets);
         world.Advance(1f);
 
         UIEvents.instance!.LoadAlbumScene("");
@@ -240,6 +240,6 @@ public sealed class SceneFlowTests : EngineTest
 
         Assert.True(world.Logged(LogLevel.Error, "Empty Shapes Manager Reference in the Button Component"));
         Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("'NoSuchLetters'"));
-        Assert.Equal(AlphabetsScene.Name, app.Scene);
+        Assert.Equal(SceneNames.Alphabets, app.Scene);
     }
 }

@@ -12,18 +12,18 @@ public sealed class SceneRegistryTests : EngineTest
 {
     /// <summary>Every scene <see cref="SceneRegistry"/> registers.</summary>
     public static TheoryData<string> AllScenes => new(
-        LogoScene.Name,
-        MainScene.Name,
-        AlphabetsScene.Name,
-        AlbumScene.Name,
-        GameScene.Name,
-        SettingsScene.Name,
-        RewardsScene.Name,
-        RewardsScene.MoreName,
-        UIGalleryScene.Name,
-        PuzzlesLevelScene.Name,
-        ColoringBookScene.Name,
-        ColoringPageSelectionScene.Name);
+        SceneNames.Logo,
+        SceneNames.Main,
+        SceneNames.Alphabets,
+        SceneNames.Album,
+        SceneNames.Game,
+        SceneNames.Settings,
+        SceneNames.Rewards,
+        SceneNames.RewardsMore,
+        SceneNames.UIGallery,
+        SceneNames.PuzzlesLevel,
+        SceneNames.ColoringBook,
+        SceneNames.ColoringPageSelection);
 
     [Theory]
     [MemberData(nameof(AllScenes))]
@@ -52,32 +52,32 @@ public sealed class SceneRegistryTests : EngineTest
     public void The_gallery_stays_out_of_the_scene_order_and_only_the_album_and_tracing_screens_are_given_a_catalogue()
     {
         SceneRegistry.RegisterAll();
-        Assert.Equal([LogoScene.Name, MainScene.Name], Scenes.BuildOrder.Take(2));
-        Assert.DoesNotContain(UIGalleryScene.Name, Scenes.BuildOrder);
-        Assert.Contains(UIGalleryScene.Name, Scenes.Names);
+        Assert.Equal([SceneNames.Logo, SceneNames.Main], Scenes.BuildOrder.Take(2));
+        Assert.DoesNotContain(SceneNames.UIGallery, Scenes.BuildOrder);
+        Assert.Contains(SceneNames.UIGallery, Scenes.Names);
 
-        LaunchOptions.StartScene = UIGalleryScene.Name;
-        world.Load(UIGalleryScene.Name);
+        LaunchOptions.StartScene = SceneNames.UIGallery;
+        world.Load(SceneNames.UIGallery);
         Assert.Equal("", ShapesManager.shapesManagerReference);
 
-        LaunchOptions.StartScene = MainScene.Name;
-        world.Load(MainScene.Name);
+        LaunchOptions.StartScene = SceneNames.Main;
+        world.Load(SceneNames.Main);
         Assert.Equal("", ShapesManager.shapesManagerReference);
 
-        LaunchOptions.StartScene = AlbumScene.Name;
-        world.Load(AlbumScene.Name);
+        LaunchOptions.StartScene = SceneNames.Album;
+        world.Load(SceneNames.Album);
         Assert.Equal(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagerReference);
     }
 
     [Fact]
     public void Launch_options_go_back_to_their_defaults_with_the_engine()
     {
-        LaunchOptions.StartScene = GameScene.Name;
+        LaunchOptions.StartScene = SceneNames.Game;
         LaunchOptions.TracingMode = "line";
 
         Engine.Reset();
 
-        Assert.Equal(LogoScene.Name, LaunchOptions.StartScene);
+        Assert.Equal(SceneNames.Logo, LaunchOptions.StartScene);
         Assert.Null(LaunchOptions.TracingMode);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
@@ -124,7 +125,7 @@ public sealed class ScreenHelperTests : EngineTest
     public void The_menu_intro_plays_unless_switched_off_and_then_jumps_to_its_end(bool? stored, bool skipped)
     {
         if (stored is { } value)
-            SaveFile.Default.Save(EnableMainMenuIntro.Key, value);
+            SaveFile.Default.Save(StoredKeys.EnableMainIntro, value);
         var title = Inactive("Title");
         title.Transform.LocalScale = new Vector3(0.4f);
         var intro = title.AddComponent<TweenAnimation>();
@@ -135,7 +136,7 @@ public sealed class ScreenHelperTests : EngineTest
         world.Step();
 
         Assert.Equal(skipped ? 1f : 0.4f, title.Transform.LocalScale.X, 0.05f);
-        Assert.Equal(skipped ? (bool?)false : stored, SaveFile.Default.KeyExists(EnableMainMenuIntro.Key) ? SaveFile.Default.Load(EnableMainMenuIntro.Key, true) : null);
+        Assert.Equal(skipped ? (bool?)false : stored, SaveFile.Default.KeyExists(StoredKeys.EnableMainIntro) ? SaveFile.Default.Load(StoredKeys.EnableMainIntro, true) : null);
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public sealed class SettingsScreenTests : EngineTest
     [Fact]
     public void The_music_switch_mutes_the_music_and_the_mode_button_switches_every_catalogue_to_lines()
     {
-        SaveFile.Default.Save(MenuLanguage.Key, MenuLanguage.English);
-        app.Start(SettingsScene.Name);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
+        app.Start(SceneNames.Settings);
         world.Advance(1f);
         var slider = app.Get<Slider>("Canvas/Panel/MusicSlider");
         Canvas.ForceUpdateCanvases();
@@ -49,10 +49,10 @@ public sealed class SettingsScreenTests : EngineTest
     [Fact]
     public void Clearing_the_rewards_keeps_the_chosen_language_and_starting_again_goes_back_to_Arabic()
     {
-        SaveFile.Default.Save(MenuLanguage.Key, MenuLanguage.English);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
         SaveFile.Default.Save("Gift_3", true);
-        SaveFile.Default.Save(CoinsManager.CoinsCounterKey, 40);
-        app.Start(SettingsScene.Name);
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, 40);
+        app.Start(SceneNames.Settings);
         world.Advance(1f);
 
         app.Tap("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
@@ -60,13 +60,13 @@ public sealed class SettingsScreenTests : EngineTest
 
         Assert.False(SaveFile.Default.KeyExists("Gift_3"));
         Assert.Equal(0, CoinsManager.instance!.GetCoinsCounter());
-        Assert.Equal("EN", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("EN", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal("Settings", app.TextOf("Canvas/Title"));
 
         app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
         app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
 
-        Assert.Equal("AR", SaveFile.Default.Load(MenuLanguage.Key, ""));
+        Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal(Penwillow.Content.Shell.Captions.Settings.Arabic, app.TextOf("Canvas/Title"));
     }
 }

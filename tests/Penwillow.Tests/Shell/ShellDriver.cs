@@ -15,7 +15,7 @@ internal sealed class ShellDriver(HeadlessWorld world)
 
     public string Scene => Scenes.ActiveScene?.Name ?? "";
 
-    public void Start(string scene = LogoScene.Name)
+    public void Start(string scene = SceneNames.Logo)
     {
         SceneRegistry.RegisterAll();
         LaunchOptions.StartScene = scene;

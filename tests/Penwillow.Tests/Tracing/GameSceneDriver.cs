@@ -27,7 +27,7 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
     {
         glyphs ??= GlyphCatalogues.Capitals;
         SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), (int)mode);
-        world.Register(GameScene.Name, GameScene.Build);
+        world.Register(SceneNames.Game, GameScene.Build);
         var catalogue = glyphs.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
         ShapesManager.shapesManagerReference = glyphs.CatalogueName;
         return catalogue;
@@ -37,7 +37,7 @@ internal sealed class GameSceneDriver(HeadlessWorld world)
     public Shape Open(int id)
     {
         ShapesManager.Shape.selectedShapeID = id;
-        world.Load(GameScene.Name);
+        world.Load(SceneNames.Game);
         world.Step(3);
         return Loop.shape ?? throw new InvalidOperationException("no glyph was created");
     }

@@ -29,8 +29,8 @@ public sealed class GameSceneTests : EngineTest
 
     private Shape OpenFromCommandLine()
     {
-        LaunchOptions.StartScene = GameScene.Name;
-        world.Load(GameScene.Name);
+        LaunchOptions.StartScene = SceneNames.Game;
+        world.Load(SceneNames.Game);
         world.Step(3);
         return driver.Loop.shape ?? throw new InvalidOperationException("no glyph");
     }
@@ -83,7 +83,7 @@ public sealed class GameSceneTests : EngineTest
     [Fact]
     public void Opened_by_the_scene_flow_without_a_catalogue_it_reports_it_and_stays_idle()
     {
-        world.Load(GameScene.Name);
+        world.Load(SceneNames.Game);
         world.Step(3);
 
         Assert.True(world.Logged(LogLevel.Error, "You have to start the game from the <b>Main</b> scene"));

@@ -1,4 +1,5 @@
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content;
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
@@ -20,7 +21,7 @@ public sealed class TracingCaptionsTests : EngineTest
     [InlineData("small", 0, "EN", "Write the letter 'a'")]
     public void The_instruction_is_in_the_menu_language(string catalogueId, int id, string language, string instruction)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         driver.CreateCatalogue(ShapesManager.TracingMode.FILL, GlyphCatalogues.WithId(catalogueId));
 
         driver.Open(id);
@@ -34,7 +35,7 @@ public sealed class TracingCaptionsTests : EngineTest
     [InlineData("EN", "No help left. Get three more?", "Yes", "Not now", "No")]
     public void The_dialogs_of_the_tracing_screen_speak_the_menu_language_and_read_yes_first(string language, string renewal, string yes, string notNow, string no)
     {
-        SaveFile.Default.Save(MenuLanguage.Key, language);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
         driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
 
         driver.Open(0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
@@ -58,8 +59,8 @@ public sealed class TracingLoopTests
     public void Start_without_catalogue_logs_and_stays_idle()
     {
         using var world = new HeadlessWorld();
-        world.Register("Game", _ => new SceneObject("GameManager").AddComponent<GameManager>());
-        world.Load("Game");
+        world.Register(SceneNames.Game, _ => new SceneObject("GameManager").AddComponent<GameManager>());
+        world.Load(SceneNames.Game);
         world.Step(2);
 
         Assert.True(world.Logged(LogLevel.Error, "You have to start the game from the <b>Main</b> scene"));

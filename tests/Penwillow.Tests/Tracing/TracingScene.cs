@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Particles;
@@ -34,8 +35,8 @@ internal sealed class TracingScene : IDisposable
             SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), 1);
         ShapesManager.shapesManagerReference = CatalogueName;
         ShapesManager.Shape.selectedShapeID = shapeId;
-        World.Register("Game", _ => Build(priorityOrder, tracingLimit));
-        World.Load("Game");
+        World.Register(SceneNames.Game, _ => Build(priorityOrder, tracingLimit));
+        World.Load(SceneNames.Game);
         World.WorldToScreen = w =>
         {
             var s = Camera.WorldToScreenPoint(w);

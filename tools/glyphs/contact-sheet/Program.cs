@@ -24,7 +24,7 @@ using var world = new HeadlessWorld();
 Screen.SetSize(CellWidth, CellHeight);
 var mode = args.Length > 2 && args[2] == "line" ? ShapesManager.TracingMode.LINE : ShapesManager.TracingMode.FILL;
 SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), (int)mode);
-world.Register(GameScene.Name, GameScene.Build);
+world.Register(SceneNames.Game, GameScene.Build);
 var catalogue = glyphs.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
 ShapesManager.shapesManagerReference = glyphs.CatalogueName;
 
@@ -34,7 +34,7 @@ var sheet = new Texture2D(Columns * CellWidth, rows * CellHeight, "contact sheet
 for (var id = 0; id < count; id++)
 {
     ShapesManager.Shape.selectedShapeID = id;
-    world.Load(GameScene.Name);
+    world.Load(SceneNames.Game);
     // Long enough for the markers to fly in to their places.
     world.Advance(2f);
     var list = new DrawList();

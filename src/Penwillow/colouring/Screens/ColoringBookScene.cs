@@ -20,7 +20,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class ColoringBookScene
 {
-    public const string Name = ColouringScenes.ColoringBook;
 
     /// <summary>Wide enough for four brushes or five colours a row with every control a child's finger wide at 800 x 600.</summary>
     public const float StripWidth = 340;

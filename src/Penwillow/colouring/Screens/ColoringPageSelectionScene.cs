@@ -18,10 +18,8 @@ namespace Penwillow.Content;
 /// </summary>
 public static class ColoringPageSelectionScene
 {
-    public const string Name = ColouringScenes.Gallery;
 
     /// <summary>The save-file key of the list's place, so the gallery opens again where the child left it.</summary>
-    public const string ScrollKey = "ColoringPagesScroll";
 
     private const float ArrowRoom = 90;
 
@@ -48,7 +46,7 @@ public static class ColoringPageSelectionScene
             StartAtTheRight(list.Content, grid);
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
         var content = list.Content.SceneObject;
-        content.AddComponent<SetScrollContentPosition>().scrollName = ScrollKey;
+        content.AddComponent<SetScrollContentPosition>().scrollName = StoredKeys.ColoringPagesScroll;
         // The arrow at the reading end shows the later cards.
         Arrow(screen, list, screen.RightToLeft ? "NextPages" : "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
         Arrow(screen, list, screen.RightToLeft ? "PreviousPages" : "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));

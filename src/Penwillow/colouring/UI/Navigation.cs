@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Huebarrow.Canvas;
 using Huebarrow.Canvas.Configs;
+using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.UI;
@@ -10,8 +11,6 @@ namespace Huebarrow.Demo.ColoringBook
     /// <summary>Scene switches of the colouring screens: through the run-wide loader's fade when it exists.</summary>
     public static class ColouringScenes
     {
-        public const string Gallery = "ColoringPage_Selection";
-        public const string ColoringBook = "ColoringBook";
 
         public static void Open(Behaviour caller, string scene)
         {
@@ -41,14 +40,14 @@ namespace Huebarrow.Demo.ColoringBook
             AppData.SelectedPageConfig = _pageConfig;
             if (ScrollRectObj?.GetComponent<SetScrollContentPosition>() is { } scroll)
                 scroll.SaveHorizontalRectTransformPosition(ScrollRectObj.Transform.Position.X);
-            ColouringScenes.Open(this, ColouringScenes.ColoringBook);
+            ColouringScenes.Open(this, SceneNames.ColoringBook);
         }
     }
 
     /// <summary>A button back to the page gallery.</summary>
     public sealed class LoadSceneButtonController : Behaviour
     {
-        protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => ColouringScenes.Open(this, ColouringScenes.Gallery));
+        protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => ColouringScenes.Open(this, SceneNames.ColoringPageSelection));
     }
 
     /// <summary>The back key (Escape) leads to the page gallery, unless it closes an open panel.</summary>
@@ -57,7 +56,7 @@ namespace Huebarrow.Demo.ColoringBook
         protected override void Update()
         {
             if (Input.GetKeyUp(Key.Escape) && !PanelToggleController.TakesBackKey())
-                ColouringScenes.Open(this, ColouringScenes.Gallery);
+                ColouringScenes.Open(this, SceneNames.ColoringPageSelection);
         }
     }
 

@@ -4,6 +4,7 @@ using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
+using Penwillow.Content;
 
 namespace Penwillow.Content.Puzzle;
 
@@ -15,7 +16,6 @@ namespace Penwillow.Content.Puzzle;
 /// </summary>
 public sealed class LetterPuzzles : Behaviour
 {
-    public const string PuzzleLetterKey = "PuzzleLetter";
     public const string DefaultLetter = "A";
 
     public PuzzleGenerator_Runtime? generator;
@@ -28,7 +28,7 @@ public sealed class LetterPuzzles : Behaviour
 
     protected override void Awake()
     {
-        var wanted = SaveFile.Default.Load(PuzzleLetterKey, DefaultLetter);
+        var wanted = SaveFile.Default.Load(StoredKeys.PuzzleLetter, DefaultLetter);
         var letter = Transform.Children.FirstOrDefault(c => c.Name == wanted);
         if (letter is null)
         {

@@ -1,5 +1,6 @@
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform.Storage;
+using Penwillow.Content;
 
 namespace Penwillow.Content.Puzzle;
 
@@ -10,15 +11,14 @@ namespace Penwillow.Content.Puzzle;
 /// </summary>
 public static class PuzzleGrid
 {
-    public const string SettingKey = "PuzzleGridSize";
     public const int Easy = 3;
     public const int Harder = 4;
 
     public static int For(string letter)
     {
         var store = SettingsStore.Current;
-        if (store.HasKey(SettingKey))
-            return Math.Clamp(store.GetInt(SettingKey, Easy), PuzzleGenerator_Runtime.MinCells, PuzzleGenerator_Runtime.MaxCells);
+        if (store.HasKey(StoredKeys.PuzzleGridSize))
+            return Math.Clamp(store.GetInt(StoredKeys.PuzzleGridSize, Easy), PuzzleGenerator_Runtime.MinCells, PuzzleGenerator_Runtime.MaxCells);
         var glyph = GlyphFile.Load(Path.Combine(DataFolders.AssetsRoot, GlyphCatalogues.Capitals.GlyphFolder, letter + ".json"));
         return glyph is null || glyph.Strokes.Count <= 2 ? Easy : Harder;
     }

@@ -22,10 +22,9 @@ namespace Penwillow.Content;
 /// </summary>
 public static class PuzzlesLevelScene
 {
-    public const string Name = "Puzzles_Level";
 
     /// <summary>Where the home button leads: the puzzle selection when it exists, else the main menu, else the start.</summary>
-    private static readonly string[] HomeScenes = ["Puzzle_Selection", "Main", "Logo"];
+    private static readonly string[] HomeScenes = [SceneNames.PuzzleSelection, SceneNames.Main, SceneNames.Logo];
 
     private static readonly Color TableColour = Color.FromHex("#F3E9D8");
     private static readonly Color Ink = Color.FromHex("#3B3552");

@@ -16,8 +16,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class RewardsScene
 {
-    public const string Name = "Rewards";
-    public const string MoreName = "Rewards_More";
     public const string PurchaseDialogName = "PurchaseDialog";
 
     private static readonly Vector2 SlotSize = new(150, 170);

@@ -18,7 +18,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class AlbumScene
 {
-    public const string Name = "Album";
 
     public static readonly Vector2 CellSize = new(180, 180);
     private static readonly Vector2 CellSpacing = new(40, 20);

@@ -8,7 +8,6 @@ namespace Penwillow.Content;
 /// <summary>The letter-selection screen: one big card per shape catalogue, showing its first letters and the stars collected in it.</summary>
 public static class AlphabetsScene
 {
-    public const string Name = "Alphabets";
 
     /// <summary>Two cards a row fit the narrowest window (4:3) at the reference height.</summary>
     private const int Columns = 2;

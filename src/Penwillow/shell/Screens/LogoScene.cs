@@ -12,7 +12,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class LogoScene
 {
-    public const string Name = "Logo";
     public const string ArabicLine = "تعلم الحروف";
     public const string EnglishLine = "Learn your letters";
 
@@ -37,7 +36,7 @@ public static class LogoScene
         AddLine("Arabic", ArabicLine, new Vector3(0, -2.45f, 0), 60, Color.FromHex("#3F7F35"), rightToLeft: true);
         AddLine("English", EnglishLine, new Vector3(0, -3.6f, 0), 48, Color.FromHex("#2E568C"), rightToLeft: false);
         var logoTimer = camera.SceneObject.AddComponent<Logo>();
-        logoTimer.nextSceneName = MainScene.Name;
+        logoTimer.nextSceneName = SceneNames.Main;
         camera.SceneObject.AddComponent<EnableMainMenuIntro>();
         // The back key skips the logo.
         camera.SceneObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(logoTimer.LoadScene);

@@ -11,13 +11,12 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content;
 
 /// <summary>
-/// The main menu: the title line, a big entry for each activity whose screen exists (tracing letters always; colouring,
-/// puzzles and spelling once their scenes are registered), rewards, settings and leaving the app (asked first, also on
-/// the back key). Captions and sizes follow the menu language.
+/// The main menu: the title line, a big card for each activity of the app, in the order of its table (an activity
+/// gets its card by a row there, opening its first screen), rewards, settings and leaving the app (asked first, also
+/// on the back key). Captions and sizes follow the menu language.
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
     public const string LeaveDialogName = "LeaveDialog";
 
     private static readonly Vector2 ActivitySize = new(250, 290);
@@ -44,23 +43,19 @@ public static class MainScene
         language.MyLettersTxt = letters;
 
         var events = screen.Events;
-        var activities = new List<(string Name, Caption Caption, Color Colour, string Picture, Action Open, Action<Text> Bind)>
+        var activities = new (string Name, Caption Caption, Color Colour, string Picture, Action Open, Action<Text> Bind)[]
         {
             ("TracingButton", new(MenuLanguage.ArabicColumn.Tracing, MenuLanguage.EnglishColumn.Tracing), ShellScreen.Blue, "pictures/apple.png",
                 events.LoadAlphabetsSelectionScene, t => language.TracingButton = t),
+            ("ColoringButton", new(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring), ShellScreen.Pink,
+                "pictures/rainbow.png", events.LoadColoringSelectionScene, t => language.ColoringButton = t),
+            ("PuzzleButton", new(MenuLanguage.ArabicColumn.Puzzle, MenuLanguage.EnglishColumn.Puzzle), ShellScreen.Orange,
+                "pictures/kite.png", () => events.LoadPuzzleGameScene(SaveFile.Default.Load(StoredKeys.PuzzleLetter, FirstLetter)),
+                t => language.PuzzleButton = t),
         };
-        if (Scenes.IsRegistered("ColoringPage_Selection"))
-            activities.Add(("ColoringButton", new(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring), ShellScreen.Pink,
-                "pictures/rainbow.png", events.LoadColoringSelectionScene, t => language.ColoringButton = t));
-        if (PuzzleEntry(events) is { } puzzles)
-            activities.Add(("PuzzleButton", new(MenuLanguage.ArabicColumn.Puzzle, MenuLanguage.EnglishColumn.Puzzle), ShellScreen.Orange,
-                "pictures/kite.png", puzzles, t => language.PuzzleButton = t));
-        if (Scenes.IsRegistered("SpellingGame"))
-            activities.Add(("SpellingButton", new(MenuLanguage.ArabicColumn.Spelling, MenuLanguage.EnglishColumn.Spelling), ShellScreen.Green,
-                "pictures/cat.png", () => events.LoadSpellingGameScene(FirstLetter), t => language.SpellingButton = t));
 
-        var width = activities.Count * ActivitySize.X + (activities.Count - 1) * ActivitySpacing;
-        for (var i = 0; i < activities.Count; i++)
+        var width = activities.Length * ActivitySize.X + (activities.Length - 1) * ActivitySpacing;
+        for (var i = 0; i < activities.Length; i++)
         {
             var (name, caption, colour, picture, open, bind) = activities[i];
             var x = -width / 2 + ActivitySize.X / 2 + i * (ActivitySize.X + ActivitySpacing);
@@ -85,21 +80,8 @@ public static class MainScene
         screen.Escape.escapeEvent.AddListener(() => dialog.Show(false));
     }
 
-    /// <summary>The first letter of the capitals, the letter a puzzle or spelling game starts on from the menu.</summary>
+    /// <summary>The first letter of the capitals: the puzzles open on the letter played last, this one on a fresh install.</summary>
     private const string FirstLetter = "A";
-
-    /// <summary>
-    /// The puzzles open on their selection screen, or, while there is none, straight on the letter played last (the
-    /// first letter on a fresh install).
-    /// </summary>
-    private static Action? PuzzleEntry(UIEvents events)
-    {
-        if (Scenes.IsRegistered("Puzzle_Selection"))
-            return events.LoadPuzzleSelectionScene;
-        if (Scenes.IsRegistered("Puzzles_Level"))
-            return () => events.LoadPuzzleGameScene(SaveFile.Default.Load(UIEvents.PuzzleLetterKey, FirstLetter));
-        return null;
-    }
 
     private static Text TitleWord(ShellScreen screen, RectTransform line, string name, Caption caption, float x, Color colour)
     {

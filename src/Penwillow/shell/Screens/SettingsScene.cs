@@ -14,7 +14,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class SettingsScene
 {
-    public const string Name = "Settings";
     public const string ResetGameDialogName = "ResetGameConfirmDialog";
     public const string ResetRewardsDialogName = "ResetRewardsConfirmDialog";
     public const string ShareAppUrl = "https://penwillow.example/app";

@@ -18,7 +18,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class UIGalleryScene
 {
-    public const string Name = "UIGallery";
 
     private static readonly Color Paper = Color.FromHex("#FFFFFF");
     private static readonly Color Green = Color.FromHex("#4CAF50");

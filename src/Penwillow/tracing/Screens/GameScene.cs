@@ -21,7 +21,6 @@ namespace Penwillow.Content;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
 
     public static void Build(Scene scene)
     {
