@@ -111,26 +111,31 @@ public static partial class RegularFile
         return size > maxBytes ? new FileRead(null, EntryKind.File, TooLarge(maxBytes)) : ReadHandle(handle, size, maxBytes);
     }
 
-    // The file may change while it is read: read what is there, but never more than the limit.
+    // The reported size is only a first guess: the file may grow while it is read, and some (those under /proc)
+    // report 0 however much they hold. Read until the end, never more than the limit.
     private static FileRead ReadHandle(SafeFileHandle handle, long size, long maxBytes)
     {
         var buffer = new byte[size];
         var total = 0;
-        while (total < buffer.Length)
-        {
-            var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
-            if (read == 0)
-                break;
-            total += read;
-        }
-
         Span<byte> probe = stackalloc byte[1];
-        if (total == buffer.Length && RandomAccess.Read(handle, probe, total) > 0)
+        while (true)
         {
-            var grown = RandomAccess.GetLength(handle);
-            if (grown > maxBytes)
+            if (total < buffer.Length)
+            {
+                var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                if (read == 0)
+                    break;
+                total += read;
+                continue;
+            }
+
+            // Full: one more byte says whether the file goes on, without copying a file that does not.
+            if (RandomAccess.Read(handle, probe, total) == 0)
+                break;
+            if (total >= maxBytes || total >= Array.MaxLength)
                 return new FileRead(null, EntryKind.File, TooLarge(maxBytes));
-            return ReadHandle(handle, grown, maxBytes);
+            Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), Math.Min(maxBytes, Array.MaxLength)));
+            buffer[total++] = probe[0];
         }
 
         return new FileRead(total == buffer.Length ? buffer : buffer[..total], EntryKind.File, null);
