@@ -14,24 +14,7 @@ has_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 
 packages="libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
 has_display || packages="$packages xvfb xauth"
-if command -v dpkg-query >/dev/null; then
-    installed=" $(dpkg-query -W -f='${Package} ${Status}\n' $packages 2>/dev/null | awk '$NF == "installed" { printf "%s ", $1 }')"
-    missing=""
-    for p in $packages; do
-        case "$installed" in *" $p "*) ;; *) missing="$missing $p" ;; esac
-    done
-    if [ -n "$missing" ]; then
-        if [ "$(id -u)" -eq 0 ]; then
-            echo "Installing the libraries the window needs:$missing"
-            apt-get update -qq
-            DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
-        else
-            echo "Penwillow needs these system packages:$missing"
-            echo "Install them with:  sudo apt-get install -y$missing"
-            exit 1
-        fi
-    fi
-fi
+"$root/tools/install-packages.sh" "Penwillow's window" $packages
 
 # What the published program was built from: every file and folder under src/ and assets/ and the shared project
 # files, with size and modification time. The same listing as at the last publish starts the program at once.

@@ -4,9 +4,12 @@
 Writes assets/logo/logo.png (512 x 512) and assets/logo/icon-64.png (64 x 64, the leaf only).
 Pure standard library: shapes are signed distance functions, antialiased by their distance in pixels.
 Run: python3 tools/logo/make_logo.py
+     python3 tools/logo/make_logo.py --icons DIR   the leaf drawn at each desktop icon size, as
+                                                   DIR/<n>x<n>/apps/penwillow.png (the hicolor theme's layout)
 """
 import math
 import os
+import sys
 import struct
 import zlib
 
@@ -248,11 +251,33 @@ def main():
     draw_word(logo, "Penwillow", left, 470, unit, 7.5)
     write(os.path.join(OUT, "logo.png"), logo)
 
-    icon = Canvas(64, 64)
-    s = 64 / 300
-    draw_leaf(icon, tip=(14, 56), top=(44, 8), half_width=72 * s * 1.25, scale=s * 1.2)
-    write(os.path.join(OUT, "icon-64.png"), icon)
+    write(os.path.join(OUT, "icon-64.png"), leaf_icon(64))
+
+
+ICON_SIZES = (16, 22, 24, 32, 48, 64, 128, 256, 512)
+
+
+def leaf_icon(size):
+    """The leaf alone on a square of `size` pixels, drawn at that size so small icons stay crisp."""
+    icon = Canvas(size, size)
+    k = size / 64
+    s = size / 300
+    draw_leaf(icon, tip=(14 * k, 56 * k), top=(44 * k, 8 * k), half_width=72 * s * 1.25, scale=s * 1.2)
+    return icon
+
+
+def write_icons(folder):
+    for size in ICON_SIZES:
+        apps = os.path.join(folder, f"{size}x{size}", "apps")
+        os.makedirs(apps, exist_ok=True)
+        with open(os.path.join(apps, "penwillow.png"), "wb") as f:
+            f.write(leaf_icon(size).png())
 
 
 if __name__ == "__main__":
-    main()
+    if len(sys.argv) == 3 and sys.argv[1] == "--icons":
+        write_icons(sys.argv[2])
+    elif len(sys.argv) == 1:
+        main()
+    else:
+        sys.exit(__doc__)

@@ -15,20 +15,8 @@ failed() {
 }
 
 # The window needs an X server and GL; a fresh machine has neither xvfb nor always the GL drivers.
-packages="xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
-missing=""
-for p in $packages; do
-    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing="$missing $p"
-done
-if [ -n "$missing" ]; then
-    if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null; then
-        echo "smoke: installing$missing"
-        (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing) \
-            >"$out/apt.log" 2>&1 || { tail -n 20 "$out/apt.log"; }
-    else
-        echo "smoke: missing packages:$missing (run: sudo apt-get install -y$missing)"
-    fi
-fi
+"$root/tools/install-packages.sh" "The smoke test" \
+    xvfb xauth libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1
 
 if ! command -v Xvfb >/dev/null; then
     failed screenshot "Xvfb is not installed"
@@ -36,27 +24,7 @@ if ! command -v Xvfb >/dev/null; then
     exit 1
 fi
 
-# A virtual X server on a display number it picks itself (-displayfd), so a neighbour starting an X server at
-# the same moment can't take it; one retry when it fails to start.
-xvfb_pid=""
-start_xvfb() {
-    local attempt display
-    for attempt in 1 2; do
-        exec {fd}<> <(:)
-        Xvfb -displayfd "$fd" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
-        xvfb_pid=$!
-        if read -r -t 10 -u "$fd" display && [ -n "$display" ]; then
-            exec {fd}<&-
-            export DISPLAY=":$display"
-            return 0
-        fi
-        exec {fd}<&-
-        kill "$xvfb_pid" 2>/dev/null
-        echo "smoke: the virtual X server did not start (attempt $attempt):"
-        tail -n 5 "$out/xvfb.log"
-    done
-    return 1
-}
+source "$root/tools/smoke/xvfb.sh"
 if ! start_xvfb; then
     failed screenshot "the virtual X server did not start"
     failed input-script "the virtual X server did not start"
