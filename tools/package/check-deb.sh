@@ -63,7 +63,7 @@ fi
 # 3. The menu entry, the AppStream metadata and the package pass their own validators.
 desktop="$unpacked/usr/share/applications/penwillow.desktop"
 if ! check="$(desktop-file-validate "$desktop" 2>&1)"; then
-    failed desktop-entry "$check"
+    failed desktop-entry "$(echo "$check" | grep -v ': hint:' | head -n 3 | tr '\n' ' ')"
 else
     ok "desktop-entry: desktop-file-validate accepts it"
 fi
