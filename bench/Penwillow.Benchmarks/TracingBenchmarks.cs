@@ -100,6 +100,7 @@ public class TracingBenchmarks
         var pencil = new SceneObject("Pencil").AddComponent<Pencil>();
         game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.shapeParent = new SceneObject("Shapes").Transform;
+        game.shapeParent.SceneObject.AddComponent<StrokeStyle>().flyInMarkers = true;
         game.currentPencil = pencil;
         game.hand = new SceneObject("Hand");
     }

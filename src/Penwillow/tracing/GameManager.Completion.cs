@@ -22,28 +22,9 @@ public sealed partial class GameManager
     public void CheckPathComplete()
     {
         var path = selectedTracingPath;
-        if (path?.curve is null)
+        if (path?.curve is null || !StrokeCompletion.TryComplete(path, LineMode, fillAmount, TracePoint))
             return;
-
-        if (path.tracedPoints == path.curve.points.Count)
-        {
-            if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
-            {
-                var last = path.curve.GetLastPoint();
-                if (last is not null && Vector2.Distance(Flat(last.Position), Flat(TracePoint)) < 0.5f)
-                    path.completed = true;
-            }
-            else if (fillAmount >= path.completeOffset)
-            {
-                path.completed = true;
-                path.AutoFill();
-            }
-        }
-
-        if (!path.completed)
-            return;
-        path.AutoLineComplete(false, null);
-        path.OnComplete();
+        StrokeCompletion.Finish(path);
         ReleasePath();
         if (CheckShapeComplete())
             OnShapeComplete();
@@ -53,18 +34,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>True when every stroke of the current glyph is completed.</summary>
-    public bool CheckShapeComplete()
-    {
-        if (shape is null)
-            return false;
-        foreach (var path in shape.tracingPaths)
-        {
-            if (!path.completed)
-                return false;
-        }
-
-        return true;
-    }
+    public bool CheckShapeComplete() => StrokeCompletion.AllStrokesDone(shape);
 
     /// <summary>
     /// The glyph is done: a word moves on to its next character; a whole shape is saved (three stars, the next one
@@ -84,7 +54,7 @@ public sealed partial class GameManager
             return;
         }
 
-        SetSparklesEmission(false);
+        TouchHand.SetSparkles(handSparkles, false);
         if (!UserTextInputExists)
             SaveShapesData(glyphs);
         DisableHandTracing();
@@ -108,43 +78,8 @@ public sealed partial class GameManager
         previousButton?.SetActive(false);
     }
 
-    /// <summary>
-    /// Stores, in this order: three stars for the shape, the next shape unlocked, then the colour of every stroke of
-    /// every traced glyph. A completed shape always earns three stars.
-    /// </summary>
-    public void SaveShapesData(List<Shape> glyphs)
-    {
-        var manager = ShapesManager.GetCurrentShapesManager();
-        if (glyphs.Count == 0 || manager is null)
-            return;
-        var id = ShapesManager.Shape.selectedShapeID;
-        var entry = manager.GetCurrentShape();
-        DataManager.SaveShapeStars(id, ShapesManager.Shape.StarsNumber.THREE, manager);
-        if (entry is not null)
-        {
-            manager.collectedStars += 3 - CommonUtil.ShapeStarsNumberEnumToIntNumber(entry.starsNumber);
-            entry.starsNumber = ShapesManager.Shape.StarsNumber.THREE;
-        }
-
-        if (id + 1 >= 0 && id + 1 < manager.shapes.Count)
-        {
-            DataManager.SaveShapeLockedStatus(id + 1, false, manager);
-            manager.shapes[id + 1].isLocked = false;
-        }
-
-        var lineMode = manager.tracingMode == ShapesManager.TracingMode.LINE;
-        foreach (var glyph in glyphs)
-        {
-            var compoundIndex = Alive(compoundShape) ? compoundShape!.shapes.FindIndex(s => ReferenceEquals(s, glyph)) : -1;
-            foreach (var path in glyph.tracingPaths)
-            {
-                var color = lineMode
-                    ? path.line?.color is { } gradient ? CommonUtil.GradientToColor(gradient) : Color.White
-                    : path.fillImage?.Color ?? Color.White;
-                DataManager.SaveShapePathColor(id, compoundIndex, path.from, path.to, color, manager);
-            }
-        }
-    }
+    /// <summary>Stores three stars for the shape, the next shape unlocked and every traced stroke's colour.</summary>
+    public void SaveShapesData(List<Shape> glyphs) => StrokeCompletion.SaveShape(glyphs, compoundShape);
 
     /// <summary>Opens the gift box: the glyph's "Gift" shows and its reward item is stored as won.</summary>
     public void ShowGift()
@@ -212,38 +147,7 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator<object?> SetTransition(ShapeDir dir)
     {
-        var k = index;
-        var part = Transition is not null && k >= 0 && k < Transition.Transform.ChildCount ? Transition.Transform.GetChild(k).SceneObject : null;
-        if (Transition is null || part is null || k >= GameBgs.Count)
-            Log.Error($"The transition overlay has no part for background set {k}; the shape changes without it");
-
-        if (Transition is not null && part is not null)
-        {
-            Transition.SetActive(true);
-            if (Transition.GetComponent<Image>() is { } overlay && k < GameBgs.Count && GameBgs[k].Transform.ChildCount > 1)
-                overlay.Sprite = GameBgs[k].Transform.GetChild(1).SceneObject.GetComponent<Image>()?.Sprite;
-            part.SetActive(true);
-            foreach (var child in part.Transform.Children)
-            {
-                child.SceneObject.SetActive(true);
-                child.SceneObject.GetComponent<TweenAnimation>()?.Restart();
-            }
-
-            var manager = part.GetComponent<TransitionManager>();
-            AudioSources.instance?.PauseMusic();
-            musicPausedByTransition = true;
-            AudioSources.instance?.PlaySFXClip(manager?.TransitionClip, false);
-            yield return new WaitSeconds(manager?.TransitionTime ?? 0);
-
-            foreach (var child in part.Transform.Children)
-            {
-                child.SceneObject.SetActive(false);
-                child.SceneObject.GetComponent<TweenAnimation>()?.Pause();
-            }
-
-            part.SetActive(false);
-        }
-
+        yield return TransitionOverlay.Play(Transition, GameBgs, index, () => musicPausedByTransition = true);
         ShapesManager.Shape.selectedShapeID += dir == ShapeDir.Next ? 1 : -1;
         CreateShape();
         Transition?.SetActive(false);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
 
@@ -13,9 +12,6 @@ namespace Brindlewick.Penwillow.Game;
 /// </summary>
 public sealed partial class GameManager
 {
-    /// <summary>Largest step along the finger's way, in world units: well under a guide point's radius.</summary>
-    private const float TraceStep = 0.1f;
-
     /// <summary>Where the fills, the line and the completion check read the finger while its way is traced.</summary>
     [NonSerialized] private Vector3? tracePoint;
 
@@ -35,13 +31,13 @@ public sealed partial class GameManager
         }
         else
         {
-            var steps = (int)MathF.Ceiling(Vector2.Distance(Flat(from), Flat(to)) / TraceStep);
+            var steps = StrokeArithmetic.WaySteps(from, to);
             for (var i = 1; i <= steps && shape is not null && !shape.completed; i++)
                 TraceAt(Vector3.Lerp(from, to, i / (float)steps), pressed: false);
         }
 
         if (shape is not null && !shape.completed)
-            SetSparklesEmission(Grew(before));
+            TouchHand.SetSparkles(handSparkles, Grew(before));
         tracePoint = null;
     }
 
@@ -59,7 +55,7 @@ public sealed partial class GameManager
                     shape?.CancelInvoke();
             }
 
-            if (!TouchHandShown)
+            if (!TouchHand.IsShown(hand))
             {
                 DisableHandTracing();
                 ShowUserTouchHand();
@@ -107,10 +103,6 @@ public sealed partial class GameManager
         return i >= 0 && i < shape.tracingPaths.Count ? shape.tracingPaths[i] : null;
     }
 
-    private bool TouchHandShown =>
-        hand?.GetComponent<Renderer>() is { } renderer ? renderer.Enabled
-        : hand?.GetComponent<Graphic>() is { } graphic && graphic.Enabled;
-
     /// <summary>How far the selected stroke is: its fill, or its line's points and the finger's nearness to the next guide point.</summary>
     private StrokeProgress Progress()
     {
@@ -132,12 +124,12 @@ public sealed partial class GameManager
             return true;
         if (now.Path != before.Path)
             return false;
-        if (ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE)
+        if (LineMode)
             return now.Traced > before.Traced || (now.LinePoints > before.LinePoints && now.ToNext < before.ToNext);
         return now.Fill > before.Fill + 1e-4f;
     }
 
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+    private static Vector2 Flat(Vector3 p) => StrokeArithmetic.Flat(p);
 
     private readonly record struct StrokeProgress(TracingPath? Path, bool Completed, float Fill, int LinePoints, int Traced, float ToNext);
 }

@@ -11,7 +11,10 @@ namespace Brindlewick.Penwillow.Game;
 
 /// <summary>
 /// The tracing loop of the "Game" scene: builds the glyph of the current catalogue entry and turns the pointer
-/// into stroke progress every frame (fills in fill mode, a drawn line in line mode).
+/// into stroke progress every frame (fills in fill mode, a drawn line in line mode). It keeps the loop's figures and
+/// wires its parts: the <see cref="TracingFinger"/> that owns a stroke, <see cref="StrokeFill"/> and
+/// <see cref="StrokeArithmetic"/> for the progress, <see cref="StrokeCompletion"/> for a finished stroke and shape,
+/// <see cref="GuidingHand"/>, <see cref="TouchHand"/> and <see cref="TransitionOverlay"/>.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -102,10 +105,10 @@ public sealed partial class GameManager : Behaviour
         if (hand is not null)
         {
             cursorDefaultSize = hand.Transform.LocalScale;
-            cursorClickSize = cursorDefaultSize / 1.2f;
+            cursorClickSize = TouchHand.ClickSize(cursorDefaultSize);
         }
 
-        SetSparklesEmission(false);
+        TouchHand.SetSparkles(handSparkles, false);
         if (string.IsNullOrEmpty(ShapesManager.shapesManagerReference) && !UserTextInputExists)
         {
             Log.Error("You have to start the game from the <b>Main</b> scene");
@@ -115,7 +118,7 @@ public sealed partial class GameManager : Behaviour
         _ = Hand;
         currentPencil?.EnableSelection();
         winEffect?.SceneObject.SetActive(false);
-        targetQuarter = 90;
+        targetQuarter = StrokeArithmetic.FirstQuarter;
         SetShapeOrderColor();
         CreateShape();
     }
@@ -210,7 +213,7 @@ public sealed partial class GameManager : Behaviour
             TraceFingerWay(camera);
         if (Finger.Ended && shape is not null && !shape.completed)
         {
-            SetSparklesEmission(false);
+            TouchHand.SetSparkles(handSparkles, false);
             HideUserTouchHand();
             StartAutoTracing(shape, 1.0f);
             ResetPath();
@@ -252,7 +255,7 @@ public sealed partial class GameManager : Behaviour
         angle = 0;
         angleOffset = 0;
         fillAmount = 0;
-        targetQuarter = 90;
+        targetQuarter = StrokeArithmetic.FirstQuarter;
     }
 
     public void ResetPath()
@@ -261,40 +264,19 @@ public sealed partial class GameManager : Behaviour
         ReleasePath();
     }
 
-    public void ResetTargetQuarter() => targetQuarter = 90;
+    public void ResetTargetQuarter() => targetQuarter = StrokeArithmetic.FirstQuarter;
 
     // Touch hand
 
-    public void DrawHand(Vector3 position)
-    {
-        if (hand is not null)
-            hand.Transform.Position = position;
-    }
+    public void DrawHand(Vector3 position) => TouchHand.MoveTo(hand, position);
 
-    public void SetHandDefaultSize()
-    {
-        if (hand is not null)
-            hand.Transform.LocalScale = cursorDefaultSize;
-    }
+    public void SetHandDefaultSize() => TouchHand.Resize(hand, cursorDefaultSize);
 
-    public void SetHandClickSize()
-    {
-        if (hand is not null)
-            hand.Transform.LocalScale = cursorClickSize;
-    }
+    public void SetHandClickSize() => TouchHand.Resize(hand, cursorClickSize);
 
-    public void ShowUserTouchHand() => SetHandRenderer(true);
+    public void ShowUserTouchHand() => TouchHand.SetShown(hand, true);
 
-    public void HideUserTouchHand() => SetHandRenderer(false);
-
-    /// <summary>The hand is drawn by a sprite renderer or a UI graphic.</summary>
-    private void SetHandRenderer(bool on)
-    {
-        if (hand?.GetComponent<Renderer>() is { } renderer)
-            renderer.Enabled = on;
-        else if (hand?.GetComponent<Graphic>() is { } graphic)
-            graphic.Enabled = on;
-    }
+    public void HideUserTouchHand() => TouchHand.SetShown(hand, false);
 
     public void DrawBrightEffect(Vector3 position)
     {
@@ -356,12 +338,6 @@ public sealed partial class GameManager : Behaviour
     private static void PlayWrongSound() => AudioSources.instance?.PlayWrongSFX();
 
     private static void PlayCorrectSound() => AudioSources.instance?.PlayCorrectSFX();
-
-    private void SetSparklesEmission(bool on)
-    {
-        if (handSparkles is not null)
-            handSparkles.EmissionEnabled = on;
-    }
 
     private Camera? MainCamera
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlewick.Penwillow.Utility;
-using Penwillow.Content;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Events;
@@ -67,8 +66,7 @@ public sealed class TracingPath : Behaviour
     protected override void Start()
     {
         curve?.InitPoints();
-        var loop = GameManager.instance;
-        if (Scenes.ActiveScene?.Name == SceneNames.Game && loop is not null && loop.animateNumbersOnStart && !Alive(loop.compoundShape))
+        if (Style() is { flyInMarkers: true } && GetComponentInParent<CompoundShape>(includeInactive: true) is null)
         {
             FlyInFromOrigin(firstNumber, curve?.GetFirstPoint());
             FlyInFromOrigin(secondNumber, curve?.GetLastPoint());
@@ -265,7 +263,7 @@ public sealed class TracingPath : Behaviour
 
     // Line
 
-    /// <summary>In line mode, replaces the fill by a line made from the scene's line template.</summary>
+    /// <summary>In line mode, replaces the fill by a line made from the line template of the glyph's style.</summary>
     public void CreateNewLine()
     {
         if (!ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager)
@@ -273,7 +271,7 @@ public sealed class TracingPath : Behaviour
             return;
         if (fillImage is not null)
             fillImage.Enabled = false;
-        var template = LineTemplateOfScene();
+        var template = Style()?.lineTemplate;
         if (template is null)
             return;
         var lineObject = Instantiate(template, Vector3.Zero, Quaternion.Identity);
@@ -286,38 +284,24 @@ public sealed class TracingPath : Behaviour
         SetUpLineWidth();
     }
 
-    private static SceneObject? LineTemplateOfScene() => Scenes.ActiveScene?.Name switch
-    {
-        SceneNames.Game => GameManager.instance?.lineTemplate,
-        _ => ShapesTable.instance?.lineTemplate,
-    };
-
-    /// <summary>The line's width from the glyph's scale and the catalogue's widths for this scene.</summary>
+    /// <summary>The line's width from the glyph's scale (a word's first character's) and the style's width of the catalogue.</summary>
     public void SetUpLineWidth()
     {
-        if (line is null || !ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager))
+        if (line is null || Style() is not { } style || !ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager))
             return;
         var compound = GetComponentInParent<CompoundShape>(includeInactive: true);
-        switch (Scenes.ActiveScene?.Name)
+        if (compound is not null)
         {
-            case SceneNames.Game when compound is not null:
-                if (compound.shapes.Count > 0)
-                    line.SetWidth(compound.shapes[0].Transform.LocalScale.Length() * manager.GameCompoundShapeLineWidth);
-                break;
-            case SceneNames.Game when shape is not null:
-                // With the child's own text (compound-shape piece) the glyph's scale and the compound width apply instead.
-                if (shape.content is not null)
-                    line.SetWidth(shape.content.Transform.LocalScale.Length() * manager.GameShapeLineWidth);
-                break;
-            case SceneNames.Album when compound is not null:
-                if (compound.shapes.Count > 0)
-                    line.SetWidth(compound.shapes[0].Transform.LocalScale.Length() * manager.AlbumCompoundShapeLineWidth);
-                break;
-            case SceneNames.Album when shape?.content is not null:
-                line.SetWidth(shape.content.Transform.LocalScale.Length() * manager.AlbumShapeLineWidth);
-                break;
+            if (compound.shapes.Count > 0)
+                line.SetWidth(compound.shapes[0].Transform.LocalScale.Length() * style.LineWidth(manager, inWord: true));
+        }
+        else if (shape?.content is not null)
+        {
+            line.SetWidth(shape.content.Transform.LocalScale.Length() * style.LineWidth(manager, inWord: false));
         }
     }
+
+    private StrokeStyle? Style() => GetComponentInParent<StrokeStyle>(includeInactive: true);
 
     /// <summary>Replaces the drawn line by the clean line through the guide points, drawn at once or animated.</summary>
     public void AutoLineComplete(bool animated, Callback? animationDoneEvent)

@@ -95,6 +95,9 @@ internal sealed class TracingScene : IDisposable
         Game = gameObject.AddComponent<GameManager>();
         Game.shapeParent = shapes.Transform;
         Game.lineTemplate = lineTemplate;
+        var style = shapes.AddComponent<StrokeStyle>();
+        style.lineTemplate = lineTemplate;
+        style.flyInMarkers = true;
         Game.currentPencil = Pencil;
         Game.shapeOrder = new SceneObject("ShapeOrder").AddComponent<Text>();
         Game.writeText = new SceneObject("WriteText").AddComponent<Text>();

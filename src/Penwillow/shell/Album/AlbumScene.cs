@@ -49,6 +49,9 @@ public static class AlbumScene
         table.groupTemplate = PageTemplate(templates.Transform, corner);
         table.pointerTemplate = DotTemplate(templates.Transform);
         table.lineTemplate = GameScene.LineTemplate(templates.Transform);
+        var style = content.SceneObject.AddComponent<StrokeStyle>();
+        style.lineTemplate = table.lineTemplate;
+        style.lineWidths = StrokeStyle.LineWidths.Album;
         table.starOn = ContentPictures.Load("shell/star-on.png");
         table.starOff = ContentPictures.Load("shell/star-off.png");
         table.columnsPerGroup = Columns;

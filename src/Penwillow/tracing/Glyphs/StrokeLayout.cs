@@ -120,7 +120,7 @@ public sealed class StrokeLayout
 
     /// <summary>The angle in degrees (0..360) of a finger in <paramref name="direction"/> from the centre, as the tracing loop measures it.</summary>
     public static float RadialAngle(Vector2 direction, RadialOrigin origin, bool clockwise) =>
-        GameManager.RadialAngle(direction, clockwise ? 1f : -1f, GameManager.RadialStartAngle(FillMethod.Radial360, (int)origin, clockwise));
+        StrokeArithmetic.RadialAngle(direction, clockwise ? 1f : -1f, StrokeArithmetic.RadialStartAngle(FillMethod.Radial360, (int)origin, clockwise));
 
     private static Vector2 SmoothedCentroid(Vector2[] guides, float worldPerBoxUnit)
     {

@@ -57,6 +57,10 @@ public static class GameScene
 
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.lineTemplate = LineTemplate(templates.Transform);
+        var style = shapeParent.AddComponent<StrokeStyle>();
+        style.lineTemplate = loop.lineTemplate;
+        style.lineWidths = StrokeStyle.LineWidths.Tracing;
+        style.flyInMarkers = loop.animateNumbersOnStart;
         loop.handPOM = guide;
         loop.resetConfirmDialog = overlay.ResetDialog;
         loop.shapeParent = shapeParent.Transform;

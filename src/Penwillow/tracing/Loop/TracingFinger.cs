@@ -8,7 +8,7 @@ namespace Brindlewick.Penwillow.Game;
 /// (a palm resting on the screen before the finger starts); once it traces a stroke, other fingers change nothing.
 /// Positions are screen pixels.
 /// </summary>
-internal sealed class TracingFinger
+public sealed class TracingFinger
 {
     private int? id;
     private int lastFrame = -1;
