@@ -8,6 +8,7 @@ using Penwillow.Desktop.Graphics;
 using Penwillow.Desktop.Scripting;
 using Penwillow.Platform;
 using Penwillow.Platform.Diagnostics;
+using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
@@ -169,6 +170,8 @@ internal sealed class DesktopApp : IScriptHost
     /// </summary>
     private static void CompileStartAhead()
     {
+        // The runtime opens the file itself, following links and waiting on pipes.
+        DurableFile.ClearWayFor(DataFolders.DataFile(StartProfileFile));
         ProfileOptimization.SetProfileRoot(DataFolders.DataRoot);
         ProfileOptimization.StartProfile(StartProfileFile);
     }
@@ -199,17 +202,21 @@ internal sealed class DesktopApp : IScriptHost
         return true;
     }
 
-    private static void SetIcon()
+    /// <summary>The icon is decoded here, through the checked reader, rather than by raylib's loader, which would wait on a pipe.</summary>
+    private static unsafe void SetIcon()
     {
         var path = Path.Combine(DataFolders.AssetsRoot, "logo", "icon-64.png");
-        if (!File.Exists(path))
+        if (RegularFile.KindOf(path, followLinks: true) == EntryKind.Missing)
         {
             Log.Warning($"No window icon at {path}");
             return;
         }
 
-        var icon = Raylib.LoadImage(path);
-        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        if (ImageCodec.DecodeFile(path) is not { } picture)
+            return;
+        var icon = Raylib.GenImageColor(picture.Width, picture.Height, Raylib_cs.Color.Blank);
+        picture.Pixels.AsSpan().CopyTo(new Span<byte>(icon.Data, picture.Pixels.Length));
+        Raylib.ImageFlipVertical(ref icon);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }

@@ -19,13 +19,14 @@ public static class ImageCodec
     public static Texture2D? DecodeFile(string path)
     {
         var data = AssetFile.ReadAllBytes(path, "image");
-        return data is null ? null : Decode(data, Path.GetFileNameWithoutExtension(path), path);
+        return data is null ? null : Decode(data, Path.GetFileNameWithoutExtension(path), path, ImageCap.Default);
     }
 
     /// <summary>
     /// The image in the file as a texture whose pixels are decoded the first time they are used (a picture that may
     /// never be shown costs only its file read); null (logged) when the file cannot be read or has no readable size.
-    /// A picture that turns out to be damaged when decoded is logged then and stays transparent.
+    /// A picture that turns out to be damaged when decoded is logged then and stays transparent; one over
+    /// <see cref="ImageCap.Default"/> is refused at once.
     /// </summary>
     public static Texture2D? OpenFile(string path)
     {
@@ -34,17 +35,27 @@ public static class ImageCodec
             return null;
         var name = Path.GetFileNameWithoutExtension(path);
         if (ReadSize(data) is not var (width, height))
-            return Decode(data, name, path);
-        return Texture2D.Deferred(width, height, () => Decode(data, name, path)?.Pixels, name);
+            return Decode(data, name, path, ImageCap.Default);
+        if (ImageCap.Default.Problem(width, height) is { } tooLarge)
+        {
+            Log.Error($"Cannot decode image '{path}': {tooLarge}");
+            return null;
+        }
+
+        return Texture2D.Deferred(width, height, () => Decode(data, name, path, ImageCap.Default)?.Pixels, name);
     }
 
     /// <summary>A PNG or JPEG image as an RGBA texture, or null (logged) when the data is not a readable image.</summary>
-    public static Texture2D? Decode(byte[] data, string name) => Decode(data, name, name);
+    public static Texture2D? Decode(byte[] data, string name) => Decode(data, name, name, ImageCap.Default);
+
+    /// <summary>As <see cref="Decode(byte[], string)"/>, refusing (logged) a picture that declares a size over <paramref name="cap"/>.</summary>
+    public static Texture2D? Decode(byte[] data, string name, ImageCap cap) => Decode(data, name, name, cap);
 
     /// <summary>The width and height a PNG or JPEG header gives, read without decoding; null when it is not one.</summary>
     public static (int Width, int Height)? ReadSize(byte[] data)
     {
-        // A PNG's first chunk is its header: read it directly, since the decoder's own reader refuses sizes it cannot decode.
+        // Both headers are read here: the decoder's own reader refuses PNG sizes it cannot decode and can loop forever
+        // on a damaged JPEG.
         if (data.AsSpan().StartsWith(PngSignature))
         {
             if (data.Length < 24 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
@@ -54,15 +65,7 @@ public static class ImageCodec
             return width > 0 && height > 0 ? (width, height) : null;
         }
 
-        try
-        {
-            using var stream = new MemoryStream(data, writable: false);
-            return ImageInfo.FromStream(stream) is { } info ? (info.Width, info.Height) : null;
-        }
-        catch (Exception)
-        {
-            return null;
-        }
+        return data.AsSpan().StartsWith(JpegSignature) ? JpegCheck.Size(data) : null;
     }
 
     public static byte[] EncodePng(Texture2D texture)
@@ -86,7 +89,7 @@ public static class ImageCodec
         return output.ToArray();
     }
 
-    private static Texture2D? Decode(byte[] data, string name, string source)
+    private static Texture2D? Decode(byte[] data, string name, string source, ImageCap cap)
     {
         if (data.Length == 0)
         {
@@ -96,6 +99,8 @@ public static class ImageCodec
         var problem = data.AsSpan().StartsWith(JpegSignature) ? JpegCheck.Problem(data)
             : data.AsSpan().StartsWith(PngSignature) ? null
             : "not a PNG or JPEG image";
+        if (problem is null)
+            problem = ReadSize(data) is var (width, height) ? cap.Problem(width, height) : "its header gives no size";
         if (problem is not null)
         {
             Log.Error($"Cannot decode image '{source}': {problem}");

@@ -97,6 +97,18 @@ public static partial class DurableFile
     }
 
     /// <summary>
+    /// Sets aside whatever stands at <paramref name="path"/> that is not a regular file (a link, a pipe, a folder), so
+    /// that a writer that opens the path itself makes a new file there: it neither blocks on a pipe nor writes
+    /// through a link to a file outside the data folder.
+    /// </summary>
+    public static void ClearWayFor(string path)
+    {
+        var kind = RegularFile.KindOf(path);
+        if (kind is not (EntryKind.Missing or EntryKind.File))
+            SetAside(path, RegularFile.Describe(kind));
+    }
+
+    /// <summary>
     /// Sets a damaged file (or whatever is in its place) aside as <c>name.damaged-yyyyMMddHHmmss</c> (UTC; "-1",
     /// "-2"... added when taken) and logs an error naming it. Returns where it is kept, or null when it could not be.
     /// </summary>

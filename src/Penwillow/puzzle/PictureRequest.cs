@@ -12,10 +12,13 @@ public sealed record PictureLimits(TimeSpan TimeLimit, long MaxBytes, long MaxPi
 /// <summary>
 /// Loads a picture from a local path, a file: address or an http/https address on a worker thread, so that the
 /// frame loop never waits for it. Any other scheme is refused. The time limit is enforced by whoever polls
-/// <see cref="IsDone"/>: a request past its time is done with an error even if the worker still hangs.
+/// <see cref="IsDone"/>: a request past its time is done with an error. A request out of time or abandoned
+/// (<see cref="Abandon"/>) tells its worker to stop, which it does at its next step.
 /// </summary>
 public sealed class PictureRequest
 {
+    private const string FileScheme = "file:";
+
     private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -37,7 +40,18 @@ public sealed class PictureRequest
     public string Address { get; }
 
     /// <summary>Finished, failed or out of time.</summary>
-    public bool IsDone => work.IsCompleted || clock.Elapsed > limits.TimeLimit;
+    public bool IsDone
+    {
+        get
+        {
+            if (work.IsCompleted)
+                return true;
+            if (clock.Elapsed <= limits.TimeLimit)
+                return false;
+            Abandon();
+            return true;
+        }
+    }
 
     /// <summary>The decoded picture once done without an error.</summary>
     public Texture2D? Texture => work.IsCompletedSuccessfully ? work.Result : null;
@@ -57,24 +71,37 @@ public sealed class PictureRequest
 
     public static PictureRequest Start(string address, PictureLimits? limits = null) => new(address, limits ?? PictureLimits.Default);
 
+    /// <summary>Nobody waits for the picture any more: the worker stops at its next step.</summary>
+    public void Abandon() => cancel.Cancel();
+
     private static async Task<Texture2D> Fetch(string address, PictureLimits limits, CancellationToken token)
     {
         var (data, name) = await Read(address, limits, token);
+        token.ThrowIfCancellationRequested();
         if (ImageCodec.ReadSize(data) is not { } size)
             throw new InvalidDataException("the data is not a PNG or JPEG picture");
-        if (size.Width < 1 || size.Height < 1 || size.Width > limits.MaxSide || size.Height > limits.MaxSide
-            || (long)size.Width * size.Height > limits.MaxPixels)
+        var cap = new ImageCap(limits.MaxSide, limits.MaxSide, limits.MaxPixels);
+        if (cap.Problem(size.Width, size.Height) is not null)
             throw new InvalidDataException($"the picture is {size.Width}x{size.Height}, larger than {limits.MaxPixels} pixels or {limits.MaxSide} on a side");
         token.ThrowIfCancellationRequested();
-        return ImageCodec.Decode(data, name) ?? throw new InvalidDataException("the picture could not be decoded");
+        return ImageCodec.Decode(data, name, cap) ?? throw new InvalidDataException("the picture could not be decoded");
     }
 
     private static async Task<(byte[] Data, string Name)> Read(string address, PictureLimits limits, CancellationToken token)
     {
+        // "file:/abs/path" (no "//") is a file address the address parser refuses.
+        if (address.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) && !address.Contains("://"))
+        {
+            var local = Uri.UnescapeDataString(address[FileScheme.Length..]);
+            return (ReadFile(Path.GetFullPath(local), limits), NameOf(local));
+        }
+
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && !IsPlainPath(address))
         {
             if (uri.Scheme is "http" or "https")
                 return (await Download(uri, limits, token), NameOf(uri.AbsolutePath));
+            if (uri.IsFile && uri.IsUnc)
+                throw new NotSupportedException($"the file address names another computer ('{uri.Host}')");
             if (uri.IsFile)
                 return (ReadFile(uri.LocalPath, limits), NameOf(uri.LocalPath));
             throw new NotSupportedException($"the scheme '{uri.Scheme}' is not supported");
@@ -84,7 +111,7 @@ public sealed class PictureRequest
     }
 
     /// <summary>A rooted or relative file path, not an address (on Unix "/x" parses as a file address too).</summary>
-    private static bool IsPlainPath(string address) => !address.Contains("://") && !address.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+    private static bool IsPlainPath(string address) => !address.Contains("://") && !address.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase)
         && (Path.IsPathRooted(address) || !address.Contains(':'));
 
     private static async Task<byte[]> Download(Uri uri, PictureLimits limits, CancellationToken token)

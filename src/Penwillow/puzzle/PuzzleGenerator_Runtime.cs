@@ -56,6 +56,8 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
     public PuzzleElement[] puzzleGrid = [];
     public PuzzleController? puzzle;
 
+    [NonSerialized] private PictureRequest? request;
+
     public Texture2D? GetSourceImage() => image;
 
     /// <summary>The whole cut; the prepared board, or null (logged) without a knob template or picture.</summary>
@@ -151,9 +153,11 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
     /// </summary>
     public IEnumerator<object?> LoadTextureFromWeb()
     {
-        var request = PictureRequest.Start(path, pictureLimits);
+        this.request?.Abandon();
+        var request = this.request = PictureRequest.Start(path, pictureLimits);
         while (!request.IsDone)
             yield return null;
+        this.request = null;
         if (request.Texture is not { } picture)
         {
             Log.Warning("Probably this is wrong external source: " + path);
@@ -186,6 +190,8 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
         puzzleGrid = grid;
         FinishCut();
     }
+
+    protected override void OnDestroy() => request?.Abandon();
 
     /// <summary>Fills <see cref="puzzleGrid"/>: edges drawn at random row by row (bottom, then right), masks, piece pictures.</summary>
     public Vector2 GeneratePuzzlePieces(int cols, int rows, Texture2D template, int baseSize, Texture2D picture)

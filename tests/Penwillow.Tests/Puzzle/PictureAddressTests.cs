@@ -107,7 +107,7 @@ public sealed class PictureAddressTests : EngineTest
         var path = Path.Combine(world.DataDirectory, "tiles.png");
         File.WriteAllBytes(path, png);
 
-        foreach (var address in new[] { path, new Uri(path).AbsoluteUri })
+        foreach (var address in new[] { path, new Uri(path).AbsoluteUri, "file:" + path })
         {
             var board = CutFrom(address, imageScale: 0.5f);
             Assert.NotNull(board);
@@ -147,6 +147,8 @@ public sealed class PictureAddressTests : EngineTest
         { "notes.txt", "the data is not a PNG or JPEG picture" },
         { "huge.png", "the picture is 20000x20000" },
         { "pipe.png", "a named pipe, not a file" },
+        { "start.jpg", "the data is not a PNG or JPEG picture" },
+        { "file://elsewhere/tiles.png", "names another computer" },
     };
 
     [Theory]
@@ -154,9 +156,11 @@ public sealed class PictureAddressTests : EngineTest
     public void An_address_that_gives_no_usable_picture_is_reported_and_makes_no_board(string address, string reason)
     {
         File.WriteAllText(Path.Combine(world.DataDirectory, "notes.txt"), "not a picture");
-        File.WriteAllBytes(Path.Combine(world.DataDirectory, "huge.png"), PngHeader(20000, 20000));
+        File.WriteAllBytes(Path.Combine(world.DataDirectory, "huge.png"), PictureFiles.PngHeader(20000, 20000));
         // A pipe in a picture's place is refused, not opened to wait for a writer that never comes.
         System.Diagnostics.Process.Start("mkfifo", Path.Combine(world.DataDirectory, "pipe.png")).WaitForExit();
+        // The first bytes of a JPEG and nothing else.
+        File.WriteAllBytes(Path.Combine(world.DataDirectory, "start.jpg"), [0xFF, 0xD8, 0xFF, 0xE0, 0, 16, 0x4A, 0x46]);
         address = address.StartsWith("web:") ? Url(address[4..])
             : address.Contains(':') ? address : Path.Combine(world.DataDirectory, address);
 
@@ -168,14 +172,14 @@ public sealed class PictureAddressTests : EngineTest
         Assert.Empty(EngineObject.FindObjectsOfType<PuzzleController>());
     }
 
-    /// <summary>A PNG signature and header claiming the size, with no pixels behind it.</summary>
-    private static byte[] PngHeader(int width, int height)
+    [Fact]
+    public void An_abandoned_request_stops_its_worker()
     {
-        var header = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
-        header.AddRange("IHDR"u8.ToArray());
-        header.AddRange(BitConverter.GetBytes(width).Reverse());
-        header.AddRange(BitConverter.GetBytes(height).Reverse());
-        header.AddRange(new byte[] { 8, 6, 0, 0, 0, 0, 0, 0, 0 });
-        return header.ToArray();
+        var request = PictureRequest.Start(Url("silent"), Limits("silent") with { TimeLimit = TimeSpan.FromMinutes(5) });
+
+        request.Abandon();
+
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(10)));
+        Assert.Null(request.Texture);
     }
 }

@@ -33,7 +33,7 @@ public sealed class BlankPageConfig : IPageConfig, ISaveUserChanges, ISaveUserIc
 
     public void SaveUserChanges(Texture2D texture) => BlankPageFiles.SaveChanges(_userChangesPersistentPath, texture);
 
-    public Texture2D? LoadUserIcon() => BlankPageFiles.LoadIcon(_userIconPersistentPath);
+    public Texture2D? LoadUserIcon() => BlankPageFiles.LoadIcon(_userIconPersistentPath, Size);
 
     public void SaveUserIcon(Texture2D texture) => BlankPageFiles.SaveIcon(_userIconPersistentPath, texture);
 
@@ -51,8 +51,8 @@ internal static class BlankPageFiles
     public static void SaveChanges(PersistentPath path, Texture2D texture) =>
         TextureUtil.SaveRenderTexture(texture, path.FullPath, Config.SaveUserChangesFormat);
 
-    public static Texture2D? LoadIcon(PersistentPath path) =>
-        path.GetTexture(TextureSaveFormat.Png, Config.Texture2DFormat, FilterMode.Point, true);
+    public static Texture2D? LoadIcon(PersistentPath path, Vector2Int pageSize) =>
+        path.GetTexture(TextureSaveFormat.Png, Config.Texture2DFormat, FilterMode.Point, true, PageConfig.IconCap(pageSize));
 
     public static void SaveIcon(PersistentPath path, Texture2D texture) =>
         TextureUtil.SaveRenderTexture(texture, path.FullPath, Config.SaveIconFormat);

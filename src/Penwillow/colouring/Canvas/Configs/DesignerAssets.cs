@@ -69,7 +69,7 @@ public sealed class BlankPageConfigSO : IPageConfig, ISaveUserChanges, ISaveUser
 
     public void SaveUserChanges(Texture2D texture) => BlankPageFiles.SaveChanges(ChangesPath, texture);
 
-    public Texture2D? LoadUserIcon() => BlankPageFiles.LoadIcon(IconPath);
+    public Texture2D? LoadUserIcon() => BlankPageFiles.LoadIcon(IconPath, size);
 
     public void SaveUserIcon(Texture2D texture) => BlankPageFiles.SaveIcon(IconPath, texture);
 

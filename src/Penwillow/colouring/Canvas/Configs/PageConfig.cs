@@ -44,7 +44,7 @@ public class PageConfig : IPageConfig, ISaveUserChanges, ISaveUserIcon, IOutline
         TextureUtil.SaveRenderTexture(texture, _pathInfo.UserChangesPath.FullPath, Config.SaveUserChangesFormat);
 
     public Texture2D? LoadUserIcon() =>
-        _pathInfo.UserIconPath.GetTexture(TextureSaveFormat.Png, Config.Texture2DFormat, FilterMode.Point, true);
+        _pathInfo.UserIconPath.GetTexture(TextureSaveFormat.Png, Config.Texture2DFormat, FilterMode.Point, true, IconCap(DeclaredSize));
 
     public void SaveUserIcon(Texture2D texture) =>
         TextureUtil.SaveRenderTexture(texture, _pathInfo.UserIconPath.FullPath, Config.SaveIconFormat);
@@ -60,6 +60,21 @@ public class PageConfig : IPageConfig, ISaveUserChanges, ISaveUserIcon, IOutline
     }
 
     public override string ToString() => _pathInfo.PagePath.ToString();
+
+    /// <summary>
+    /// The page's size as its pictures' headers give it (the same choice as <see cref="Size"/>), read without decoding
+    /// them: the gallery caps every saved icon by it without loading every page's pictures.
+    /// </summary>
+    protected virtual Vector2Int? DeclaredSize => _pathInfo.RegionPath.DeclaredSize ?? _pathInfo.OutlinePath.DeclaredSize;
+
+    /// <summary>A saved icon is never larger than the page or its icon size, whichever is larger on each side.</summary>
+    internal static ImageCap IconCap(Vector2Int? pageSize)
+    {
+        if (pageSize is not { X: > 0, Y: > 0 } size)
+            return ImageCap.Default;
+        var icon = VectorUtil.ResizeToMaxDimension(size, MaxDimSize);
+        return ImageCap.AtMost(Math.Max(size.X, icon.X), Math.Max(size.Y, icon.Y));
+    }
 
     protected static Lazy LoadLazily(Func<StreamingPath> path) =>
         new(() => path().GetTexture(Config.Texture2DFormat, FilterMode.Point, true));

@@ -23,6 +23,9 @@ public class FullPageConfig : PageConfig, IStartTexture
 
     public virtual Texture2D? StartTexture => _startTexture.Value;
 
+    protected override Vector2Int? DeclaredSize =>
+        _pathInfo.RegionPath.DeclaredSize ?? _pathInfo.StartImagePath.DeclaredSize ?? _pathInfo.OutlinePath.DeclaredSize;
+
     public override void Dispose()
     {
         _startTexture = LoadLazily(() => _pathInfo.StartImagePath);

@@ -31,12 +31,15 @@ public sealed class PersistentPath(string localPath)
         var name = "PersistentPath GetTexture (2)" + LocalPath;
         var texture = saveFormat == TextureSaveFormat.Raw
             ? Read((long)size.X * size.Y * 4, data => TextureUtil.ReadRaw(data, size.X, size.Y, name), $"{size} raw pixels")
-            : Read(null, data => ImageCodec.Decode(data, name), "an image");
+            : Read(null, data => ImageCodec.Decode(data, name, ImageCap.AtMost(size.X, size.Y)), "an image");
         return Finish(texture, filterMode, markNonReadable);
     }
 
-    /// <summary>The saved image; a raw file cannot be read without its size (logged, blank 2 × 2 texture).</summary>
-    public Texture2D? GetTexture(TextureSaveFormat saveFormat, int format, FilterMode filterMode, bool markNonReadable)
+    /// <summary>
+    /// The saved image, refused (logged, set aside) when it claims more than <paramref name="cap"/> (any packaged
+    /// picture's cap when not given); a raw file cannot be read without its size (logged, blank 2 × 2 texture).
+    /// </summary>
+    public Texture2D? GetTexture(TextureSaveFormat saveFormat, int format, FilterMode filterMode, bool markNonReadable, ImageCap? cap = null)
     {
         if (DoesNotExist)
             return null;
@@ -47,7 +50,7 @@ public sealed class PersistentPath(string localPath)
             return new Texture2D(2, 2, name);
         }
 
-        return Finish(Read(null, data => ImageCodec.Decode(data, name), "an image"), filterMode, markNonReadable);
+        return Finish(Read(null, data => ImageCodec.Decode(data, name, cap ?? ImageCap.Default), "an image"), filterMode, markNonReadable);
     }
 
     private static Texture2D? Finish(Texture2D? texture, FilterMode filterMode, bool markNonReadable)

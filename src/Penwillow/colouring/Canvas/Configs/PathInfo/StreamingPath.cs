@@ -36,6 +36,10 @@ public sealed class StreamingPath(string relativePath)
         }
     }
 
+    /// <summary>The size the picture's header declares, read without decoding it; null when missing or unreadable.</summary>
+    public Vector2Int? DeclaredSize =>
+        !DoesNotExist && Data is { } data && ImageCodec.ReadSize(data) is var (width, height) ? new Vector2Int(width, height) : null;
+
     /// <summary>The image decoded into a texture named "StreamingPath " + <see cref="LocalPath"/>; null when missing or unreadable.</summary>
     public Texture2D? GetTexture(int format, FilterMode filterMode, bool markNonReadable)
     {
