@@ -20,6 +20,7 @@ fi
 version="$(dotnet msbuild "$root/src/Penwillow.Desktop" -getProperty:Version -nologo)"
 # Dated by the commit it is built from, so the same tree gives the same package.
 export SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || date +%s)}"
+release_date="$(date -u -d "@$SOURCE_DATE_EPOCH" +%F)"
 work="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-deb.XXXXXX")"
 trap 'rm -rf "$work"' EXIT
 pkg="$work/root"
@@ -38,9 +39,25 @@ strip --strip-unneeded --remove-section=.comment --remove-section=.note "$lib/li
 mkdir -p "$pkg/usr/bin"
 ln -s ../lib/penwillow/Penwillow.Desktop "$pkg/usr/bin/penwillow"
 
+# The manual page is the program's own --help, below its usage line, kept as it is laid out.
+mkdir -p "$pkg/usr/share/man/man1"
+{
+    echo ".TH PENWILLOW 1 $release_date \"Penwillow $version\""
+    echo ".SH NAME"
+    echo "penwillow \\- alphabet app for young children"
+    echo ".SH SYNOPSIS"
+    echo ".B penwillow"
+    echo "[\\fIoptions\\fR]"
+    echo ".SH OPTIONS"
+    echo ".nf"
+    "$lib/Penwillow.Desktop" --help | sed -e '1,/^Usage:/d' -e '/./,$!d' -e 's/\\/\\e/g' -e "s/^[.']/\\\\\&&/"
+    echo ".fi"
+    echo ".SH FILES"
+    echo "Each child's progress and pictures are kept in ~/.local/share/penwillow; removing the package leaves them."
+} | gzip -9 -n >"$pkg/usr/share/man/man1/penwillow.1.gz"
+
 install -D -m 644 "$here/penwillow.desktop" "$pkg/usr/share/applications/penwillow.desktop"
 python3 "$root/tools/logo/make_logo.py" --icons "$pkg/usr/share/icons/hicolor"
-release_date="$(date -u -d "@$SOURCE_DATE_EPOCH" +%F)"
 mkdir -p "$pkg/usr/share/metainfo"
 sed -e "s/@ID@/$app_id/" -e "s/@VERSION@/$version/" -e "s/@DATE@/$release_date/" "$here/penwillow.metainfo.xml" \
     >"$pkg/usr/share/metainfo/$app_id.metainfo.xml"
