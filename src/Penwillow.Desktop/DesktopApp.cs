@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using Penwillow.Content;
+using Penwillow.Content.Family;
 using Penwillow.Desktop.Audio;
 using Penwillow.Desktop.Graphics;
 using Penwillow.Desktop.Scripting;
@@ -147,6 +148,7 @@ internal sealed class DesktopApp : IScriptHost
         LaunchOptions.TracingMode = options.TracingMode;
         LaunchOptions.Catalogue = options.Catalogue;
 
+        FamilyProfiles.Open();
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(options.Scene))
         {

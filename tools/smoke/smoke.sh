@@ -116,7 +116,8 @@ sleep 6
 kill -TERM "$app" 2>/dev/null
 wait "$app"
 rc=$?
-raw="$out/data-term/colouring/house/0/changes.raw"
+# A single child's stores and paintings live in the first profile's folder.
+raw="$out/data-term/profiles/1/colouring/house/0/changes.raw"
 if [ "$rc" -ne 0 ]; then
     tail -n 20 "$out/term.log"
     failed terminate "the app ended with exit code $rc"

@@ -11,6 +11,7 @@ public static class DataFolders
 
     private static string? assetsRoot;
     private static string? dataRoot;
+    private static string? profileRoot;
 
     /// <summary>
     /// Packaged assets: the value set here, else <c>$PENWILLOW_ASSETS_DIR</c>, else <c>assets/</c> beside the binaries.
@@ -50,6 +51,17 @@ public static class DataFolders
     }
 
     /// <summary>
+    /// The folder of the child who is playing, where its stores and files live (<see cref="ProfileList"/>); the data
+    /// folder itself until a child is chosen. Setting null goes back to the data folder.
+    /// </summary>
+    [AllowNull]
+    public static string ProfileRoot
+    {
+        get => profileRoot ?? DataRoot;
+        set => profileRoot = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>
     /// Null when <paramref name="path"/> is, or can be made, a folder that files can be written in; else why not.
     /// </summary>
     public static string? WritableFolderProblem(string path)
@@ -83,8 +95,8 @@ public static class DataFolders
         }
     }
 
-    /// <summary>A file directly inside the data folder.</summary>
-    public static string DataFile(string fileName) => Path.Combine(DataRoot, fileName);
+    /// <summary>A file directly inside the playing child's folder.</summary>
+    public static string DataFile(string fileName) => Path.Combine(ProfileRoot, fileName);
 
     internal static string DefaultDataRoot()
     {

@@ -7,6 +7,7 @@ public static class StorageReset
     public static void ForTests(string dataDir)
     {
         DataFolders.DataRoot = dataDir;
+        DataFolders.ProfileRoot = null;
         SettingsStore.Current = null;
         SaveFile.Default = null;
     }

@@ -23,6 +23,10 @@ public static class SceneNames
     public const string RewardsMore = "Rewards_More";
     public const string Settings = "Settings";
 
+    /// <summary>The family's screens: which child plays, and the parent area behind the parent gate.</summary>
+    public const string WhoIsPlaying = "WhoIsPlaying";
+    public const string ParentArea = "ParentArea";
+
     /// <summary>The developers' gallery of controls, opened only from the command line.</summary>
     public const string UIGallery = "UIGallery";
 }

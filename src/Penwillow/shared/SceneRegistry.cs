@@ -16,6 +16,7 @@ public static class SceneRegistry
     {
         Register(SceneNames.Logo, LogoScene.Build);
         Register(SceneNames.Main, MainScene.Build);
+        Register(SceneNames.WhoIsPlaying, WhoIsPlayingScene.Build);
         Register(SceneNames.Alphabets, AlphabetsScene.Build);
         Register(SceneNames.Album, AlbumScene.Build, needsCatalogue: true);
         Register(SceneNames.Game, GameScene.Build, needsCatalogue: true);
@@ -26,6 +27,7 @@ public static class SceneRegistry
         Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
         Register(SceneNames.ColoringBook, ColoringBookScene.Build);
         Register(SceneNames.ColoringPageSelection, ColoringPageSelectionScene.Build);
+        Register(SceneNames.ParentArea, ParentAreaScene.Build);
     }
 
     private static void Register(string name, Action<Scene> build, bool needsCatalogue = false, bool inBuildOrder = true) =>

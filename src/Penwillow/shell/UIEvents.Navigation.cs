@@ -94,6 +94,11 @@ public sealed partial class UIEvents
 
     public void LoadAlphabetsSelectionScene() => Load(SceneNames.Alphabets);
 
+    /// <summary>The family's screens: which child plays, and the parent area (reached through the parent gate).</summary>
+    public void LoadWhoIsPlayingScene() => Load(SceneNames.WhoIsPlaying);
+
+    public void LoadParentAreaScene() => Load(SceneNames.ParentArea);
+
     public void LoadSpellingGameScene(string letter) => LoadLetterScene(SceneNames.SpellingGame, StoredKeys.SpellingLetter, letter, vertical: true);
 
     /// <summary>Forgets the child's own text (its holder lives for the run).</summary>

@@ -64,6 +64,14 @@ public sealed class ShapesManager : Behaviour
 
         shapesManagers[Name] = this;
         RemoveEmptyShapes();
+        ReadStoredProgress();
+        DontDestroyOnLoad(this);
+        lastSelectedGroup = 0;
+    }
+
+    /// <summary>Numbers the entries and reads their stars and locks from the progress store (again after another child is chosen).</summary>
+    public void ReadStoredProgress()
+    {
         for (var i = 0; i < shapes.Count; i++)
         {
             var entry = shapes[i];
@@ -77,8 +85,6 @@ public sealed class ShapesManager : Behaviour
         }
 
         collectedStars = CalculateCollectedStars();
-        DontDestroyOnLoad(this);
-        lastSelectedGroup = 0;
     }
 
     protected override void Start() => SetUpTracingMode();

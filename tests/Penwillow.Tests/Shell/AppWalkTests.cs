@@ -97,11 +97,11 @@ public sealed class AppWalkTests : EngineTest
         Assert.True(app.Find(SlotPath("Gift_4") + "/ImgUnlocked").ActiveSelf);
 
         app.Key(Key.Escape);
-        app.Tap("Canvas/SettingsButton");
-        app.Tap("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
+        app.TapThroughGate("Canvas/SettingsButton");
+        app.TapThroughGate("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
         app.Tap("Canvas/ResetRewardsConfirmDialog/YesButton");
         Assert.False(SaveFile.Default.KeyExists("Gift_1"));
-        app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
+        app.TapThroughGate("Canvas/Panel/ResetGameButton", settle: 0.5f);
         app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
         Assert.DoesNotContain(SettingsStore.Current.Snapshot().Keys, key => key.Contains("-Shape-"));
         Assert.Equal(SceneNames.Settings, app.Scene);

@@ -32,7 +32,7 @@ public sealed class MenuLanguageTests : EngineTest
         Assert.Equal(new Vector2(200, 50), app.Get<Text>("Canvas/MyLettersTxt").RectTransform.SizeDelta);
         Assert.Equal(80, app.Get<Text>("Canvas/TitleLine/PlayTxt").ResizeTextMinSize);
 
-        app.Tap("Canvas/SettingsButton");
+        app.TapThroughGate("Canvas/SettingsButton");
         Assert.True(app.Get<Toggle>("Canvas/Panel/ArabicChkBox").IsOn);
         app.Tap("Canvas/Panel/EnglishChkBox");
         Assert.Equal("EN", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
@@ -74,14 +74,12 @@ public sealed class MenuLanguageTests : EngineTest
     }
 
     [Fact]
-    public void Sharing_the_app_copies_its_link_and_says_so()
+    public void The_settings_offer_no_share_button_while_the_app_has_no_page_to_share()
     {
         app.Start(SceneNames.Settings);
         world.Advance(1f);
 
-        app.Tap("Canvas/Panel/ShareButton", settle: 0.4f);
-
-        Assert.Equal(SettingsScene.ShareAppUrl, Application.TakeClipboardText());
-        Assert.True(app.Find("Canvas/Toast").ActiveSelf);
+        Assert.Null(SceneObject.Find("Canvas/Panel/ShareButton"));
+        Assert.Equal("", Application.TakeClipboardText() ?? "");
     }
 }

@@ -45,7 +45,7 @@ public sealed class SceneFlowTests : EngineTest
         world.Advance(0.5f);
         var loader = SceneLoader.instance!;
 
-        app.Tap("Canvas/SettingsButton", settle: 0.2f);
+        app.TapThroughGate("Canvas/SettingsButton", settle: 0.2f);
         Assert.Equal(SceneNames.Main, app.Scene);
         Assert.True(Overlay.Alpha is > 0 and < 1);
         Assert.True(Overlay.BlocksRaycasts);
@@ -82,7 +82,7 @@ public sealed class SceneFlowTests : EngineTest
     {
         app.Start(SceneNames.Settings);
         world.Advance(1f);
-        app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
+        app.TapThroughGate("Canvas/Panel/ResetGameButton", settle: 0.5f);
         var dialog = app.Get<Dialog>("Canvas/" + SettingsScene.ResetGameDialogName);
         Assert.Equal(1f, dialog.Transform.LocalScale.X, 2);
         Assert.True(dialog.visible);
@@ -128,7 +128,7 @@ public sealed class SceneFlowTests : EngineTest
         Assert.Equal("music-menu", music.Clip?.Name);
         Assert.True(music.IsPlaying);
 
-        app.Tap("Canvas/SettingsButton");
+        app.TapThroughGate("Canvas/SettingsButton");
         var before = music.Time;
         app.Key(Key.Escape);
 
@@ -138,21 +138,20 @@ public sealed class SceneFlowTests : EngineTest
     }
 
     [Fact]
-    public void Leaving_from_the_main_menu_asks_first()
+    public void Leaving_from_the_main_menu_goes_through_the_parent_gate()
     {
         app.Start(SceneNames.Main);
         world.Advance(1f);
 
         app.Key(Key.Escape, settle: 0.5f);
-        Assert.True(app.Get<Dialog>("Canvas/" + MainScene.LeaveDialogName).visible);
-        Assert.False(Application.QuitRequested);
-
-        app.Tap("Canvas/LeaveDialog/NoButton", settle: 0.5f);
+        var gate = app.Get<Dialog>("Canvas/" + ParentGateDialog.Name);
+        Assert.True(gate.visible);
+        app.Key(Key.Escape, settle: 0.5f);
+        Assert.False(gate.visible);
         Assert.False(Application.QuitRequested);
         Assert.Equal(SceneNames.Main, app.Scene);
 
-        app.Tap("Canvas/LeaveButton", settle: 0.5f);
-        app.Tap("Canvas/LeaveDialog/YesButton", settle: 0.1f);
+        app.TapThroughGate("Canvas/LeaveButton", settle: 0.1f);
         Assert.True(Application.QuitRequested);
     }
 
@@ -210,7 +209,7 @@ public sealed class SceneFlowTests : EngineTest
         Assert.Equal("0", app.TextOf("Canvas/Coins/CoinsScore"));
         Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(SaveFile.FileName));
-        Assert.NotEmpty(Directory.GetFiles(world.DataDirectory, SaveFile.FileName + ".damaged-*"));
+        Assert.NotEmpty(Directory.GetFiles(DataFolders.ProfileRoot, SaveFile.FileName + ".damaged-*"));
     }
 
     [Fact]

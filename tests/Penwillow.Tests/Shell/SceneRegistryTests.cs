@@ -23,7 +23,9 @@ public sealed class SceneRegistryTests : EngineTest
         SceneNames.UIGallery,
         SceneNames.PuzzlesLevel,
         SceneNames.ColoringBook,
-        SceneNames.ColoringPageSelection);
+        SceneNames.ColoringPageSelection,
+        SceneNames.WhoIsPlaying,
+        SceneNames.ParentArea);
 
     [Theory]
     [MemberData(nameof(AllScenes))]

@@ -55,7 +55,7 @@ public sealed class SettingsScreenTests : EngineTest
         app.Start(SceneNames.Settings);
         world.Advance(1f);
 
-        app.Tap("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
+        app.TapThroughGate("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
         app.Tap("Canvas/ResetRewardsConfirmDialog/YesButton");
 
         Assert.False(SaveFile.Default.KeyExists("Gift_3"));
@@ -63,7 +63,7 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Equal("EN", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal("Settings", app.TextOf("Canvas/Title"));
 
-        app.Tap("Canvas/Panel/ResetGameButton", settle: 0.5f);
+        app.TapThroughGate("Canvas/Panel/ResetGameButton", settle: 0.5f);
         app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
 
         Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));

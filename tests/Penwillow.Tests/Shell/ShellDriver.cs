@@ -1,5 +1,6 @@
 using System.Numerics;
 using Penwillow.Content;
+using Penwillow.Content.Family;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Testing;
@@ -35,6 +36,23 @@ internal sealed class ShellDriver(HeadlessWorld world)
         world.Release(point);
         world.Step();
         world.Advance(settle);
+    }
+
+    /// <summary>Taps a grown-ups' button and answers the parent gate it opens, as a parent does.</summary>
+    public void TapThroughGate(string path, float settle = SwitchSeconds)
+    {
+        Tap(path, settle: 0.5f);
+        PassGate(settle);
+    }
+
+    /// <summary>Types the answer of the open parent gate on its number keys.</summary>
+    public void PassGate(float settle = SwitchSeconds)
+    {
+        var gate = Get<ParentGate>("Canvas/" + ParentGateDialog.Name);
+        Assert.True(gate.dialog!.visible, "the parent gate is not open");
+        var digits = gate.Current.Answer.ToString();
+        for (var i = 0; i < digits.Length; i++)
+            Tap($"Canvas/{ParentGateDialog.Name}/Key{digits[i]}", settle: i == digits.Length - 1 ? settle : 0.1f);
     }
 
     public void Key(Key key, float settle = SwitchSeconds)

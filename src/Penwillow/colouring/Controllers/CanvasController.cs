@@ -106,12 +106,12 @@ public sealed class CanvasController : Behaviour
 
     public RenderTextureDescriptor BackLayerDescriptor => new(Width, Height);
 
-    /// <summary>The writable data folder's "Saves" folder (created when missing).</summary>
+    /// <summary>The playing child's "Saves" folder (created when missing).</summary>
     public static string SaveDirectory
     {
         get
         {
-            var path = Path.Combine(DataFolders.DataRoot, "Saves");
+            var path = Path.Combine(DataFolders.ProfileRoot, "Saves");
             PathUtil.CreateDirectoryIfNoExists(path);
             return path;
         }

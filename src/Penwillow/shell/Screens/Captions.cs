@@ -4,6 +4,9 @@ namespace Penwillow.Content.Shell;
 public readonly record struct Caption(string Arabic, string English)
 {
     public string Text => MenuLanguage.IsArabic ? Arabic : English;
+
+    /// <summary>A caption that reads the same in both languages (a name, a digit).</summary>
+    public static Caption Same(string text) => new(text, text);
 }
 
 /// <summary>Every caption of the menu screens and the tracing screen's dialogs, in Arabic and in English.</summary>
@@ -41,8 +44,6 @@ public static class Captions
         "Clear all stars, letters, rewards and coins?");
     public static readonly Caption ResetRewards = new("مسح الجوائز", "Clear rewards");
     public static readonly Caption ResetRewardsQuestion = new("هل تريد مسح الجوائز والعملات؟", "Clear all rewards and coins?");
-    public static readonly Caption Share = new("شارك التطبيق", "Share the app");
-    public static readonly Caption LinkCopied = new("تم نسخ الرابط", "Link copied");
 
     public static readonly Caption MoreRewards = new("المزيد", "More");
     public static readonly Caption FirstRewards = new("السابق", "Back to the first page");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Penwillow.Content.Family;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
@@ -8,7 +9,8 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The first scene: our logo picture with a line of Arabic and a line of English under it for five seconds, then the main
-/// menu. The run-wide managers are made here, and the menu's intro is switched on for the run's first visit.
+/// menu (or, for a family of several children, who is playing). The run-wide managers are made here, and the menu's
+/// intro is switched on for the run's first visit.
 /// </summary>
 public static class LogoScene
 {
@@ -36,7 +38,7 @@ public static class LogoScene
         AddLine("Arabic", ArabicLine, new Vector3(0, -2.45f, 0), 60, Color.FromHex("#3F7F35"), rightToLeft: true);
         AddLine("English", EnglishLine, new Vector3(0, -3.6f, 0), 48, Color.FromHex("#2E568C"), rightToLeft: false);
         var logoTimer = camera.SceneObject.AddComponent<Logo>();
-        logoTimer.nextSceneName = SceneNames.Main;
+        logoTimer.nextSceneName = FamilyProfiles.AsksWhoIsPlaying ? SceneNames.WhoIsPlaying : SceneNames.Main;
         camera.SceneObject.AddComponent<EnableMainMenuIntro>();
         // The back key skips the logo.
         camera.SceneObject.AddComponent<EscapeEvent>().escapeEvent.AddListener(logoTimer.LoadScene);

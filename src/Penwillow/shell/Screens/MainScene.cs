@@ -12,12 +12,12 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The main menu: the title line, a big card for each activity of the app, in the order of its table (an activity
-/// gets its card by a row there, opening its first screen), rewards, settings and leaving the app (asked first, also
-/// on the back key). Captions and sizes follow the menu language.
+/// gets its card by a row there, opening its first screen), rewards, and the grown-ups' buttons behind the parent
+/// gate: settings, the parent area and leaving the app (also on the back key). Captions and sizes follow the menu
+/// language.
 /// </summary>
 public static class MainScene
 {
-    public const string LeaveDialogName = "LeaveDialog";
 
     private static readonly Vector2 ActivitySize = new(250, 290);
     private const float ActivitySpacing = 34;
@@ -27,7 +27,6 @@ public static class MainScene
         var screen = ShellScreen.Begin();
         var root = screen.Root;
         var language = screen.Canvas.SceneObject.AddComponent<MenuLanguage>();
-        language.ShareAppUrl = SettingsScene.ShareAppUrl;
 
         var title = screen.NewRect("TitleLine", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(820, 130));
         var column = MenuLanguage.IsArabic ? MenuLanguage.ArabicColumn : MenuLanguage.EnglishColumn;
@@ -68,16 +67,19 @@ public static class MainScene
             new Vector2(0, 26), new Vector2(300, 150), 32);
         rewards.OnClick.AddListener(events.LoadRewardsScene);
         var settings = screen.IconButton("SettingsButton", "shell/button-settings.png", root, new Vector2(0, 0), new Vector2(28, 24), 104);
-        settings.OnClick.AddListener(events.LoadSettingsScene);
+        var parents = screen.IconButton("ParentAreaButton", "family/button-parents.png", root, new Vector2(1, 0), new Vector2(-28, 24), 104);
         var leave = screen.IconButton("LeaveButton", "shell/button-exit.png", root, new Vector2(0, 1), new Vector2(28, -24), 96);
         screen.CoinCounter();
 
         var music = new SceneObject("SceneStartup").AddComponent<SceneStartup>();
         music.MainMenuClip = Sounds.Load(Sounds.MenuMusic);
 
-        var dialog = screen.ConfirmDialog(LeaveDialogName, Captions.LeaveQuestion, events.LeaveApp);
-        leave.OnClick.AddListener(() => dialog.Show(false));
-        screen.Escape.escapeEvent.AddListener(() => dialog.Show(false));
+        // Leaving, the settings and the parent area are for grown-ups: the gate asks first.
+        var gate = ParentGateDialog.Add(screen);
+        settings.OnClick.AddListener(gate.Guard(events.LoadSettingsScene));
+        parents.OnClick.AddListener(gate.Guard(events.LoadParentAreaScene));
+        leave.OnClick.AddListener(gate.Guard(events.LeaveApp));
+        screen.Escape.escapeEvent.AddListener(gate.Guard(events.LeaveApp));
     }
 
     /// <summary>The first letter of the capitals: the puzzles open on the letter played last, this one on a fresh install.</summary>

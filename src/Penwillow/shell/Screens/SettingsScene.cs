@@ -8,15 +8,14 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content;
 
 /// <summary>
-/// The settings screen: music and sound switches, how letters are traced, the menu language, sharing the app, and
-/// starting again or clearing the rewards behind a confirmation. A language change shows at once: the screen opens
+/// The settings screen: music and sound switches, how letters are traced, the menu language, and starting again
+/// or clearing the rewards behind the parent gate and a confirmation. A language change shows at once: the screen opens
 /// again in the new language.
 /// </summary>
 public static class SettingsScene
 {
     public const string ResetGameDialogName = "ResetGameConfirmDialog";
     public const string ResetRewardsDialogName = "ResetRewardsConfirmDialog";
-    public const string ShareAppUrl = "https://penwillow.example/app";
 
     private const float LabelX = -300;
     private const float ControlX = 170;
@@ -56,26 +55,16 @@ public static class SettingsScene
 
         Row(screen, rows, "LanguageLabel", Captions.Language, 3);
         var language = panel.SceneObject.AddComponent<MenuLanguage>();
-        language.ShareAppUrl = ShareAppUrl;
         var group = panel.SceneObject.AddComponent<ToggleGroup>();
         language.ArabicChkBox = LanguageToggle(screen, rows, "ArabicChkBox", Captions.ArabicName, -1, group);
         language.EnglishChkBox = LanguageToggle(screen, rows, "EnglishChkBox", Captions.EnglishName, 1, group);
         ChooseLanguage(language.ArabicChkBox, language, MenuLanguage.Arabic, events);
         ChooseLanguage(language.EnglishChkBox, language, MenuLanguage.English, events);
 
-        var share = screen.CardButton("ShareButton", rows, Captions.Share, ShellScreen.Blue, null, new Vector2(0.5f, 0), new Vector2(-310, 36),
-            new Vector2(280, 84), 32);
         var resetRewards = screen.CardButton("ResetRewardsButton", rows, Captions.ResetRewards, ShellScreen.Purple, null, new Vector2(0.5f, 0),
-            new Vector2(0, 36), new Vector2(280, 84), 32);
+            new Vector2(-160, 36), new Vector2(300, 84), 32);
         var resetGame = screen.CardButton("ResetGameButton", rows, Captions.ResetGame, ShellScreen.Red, null, new Vector2(0.5f, 0),
-            new Vector2(310, 36), new Vector2(280, 84), 32);
-
-        var copied = Toast(screen, Captions.LinkCopied);
-        share.OnClick.AddListener(() =>
-        {
-            language.ShareApp();
-            copied.Show();
-        });
+            new Vector2(160, 36), new Vector2(300, 84), 32);
 
         // A reset shows at once: the screen opens again with what is now stored.
         var rewardsDialog = screen.ConfirmDialog(ResetRewardsDialogName, Captions.ResetRewardsQuestion, () =>
@@ -88,8 +77,10 @@ public static class SettingsScene
             events.ResetGame();
             events.LoadSettingsScene();
         });
-        resetRewards.OnClick.AddListener(() => rewardsDialog.Show(false));
-        resetGame.OnClick.AddListener(events.ShowResetGameDialog);
+        // Clearing is for grown-ups: the gate asks before the confirmation does.
+        var gate = ParentGateDialog.Add(screen);
+        resetRewards.OnClick.AddListener(gate.Guard(() => rewardsDialog.Show(false)));
+        resetGame.OnClick.AddListener(gate.Guard(events.ShowResetGameDialog));
     }
 
     private static float RowY(int row) => -40 - row * 96;
@@ -133,13 +124,4 @@ public static class SettingsScene
 
     private static void ShowMode(Text caption, ShapesManager.TracingMode mode) =>
         MenuLanguage.SetCaption(caption, (mode == ShapesManager.TracingMode.LINE ? Captions.ModeLine : Captions.ModeFill).Text);
-
-    /// <summary>A short note near the bottom that shows for two seconds.</summary>
-    private static UIView Toast(ShellScreen screen, Caption caption)
-    {
-        var note = screen.Label("Toast", screen.Root, caption, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(520, 90), 42, panel: true);
-        var view = note.SceneObject.AddComponent<UIView>();
-        view.AutoHideDelay = 2f;
-        return view;
-    }
 }

@@ -13,11 +13,9 @@ public sealed class PersistentPath(string localPath)
 {
     private const long MaxImageBytes = 64L * 1024 * 1024;
 
-    private string? fullPath;
-
     public string LocalPath { get; } = localPath;
 
-    public string FullPath => fullPath ??= PathUtil.Combine(DataFolders.DataRoot, LocalPath);
+    public string FullPath => PathUtil.Combine(DataFolders.ProfileRoot, LocalPath);
 
     public bool Exists => File.Exists(FullPath);
 

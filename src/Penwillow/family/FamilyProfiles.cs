@@ -1,0 +1,85 @@
+using Brindlewick.Penwillow.Game;
+using Penwillow.Platform;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Storage;
+
+namespace Penwillow.Content.Family;
+
+/// <summary>
+/// The family of this run: its children and the one who is playing. Choosing a child points every store at that
+/// child's folder and makes the run-wide objects read what is stored there (sound switches, stars and locks, the
+/// tracing mode), so one child's progress never shows for another.
+/// </summary>
+public static class FamilyProfiles
+{
+    private static ProfileList? profiles;
+    private static Profile? current;
+
+    static FamilyProfiles() => Engine.RegisterReset(() =>
+    {
+        profiles = null;
+        current = null;
+    });
+
+    /// <summary>
+    /// The family of the data folder, opened (and a single child's folder moved in) on first use; the stores then
+    /// point at the child who played last until another is chosen.
+    /// </summary>
+    public static ProfileList Profiles
+    {
+        get
+        {
+            if (profiles is null)
+            {
+                profiles = ProfileList.Open(DataFolders.DataRoot);
+                current = profiles.Last;
+                profiles.Choose(current);
+            }
+
+            return profiles;
+        }
+    }
+
+    /// <summary>The child who is playing.</summary>
+    public static Profile Current
+    {
+        get
+        {
+            Open();
+            return current!;
+        }
+    }
+
+    /// <summary>More than one child: the run asks who is playing after the logo.</summary>
+    public static bool AsksWhoIsPlaying => Profiles.Profiles.Count > 1;
+
+    /// <summary>Opens the family before the first scene.</summary>
+    public static void Open() => _ = Profiles;
+
+    /// <summary>Makes <paramref name="profile"/> the playing child and reloads what the run-wide objects read from its stores.</summary>
+    public static void Choose(Profile profile)
+    {
+        Profiles.Choose(profile);
+        current = profile;
+        AudioSources.instance?.SetUpMuteValues();
+        foreach (var catalogue in ShapesManager.shapesManagers.Values)
+        {
+            catalogue.ReadStoredProgress();
+            catalogue.SetUpTracingMode();
+        }
+
+        Log.Info($"Profile {profile.Id} is playing");
+    }
+
+    /// <summary>Adds a child (null when the family is full).</summary>
+    public static Profile? Add(string name, string animal) => Profiles.Add(name, animal);
+
+    /// <summary>Changes a child's name or picture.</summary>
+    public static Profile Change(Profile profile, string name, string animal)
+    {
+        var changed = Profiles.Change(profile, name, animal);
+        if (current?.Id == changed.Id)
+            current = changed;
+        return changed;
+    }
+}
