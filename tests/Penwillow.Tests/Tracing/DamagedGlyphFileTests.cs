@@ -57,6 +57,7 @@ public sealed class DamagedGlyphFileTests : EngineTest
         { "a path of 50,000 pieces", "larger than the limit of 64 KiB" },
         { "a path of 33 pieces", "more than 32 pieces" },
         { "more strokes than a glyph may have", "more than the 16" },
+        { "a stroke going on from the last one's end starts beside it", "goes on from point 2 but starts 0.03 away" },
         { "a folder in place of the file", "a folder, not a file" },
         { "a named pipe in place of the file", "a named pipe, not a file" },
     };
@@ -83,6 +84,10 @@ public sealed class DamagedGlyphFileTests : EngineTest
             case "more strokes than a glyph may have":
                 File.WriteAllBytes(letterA, Letter("A", string.Join(", ",
                     Enumerable.Range(1, 17).Select(i => Stroke.Replace("\"to\": 2", $"\"to\": {i + 1}")))));
+                break;
+            case "a stroke going on from the last one's end starts beside it":
+                File.WriteAllBytes(letterA, Letter("A", StrokeAlong("M 0.2 0.2 L 0.5 0.5") +
+                    ", { \"from\": 2, \"to\": 3, \"fill\": \"linear\", \"path\": \"M 0.53 0.5 L 0.8 0.2\" }"));
                 break;
             case "a folder in place of the file":
                 File.Delete(letterA);

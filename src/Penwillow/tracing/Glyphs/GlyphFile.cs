@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Penwillow.Platform.Logging;
@@ -22,6 +24,9 @@ public static class GlyphFile
     public const long MaxBytes = 64 * 1024;
 
     public const int MaxStrokes = 16;
+
+    /// <summary>Four decimals in a file, and an arc's end computed in single precision, are this close.</summary>
+    private const float ContinuationTolerance = 0.001f;
 
     private static readonly string[] StrokeKeys = ["from", "to", "fill", "origin", "clockwise", "path"];
 
@@ -77,6 +82,12 @@ public static class GlyphFile
             var stroke = ReadStroke(element, $"stroke {index}");
             if (strokes.Any(s => s.From == stroke.From && s.To == stroke.To))
                 throw new FormatException($"stroke {index} repeats the name {stroke.ObjectName(letter)}");
+            // A stroke that goes on from the last one's end must start on it: a gap shows a new number there and
+            // tells the child to lift the finger.
+            if (strokes.Count > 0 && strokes[^1] is { } previous && stroke.From == previous.To &&
+                Vector2.Distance(previous.Line.End, stroke.Line.Start) > ContinuationTolerance)
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                    $"stroke {index} goes on from point {stroke.From} but starts {Vector2.Distance(previous.Line.End, stroke.Line.Start):0.###} away from where stroke {index - 1} ends ({previous.Line.End.X:0.####} {previous.Line.End.Y:0.####})"));
             strokes.Add(stroke);
         }
 

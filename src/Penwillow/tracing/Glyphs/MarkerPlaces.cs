@@ -5,13 +5,18 @@ namespace Penwillow.Content.Glyphs;
 /// <summary>
 /// Where a glyph's stroke markers go. The points the strokes join are numbered in the order the strokes first reach
 /// them, so strokes meeting at a point show the same number there. Each number stands beside its point, away from
-/// the middle of the letter and clear of the point's dashed start ring; numbers that would touch (the two ends of a
-/// small ring) are pushed apart.
+/// the middle of the letter and clear of the point's dashed start ring, turned aside where that would cover a
+/// stroke or a dot; numbers that would touch (the two ends of a small ring) are pushed apart.
 /// </summary>
 public sealed class MarkerPlaces
 {
     /// <summary>Two stroke ends closer than this (box units) are one point.</summary>
     private const float SamePoint = 0.02f;
+
+    /// <summary>Directions tried around a point, starting from the outward one.</summary>
+    private const int Directions = 24;
+
+    private const float Overlap = 0.015f;
 
     private readonly List<Vector2> points = new();
     private readonly List<Vector2> centres = new();
@@ -22,7 +27,8 @@ public sealed class MarkerPlaces
         foreach (var point in points)
         {
             var outwards = point - letterCentre;
-            centres.Add(point + (outwards.Length() < 0.05f ? Vector2.UnitY : Vector2.Normalize(outwards)) * distance);
+            var direction = outwards.Length() < 0.05f ? Vector2.UnitY : Vector2.Normalize(outwards);
+            centres.Add(point + ClearDirection(direction, point, strokes, distance, markerSize / 2) * distance);
         }
 
         // Apart by more than a marker's width, so that even a pulsing marker does not cover its neighbour.
@@ -34,6 +40,55 @@ public sealed class MarkerPlaces
 
     /// <summary>From the point numbered <paramref name="number"/> to the centre of its marker, in box units.</summary>
     public Vector2 Offset(int number) => centres[number - 1] - points[number - 1];
+
+    /// <summary>
+    /// The outward direction when a marker there covers no stroke, else the nearest turn of it that covers none,
+    /// else the one that keeps the marker farthest from the strokes.
+    /// </summary>
+    private static Vector2 ClearDirection(Vector2 outwards, Vector2 point, IReadOnlyList<StrokeLayout> strokes, float distance, float radius)
+    {
+        var best = outwards;
+        var bestClearance = float.MinValue;
+        for (var i = 0; i < Directions; i++)
+        {
+            // 0, +15°, -15°, +30°, ...: nearest the outward direction first.
+            var turn = (i + 1) / 2 * (i % 2 == 0 ? -1 : 1) * MathF.Tau / Directions;
+            var direction = new Vector2(
+                outwards.X * MathF.Cos(turn) - outwards.Y * MathF.Sin(turn),
+                outwards.X * MathF.Sin(turn) + outwards.Y * MathF.Cos(turn));
+            // A marker may overlap the painted edge a little: beside its own point it always touches that stroke.
+            var clearance = Clearance(point + direction * distance, strokes) - radius + Overlap;
+            if (clearance >= 0)
+                return direction;
+            if (clearance > bestClearance)
+                (best, bestClearance) = (direction, clearance);
+        }
+
+        return best;
+    }
+
+    /// <summary>How far a point is from the painted edge of the nearest stroke or dot.</summary>
+    private static float Clearance(Vector2 p, IReadOnlyList<StrokeLayout> strokes)
+    {
+        var nearest = float.MaxValue;
+        foreach (var stroke in strokes)
+        {
+            var line = stroke.Stroke.Line.Polyline;
+            var d = Vector2.Distance(p, line[0]);
+            for (var i = 1; i < line.Count; i++)
+                d = MathF.Min(d, DistanceToSegment(p, line[i - 1], line[i]));
+            nearest = MathF.Min(nearest, d - stroke.HalfWidth);
+        }
+
+        return nearest;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     private int Number(Vector2 p)
     {
