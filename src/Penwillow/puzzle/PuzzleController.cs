@@ -417,8 +417,15 @@ public sealed partial class PuzzleController : Behaviour
             ? Vector3.DistanceSquared(position, target) < distance * distance
             : Vector2.Distance(new Vector2(position.X, position.Y), new Vector2(target.X, target.Y)) < distance;
         if (inPlace && randomizeRotation)
-            inPlace = MathF.Abs(piece.transform.Rotation.Z - piece.startRotation.Z) * RadiansToDegrees < angle;
+            inPlace = MathF.Abs(PuzzlePieceGroup.Fold(TurnFromSolved(piece))) < angle;
         return inPlace;
+    }
+
+    /// <summary>Degrees the piece is turned away from its solved angle on the board.</summary>
+    private float TurnFromSolved(PuzzlePiece piece)
+    {
+        var off = Quaternion.Inverse(piece.startRotation) * Quaternion.Inverse(Transform.Rotation) * piece.transform.Rotation;
+        return 2f * MathF.Atan2(off.Z, off.W) * RadiansToDegrees;
     }
 
     /// <summary>The topmost piece under the pointer (last in <see cref="movedPieces"/> first), or −1.</summary>

@@ -105,13 +105,14 @@ public sealed class PuzzlePieceGroup : Behaviour
             || (dx > board.allowedDistance && dy > board.allowedDistance))
             return false;
 
-        var centre1 = piece1.DrawingBounds.Center;
-        var centre2 = piece2.DrawingBounds.Center;
+        // Origins against the solved offset of origins: the drawing boxes' centres move with the knobs.
+        var origin1 = piece1.transform.Position;
+        var origin2 = piece2.transform.Position;
         var oldRotation = mover.Rotation;
         mover.Rotation = anchor.Rotation;
 
         var turned = Vector3.Transform(new Vector3(d.X, d.Y, 0), Transform.FromZ(piece1.transform.EulerZ));
-        var apart = new Vector2(centre1.X - centre2.X, centre1.Y - centre2.Y) - new Vector2(turned.X, turned.Y);
+        var apart = new Vector2(origin1.X - origin2.X, origin1.Y - origin2.Y) - new Vector2(turned.X, turned.Y);
         if (apart.Length() > board.allowedDistance)
         {
             mover.Rotation = oldRotation;
@@ -158,7 +159,7 @@ public sealed class PuzzlePieceGroup : Behaviour
     }
 
     /// <summary>An angle folded into −180..180 degrees.</summary>
-    private static float Fold(float degrees)
+    internal static float Fold(float degrees)
     {
         degrees %= 360f;
         if (degrees > 180f)

@@ -22,13 +22,15 @@ public sealed class BoardTests : EngineTest
         Assert.Equal(!snaps, board.movedPieces.Contains(4));
     }
 
-    /// <summary>The angle test compares quaternion z components (sine of half the angle, in "degrees"): about 20.1° still snaps.</summary>
+    /// <summary>The board allows 10°, either way and across a full turn.</summary>
     [Theory]
     [InlineData(3f, true)]
-    [InlineData(20f, true)]
-    [InlineData(-20f, true)]
-    [InlineData(20.2f, false)]
-    [InlineData(25f, false)]
+    [InlineData(9.5f, true)]
+    [InlineData(-9.5f, true)]
+    [InlineData(355f, true)]
+    [InlineData(10.5f, false)]
+    [InlineData(-10.5f, false)]
+    [InlineData(20f, false)]
     public void With_turning_on_a_piece_snaps_only_near_its_solved_angle(float degrees, bool snaps)
     {
         var board = Board(2, 2, groups: false);

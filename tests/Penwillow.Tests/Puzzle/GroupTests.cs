@@ -59,6 +59,35 @@ public sealed class GroupTests : EngineTest
         }
     }
 
+    public static TheoryData<int, int, float, float> NeighbourSides()
+    {
+        var rows = new TheoryData<int, int, float, float>();
+        foreach (var (mover, still) in new[] { (1, 0), (0, 1), (3, 0), (0, 3), (5, 4), (7, 4) })
+        {
+            foreach (var (x, y) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+                rows.Add(mover, still, x, y);
+        }
+
+        return rows;
+    }
+
+    /// <summary>The knobs make the drawing boxes lopsided; the tolerance around the solved offset is the same every way.</summary>
+    [Theory]
+    [MemberData(nameof(NeighbourSides))]
+    public void Neighbours_join_within_the_same_distance_in_every_direction(int mover, int still, float x, float y)
+    {
+        var solved = board.pieces[mover].startPosition - board.pieces[still].startPosition;
+        var away = new Vector3(x, y, 0);
+        var anchor = board.pieces[still].transform.Position;
+
+        board.pieces[mover].transform.Position = anchor + solved + away * (board.allowedDistance * 1.2f);
+        Assert.False(PuzzlePieceGroup.MergeGroupsOrPieces(board.pieces[mover], board.pieces[still], board));
+
+        board.pieces[mover].transform.Position = anchor + solved + away * (board.allowedDistance * 0.8f);
+        Assert.True(PuzzlePieceGroup.MergeGroupsOrPieces(board.pieces[mover], board.pieces[still], board));
+        Assert.Equal(Flat(anchor + solved), Flat(board.pieces[mover].transform.Position));
+    }
+
     [Fact]
     public void A_piece_joined_to_a_group_sits_exactly_at_its_solved_offset_and_the_group_centre_moves()
     {
