@@ -468,13 +468,20 @@ public sealed class GameController : Behaviour
         if (musicPlayer is null || !musicPlayer.Enabled || clip is null)
             return;
         musicPlayer.Clip = clip;
+        if (AudioSources.instance is { } audio && audio.IsAlive())
+            musicPlayer.Mute = audio.MusicAudioSource().Mute;
         musicPlayer.Stop();
         musicPlayer.Play();
     }
 
+    /// <summary>Effects go through the sound service, which holds the settings' switch; the own channel only without it.</summary>
     public void PlaySound(AudioClip? clip)
     {
-        if (soundPlayer is not null && soundPlayer.Enabled && clip is not null)
+        if (clip is null)
+            return;
+        if (AudioSources.instance is { } audio && audio.IsAlive())
+            audio.PlaySFXClip(clip, false);
+        else if (soundPlayer is not null && soundPlayer.Enabled)
             soundPlayer.PlayOneShot(clip, 1f);
     }
 

@@ -1,3 +1,4 @@
+using Brindlewick.Penwillow.Utility;
 using Penwillow.Content;
 using Penwillow.Content.Puzzle;
 using Penwillow.Platform;
@@ -159,6 +160,25 @@ public sealed class PuzzleSceneTests : EngineTest
 
         Assert.StartsWith("Puzzle_apple", Board.SceneObject.Name);
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text == $"No puzzle for the letter '{stored}'; the puzzle of 'A' opens");
+    }
+
+    /// <summary>The settings' effects switch holds on the puzzle: muted, a piece taken and dropped makes no sound.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Piece_sounds_follow_the_settings_effects_switch(bool muted)
+    {
+        DataManager.SaveSFXMuteValue(muted ? 1 : 0);
+        Open("C");
+
+        var id = Board.movedPieces[^1];
+        driver.DragTo(id, Board.puzzleBounds.Center + new System.Numerics.Vector3(-1.5f, 0.5f, 0));
+
+        var audible = EngineObject.FindObjectsOfType<Penwillow.Platform.Audio.AudioSource>()
+            .Where(s => s.Enabled && !s.Mute)
+            .SelectMany(s => s.CurrentVoice?.SoundingOneShots() ?? [])
+            .ToList();
+        Assert.Equal(muted, audible.Count == 0);
     }
 
     [Fact]

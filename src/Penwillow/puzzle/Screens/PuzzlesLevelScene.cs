@@ -40,6 +40,7 @@ public static class PuzzlesLevelScene
         cameraScript.zoomLimits = new Vector2(2, -2);
         cameraScript.panLimits = new Vector2(4, 3);
         UIFactory.CreateEventSystem();
+        RunWideObjects.Ensure();
 
         var controller = cameraObject.AddComponent<GameController>();
         controller.Enabled = false;
