@@ -47,9 +47,18 @@ public sealed class SceneLoader : Behaviour
         instance = null;
     }
 
-    /// <summary>The switch to <paramref name="sceneName"/>; the caller runs it as a routine on its own object.</summary>
+    /// <summary>True from the start of a switch until its scene has loaded.</summary>
+    public bool IsSwitching { get; private set; }
+
+    /// <summary>
+    /// The switch to <paramref name="sceneName"/>; the caller runs it as a routine on its own object. A second ask
+    /// while one switch runs (another finger on the same frame or the next) does nothing, so nothing is credited twice.
+    /// </summary>
     public IEnumerator<object?> LoadScene(string sceneName, bool ShowAds)
     {
+        if (IsSwitching)
+            yield break;
+        IsSwitching = !string.IsNullOrEmpty(sceneName);
         if (ShowAds)
             ShowAdIfNeeded();
         SceneObject.SetActive(true);
@@ -95,6 +104,7 @@ public sealed class SceneLoader : Behaviour
 
     public void OnSceneLoaded(Scene scene)
     {
+        IsSwitching = false;
         if (canvasGroup is null)
             return;
         canvasGroup.Alpha = 1;

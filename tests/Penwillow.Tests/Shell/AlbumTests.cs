@@ -99,6 +99,31 @@ public sealed class AlbumTests : EngineTest
         Assert.Equal(20, ShapesManager.Shape.selectedShapeID);
     }
 
+    /// <summary>Two fingers on the same cell lifted a frame apart: one switch, one album credit and one letter credit.</summary>
+    [Fact]
+    public void Two_taps_a_frame_apart_open_the_letter_once_and_credit_its_coins_once()
+    {
+        OpenAlbum();
+        var coins = CoinsManager.instance!.GetCoinsCounter();
+        var loads = 0;
+        Penwillow.Platform.Scenes.SceneLoaded += _ => loads++;
+        Penwillow.Platform.UI.Canvas.ForceUpdateCanvases();
+        var cell = ShellDriver.ScreenPoint(app.Find(CellPath(0)));
+
+        world.Press(cell, id: 1);
+        world.Press(cell + new Vector2(6, 0), id: 2);
+        world.Step();
+        world.Release(cell, id: 1);
+        world.Step();
+        world.Release(cell + new Vector2(6, 0), id: 2);
+        world.Step();
+        world.Advance(2f);
+
+        Assert.Equal(SceneNames.Game, app.Scene);
+        Assert.Equal(1, loads);
+        Assert.Equal(coins + 2 * CoinReward.Amount, CoinsManager.instance!.GetCoinsCounter());
+    }
+
     [Fact]
     public void Arrows_keys_and_dots_turn_pages_and_the_last_page_loops_to_the_first()
     {
