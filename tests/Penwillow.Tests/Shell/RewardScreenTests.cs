@@ -1,3 +1,4 @@
+using Penwillow.Content.Shell;
 using Penwillow.Content;
 using Penwillow.Content.Rewards;
 using Penwillow.Platform;
@@ -58,6 +59,32 @@ public sealed class RewardScreenTests : EngineTest
         Assert.Equal(bought, SceneObject.Find(SlotPath(gift) + "/ImgUnlocked") is not null);
         Assert.Equal(!bought, SceneObject.Find("RewardsCanvas/NotEnoughCoins") is not null);
     }
+
+    /// <summary>The notes live for the run: one seen in Arabic speaks English after the switch, and leaves Buy and Close free.</summary>
+    [Fact]
+    public void The_too_few_coins_note_speaks_the_language_chosen_since_and_covers_no_button()
+    {
+        Coins = 0;
+        var gift = RewardShelf.Page(0).First().GiftName;
+        app.Start(SceneNames.Rewards);
+        world.Advance(1f);
+        app.Tap(SlotPath(gift), settle: 0.5f);
+        app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 3f);
+
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
+        Scenes.Load(SceneNames.Rewards);
+        world.Advance(1f);
+        app.Tap(SlotPath(gift), settle: 0.5f);
+        app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 0.5f);
+
+        Assert.Equal(Captions.NotEnoughCoins.English, app.TextOf("RewardsCanvas/NotEnoughCoins/Caption"));
+        var note = ScreenRect("RewardsCanvas/NotEnoughCoins");
+        foreach (var button in new[] { "Canvas/PurchaseDialog/BuyButton", "Canvas/PurchaseDialog/CloseButton" })
+            Assert.False(note.Overlaps(ScreenRect(button)), $"the note covers {button}");
+    }
+
+    private Penwillow.Platform.Rect ScreenRect(string path) =>
+        ((Penwillow.Platform.UI.RectTransform)app.Find(path).Transform).ScreenBounds(null);
 
     [Fact]
     public void An_item_already_owned_is_not_for_sale_and_keeps_the_coins()

@@ -114,7 +114,10 @@ public static class RewardsScene
     private static UIView Note(Transform parent, string name, Caption caption)
     {
         var panel = UIFactory.CreateImage(name, parent, ContentPictures.Load("tracing/label-panel.png", border: new Vector4(40)), Color.White,
-            new Vector2(0, -250), new Vector2(760, 100));
+            new Vector2(0, -12), new Vector2(760, 100));
+        // Over the title, above the purchase dialog: its buttons stay free while the note shows.
+        var rect = panel.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         var text = UIFactory.CreateStretched("Caption", panel.Transform, 14).SceneObject.AddComponent<Text>();
@@ -126,7 +129,10 @@ public static class RewardsScene
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = ShellScreen.Ink;
         text.RaycastTarget = false;
-        MenuLanguage.SetCaption(text, caption.Text);
+        var language = panel.SceneObject.AddComponent<LanguageCaption>();
+        language.text = text;
+        language.caption = caption;
+        language.Refresh();
         var view = panel.SceneObject.AddComponent<UIView>();
         view.AutoHideDelay = 2.5f;
         return view;
