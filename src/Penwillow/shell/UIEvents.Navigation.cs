@@ -112,10 +112,13 @@ public sealed partial class UIEvents
     public void ShowResetGameDialog() =>
         FindObjectsOfType<Dialog>(includeInactive: true).FirstOrDefault(d => d.Name == "ResetGameConfirmDialog")?.Show(false);
 
-    /// <summary>Forgets all progress: stars, locks, stroke colours, sound and mode settings, coins, rewards and hand-over values.</summary>
+    /// <summary>
+    /// Forgets all progress: stars, locks, stroke colours, sound and mode settings, coins, rewards and hand-over values.
+    /// The menu language stays, as clearing the rewards keeps it.
+    /// </summary>
     public void ResetGame()
     {
-        DataManager.ResetGame();
+        KeepingMenuLanguage(DataManager.ResetGame);
         foreach (var catalogue in ShapesManager.shapesManagers.Values)
         {
             foreach (var entry in catalogue.shapes)
@@ -129,17 +132,20 @@ public sealed partial class UIEvents
         CoinsManager.instance?.SetCoinScoreText();
     }
 
-    /// <summary>
-    /// Erases the save file: coins, reward items and the hand-over values. The menu language is written back: clearing
-    /// the rewards must not switch a family's screens to the other language.
-    /// </summary>
+    /// <summary>Erases the save file: coins, reward items and the hand-over values; the menu language stays.</summary>
     public void ResetRewards()
     {
+        KeepingMenuLanguage(DataManager.ResetRewards);
+        CoinsManager.instance?.SetCoinScoreText();
+    }
+
+    /// <summary>Runs an erase of the save file and writes the menu language back: a reset must not switch a family's screens to the other language.</summary>
+    private static void KeepingMenuLanguage(Action erase)
+    {
         var language = SaveFile.Default.KeyExists(StoredKeys.MenuLanguage) ? SaveFile.Default.Load(StoredKeys.MenuLanguage, "") : null;
-        DataManager.ResetRewards();
+        erase();
         if (language is not null)
             SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
-        CoinsManager.instance?.SetCoinScoreText();
     }
 
     public void LeaveApp() => Application.Quit();

@@ -46,8 +46,10 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Contains(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagers.Keys);
     }
 
-    [Fact]
-    public void Clearing_the_rewards_keeps_the_chosen_language_and_starting_again_goes_back_to_Arabic()
+    [Theory]
+    [InlineData("ResetRewards")]
+    [InlineData("ResetGame")]
+    public void Clearing_the_rewards_or_starting_again_keeps_the_chosen_language(string reset)
     {
         SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
         SaveFile.Default.Save("Gift_3", true);
@@ -55,18 +57,12 @@ public sealed class SettingsScreenTests : EngineTest
         app.Start(SceneNames.Settings);
         world.Advance(1f);
 
-        app.TapThroughGate("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
-        app.Tap("Canvas/ResetRewardsConfirmDialog/YesButton");
+        app.TapThroughGate($"Canvas/Panel/{reset}Button", settle: 0.5f);
+        app.Tap($"Canvas/{reset}ConfirmDialog/YesButton");
 
         Assert.False(SaveFile.Default.KeyExists("Gift_3"));
         Assert.Equal(0, CoinsManager.instance!.GetCoinsCounter());
         Assert.Equal("EN", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
         Assert.Equal("Settings", app.TextOf("Canvas/Title"));
-
-        app.TapThroughGate("Canvas/Panel/ResetGameButton", settle: 0.5f);
-        app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
-
-        Assert.Equal("AR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
-        Assert.Equal(Penwillow.Content.Shell.Captions.Settings.Arabic, app.TextOf("Canvas/Title"));
     }
 }
