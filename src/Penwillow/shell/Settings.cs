@@ -23,7 +23,7 @@ public sealed class Settings : Behaviour
         SetMusicValue(audio?.MusicAudioSource().Mute ?? DataManager.GetMusicMuteValue());
         SetSFXValue(audio?.SFXAudioSource().Mute ?? DataManager.GetSFXMuteValue());
 
-        tracingMode = DataManager.GetTracingModeValue() != 0 ? ShapesManager.TracingMode.LINE : ShapesManager.TracingMode.FILL;
+        tracingMode = DataManager.GetTracingMode();
     }
 
     public void SetMusicValue(bool mute)

@@ -134,7 +134,7 @@ public sealed class ShapesManager : Behaviour
     }
 
     public void SetUpTracingMode() =>
-        tracingMode = DataManager.GetTracingModeValue() != 0 ? TracingMode.LINE : TracingMode.FILL;
+        tracingMode = DataManager.GetTracingMode();
 
     /// <summary>
     /// Removes entries without template, scanning upwards; the index moves on after a removal, so the second of

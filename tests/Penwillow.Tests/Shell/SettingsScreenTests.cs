@@ -46,6 +46,23 @@ public sealed class SettingsScreenTests : EngineTest
         Assert.Contains(GlyphCatalogues.Capitals.CatalogueName, ShapesManager.shapesManagers.Keys);
     }
 
+    /// <summary>The mode button says what the tracing screen will do with the stored value, whatever was stored.</summary>
+    [Theory]
+    [InlineData(0, "Fill the letter")]
+    [InlineData(1, "Draw a line")]
+    [InlineData(2, "Draw a line")]
+    [InlineData(-1, "Draw a line")]
+    public void The_mode_button_reads_the_stored_mode_as_the_tracing_screen_does(int stored, string caption)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
+        SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), stored);
+        app.Start(SceneNames.Settings);
+        world.Advance(1f);
+
+        Assert.Equal(caption, app.TextOf("Canvas/Panel/TracingModeButton/Caption"));
+        Assert.Equal(caption == "Draw a line", DataManager.GetTracingMode() == ShapesManager.TracingMode.LINE);
+    }
+
     [Theory]
     [InlineData("ResetRewards")]
     [InlineData("ResetGame")]

@@ -51,7 +51,7 @@ public static class SettingsScene
             settings.ToggleTracinggModeChange();
             ShowMode(modeCaption, settings.tracingMode);
         });
-        ShowMode(modeCaption, (ShapesManager.TracingMode)DataManager.GetTracingModeValue());
+        ShowMode(modeCaption, DataManager.GetTracingMode());
 
         Row(screen, rows, "LanguageLabel", Captions.Language, 3);
         var language = panel.SceneObject.AddComponent<MenuLanguage>();

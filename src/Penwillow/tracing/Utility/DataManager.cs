@@ -95,6 +95,10 @@ public static class DataManager
     /// <summary>The stored tracing mode (0 fill, 1 line); 0 when absent.</summary>
     public static int GetTracingModeValue() => Store.GetInt(GetTracingModeStrKey());
 
+    /// <summary>The stored tracing mode as every screen reads it: any stored value but 0 draws lines.</summary>
+    public static ShapesManager.TracingMode GetTracingMode() =>
+        GetTracingModeValue() != 0 ? ShapesManager.TracingMode.LINE : ShapesManager.TracingMode.FILL;
+
     // Resets
 
     /// <summary>Forgets every key of the settings store, then erases the save file (rewards, coins, scroll positions).</summary>
