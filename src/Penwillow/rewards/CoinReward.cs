@@ -2,7 +2,8 @@ using Penwillow.Platform.Logging;
 
 /// <summary>
 /// The coin reward: ten coins and the coin pop-up. The balance on the screen follows at once, so the "+10" never sits
-/// next to the old number. A failure is logged and the caller goes on.
+/// next to the old number. A pop-up that cannot show is logged and the caller goes on; the coins are credited first
+/// and stay credited.
 /// </summary>
 public static class CoinReward
 {
@@ -10,15 +11,17 @@ public static class CoinReward
 
     public static void Grant()
     {
+        CoinsManager.instance?.IncreaseCoinsCounter(Amount);
         try
         {
-            CoinsManager.instance?.IncreaseCoinsCounter(Amount);
             PopUpCoinsRewarded.instance?.Show();
-            CoinsManager.instance?.SetCoinScoreText();
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
+            // The view framework's failure to show; anything else is a fault of ours and must surface.
             Log.Error("Could not show the InterstitialAdMob.. " + e.Message);
         }
+
+        CoinsManager.instance?.SetCoinScoreText();
     }
 }

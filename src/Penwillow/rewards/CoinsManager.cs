@@ -46,8 +46,12 @@ public sealed class CoinsManager : Behaviour
 
     public int GetCoinsCounter() => SaveFile.Default.Load(StoredKeys.CoinsCounter, 0);
 
-    /// <summary>Credits <paramref name="amount"/>; the shown balance keeps its value until the screen refreshes it.</summary>
-    public void IncreaseCoinsCounter(int amount) => SaveFile.Default.Save(StoredKeys.CoinsCounter, unchecked(GetCoinsCounter() + amount));
+    /// <summary>
+    /// Credits <paramref name="amount"/>, stopping at the largest balance that can be stored; the shown balance keeps its
+    /// value until the screen refreshes it.
+    /// </summary>
+    public void IncreaseCoinsCounter(int amount) =>
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, (int)Math.Clamp((long)GetCoinsCounter() + amount, 0, int.MaxValue));
 
     /// <summary>Spends <paramref name="amount"/>, never below 0, and refreshes the shown balance.</summary>
     public void DecreaseCoinsCounter(int amount)

@@ -1,3 +1,4 @@
+using Penwillow.Platform.Logging;
 using Penwillow.Content;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
@@ -79,6 +80,42 @@ public sealed class CoinsTests : EngineTest
         Assert.True(popup.view!.IsVisible);
         world.Advance(2.5f);
         Assert.False(popup.view.IsVisible);
+    }
+
+    /// <summary>Near the top of the balance a credit stops there instead of wrapping round to a debt.</summary>
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, 10, int.MaxValue)]
+    [InlineData(100, 10, 110)]
+    public void A_credit_stops_at_the_top_of_the_balance(int balance, int credit, int expected)
+    {
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, balance);
+        Screen();
+        world.Step();
+
+        CoinsManager.instance!.IncreaseCoinsCounter(credit);
+
+        Assert.Equal(expected, CoinsManager.instance.GetCoinsCounter());
+    }
+
+    /// <summary>A pop-up that cannot show is logged and the coins are still credited; a fault of our own is not hidden.</summary>
+    [Fact]
+    public void A_pop_up_that_cannot_show_is_logged_and_the_credit_stands_but_other_faults_are_not_swallowed()
+    {
+        RunWideObjects.Ensure();
+        world.Step();
+        var view = PopUpCoinsRewarded.instance!.view!;
+        view.Duration = 0;
+        Exception failure = new InvalidOperationException("the view is gone");
+        view.Shown.AddListener(() => throw failure);
+
+        CoinReward.Grant();
+        Assert.Equal(10, CoinsManager.instance!.GetCoinsCounter());
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text == "Could not show the InterstitialAdMob.. the view is gone");
+
+        view.Hide(instant: true);
+        failure = new NullReferenceException();
+        Assert.Throws<NullReferenceException>(CoinReward.Grant);
     }
 
     [Fact]
