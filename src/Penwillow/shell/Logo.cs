@@ -1,17 +1,37 @@
 using Penwillow.Platform;
 
-/// <summary>The start logo: after <see cref="sleepTime"/> seconds the music starts and the next scene opens, without a fade.</summary>
+/// <summary>
+/// The start logo: after <see cref="sleepTime"/> seconds, or at once when a child taps it, the music starts and the next
+/// scene opens, without a fade.
+/// </summary>
 public sealed class Logo : Behaviour
 {
     public float sleepTime = 5.0f;
     public string nextSceneName = "";
 
+    private bool leaving;
+
     protected override void Awake() => Invoke(nameof(LoadScene), sleepTime);
+
+    /// <summary>A lifted finger or mouse button goes on; the lift, not the press, so nothing on the menu takes that tap.</summary>
+    protected override void Update()
+    {
+        foreach (var pointer in Input.Pointers)
+        {
+            if (pointer.Phase == TouchPhase.Ended)
+            {
+                LoadScene();
+                return;
+            }
+        }
+    }
 
     public void LoadScene()
     {
-        if (string.IsNullOrEmpty(nextSceneName))
+        if (leaving || string.IsNullOrEmpty(nextSceneName))
             return;
+        leaving = true;
+        CancelInvoke(nameof(LoadScene));
         AudioSources.instance?.PlayBackgroundMusic();
         Scenes.Load(nextSceneName);
     }

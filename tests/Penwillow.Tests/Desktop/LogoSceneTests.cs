@@ -53,4 +53,28 @@ public sealed class LogoSceneTests : EngineTest
         Assert.False(SceneLoader.instance!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
+
+    /// <summary>A child taps at once, with the mouse or a finger: the main menu opens, once, and the music starts.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_tap_on_the_logo_goes_on_to_the_main_menu(int pointer)
+    {
+        SceneRegistry.RegisterAll();
+        world.Load(SceneNames.Logo);
+        var loads = 0;
+        Scenes.SceneLoaded += _ => loads++;
+        world.Advance(0.5f);
+
+        world.Press(new System.Numerics.Vector2(640, 400), pointer);
+        world.Step();
+        Assert.Equal(SceneNames.Logo, Scenes.ActiveScene!.Name);
+        world.Release(new System.Numerics.Vector2(640, 400), pointer);
+        world.Step(2);
+
+        Assert.Equal(SceneNames.Main, Scenes.ActiveScene!.Name);
+        Assert.True(AudioSources.instance!.MusicAudioSource().IsPlaying);
+        world.Advance(5f);
+        Assert.Equal(1, loads);
+    }
 }
