@@ -5,6 +5,17 @@ using Penwillow.Platform.Logging;
 
 namespace Penwillow.Platform.Storage;
 
+/// <summary>The steps of a durable write, in order.</summary>
+internal enum DurableStep
+{
+    Write,
+    Flush,
+    PrepareBackup,
+    Rename,
+    ReplaceBackup,
+    SyncFolder,
+}
+
 /// <summary>How a damaged entry was kept: moved aside, copied aside, or not at all (<see cref="Path"/> null).</summary>
 internal readonly record struct KeptAside(string? Path, bool Moved, string Report);
 
@@ -53,12 +64,19 @@ public static partial class DurableFile
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                Step(DurableStep.Write, temp);
                 stream.Write(bytes);
+                Step(DurableStep.Flush, temp);
                 stream.Flush(flushToDisk: true);
             }
 
             if (keepBackup && RegularFile.KindOf(path, followLinks: true) == EntryKind.File)
+            {
+                Step(DurableStep.PrepareBackup, path);
                 nextBackup = PrepareBackup(path);
+            }
+
+            Step(DurableStep.Rename, path);
             Rename(temp, path, EntryKind.File);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,10 +88,51 @@ public static partial class DurableFile
         }
 
         if (nextBackup is not null)
+        {
+            Step(DurableStep.ReplaceBackup, path);
             ReplaceBackup(path, nextBackup);
+        }
+
         SyncFolderOf(path);
         return null;
     }
+
+    /// <summary>
+    /// Creates <paramref name="folder"/> and its missing parents, each flushed into its parent so that a power loss
+    /// cannot take a new folder with the file written into it. Inside the data folder every one of them must be a
+    /// real folder: a link, or a file or pipe, in place of one is set aside and a folder made instead, so nothing is
+    /// written outside the data folder through a planted link.
+    /// </summary>
+    public static void CreateFolders(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        var root = Path.GetFullPath(DataFolders.DataRoot);
+        var inData = full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        var chain = new Stack<string>();
+        for (var at = full; at is not null && at != root; at = Path.GetDirectoryName(at))
+        {
+            if (!inData && RegularFile.KindOf(at) != EntryKind.Missing)
+                break;
+            chain.Push(at);
+        }
+
+        foreach (var at in chain)
+        {
+            var kind = RegularFile.KindOf(at);
+            if (kind == EntryKind.Folder)
+                continue;
+            var problem = kind == EntryKind.File ? "a file, not a folder" : RegularFile.Describe(kind).Replace(", not a file", ", not a folder");
+            if (kind != EntryKind.Missing && SetAside(at, problem) is null)
+                throw new IOException($"{at} is {RegularFile.Describe(kind)}, and it could not be set aside");
+            Directory.CreateDirectory(at);
+            SyncFolderOf(at);
+        }
+    }
+
+    /// <summary>Hears every step of a durable write before it is taken (tests stop a write there, as a kill would).</summary>
+    internal static event Action<DurableStep, string>? Stepping;
+
+    private static void Step(DurableStep step, string path) => Stepping?.Invoke(step, path);
 
     /// <summary>Reads a stored file: only a regular file of at most <see cref="MaxBytes"/>.</summary>
     public static FileRead Read(string path) => RegularFile.Read(path, MaxBytes);
@@ -278,6 +337,7 @@ public static partial class DurableFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is null)
             return;
+        Step(DurableStep.SyncFolder, folder);
         try
         {
             var fd = Open(folder, ReadOnly);

@@ -2,7 +2,8 @@ namespace Penwillow.Platform.Storage;
 
 /// <summary>
 /// Stored files whose last write failed (a full disk, a folder in the way). They are written again every
-/// <see cref="RetrySeconds"/> of real time, at their next change, and at quit (<see cref="RetryAll"/>).
+/// <see cref="RetrySeconds"/> of real time, at their next change, and at quit (<see cref="RetryAll"/>); so are the
+/// failed writes of <see cref="QueuedFileWriter.Shared"/>.
 /// </summary>
 public sealed class PendingWrites : IEngineSystem
 {
@@ -39,13 +40,14 @@ public sealed class PendingWrites : IEngineSystem
 
     public void OnFrame()
     {
-        if (maps.Count == 0)
+        if (maps.Count == 0 && !QueuedFileWriter.Shared.HasFailed)
             return;
         sinceRetry += Time.UnscaledDeltaTime;
         if (sinceRetry < RetrySeconds)
             return;
         sinceRetry = 0;
         RetryAll();
+        QueuedFileWriter.Shared.RetryFailed();
     }
 
     public void Reset()

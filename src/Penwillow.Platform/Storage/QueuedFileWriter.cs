@@ -7,9 +7,12 @@ namespace Penwillow.Platform.Storage;
 /// Writes whole files on one background thread, each through <see cref="DurableFile.Write"/> (temporary file,
 /// flush, rename), so a write that fails or is cut off leaves the previous file intact. Writes of the same file
 /// are serialised; a newer write requested while an older one still waits replaces it, so the file ends up
-/// holding the last bytes asked for. A write that fails is logged and kept: a newer write of the file replaces
-/// it, and <see cref="RetryFailed"/> tries it again. <see cref="WaitForPending"/> blocks until everything asked
-/// for is written: the host retries and waits before the process ends.
+/// holding the last bytes asked for. A write that fails is logged once (until the file is written again) and kept:
+/// a newer write of the file replaces it, and <see cref="RetryFailed"/> tries it again (every few seconds, through
+/// <see cref="PendingWrites"/>, and at quit). What a write cut off by a kill left (<c>name.tmp</c>, <c>name.bak.tmp</c>)
+/// is cleared before a file's first write and when it is read (<see cref="ClearUnfinished"/>); a link or anything but a
+/// folder in place of one of its folders is set aside. <see cref="WaitForPending"/> blocks until everything asked for
+/// is written: the host retries and waits before the process ends.
 /// </summary>
 public sealed class QueuedFileWriter
 {
@@ -17,6 +20,8 @@ public sealed class QueuedFileWriter
     private readonly Queue<string> order = new();
     private readonly Dictionary<string, Payload> waiting = new();
     private readonly Dictionary<string, Payload> failed = new();
+    private readonly HashSet<string> cleared = new();
+    private readonly HashSet<string> failing = new();
     private Thread? worker;
     private string? writing;
 
@@ -61,6 +66,29 @@ public sealed class QueuedFileWriter
         }
 
         superseded?.Return();
+    }
+
+    /// <summary>True while a write has failed and waits to be tried again.</summary>
+    public bool HasFailed
+    {
+        get
+        {
+            lock (gate)
+                return failed.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// Removes what a write of <paramref name="path"/> that never finished left behind (a kill, a crash), unless a
+    /// write of it is waiting or running now.
+    /// </summary>
+    public void ClearUnfinished(string path)
+    {
+        lock (gate)
+        {
+            if (!waiting.ContainsKey(path) && writing != path && cleared.Add(path))
+                DurableFile.ClearUnfinished(path);
+        }
     }
 
     /// <summary>Files whose last write failed and that no newer write has replaced.</summary>
@@ -149,12 +177,34 @@ public sealed class QueuedFileWriter
         }
     }
 
-    private static bool WriteOne(string path, Payload payload)
+    private bool WriteOne(string path, Payload payload)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        return DurableFile.Write(path, payload.Buffer.AsSpan(0, payload.Length));
+        lock (gate)
+        {
+            if (cleared.Add(path))
+                DurableFile.ClearUnfinished(path);
+        }
+
+        string? problem;
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+                DurableFile.CreateFolders(folder);
+            problem = DurableFile.TryWrite(path, payload.Buffer.AsSpan(0, payload.Length), keepBackup: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        bool wasFailing;
+        lock (gate)
+            wasFailing = problem is null ? failing.Remove(path) : !failing.Add(path);
+        if (problem is null && wasFailing)
+            Log.Info($"{path} is written again");
+        else if (problem is not null && !wasFailing)
+            Log.Error($"Could not write {path}: {problem}; the picture is kept and the write is tried again");
+        return problem is null;
     }
 
     private sealed record Payload(byte[] Buffer, int Length, bool Pooled)

@@ -7,7 +7,8 @@ namespace Huebarrow.Canvas.Configs.PathInfo;
 
 /// <summary>
 /// One file of the child's work under the writable data folder. A file that cannot be used (a raw file of the
-/// wrong length, a picture that does not decode) is set aside and logged, and its backup is tried next.
+/// wrong length, a picture that does not decode) is set aside and logged, and its backup is tried next. What a
+/// write cut off by a kill left beside it is cleared when it is first read.
 /// </summary>
 public sealed class PersistentPath(string localPath)
 {
@@ -62,6 +63,7 @@ public sealed class PersistentPath(string localPath)
 
     private Texture2D? Read(long? exactLength, Func<byte[], Texture2D?> decode, string expected)
     {
+        QueuedFileWriter.Shared.ClearUnfinished(FullPath);
         foreach (var candidate in new[] { FullPath, DurableFile.BackupPath(FullPath) })
         {
             var read = RegularFile.Read(candidate, exactLength ?? MaxImageBytes);
