@@ -57,6 +57,10 @@ internal sealed class RaylibInput
                 Input.ReportKey(to, false);
         }
 
+        // Holding Backspace in a text field rubs out letter after letter.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            Input.ReportKeyRepeat(Key.Backspace);
+
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (Rune.IsValid(c))

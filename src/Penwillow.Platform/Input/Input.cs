@@ -20,6 +20,7 @@ public static class Input
     private static readonly HashSet<Key> keysDown = new();
     private static readonly HashSet<Key> keysUp = new();
     private static readonly List<(Key Key, bool Down)> pendingKeys = new();
+    private static readonly List<Key> pendingRepeats = new();
     private static readonly Dictionary<int, TouchTrack> tracks = new();
     private static readonly List<Touch> touches = new();
     private static readonly List<Touch> pointers = new();
@@ -131,6 +132,9 @@ public static class Input
 
     public static void ReportKey(Key key, bool down) => pendingKeys.Add((key, down));
 
+    /// <summary>The system's repeat of a held key: it counts as pressed again this frame.</summary>
+    public static void ReportKeyRepeat(Key key) => pendingRepeats.Add(key);
+
     public static void ReportText(string text) => pendingText += text;
 
     /// <summary>Turns the events reported since the last frame into this frame's state.</summary>
@@ -181,6 +185,13 @@ public static class Input
         }
 
         pendingKeys.Clear();
+        foreach (var key in pendingRepeats)
+        {
+            if (keysHeld.Contains(key))
+                keysDown.Add(key);
+        }
+
+        pendingRepeats.Clear();
         BuildMousePointer();
         BuildTouches();
         pointers.AddRange(touches);
@@ -252,6 +263,7 @@ public static class Input
         keysDown.Clear();
         keysUp.Clear();
         pendingKeys.Clear();
+        pendingRepeats.Clear();
         tracks.Clear();
         touches.Clear();
         pointers.Clear();

@@ -245,6 +245,65 @@ public sealed class ControlTests : EngineTest
         Assert.Equal(["S" + "am", "Samع", "Sam", "Samمر "], changes);
     }
 
+    public static TheoryData<string, string, bool> Typings => new()
+    {
+        // typed (\n: a line break), kept text, read right to left
+        { "SAM", "SAM", false },
+        { "باب", "باب", true },
+        { "  باب Sam", "  باب Sam", true },
+        { "Sam باب", "Sam باب", false },
+        { "ABCDEFGHIJKLMNOP", "ABCDEFGHIJKL", false },
+        { "AB\nCD\nEF\nGH", "AB\nCD\nEF", false },
+        { "ABCDEFGHIJKLMNOP\nQ", "ABCDEFGHIJKL\nQ", false },
+        { "\n\n\n\nA", "\n\n", false },
+        { "A\u0007B\u001bC", "ABC", false },
+        { "A\uFFFDB", "AB", false },
+        { "A\r\nB", "A\nB", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Typings))]
+    public void A_field_of_three_lines_of_twelve_keeps_what_fits_and_reads_in_the_direction_of_its_first_letter(
+        string typed, string kept, bool rightToLeft)
+    {
+        var field = UIFactory.CreateInputField("Words", scene.Root, "Type", Vector2.Zero, new Vector2(600, 200));
+        field.LineLimit = 3;
+        field.LineLength = 12;
+        world.Step();
+
+        // The on-screen keyboard types without taking the focus.
+        field.Type(typed);
+        world.Step();
+
+        Assert.Equal(kept, field.Text);
+        Assert.Equal(rightToLeft, field.TextComponent!.RightToLeft);
+        Assert.Equal(rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, field.TextComponent.Alignment);
+        var dropped = typed.Count(c => (char.IsControl(c) && c is not '\n' and not '\r') || c == '\uFFFD');
+        Assert.Equal(dropped > 0 ? 1 : 0, world.LogSink.Entries.Count(e => e.Text.Contains("dropped")));
+    }
+
+    [Fact]
+    public void Backspace_rubs_out_a_letter_with_its_marks_and_a_held_key_repeats()
+    {
+        var field = UIFactory.CreateInputField("Name", scene.Root, "Your name", Vector2.Zero, new Vector2(400, 60));
+        Click(new Vector2(640, 400));
+        world.Type("بَاب");
+        Input.ReportKey(Key.Backspace, true);
+        world.Step();
+        Assert.Equal("بَا", field.Text);
+        world.Step();
+        Assert.Equal("بَا", field.Text);
+        Input.ReportKeyRepeat(Key.Backspace);
+        world.Step();
+        Assert.Equal("بَ", field.Text);
+        Input.ReportKeyRepeat(Key.Backspace);
+        world.Step();
+        Assert.Equal("", field.Text);
+
+        field.Type("S" + (char)0xD800 + "A" + (char)0xDC00 + "M");
+        Assert.Equal("SAM", field.Text);
+    }
+
     [Fact]
     public void Buttons_click_only_when_interactable_and_shrink_while_held()
     {

@@ -1,14 +1,23 @@
 using System.Globalization;
 using System.Text;
 using Penwillow.Platform.Events;
+using Penwillow.Platform.Logging;
+using Penwillow.Platform.Text.Arabic;
 
 namespace Penwillow.Platform.UI;
 
 /// <summary>
-/// A one-line text field. Pressing it gives it the keyboard (it becomes the selected control); typed characters of
-/// any script are appended up to <see cref="CharacterLimit"/> (counted in user-perceived characters, 0: no limit),
-/// Backspace removes the last character, Enter submits and gives the keyboard up. The text shows in
-/// <see cref="TextComponent"/> with a blinking caret while focused; <see cref="Placeholder"/> shows while it is empty.
+/// A text field. Pressing it gives it the keyboard (it becomes the selected control); typed characters of any script
+/// are added at the end, where the caret blinks while it is focused; Backspace removes the last character (held, it
+/// repeats as the host repeats the key), Enter submits and gives the keyboard up. An on-screen keyboard types through
+/// <see cref="Type"/> and <see cref="DeleteBackward"/>, focused or not.
+/// <para>
+/// The text reads in the direction of its first letter: Arabic is shaped and runs from the right edge, Latin from
+/// the left. Limits are counted in user-perceived characters: <see cref="CharacterLimit"/> in all (0: none),
+/// <see cref="LineLimit"/> lines of at most <see cref="LineLength"/> characters each (0: any length); a line break
+/// is taken only while another line is allowed. Control characters and broken surrogates are dropped with one log
+/// line per typing.
+/// </para>
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -29,6 +38,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public int CharacterLimit { get; set; }
 
+    public int LineLimit { get; set; } = 1;
+
+    public int LineLength { get; set; }
+
     public bool IsFocused => IsSelected && IsInteractable();
 
     public Callback<string> OnValueChanged { get; } = new();
@@ -36,6 +49,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public Callback<string> OnSubmit { get; } = new();
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    /// <summary>Adds what is typed at the end, as far as the limits allow.</summary>
+    public void Type(string typed) => SetText(Append(text, typed), notify: true);
+
+    /// <summary>Removes the last character (a letter with its marks, or a line break).</summary>
+    public void DeleteBackward()
+    {
+        if (text.Length > 0)
+            SetText(RemoveLastCharacter(text), notify: true);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -58,12 +81,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         base.Update();
         if (IsFocused)
         {
-            var edited = text;
-            if (Input.GetKeyDown(Key.Backspace) && edited.Length > 0)
-                edited = RemoveLastCharacter(edited);
-            edited = Append(edited, Input.InputString);
-            if (edited != text)
-                SetText(edited, notify: true);
+            if (Input.GetKeyDown(Key.Backspace))
+                DeleteBackward();
+            if (Input.InputString.Length > 0)
+                Type(Input.InputString);
             if (Input.GetKeyDown(Key.Enter))
             {
                 OnSubmit.Invoke(text);
@@ -76,7 +97,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void SetText(string? value, bool notify)
     {
-        var limited = Limit(value ?? "");
+        var limited = Limit(Clean(value ?? ""));
         if (limited == text)
             return;
         text = limited;
@@ -85,26 +106,72 @@ public sealed class InputField : Selectable, IPointerClickHandler
             OnValueChanged.Invoke(text);
     }
 
-    private string Append(string current, string typed)
+    private string Append(string current, string typed) => typed.Length == 0 ? current : Limit(current + Clean(typed));
+
+    /// <summary>Without control characters (but line breaks) and broken surrogates; what was dropped is logged once.</summary>
+    private string Clean(string value)
     {
-        if (typed.Length == 0)
-            return current;
-        var builder = new StringBuilder(current);
-        foreach (var rune in typed.EnumerateRunes())
+        var builder = new StringBuilder(value.Length);
+        var dropped = 0;
+        for (var i = 0; i < value.Length; i++)
         {
-            if (!Rune.IsControl(rune))
+            // A broken surrogate, or the replacement character a broken one became on the way here.
+            if (Rune.DecodeFromUtf16(value.AsSpan(i), out var rune, out var used) != System.Buffers.OperationStatus.Done ||
+                rune == Rune.ReplacementChar)
+            {
+                dropped++;
+                continue;
+            }
+
+            i += used - 1;
+            if (rune.Value == '\r')
+                continue;
+            if (rune.Value != '\n' && Rune.IsControl(rune))
+                dropped++;
+            else
                 builder.Append(rune.ToString());
         }
 
-        return Limit(builder.ToString());
+        if (dropped > 0)
+            Log.Warning($"Text field '{Name}': {dropped} control or broken character(s) dropped from the typed text");
+        return builder.ToString();
     }
 
+    /// <summary>
+    /// The longest start of <paramref name="value"/> within the limits: a full line takes nothing more until its
+    /// line break, and a line break with no line left ends the text.
+    /// </summary>
     private string Limit(string value)
     {
-        if (CharacterLimit <= 0)
-            return value;
-        var info = new StringInfo(value);
-        return info.LengthInTextElements <= CharacterLimit ? value : info.SubstringByTextElements(0, CharacterLimit);
+        var kept = new StringBuilder(value.Length);
+        var lines = 1;
+        var onLine = 0;
+        var total = 0;
+        var elements = StringInfo.GetTextElementEnumerator(value);
+        while (elements.MoveNext())
+        {
+            var element = elements.GetTextElement();
+            if (CharacterLimit > 0 && total == CharacterLimit)
+                break;
+            if (element == "\n")
+            {
+                if (lines == Math.Max(1, LineLimit))
+                    break;
+                lines++;
+                onLine = 0;
+            }
+            else
+            {
+                if (LineLength > 0 && onLine == LineLength)
+                    continue;
+                onLine++;
+            }
+
+            kept.Append(element);
+            total++;
+        }
+
+        return kept.ToString();
     }
 
     private static string RemoveLastCharacter(string value)
@@ -119,9 +186,30 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             TextComponent.Value = text;
             TextComponent.showCaret = IsFocused && (Time.UnscaledElapsed - focusTime) % (2 * BlinkSeconds) < BlinkSeconds;
+            if (HasLetter(text))
+                ReadFrom(TextComponent, ArabicShaper.IsRightToLeft(text));
         }
 
         if (Placeholder is not null && Placeholder.IsAlive())
             Placeholder.Enabled = text.Length == 0;
+    }
+
+    private static bool HasLetter(string value)
+    {
+        foreach (var c in value)
+        {
+            if (char.IsLetter(c))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs the text from the right edge (right to left, shaped) or the left one, keeping its vertical place.</summary>
+    private static void ReadFrom(Text shown, bool rightToLeft)
+    {
+        shown.RightToLeft = rightToLeft;
+        var row = (int)shown.Alignment / 3;
+        shown.Alignment = (TextAnchor)(row * 3 + (rightToLeft ? 2 : 0));
     }
 }
