@@ -34,6 +34,7 @@ public sealed class AnimationClip(string name)
     private readonly List<CurveBinding> curves = new();
     private readonly List<AnimationEvent> events = new();
     private float? length;
+    private float longest;
 
     public string Name { get; } = name;
 
@@ -41,7 +42,7 @@ public sealed class AnimationClip(string name)
 
     public float Length
     {
-        get => length ?? Math.Max(curves.Count == 0 ? 0f : curves.Max(c => c.Curve.Duration), events.Count == 0 ? 0f : events.Max(e => e.Time));
+        get => length ?? longest;
         set => length = value;
     }
 
@@ -53,6 +54,7 @@ public sealed class AnimationClip(string name)
     public AnimationClip Curve(AnimatedProperty property, AnimationCurve curve, string path = "")
     {
         curves.Add(new CurveBinding(path, property, curve));
+        longest = Math.Max(longest, curve.Duration);
         return this;
     }
 
@@ -63,6 +65,7 @@ public sealed class AnimationClip(string name)
     public AnimationClip Event(float time, string functionName, string? parameter = null)
     {
         events.Add(new AnimationEvent(time, functionName, parameter));
+        longest = Math.Max(longest, time);
         events.Sort((a, b) => a.Time.CompareTo(b.Time));
         return this;
     }

@@ -124,15 +124,18 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition(AnimatorController controller)
     {
-        foreach (var transition in controller.AnyState.Transitions)
+        // Indexed loops: this runs every frame, and a foreach over a read-only list allocates its enumerator.
+        var anyState = controller.AnyState.Transitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
-            if (TryTake(controller, transition, fromAnyState: true))
+            if (TryTake(controller, anyState[i], fromAnyState: true))
                 return;
         }
 
-        foreach (var transition in current!.Transitions)
+        var own = current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (TryTake(controller, transition, fromAnyState: false))
+            if (TryTake(controller, own[i], fromAnyState: false))
                 return;
         }
     }
@@ -144,24 +147,36 @@ public sealed class Animator : Behaviour
         var destination = controller.FindState(transition.Destination);
         if (destination is null)
             return false;
-        if (fromAnyState && destination == current && !transition.Conditions.Any(c => IsTrigger(controller, c.Parameter)))
+        var conditions = transition.Conditions;
+        if (fromAnyState && destination == current && !HasTrigger(controller, conditions))
             return false;
         if (transition.ExitTime is { } exit && NormalizedTime < exit)
             return false;
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (GetBool(condition.Parameter) != condition.WhenTrue)
+            if (GetBool(conditions[i].Parameter) != conditions[i].WhenTrue)
                 return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (IsTrigger(controller, condition.Parameter))
-                values[condition.Parameter] = false;
+            if (IsTrigger(controller, conditions[i].Parameter))
+                values[conditions[i].Parameter] = false;
         }
 
         Enter(destination);
         return true;
+    }
+
+    private static bool HasTrigger(AnimatorController controller, IReadOnlyList<Condition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (IsTrigger(controller, conditions[i].Parameter))
+                return true;
+        }
+
+        return false;
     }
 
     private static bool IsTrigger(AnimatorController controller, string parameter) =>
@@ -175,9 +190,10 @@ public sealed class Animator : Behaviour
         entered = true;
         if (state.Clip is null)
             return;
-        foreach (var binding in state.Clip.Curves)
+        var curves = state.Clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
-            if (targets.TryGetValue(binding.Path, out var target))
+            if (targets.TryGetValue(curves[i].Path, out var target))
                 target.Capture();
         }
     }
@@ -187,10 +203,11 @@ public sealed class Animator : Behaviour
     {
         if (state?.Clip is null)
             return;
-        foreach (var binding in state.Clip.Curves)
+        var curves = state.Clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
-            if (targets.TryGetValue(binding.Path, out var target))
-                target.Restore(binding.Property);
+            if (targets.TryGetValue(curves[i].Path, out var target))
+                target.Restore(curves[i].Property);
         }
     }
 
@@ -205,8 +222,9 @@ public sealed class Animator : Behaviour
         var length = clip.Length;
         if (!clip.Loop || length <= 0f)
         {
-            foreach (var e in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 if ((e.Time > from || (includeStart && e.Time == from)) && e.Time <= to)
                     Send(e);
             }
@@ -222,8 +240,9 @@ public sealed class Animator : Behaviour
             var low = Math.Max(from, start) - start;
             var high = Math.Min(to, start + length) - start;
             var inclusive = cycle > firstCycle || includeStart;
-            foreach (var e in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var e = clip.Events[i];
                 var at = e.Time % length;
                 if ((at > low || (inclusive && at == low)) && at <= high)
                     Send(e);
@@ -241,8 +260,10 @@ public sealed class Animator : Behaviour
     {
         var length = clip.Length;
         var t = clip.Loop && length > 0f ? clipTime % length : Math.Min(clipTime, length);
-        foreach (var binding in clip.Curves)
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var binding = curves[i];
             if (targets.TryGetValue(binding.Path, out var target))
                 target.Set(binding.Property, binding.Curve.Evaluate(t));
         }

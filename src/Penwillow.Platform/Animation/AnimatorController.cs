@@ -109,5 +109,14 @@ public sealed class AnimatorController(string name)
         return state;
     }
 
-    public AnimatorState? FindState(string stateName) => states.FirstOrDefault(s => s.Name == stateName);
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (var state in states)
+        {
+            if (state.Name == stateName)
+                return state;
+        }
+
+        return null;
+    }
 }

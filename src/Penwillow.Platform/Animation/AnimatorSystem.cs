@@ -5,6 +5,9 @@ internal sealed class AnimatorSystem : IEngineSystem
 {
     private static readonly List<Animator> animators = new();
 
+    // What this frame ticks: an animation event may add or remove animators while they tick.
+    private static readonly List<Animator> ticking = new();
+
     private AnimatorSystem() { }
 
     public static AnimatorSystem Instance { get; } = new();
@@ -19,11 +22,14 @@ internal sealed class AnimatorSystem : IEngineSystem
 
     public void OnFrame()
     {
-        foreach (var animator in animators.ToArray())
+        ticking.AddRange(animators);
+        foreach (var animator in ticking)
         {
             if (animator.IsAlive())
                 animator.Tick(Time.DeltaTime);
         }
+
+        ticking.Clear();
     }
 
     public void Reset() => animators.Clear();

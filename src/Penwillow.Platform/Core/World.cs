@@ -9,6 +9,7 @@ public static class World
     internal static Scene? building;
     private static Scene surviving = new("DontDestroyOnLoad", -1);
     private static readonly List<(EngineObject Target, float DueTime)> pendingDestroys = new();
+    private static readonly List<EngineObject> dueDestroys = new();
 
     /// <summary>The scene of the objects marked to survive scene loads.</summary>
     public static Scene SurvivingScene => surviving;
@@ -185,11 +186,27 @@ public static class World
     {
         if (pendingDestroys.Count == 0)
             return;
+        // Split in place, without a closure: this runs every frame.
         var now = Time.Elapsed;
-        var due = pendingDestroys.Where(d => d.DueTime <= now).Select(d => d.Target).ToList();
-        pendingDestroys.RemoveAll(d => d.DueTime <= now);
-        foreach (var obj in due)
-            DestroyImmediate(obj);
+        var kept = 0;
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            if (pendingDestroys[i].DueTime <= now)
+                dueDestroys.Add(pendingDestroys[i].Target);
+            else
+                pendingDestroys[kept++] = pendingDestroys[i];
+        }
+
+        pendingDestroys.RemoveRange(kept, pendingDestroys.Count - kept);
+        try
+        {
+            foreach (var obj in dueDestroys)
+                DestroyImmediate(obj);
+        }
+        finally
+        {
+            dueDestroys.Clear();
+        }
     }
 
     internal static void UnloadActiveScene()

@@ -22,6 +22,9 @@ public static class Input
     private static readonly List<(Key Key, bool Down)> pendingKeys = new();
     private static readonly List<Key> pendingRepeats = new();
     private static readonly Dictionary<int, TouchTrack> tracks = new();
+
+    // The ids of this frame's touches in order, kept to build the touch list without allocating.
+    private static readonly List<int> trackIds = new();
     private static readonly List<Touch> touches = new();
     private static readonly List<Touch> pointers = new();
     private static Vector2 pendingMouse;
@@ -216,9 +219,12 @@ public static class Input
     private static void BuildTouches()
     {
         touches.Clear();
-        var finished = new List<int>();
-        foreach (var (id, t) in tracks.OrderBy(kv => kv.Key))
+        trackIds.Clear();
+        trackIds.AddRange(tracks.Keys);
+        trackIds.Sort();
+        foreach (var id in trackIds)
         {
+            var t = tracks[id];
             var phase = t.Began ? TouchPhase.Began
                 : t.Ended ? TouchPhase.Ended
                 : t.Position != t.LastFramePosition ? TouchPhase.Moved
@@ -226,13 +232,10 @@ public static class Input
             var delta = t.Began ? Vector2.Zero : t.Position - t.LastFramePosition;
             touches.Add(new Touch(id, t.Position, delta, phase));
             if (phase == TouchPhase.Ended)
-                finished.Add(id);
+                tracks.Remove(id);
             t.Began = false;
             t.LastFramePosition = t.Position;
         }
-
-        foreach (var id in finished)
-            tracks.Remove(id);
 
         if (SimulateMouseWithTouches && touches.Count > 0)
         {

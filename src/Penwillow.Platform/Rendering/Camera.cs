@@ -26,10 +26,11 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in RenderRegistry.Cameras)
+            var cameras = RenderRegistry.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag))
-                    return camera;
+                if (cameras[i].IsActiveAndEnabled && cameras[i].CompareTag(MainCameraTag))
+                    return cameras[i];
             }
 
             return null;

@@ -12,11 +12,13 @@ public static class FrameRenderer
     private static SortKey[] keys = new SortKey[256];
     private static int[] order = new int[256];
     private static readonly List<Camera> cameras = new();
+    private static DrawEmitter? emitter;
 
     public static void Build(DrawList list)
     {
         list.Clear();
-        var emitter = new DrawEmitter(list);
+        if (emitter?.List != list)
+            emitter = new DrawEmitter(list);
         CollectCameras();
         if (cameras.Count > 0)
         {
@@ -65,8 +67,10 @@ public static class FrameRenderer
     private static void CollectCameras()
     {
         cameras.Clear();
-        foreach (var camera in RenderRegistry.Cameras)
+        var registered = RenderRegistry.Cameras;
+        for (var i = 0; i < registered.Count; i++)
         {
+            var camera = registered[i];
             if (!camera.IsActiveAndEnabled)
                 continue;
             var at = cameras.Count;

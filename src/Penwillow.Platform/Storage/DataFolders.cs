@@ -20,10 +20,23 @@ public static class DataFolders
     [AllowNull]
     public static string AssetsRoot
     {
-        get => assetsRoot
-            ?? FullPath(FromEnvironment(AssetsVariable))
-            ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        get => assetsRoot ?? DefaultAssetsRoot();
         set => assetsRoot = value is null ? null : Path.GetFullPath(value);
+    }
+
+    // Read on every text and font lookup: the path is made again only when the variable changed.
+    private static (string? Variable, string Root)? defaultAssetsRoot;
+
+    private static string DefaultAssetsRoot()
+    {
+        var variable = FromEnvironment(AssetsVariable);
+        if (defaultAssetsRoot is not { } known || known.Variable != variable)
+        {
+            known = (variable, FullPath(variable) ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+            defaultAssetsRoot = known;
+        }
+
+        return known.Root;
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ namespace Penwillow.Platform.Tweening;
 internal sealed class TweenRunner : IEngineSystem
 {
     private static readonly List<Tween> tweens = new();
+    private static readonly List<Tween> advancing = new();
 
     private TweenRunner() { }
 
@@ -17,8 +18,11 @@ internal sealed class TweenRunner : IEngineSystem
 
     public void OnFrame()
     {
-        foreach (var tween in tweens.ToArray())
+        // A tween's callbacks may start or kill tweens while they advance.
+        advancing.AddRange(tweens);
+        foreach (var tween in advancing)
             tween.Advance(Time.DeltaTime);
+        advancing.Clear();
         tweens.RemoveAll(t => !t.IsActive || t.IsComplete);
     }
 

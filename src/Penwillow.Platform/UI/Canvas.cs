@@ -22,6 +22,7 @@ public enum RenderMode
 public sealed class Canvas : Renderer
 {
     private static readonly List<Canvas> enabledCanvases = new();
+    private static readonly List<Canvas> updating = new();
     [NonSerialized] private float scaleFactor = 1f;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
@@ -60,13 +61,17 @@ public sealed class Canvas : Renderer
     /// </summary>
     public static void ForceUpdateCanvases()
     {
-        foreach (var canvas in enabledCanvases.ToArray())
+        // A layout pass may enable or disable canvases: it works on a copy kept from frame to frame.
+        updating.AddRange(enabledCanvases);
+        foreach (var canvas in updating)
         {
             if (!canvas.IsAlive() || !canvas.IsRootCanvas)
                 continue;
             canvas.UpdateRootRect();
             LayoutRebuilder.RebuildIfChanged(canvas.RectTransform);
         }
+
+        updating.Clear();
     }
 
     protected internal override void OnEnable()

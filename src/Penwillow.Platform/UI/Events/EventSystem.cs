@@ -60,8 +60,10 @@ public sealed class EventSystem : Behaviour
     {
         results.Clear();
         raycasters.Clear();
-        foreach (var raycaster in BaseRaycaster.Registered)
+        var registered = BaseRaycaster.Registered;
+        for (var i = 0; i < registered.Count; i++)
         {
+            var raycaster = registered[i];
             if (raycaster.IsAlive() && raycaster.IsActiveAndEnabled)
                 raycasters.Add(raycaster);
         }
@@ -96,8 +98,13 @@ public sealed class EventSystem : Behaviour
         if (Current != this)
             return;
         Canvas.ForceUpdateCanvases();
-        foreach (var id in pointers.Where(p => p.Value.Ended).Select(p => p.Key).ToList())
-            pointers.Remove(id);
+        // A dictionary may drop entries while it is enumerated.
+        foreach (var (id, data) in pointers)
+        {
+            if (data.Ended)
+                pointers.Remove(id);
+        }
+
         foreach (var data in pointers.Values)
             data.ClearUsed();
 
@@ -159,7 +166,7 @@ public sealed class EventSystem : Behaviour
         var wheel = Input.MouseScrollDelta;
         data.ScrollDelta = wheel;
         if (wheel != 0f)
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(data.PointerCurrentRaycast.SceneObject, h => h.OnScroll(data));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(data.PointerCurrentRaycast.SceneObject, data, static (h, d) => h.OnScroll(d));
     }
 
     private PointerEventData Pointer(int id)
@@ -192,7 +199,7 @@ public sealed class EventSystem : Behaviour
             SetSelectedGameObject(null);
         HandleEnterExit(data, over);
 
-        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(data))
+        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(over, data, static (h, d) => h.OnPointerDown(d))
             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         var now = Time.UnscaledElapsed;
         if (pressed is not null && pressed == data.PointerPress && now - data.ClickTime < DoubleClickSeconds)
@@ -203,21 +210,21 @@ public sealed class EventSystem : Behaviour
         data.PointerPress = pressed;
 
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
-        ExecuteEvents.Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+        ExecuteEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private static void Release(PointerEventData data)
     {
         var over = data.PointerCurrentRaycast.SceneObject;
-        ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+        ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (data.PointerPress is not null && data.PointerPress == clickHandler && data.EligibleForClick)
-            ExecuteEvents.Execute<IPointerClickHandler>(data.PointerPress, h => h.OnPointerClick(data));
+            ExecuteEvents.Execute<IPointerClickHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerClick(d));
 
         data.EligibleForClick = false;
         data.PointerPress = null;
         if (data.PointerDrag is not null && data.Dragging)
-            ExecuteEvents.Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            ExecuteEvents.Execute<IEndDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.PointerDrag = null;
         data.Dragging = false;
     }
@@ -231,19 +238,19 @@ public sealed class EventSystem : Behaviour
             var moved = (data.Position - data.PressPosition).LengthSquared() >= DragThreshold * DragThreshold;
             if (!data.IsPointerMoving || (data.UseDragThreshold && !moved))
                 return;
-            ExecuteEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            ExecuteEvents.Execute<IBeginDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             data.Dragging = true;
         }
 
         if (data.PointerPress != data.PointerDrag)
         {
-            ExecuteEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+            ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
             data.EligibleForClick = false;
             data.PointerPress = null;
         }
 
         if (data.IsPointerMoving)
-            ExecuteEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+            ExecuteEvents.Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     /// <summary>Sends exit to the objects the pointer left and enter to those it reached, up to their common parent.</summary>
@@ -252,7 +259,7 @@ public sealed class EventSystem : Behaviour
         if (target is null || data.PointerEnter is null || !data.PointerEnter.IsAlive())
         {
             foreach (var obj in data.hovered.ToArray())
-                ExecuteEvents.Execute<IPointerExitHandler>(obj, h => h.OnPointerExit(data));
+                ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(obj, data, static (h, d) => h.OnPointerExit(d));
             data.hovered.Clear();
             data.PointerEnter = null;
             if (target is null)
@@ -266,7 +273,7 @@ public sealed class EventSystem : Behaviour
         {
             for (var t = data.PointerEnter.Transform; t is not null && t.SceneObject != common; t = t.Parent)
             {
-                ExecuteEvents.Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+                ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(t.SceneObject, data, static (h, d) => h.OnPointerExit(d));
                 data.hovered.Remove(t.SceneObject);
             }
         }
@@ -274,7 +281,7 @@ public sealed class EventSystem : Behaviour
         data.PointerEnter = target;
         for (var t = target.Transform; t is not null && t.SceneObject != common; t = t.Parent)
         {
-            ExecuteEvents.Execute<IPointerEnterHandler>(t.SceneObject, h => h.OnPointerEnter(data));
+            ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(t.SceneObject, data, static (h, d) => h.OnPointerEnter(d));
             data.hovered.Add(t.SceneObject);
         }
     }

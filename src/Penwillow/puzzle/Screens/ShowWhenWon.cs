@@ -16,10 +16,12 @@ public sealed class ShowWhenWon : Behaviour
     protected override void LateUpdate()
     {
         var won = gameController is not null && gameController.gameFinished && gameController.puzzle is { } board && board.IsAssembled();
-        foreach (var child in Transform.Children)
+        // Indexed: this runs every frame, and a foreach over a read-only list allocates its enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.ActiveSelf != won)
-                child.SceneObject.SetActive(won);
+            if (children[i].SceneObject.ActiveSelf != won)
+                children[i].SceneObject.SetActive(won);
         }
 
         foreach (var hidden in hiddenWhenWon)

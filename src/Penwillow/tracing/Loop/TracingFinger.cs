@@ -60,7 +60,7 @@ public sealed class TracingFinger
         }
 
         // A pointer already down when the loop starts (or resumes) traces from where it is.
-        var first = NewlyPressed() ?? Input.Pointers.Cast<Touch?>().FirstOrDefault(p => p!.Value.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+        var first = NewlyPressed() ?? StillDown();
         if (first is { } taken)
         {
             id = taken.FingerId;
@@ -69,12 +69,26 @@ public sealed class TracingFinger
         }
     }
 
+    // Indexed loops over the pointers: these run every frame, and a foreach over a read-only list allocates.
     private static Touch? NewlyPressed()
     {
-        foreach (var pointer in Input.Pointers)
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            if (pointer.Phase == TouchPhase.Began)
-                return pointer;
+            if (pointers[i].Phase == TouchPhase.Began)
+                return pointers[i];
+        }
+
+        return null;
+    }
+
+    private static Touch? StillDown()
+    {
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                return pointers[i];
         }
 
         return null;
@@ -82,10 +96,11 @@ public sealed class TracingFinger
 
     private static Touch? Find(int fingerId)
     {
-        foreach (var pointer in Input.Pointers)
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            if (pointer.FingerId == fingerId)
-                return pointer;
+            if (pointers[i].FingerId == fingerId)
+                return pointers[i];
         }
 
         return null;
