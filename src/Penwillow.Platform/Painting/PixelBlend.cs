@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Penwillow.Platform.Painting;
 
@@ -37,6 +38,58 @@ public static class PixelBlend
 
         for (var p = i / 4; p < count; p++)
             destination[p] = Over(destination[p], source[p]);
+    }
+
+    /// <summary>
+    /// <paramref name="source"/> over every pixel of <paramref name="destination"/>, by the rule of
+    /// <see cref="Over(uint, uint)"/>: the source's share of each channel is worked out once for the whole span.
+    /// </summary>
+    public static void Over(Span<uint> destination, uint source)
+    {
+        var a = source >> 24;
+        if (a == 0)
+            return;
+        var i = 0;
+        // In 16-bit lanes a pixel is (red, blue) in the low bytes and (green, alpha) in the high bytes: each pair
+        // blends in place, no widening. Per channel: (s·a + 128 + d·(255 − a)) · 257 >> 16, which is Div255.
+        var opaque = source | 0xFF000000u;
+        var lowPair = ((opaque & 0x00FF00FFu) * a) + 0x00800080u;
+        var highPair = (((opaque >> 8) & 0x00FF00FFu) * a) + 0x00800080u;
+        ref var start = ref MemoryMarshal.GetReference(destination);
+        if (Avx512BW.IsSupported)
+        {
+            var lowShare = Vector512.Create(lowPair).AsUInt16();
+            var highShare = Vector512.Create(highPair).AsUInt16();
+            var inverse = Vector512.Create((ushort)(255 - a));
+            var lowBytes = Vector512.Create((ushort)0x00FF);
+            var divide = Vector512.Create((ushort)257);
+            for (; i + 16 <= destination.Length; i += 16)
+            {
+                var pixels = Vector512.LoadUnsafe(ref start, (nuint)i).AsUInt16();
+                var low = Avx512BW.MultiplyHigh((pixels & lowBytes) * inverse + lowShare, divide);
+                var high = Avx512BW.MultiplyHigh(Vector512.ShiftRightLogical(pixels, 8) * inverse + highShare, divide);
+                (low | Vector512.ShiftLeft(high, 8)).AsUInt32().StoreUnsafe(ref start, (nuint)i);
+            }
+        }
+
+        if (Avx2.IsSupported)
+        {
+            var lowShare = Vector256.Create(lowPair).AsUInt16();
+            var highShare = Vector256.Create(highPair).AsUInt16();
+            var inverse = Vector256.Create((ushort)(255 - a));
+            var lowBytes = Vector256.Create((ushort)0x00FF);
+            var divide = Vector256.Create((ushort)257);
+            for (; i + 8 <= destination.Length; i += 8)
+            {
+                var pixels = Vector256.LoadUnsafe(ref start, (nuint)i).AsUInt16();
+                var low = Avx2.MultiplyHigh((pixels & lowBytes) * inverse + lowShare, divide);
+                var high = Avx2.MultiplyHigh(Vector256.ShiftRightLogical(pixels, 8) * inverse + highShare, divide);
+                (low | Vector256.ShiftLeft(high, 8)).AsUInt32().StoreUnsafe(ref start, (nuint)i);
+            }
+        }
+
+        for (; i < destination.Length; i++)
+            destination[i] = Over(destination[i], source);
     }
 
     /// <summary>Four pixels of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/> at once.</summary>

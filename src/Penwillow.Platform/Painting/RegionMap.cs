@@ -11,13 +11,21 @@ namespace Penwillow.Platform.Painting;
 /// </summary>
 public sealed class RegionMap
 {
+    // Each region's runs of pixels on a row, regions one after another, rows bottom first within a region: a fill
+    // costs the area it paints, whatever the size of the page.
+    private readonly Run[] runs;
+    private readonly int[] firstRun;
+
     private RegionMap(int width, int height, ushort[] index, int count)
     {
         Width = width;
         Height = height;
         Index = index;
         Count = count;
+        (runs, firstRun) = BuildRuns(width, height, index, count);
     }
+
+    private readonly record struct Run(int Row, int X, int Length);
 
     public int Width { get; }
 
@@ -62,26 +70,79 @@ public sealed class RegionMap
 
     /// <summary>
     /// Sets every pixel of <paramref name="target"/> inside <paramref name="area"/> that belongs to <paramref name="region"/>
-    /// to <paramref name="colour"/> (blended over when it is not opaque), in one vectorised pass. Returns the area.
+    /// to <paramref name="colour"/> (blended over when it is not opaque), one span fill per run of the region. Returns the area.
     /// </summary>
     public RectInt Fill(Texture2D target, RectInt area, int region, Color32 colour)
     {
         area = area.Intersect(new RectInt(0, 0, Math.Min(Width, target.Width), Math.Min(Height, target.Height)));
         if (area.IsEmpty || region < 0)
             return default;
+        if (region >= Count)
+            return area;
         var words = Raster.Words(target);
         var packed = Raster.Pack(colour);
-        for (var y = area.Y; y < area.Y + area.Height; y++)
+        var end = firstRun[region + 1];
+        var top = area.Y + area.Height;
+        var right = area.X + area.Width;
+        for (var i = FirstRunFrom(region, area.Y); i < end && runs[i].Row < top; i++)
         {
-            var row = words.Slice(y * target.Width + area.X, area.Width);
-            var regions = Index.AsSpan(y * Width + area.X, area.Width);
+            var run = runs[i];
+            var x0 = Math.Max(run.X, area.X);
+            var x1 = Math.Min(run.X + run.Length, right);
+            if (x1 <= x0)
+                continue;
+            var span = words.Slice(run.Row * target.Width + x0, x1 - x0);
             if (colour.A == 255)
-                FillRow(row, regions, (ushort)region, packed);
+                span.Fill(packed);
             else
-                BlendRow(row, regions, (ushort)region, packed);
+                PixelBlend.Over(span, packed);
         }
 
         return area;
+    }
+
+    /// <summary>The first run of <paramref name="region"/> on row <paramref name="row"/> or above it.</summary>
+    private int FirstRunFrom(int region, int row)
+    {
+        var (low, high) = (firstRun[region], firstRun[region + 1]);
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (runs[middle].Row < row)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+
+        return low;
+    }
+
+    private static (Run[] Runs, int[] FirstRun) BuildRuns(int width, int height, ushort[] index, int count)
+    {
+        var firstRun = new int[count + 1];
+        ForEachRun(width, height, index, (region, _, _, _) => firstRun[region + 1]++);
+        for (var r = 0; r < count; r++)
+            firstRun[r + 1] += firstRun[r];
+        var runs = new Run[firstRun[count]];
+        var next = firstRun[..count];
+        ForEachRun(width, height, index, (region, row, x, length) => runs[next[region]++] = new Run(row, x, length));
+        return (runs, firstRun);
+    }
+
+    private static void ForEachRun(int width, int height, ushort[] index, Action<int, int, int, int> run)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            var row = index.AsSpan(y * width, width);
+            var start = 0;
+            for (var x = 1; x <= width; x++)
+            {
+                if (x < width && row[x] == row[start])
+                    continue;
+                run(row[start], y, start, x - start);
+                start = x;
+            }
+        }
     }
 
     /// <summary>Makes every pixel of <paramref name="row"/> whose region is not <paramref name="region"/> fully transparent.</summary>
@@ -111,38 +172,5 @@ public sealed class RegionMap
     {
         Vector.Widen(Vector.AsVectorInt16(mask), out var low, out var high);
         return (Vector.AsVectorUInt32(low), Vector.AsVectorUInt32(high));
-    }
-
-    private static void FillRow(Span<uint> row, ReadOnlySpan<ushort> regions, ushort region, uint colour)
-    {
-        var i = 0;
-        var wanted = new Vector<ushort>(region);
-        var paint = new Vector<uint>(colour);
-        for (; i + Vector<ushort>.Count <= row.Length; i += Vector<ushort>.Count)
-        {
-            var equal = Vector.Equals(new Vector<ushort>(regions[i..]), wanted);
-            if (equal == Vector<ushort>.Zero)
-                continue;
-            var (low, high) = WidenMask(equal);
-            var lowRow = row.Slice(i, Vector<uint>.Count);
-            var highRow = row.Slice(i + Vector<uint>.Count, Vector<uint>.Count);
-            Vector.ConditionalSelect(low, paint, new Vector<uint>(lowRow)).CopyTo(lowRow);
-            Vector.ConditionalSelect(high, paint, new Vector<uint>(highRow)).CopyTo(highRow);
-        }
-
-        for (; i < row.Length; i++)
-        {
-            if (regions[i] == region)
-                row[i] = colour;
-        }
-    }
-
-    private static void BlendRow(Span<uint> row, ReadOnlySpan<ushort> regions, ushort region, uint colour)
-    {
-        for (var i = 0; i < row.Length; i++)
-        {
-            if (regions[i] == region)
-                row[i] = PixelBlend.Over(row[i], colour);
-        }
     }
 }

@@ -28,6 +28,25 @@ public sealed class PaintingTests
     }
 
     [Theory]
+    [InlineData(0, 0x80)]
+    [InlineData(7, 0x01)]
+    [InlineData(8, 0x80)]
+    [InlineData(45, 0xFE)]
+    [InlineData(45, 0xFF)]
+    [InlineData(45, 0x00)]
+    public void Blending_one_colour_over_a_row_matches_the_per_pixel_rule_for_every_length(int length, int alpha)
+    {
+        var random = new Random(length + alpha);
+        var destination = Enumerable.Range(0, length).Select(i => (uint)random.Next() | (i % 3 == 0 ? 0xFF000000 : 0)).ToArray();
+        var colour = ((uint)random.Next() & 0x00FFFFFF) | (uint)alpha << 24;
+        var expected = destination.Select(d => PixelBlend.Over(d, colour)).ToArray();
+
+        PixelBlend.Over(destination, colour);
+
+        Assert.Equal(expected, destination);
+    }
+
+    [Theory]
     [InlineData(0x00, 0x40, 0xC0, 0x40)]
     [InlineData(0xFF, 0x40, 0xC0, 0xC0)]
     [InlineData(0x80, 0x00, 0xFF, 0x80)]
@@ -140,6 +159,44 @@ public sealed class PaintingTests
         {
             for (var x = 0; x < 37; x++)
                 Assert.Equal((x * 7 + y) % 3 == 0 ? paint : Color32.White, target.GetPixel(x, y));
+        }
+    }
+
+    [Theory]
+    [InlineData(255)]
+    [InlineData(128)]
+    public void A_region_fill_inside_an_area_paints_only_the_region_there_opaque_or_blended(byte alpha)
+    {
+        // Three regions in stripes that wrap from row to row, so runs start and end everywhere.
+        var regions = new Texture2D(41, 9);
+        for (var y = 0; y < 9; y++)
+        {
+            for (var x = 0; x < 41; x++)
+                regions.SetPixel(x, y, new Color32((byte)((x / 3 + y) % 3 * 60), 0, 0, 255));
+        }
+
+        var map = RegionMap.Build(regions);
+        var target = new Texture2D(41, 9);
+        var random = new Random(alpha);
+        for (var i = 0; i < target.Pixels.Length; i++)
+            target.Pixels[i] = (byte)random.Next(256);
+        var before = target.Pixels.ToArray();
+        var paint = new Color32(200, 100, 50, alpha);
+        var region = map.RegionAt(3, 0);
+        var area = new RectInt(5, 2, 30, 4);
+
+        Assert.Equal(area, map.Fill(target, area, region, paint));
+
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(before.AsSpan());
+        for (var y = 0; y < 9; y++)
+        {
+            for (var x = 0; x < 41; x++)
+            {
+                var old = words[y * 41 + x];
+                var inside = x >= area.X && x < area.X + area.Width && y >= area.Y && y < area.Y + area.Height;
+                var expected = inside && map.RegionAt(x, y) == region ? PixelBlend.Over(old, Raster.Pack(paint)) : old;
+                Assert.Equal(Raster.Unpack(expected), target.GetPixel(x, y));
+            }
         }
     }
 }
