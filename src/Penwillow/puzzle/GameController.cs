@@ -509,7 +509,8 @@ public sealed class GameController : Behaviour
         remainingHints = store.HasKey(key + HintsSuffix) ? store.GetInt(key + HintsSuffix, hintLimit) : hintLimit;
         if (hintCounterUI is not null)
             hintCounterUI.Value = remainingHints.ToString();
-        remainingTime = store.HasKey(key + TimerSuffix) ? store.GetFloat(key + TimerSuffix, timer) : timer;
+        // A stored time that is not a finite number counts as the fresh allowance.
+        remainingTime = store.HasKey(key + TimerSuffix) && store.GetFloat(key + TimerSuffix, timer) is var left && float.IsFinite(left) ? left : timer;
     }
 
     private void SaveSoon() => savePending = true;

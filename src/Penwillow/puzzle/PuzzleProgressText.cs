@@ -4,12 +4,16 @@ using System.Text;
 
 /// <summary>
 /// The stored texts of a board's progress: the in-place list ("0|3|4|") and the positions list
-/// ("id/x/y/z/angle|" per loose piece). Numbers are written and read in the current culture's format.
+/// ("id/x/y/z/angle|" per loose piece). Numbers are written and read in the current culture's format; only finite
+/// numbers are written, and what is read is clamped (coordinates to ±<see cref="MaxCoordinate"/>, angles into 0..360).
 /// </summary>
 public static class PuzzleProgressText
 {
     public const char Separator = '|';
     public const char FieldSeparator = '/';
+
+    /// <summary>The largest coordinate stored or read, far beyond any table: sums of larger ones overflow.</summary>
+    public const float MaxCoordinate = 1e6f;
 
     public readonly record struct LoosePiece(int Id, Vector3 Position, float Angle);
 
@@ -28,10 +32,10 @@ public static class PuzzleProgressText
         foreach (var piece in loose)
         {
             text.Append(piece.Id.ToString(culture)).Append(FieldSeparator)
-                .Append(piece.Position.X.ToString(culture)).Append(FieldSeparator)
-                .Append(piece.Position.Y.ToString(culture)).Append(FieldSeparator)
-                .Append(piece.Position.Z.ToString(culture)).Append(FieldSeparator)
-                .Append(piece.Angle.ToString(culture)).Append(Separator);
+                .Append(Coordinate(piece.Position.X).ToString(culture)).Append(FieldSeparator)
+                .Append(Coordinate(piece.Position.Y).ToString(culture)).Append(FieldSeparator)
+                .Append(Coordinate(piece.Position.Z).ToString(culture)).Append(FieldSeparator)
+                .Append(Angle(piece.Angle).ToString(culture)).Append(Separator);
         }
 
         return text.ToString();
@@ -76,10 +80,22 @@ public static class PuzzleProgressText
                 }
             }
 
-            loose.Add(new LoosePiece(id, new Vector3(numbers[0], numbers[1], numbers[2]), numbers.Length > 3 ? numbers[3] : 0f));
+            loose.Add(new LoosePiece(id, new Vector3(Coordinate(numbers[0]), Coordinate(numbers[1]), Coordinate(numbers[2])),
+                numbers.Length > 3 ? Angle(numbers[3]) : 0f));
         }
 
         return problem is null ? loose : null;
+    }
+
+    private static float Coordinate(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, -MaxCoordinate, MaxCoordinate);
+
+    private static float Angle(float degrees)
+    {
+        if (!float.IsFinite(degrees))
+            return 0f;
+        var wrapped = degrees % 360f;
+        wrapped = wrapped < 0 ? wrapped + 360f : wrapped;
+        return wrapped < 360f ? wrapped : 0f;
     }
 
     /// <summary>The parts before the final separator; a text that does not end with one was cut short.</summary>

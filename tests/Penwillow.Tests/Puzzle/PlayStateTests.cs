@@ -163,6 +163,28 @@ public sealed class PlayStateTests : EngineTest
         Assert.Equal(9, Board.movedPieces.Count);
     }
 
+    [Theory]
+    [InlineData("8/3.4E+38/3.4E+38/0/0|")]
+    [InlineData("8/-3.4E+38/1/3.4E+38/0|")]
+    [InlineData("8/1/-3.4E+38/0/3.4E+38|")]
+    public void Stored_numbers_out_of_any_sensible_range_are_clamped_and_only_finite_numbers_are_written_back(string positions)
+    {
+        var store = SettingsStore.Current;
+        store.SetString(Key, "0|1|2|3|4|5|6|7|");
+        store.SetString(Key + "_Positions", positions);
+
+        Open();
+        world.Advance(1f);
+        QuitAndReopen();
+
+        var saved = SettingsStore.Current.GetString(Key + "_Positions");
+        var loose = Assert.Single(PuzzleProgressText.ParsePositions(saved, 9, out var problem)!);
+        Assert.Null(problem);
+        Assert.All(new[] { loose.Position.X, loose.Position.Y, loose.Position.Z, loose.Angle },
+            n => Assert.InRange(n, -PuzzleProgressText.MaxCoordinate, PuzzleProgressText.MaxCoordinate));
+        Assert.False(world.LogSink.Entries.Any(e => e.Text.Contains("is damaged")), saved);
+    }
+
     [Fact]
     public void The_countdown_shows_minutes_and_seconds_in_scene_time_and_its_end_loses_the_game()
     {
