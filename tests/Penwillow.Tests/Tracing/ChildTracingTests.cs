@@ -182,6 +182,32 @@ public sealed class ChildTracingTests : EngineTest
         Assert.Null(driver.Loop.selectedTracingPath);
     }
 
+    /// <summary>A pointer far off the window (a broken driver, a script) moves the finger a long way in one frame.</summary>
+    [Theory]
+    [InlineData(1e38f, 1e38f)]
+    [InlineData(-1e38f, 3e38f)]
+    [InlineData(1e9f, -1e9f)]
+    public async Task A_finger_way_from_far_off_the_window_is_walked_in_bounded_steps_and_the_letter_still_traces(float x, float y)
+    {
+        var shape = Open("A");
+        var way = driver.Way(shape.tracingPaths[0], frames: 12);
+
+        var walk = Task.Run(() =>
+        {
+            world.Press(new Vector2(x, y));
+            world.Step();
+            world.Move(way[0]);
+            world.Step();
+            world.Release(way[0]);
+            world.Step();
+        });
+
+        Assert.True(await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(20))) == walk, "the finger's way was never walked to its end");
+        await walk;
+        driver.Play(way);
+        Assert.True(shape.tracingPaths[0].completed);
+    }
+
     [Fact]
     public void The_touch_hand_appears_when_the_finger_slides_onto_the_letter()
     {

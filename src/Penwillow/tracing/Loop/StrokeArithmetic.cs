@@ -81,8 +81,18 @@ public static class StrokeArithmetic
         return length > 0 ? Vector2.Distance(Flat(clamped), Flat(first)) / length : 1f;
     }
 
-    /// <summary>How many steps of at most <see cref="TraceStep"/> the finger's way from one frame to the next is traced in.</summary>
-    public static int WaySteps(Vector3 from, Vector3 to) => (int)MathF.Ceiling(Vector2.Distance(Flat(from), Flat(to)) / TraceStep);
+    /// <summary>The most steps a way is traced in: steps of <see cref="TraceStep"/> across any screen and far beyond.</summary>
+    public const int MaxWaySteps = 4096;
+
+    /// <summary>
+    /// How many steps of at most <see cref="TraceStep"/> the finger's way from one frame to the next is traced in;
+    /// a way from far off the window (a pointer reported at 1e38) is bounded rather than walked for hours.
+    /// </summary>
+    public static int WaySteps(Vector3 from, Vector3 to)
+    {
+        var steps = MathF.Ceiling(Vector2.Distance(Flat(from), Flat(to)) / TraceStep);
+        return float.IsNaN(steps) ? 1 : (int)MathF.Min(steps, MaxWaySteps);
+    }
 
     /// <summary>Whether a drawn stroke's finger is close enough to its last guide point to finish it.</summary>
     public static bool ReachedLineEnd(Vector3 lastPoint, Vector3 finger) => Vector2.Distance(Flat(lastPoint), Flat(finger)) < LineEndReach;
