@@ -39,6 +39,10 @@ public sealed class SaveFile
 
     public void Save(string key, bool value) => map.Set(key, value);
 
+    /// <summary>Saves the flags of <paramref name="saved"/> and deletes the keys <paramref name="deleted"/> in one write.</summary>
+    public void SaveAndDelete(IReadOnlyDictionary<string, bool> saved, IEnumerable<string> deleted) =>
+        map.Apply(saved.ToDictionary(p => p.Key, p => (object)p.Value), deleted);
+
     public string Load(string key, string defaultValue) => LoadAs(key, defaultValue);
 
     public int Load(string key, int defaultValue) => LoadAs(key, defaultValue);

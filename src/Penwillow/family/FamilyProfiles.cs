@@ -1,4 +1,5 @@
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Rewards;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
@@ -8,7 +9,8 @@ namespace Penwillow.Content.Family;
 /// <summary>
 /// The family of this run: its children and the one who is playing. Choosing a child points every store at that
 /// child's folder and makes the run-wide objects read what is stored there (sound switches, stars and locks, the
-/// tracing mode), so one child's progress never shows for another.
+/// tracing mode), so one child's progress never shows for another. Gifts a child's save file still holds by number
+/// move to their own names as its folder is chosen.
 /// </summary>
 public static class FamilyProfiles
 {
@@ -34,6 +36,7 @@ public static class FamilyProfiles
                 profiles = ProfileList.Open(DataFolders.DataRoot);
                 current = profiles.Last;
                 profiles.Choose(current);
+                NumberedGiftIds.MoveStored();
             }
 
             return profiles;
@@ -60,6 +63,7 @@ public static class FamilyProfiles
     public static void Choose(Profile profile)
     {
         Profiles.Choose(profile);
+        NumberedGiftIds.MoveStored();
         current = profile;
         AudioSources.instance?.SetUpMuteValues();
         foreach (var catalogue in ShapesManager.shapesManagers.Values)

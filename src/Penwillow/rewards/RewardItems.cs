@@ -11,13 +11,16 @@ public sealed record RewardItem(string GiftName, string Picture);
 
 /// <summary>
 /// The reward items: one sticker per shape of every tracing catalogue, the shape's own picture, won by finishing
-/// that shape. Gift names count up through the catalogues in order ("Gift_1" is capital A, "Gift_27" small a, ...);
-/// they are the save-file flags the reward screens read, so they never change.
+/// that shape. A gift's name is made of its catalogue and its entry ("Gift_capitals_A", "Gift_arabic_ba"): the
+/// save-file flag the reward screens read, which stays the same whatever catalogues come before or after it.
 /// </summary>
 public static class RewardItems
 {
     public static IReadOnlyList<RewardItem> Items { get; } =
-        GlyphCatalogues.All.SelectMany(c => c.Entries).Select((e, i) => new RewardItem("Gift_" + (i + 1), e.Picture)).ToList();
+        GlyphCatalogues.All.SelectMany(c => c.Entries.Select(e => new RewardItem(GiftName(c, e), e.Picture))).ToList();
+
+    /// <summary>The gift name of <paramref name="entry"/> of <paramref name="catalogue"/>.</summary>
+    public static string GiftName(GlyphCatalogue catalogue, GlyphEntry entry) => "Gift_" + catalogue.Id + "_" + entry.File;
 
     /// <summary>
     /// The items won by finishing a capital's letter puzzle, each showing that puzzle's picture. Their gift names are
@@ -29,22 +32,8 @@ public static class RewardItems
     public static string PuzzleGiftName(string letter) => "Gift_Puzzle_" + letter;
 
     /// <summary>The item won with <paramref name="entry"/> of <paramref name="catalogue"/>.</summary>
-    public static RewardItem? For(GlyphCatalogue catalogue, GlyphEntry entry)
-    {
-        var offset = 0;
-        foreach (var other in GlyphCatalogues.All)
-        {
-            if (other == catalogue)
-            {
-                var i = other.Entries.ToList().IndexOf(entry);
-                return i < 0 ? null : Items[offset + i];
-            }
-
-            offset += other.Entries.Count;
-        }
-
-        return null;
-    }
+    public static RewardItem? For(GlyphCatalogue catalogue, GlyphEntry entry) =>
+        catalogue.Entries.Contains(entry) ? new RewardItem(GiftName(catalogue, entry), entry.Picture) : null;
 
     /// <summary>The glyph's "Gift" shows the item's sticker, popping in, and carries its <see cref="Reward"/>.</summary>
     public static void AttachGift(SceneObject glyph, RewardItem? item)

@@ -86,7 +86,7 @@ public sealed class WholeGameTests : EngineTest
         Tap(Game.SurpriseBox.GetComponent<Button>()!);
         Assert.False(Game.SurpriseBox.ActiveSelf);
         Assert.True(a.Transform.Find("Gift")!.SceneObject.ActiveSelf);
-        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_1", false));
+        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_capitals_A", false));
 
         Tap(Control<Button>("TopCanvas/WinDialog/NextButton"));
         Assert.True(Game.Transition!.ActiveSelf);
@@ -344,7 +344,7 @@ public sealed class WholeGameTests : EngineTest
         world.Advance(7.5f);
         Assert.Same(a, Game.shape);
         Assert.True(Game.winDialog.visible);
-        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_1", false));
+        Assert.True(new SaveFile(SaveFile.Default.FilePath).Load("Gift_capitals_A", false));
 
         world.Advance(2.5f);
         Assert.Equal("B", Game.shape!.Name);

@@ -10,7 +10,7 @@ public sealed record ShelfItem(string GiftName, string Picture, int Price);
 /// <summary>
 /// What the two reward screens offer: every gift a shape can win (the capitals' and small letters' on the first screen,
 /// the numbers' and Arabic letters' on the second), then our stickers, which are only bought, then the letter puzzles' gifts.
-/// The stickers' gift names follow the shapes' gifts and never change.
+/// A sticker's gift name is its own name after "Gift_Sticker_".
 /// </summary>
 public static class RewardShelf
 {
@@ -36,12 +36,13 @@ public static class RewardShelf
             Log.Warning($"The reward '{key}' has no slot on the reward screens; it is kept but not shown");
     }
 
+    public static string StickerGiftName(string sticker) => "Gift_Sticker_" + sticker;
+
     /// <summary>Gifts cost 20 to 40 coins in a gentle repeating rise; stickers 50.</summary>
     private static List<ShelfItem> Build()
     {
         var items = RewardItems.Items.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)).ToList();
-        var next = items.Count + 1;
-        items.AddRange(Stickers.Select((sticker, i) => new ShelfItem("Gift_" + (next + i), "stickers/" + sticker, 50)));
+        items.AddRange(Stickers.Select(sticker => new ShelfItem(StickerGiftName(sticker), "stickers/" + sticker, 50)));
         items.AddRange(RewardItems.PuzzleItems.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)));
         return items;
     }
