@@ -78,29 +78,29 @@ public sealed class AppWalkTests : EngineTest
         SaveFile.Default.Save(StoredKeys.CoinsCounter, 20);
         app.Tap("Canvas/RewardsButton");
         Assert.Equal(SceneNames.Rewards, app.Scene);
-        Assert.True(app.Find(SlotPath("Gift_1") + "/ImgUnlocked").ActiveSelf);
-        Assert.Null(SceneObject.Find(SlotPath("Gift_1") + "/ImgLocked"));
+        Assert.True(app.Find(SlotPath("Gift_capitals_A") + "/ImgUnlocked").ActiveSelf);
+        Assert.Null(SceneObject.Find(SlotPath("Gift_capitals_A") + "/ImgLocked"));
 
         // Gift_2 costs 30 and Gift_4 costs 20 (the balance): the first is refused, the second bought.
-        app.Tap(SlotPath("Gift_2"), settle: 0.5f);
+        app.Tap(SlotPath("Gift_capitals_B"), settle: 0.5f);
         app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 0.3f);
         Assert.True(app.Find("RewardsCanvas/NotEnoughCoins").ActiveSelf);
         Assert.Equal(20, Coins);
-        Assert.False(SaveFile.Default.Load("Gift_2", false));
+        Assert.False(SaveFile.Default.Load("Gift_capitals_B", false));
         app.Key(Key.Escape, settle: 0.5f);
 
-        app.Tap(SlotPath("Gift_4"), settle: 0.5f);
+        app.Tap(SlotPath("Gift_capitals_D"), settle: 0.5f);
         app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 0.5f);
         Assert.Equal(0, Coins);
         Assert.Equal("0", app.TextOf("Canvas/Coins/CoinsScore"));
-        Assert.True(SaveFile.Default.Load("Gift_4", false));
-        Assert.True(app.Find(SlotPath("Gift_4") + "/ImgUnlocked").ActiveSelf);
+        Assert.True(SaveFile.Default.Load("Gift_capitals_D", false));
+        Assert.True(app.Find(SlotPath("Gift_capitals_D") + "/ImgUnlocked").ActiveSelf);
 
         app.Key(Key.Escape);
         app.TapThroughGate("Canvas/SettingsButton");
         app.TapThroughGate("Canvas/Panel/ResetRewardsButton", settle: 0.5f);
         app.Tap("Canvas/ResetRewardsConfirmDialog/YesButton");
-        Assert.False(SaveFile.Default.KeyExists("Gift_1"));
+        Assert.False(SaveFile.Default.KeyExists("Gift_capitals_A"));
         app.TapThroughGate("Canvas/Panel/ResetGameButton", settle: 0.5f);
         app.Tap("Canvas/ResetGameConfirmDialog/YesButton");
         Assert.DoesNotContain(SettingsStore.Current.Snapshot().Keys, key => key.Contains("-Shape-"));
