@@ -81,7 +81,7 @@ public sealed class AppWalkTests : EngineTest
         Assert.True(app.Find(SlotPath("Gift_capitals_A") + "/ImgUnlocked").ActiveSelf);
         Assert.Null(SceneObject.Find(SlotPath("Gift_capitals_A") + "/ImgLocked"));
 
-        // Gift_2 costs 30 and Gift_4 costs 20 (the balance): the first is refused, the second bought.
+        // Capital B's gift costs 30 and D's 20 (the balance): the first is refused, the second bought.
         app.Tap(SlotPath("Gift_capitals_B"), settle: 0.5f);
         app.Tap("Canvas/PurchaseDialog/BuyButton", settle: 0.3f);
         Assert.True(app.Find("RewardsCanvas/NotEnoughCoins").ActiveSelf);
