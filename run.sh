@@ -12,9 +12,17 @@ exe="$root/src/Penwillow.Desktop/bin/Release/publish/Penwillow.Desktop"
 
 has_display() { [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; }
 
-packages="libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
-has_display || packages="$packages xvfb xauth"
-"$root/tools/install-packages.sh" "Penwillow's window" $packages
+# Listing the options opens no window: it needs neither the window's libraries nor a display.
+opens_window=true
+for arg in "$@"; do
+    case "$arg" in --help | -h) opens_window=false ;; esac
+done
+
+if $opens_window; then
+    packages="libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1"
+    has_display || packages="$packages xvfb xauth"
+    "$root/tools/install-packages.sh" "Penwillow's window" $packages
+fi
 
 # What the published program was built from: every file and folder under src/ and assets/ and the shared project
 # files, with size and modification time. The same listing as at the last publish starts the program at once.
@@ -36,7 +44,7 @@ if [ ! -x "$exe" ] || [ "$(cat "$stamp" 2>/dev/null)" != "$listing" ]; then
     echo "$listing" > "$stamp"
 fi
 
-if has_display; then
+if has_display || ! $opens_window; then
     exec "$exe" "$@"
 fi
 # The virtual screen is as large as the window asked for with --window WxH.

@@ -26,6 +26,9 @@ internal sealed class DesktopApp : IScriptHost
 
     private const string StartProfileFile = "startup.jit";
 
+    /// <summary>Every log entry, in the data folder; the console shows only warnings and errors.</summary>
+    public const string LogFile = "penwillow.log";
+
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
 
@@ -134,6 +137,7 @@ internal sealed class DesktopApp : IScriptHost
             DataFolders.DataRoot = data;
         if (options.AssetsDir is { } assets)
             DataFolders.AssetsRoot = assets;
+        Log.AddSink(new RotatingFileLogSink(Path.Combine(DataFolders.DataRoot, LogFile)));
         CompileStartAhead();
         if (!Directory.Exists(DataFolders.AssetsRoot))
             Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");

@@ -39,6 +39,15 @@ if ! "$root/run.sh" --help >"$out/build.log" 2>&1; then
     exit 1
 fi
 
+# 0. The options are listed without a display and without starting a virtual X server.
+if ! help="$(env -u DISPLAY -u WAYLAND_DISPLAY "$root/run.sh" --help 2>&1)"; then
+    failed help "./run.sh --help without a display failed"
+elif ! grep -q -- "--scene NAME" <<<"$help" || grep -q "virtual X server" <<<"$help"; then
+    failed help "./run.sh --help without a display printed: $(head -n 2 <<<"$help")"
+else
+    ok "help: $(grep -c -- '^ *--' <<<"$help") options listed without a display"
+fi
+
 # run NAME ARGS...: the app under Xvfb with its own data folder, never longer than a minute.
 run() {
     local name="$1"
@@ -123,8 +132,10 @@ if [ "$rc" -ne 0 ]; then
     failed terminate "the app ended with exit code $rc"
 elif ! LC_ALL=C grep -qa $'\xff\xe5\x39\x35' "$raw" 2>/dev/null; then
     failed terminate "the stroke in progress is not in $raw"
+elif grep -q "^Add new command" "$out/term.log" || ! grep -q "info Add new command of type" "$out/data-term/penwillow.log"; then
+    failed terminate "a stroke's information line is on the console or missing from the log file in the data folder"
 else
-    ok "terminate: ended cleanly and kept the stroke in progress"
+    ok "terminate: ended cleanly and kept the stroke in progress; its information lines only in the log file"
 fi
 
 [ "$failures" -eq 0 ] && rm -rf "$out"

@@ -80,17 +80,22 @@ public sealed class MemoryLogSink : ILogSink
     }
 }
 
-/// <summary>Writes entries to standard output (errors to standard error).</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes entries of <paramref name="minimum"/> and above to standard output, errors to standard error. The desktop
+/// app shows warnings and errors; everything else goes to its log file.
+/// </summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Warning, TextWriter? output = null, TextWriter? errors = null) : ILogSink
 {
     public void Write(LogEntry entry)
     {
+        if (entry.Level < minimum)
+            return;
         var prefix = entry.Level switch
         {
             LogLevel.Warning => "warning: ",
             LogLevel.Error => "error: ",
             _ => "",
         };
-        (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(prefix + entry.Text);
+        (entry.Level == LogLevel.Error ? errors ?? Console.Error : output ?? Console.Out).WriteLine(prefix + entry.Text);
     }
 }
