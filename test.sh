@@ -13,22 +13,31 @@ for arg in "$@"; do
 done
 logs="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-test.XXXXXX")"
 trap 'rm -rf "$logs"' EXIT
+# The tools' own output goes to logs; the console gets each project's counts, and in full only what failed.
 # The whole solution first: the benchmarks and tools are not tested, but they must keep building with the app.
-dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary 2>&1 | tee "$logs/build.log"
-build_status=${PIPESTATUS[0]}
+dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary >"$logs/build.log" 2>&1
+build_status=$?
+if [ "$build_status" -ne 0 ]; then cat "$logs/build.log"; fi
 # A test that hangs is stopped and named after 5 minutes instead of holding the run up.
-dotnet test Penwillow.slnx -c Release --no-build --blame-hang-timeout 5m 2>&1 | tee "$logs/test.log"
-status=${PIPESTATUS[0]}
+dotnet test Penwillow.slnx -c Release --no-build --blame-hang-timeout 5m >"$logs/test.log" 2>&1
+status=$?
 if [ "$build_status" -ne 0 ]; then status=$build_status; fi
+grep -E '^(Passed|Failed)!' "$logs/test.log" | sed -E 's/^(Passed|Failed)! +- +//'
 passed=$(grep -Eo 'Passed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')
+if [ "$status" -ne 0 ] && [ "$build_status" -eq 0 ]; then
+    # Each failed test with its message and stack, or the end of the run when no test is named (a crash, a hang).
+    grep -qE '^ +Failed ' "$logs/test.log" && grep -E -A 25 '^ +Failed ' "$logs/test.log" | head -n 400 || tail -n 40 "$logs/test.log"
+fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 
 # checks NAME SCRIPT: runs a script that prints "NAME ok: ..." / "NAME FAILED: ..." per check and adds its counts.
 checks() {
-    "$2" 2>&1 | tee "$logs/$1.log"
-    local status=${PIPESTATUS[0]}
+    "$2" >"$logs/$1.log" 2>&1
+    local status=$?
+    grep -E "^$1 (ok|FAILED):" "$logs/$1.log"
+    if [ "$status" -ne 0 ]; then grep -vE "^$1 (ok|FAILED):" "$logs/$1.log" | tail -n 40; fi
     local ok bad
     ok=$(grep -c "^$1 ok:" "$logs/$1.log")
     bad=$(grep -c "^$1 FAILED:" "$logs/$1.log")
