@@ -26,8 +26,6 @@ internal sealed class DesktopApp : IScriptHost
 
     private const string StartProfileFile = "startup.jit";
 
-    /// <summary>Every log entry, in the data folder; the console shows only warnings and errors.</summary>
-    public const string LogFile = "penwillow.log";
 
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
@@ -137,7 +135,8 @@ internal sealed class DesktopApp : IScriptHost
             DataFolders.DataRoot = data;
         if (options.AssetsDir is { } assets)
             DataFolders.AssetsRoot = assets;
-        Log.AddSink(new RotatingFileLogSink(Path.Combine(DataFolders.DataRoot, LogFile)));
+        // Every entry goes to the log file; the console shows only warnings and errors.
+        Log.AddSink(new RotatingFileLogSink(Path.Combine(DataFolders.DataRoot, DataFolders.LogFile)));
         CompileStartAhead();
         if (!Directory.Exists(DataFolders.AssetsRoot))
             Log.Warning($"The assets folder {DataFolders.AssetsRoot} does not exist: pictures, fonts and sounds will be missing");

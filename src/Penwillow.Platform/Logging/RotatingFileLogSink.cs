@@ -12,6 +12,9 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 {
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    /// <summary>The suffix of the file before the current one.</summary>
+    public const string OlderSuffix = ".1";
+
     private readonly string path;
     private StreamWriter? writer;
 
@@ -26,7 +29,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     public long MaxBytes { get; }
 
-    public string OldPath => path + ".1";
+    public string OldPath => path + OlderSuffix;
 
     public void Write(LogEntry entry)
     {

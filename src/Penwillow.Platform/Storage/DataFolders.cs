@@ -9,6 +9,9 @@ public static class DataFolders
     public const string AssetsVariable = "PENWILLOW_ASSETS_DIR";
     public const string DataVariable = "PENWILLOW_DATA_DIR";
 
+    /// <summary>The app's log, in the data folder itself (the whole family's, not one child's).</summary>
+    public const string LogFile = "penwillow.log";
+
     private static string? assetsRoot;
     private static string? dataRoot;
     private static string? profileRoot;

@@ -23,7 +23,8 @@ public sealed class ProfileList
     private const string LastKey = "LastProfile";
 
     // Entries of the data folder that belong to the whole family, not to one child.
-    private static readonly string[] familyEntries = [FileName, FolderName, "startup.jit"];
+    private static readonly string[] familyEntries =
+        [FileName, FolderName, "startup.jit", DataFolders.LogFile, DataFolders.LogFile + Logging.RotatingFileLogSink.OlderSuffix];
 
     private static readonly IReadOnlySet<Type> kinds = new HashSet<Type> { typeof(string), typeof(int) };
 

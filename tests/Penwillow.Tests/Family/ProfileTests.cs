@@ -1,3 +1,4 @@
+using Penwillow.Platform.Logging;
 using Brindlewick.Penwillow.Game;
 using Brindlewick.Penwillow.Utility;
 using Penwillow.Content;
@@ -33,6 +34,9 @@ public sealed class ProfileTests : EngineTest
         SaveFile.Default.Save("MenuLanguage", "EN");
         Directory.CreateDirectory(Data("house", "1"));
         File.WriteAllBytes(Data("house", "1", "icon.png"), [1, 2, 3]);
+        // The app's log is the family's, not the child's.
+        File.WriteAllText(Data(DataFolders.LogFile), "log");
+        File.WriteAllText(Data(DataFolders.LogFile + RotatingFileLogSink.OlderSuffix), "older log");
         var settingsBytes = File.ReadAllBytes(Data(SettingsStore.FileName));
         var saveBytes = File.ReadAllBytes(Data(SaveFile.FileName));
         StorageReset.ForTests(world.DataDirectory);
@@ -45,6 +49,8 @@ public sealed class ProfileTests : EngineTest
         Assert.Equal(saveBytes, File.ReadAllBytes(Data("profiles", "1", SaveFile.FileName)));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Data("profiles", "1", "house", "1", "icon.png")));
         Assert.False(File.Exists(Data(SettingsStore.FileName)));
+        Assert.Equal("log", File.ReadAllText(Data(DataFolders.LogFile)));
+        Assert.Equal("older log", File.ReadAllText(Data(DataFolders.LogFile + RotatingFileLogSink.OlderSuffix)));
 
         app.Start(SceneNames.Main);
         world.Advance(1f);
