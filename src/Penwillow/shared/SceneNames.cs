@@ -14,6 +14,7 @@ public static class SceneNames
     public const string Game = "Game";
     public const string UserInput = "UserInput";
     public const string SpellingGame = "SpellingGame";
+    public const string SpellingSelection = "Spelling_Selection";
     public const string PuzzleSelection = "Puzzle_Selection";
     public const string PuzzlesLevel = "Puzzles_Level";
     public const string PuzzlesLevel2 = "Puzzles_Level_2";

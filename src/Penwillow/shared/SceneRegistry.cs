@@ -28,6 +28,8 @@ public static class SceneRegistry
         Register(SceneNames.ColoringBook, ColoringBookScene.Build);
         Register(SceneNames.ColoringPageSelection, ColoringPageSelectionScene.Build);
         Register(SceneNames.ParentArea, ParentAreaScene.Build);
+        Register(SceneNames.SpellingSelection, SpellingSelectionScene.Build);
+        Register(SceneNames.SpellingGame, SpellingGameScene.Build);
     }
 
     private static void Register(string name, Action<Scene> build, bool needsCatalogue = false, bool inBuildOrder = true) =>

@@ -25,6 +25,15 @@ public static class StoredKeys
     /// <summary>The menu language (string, "AR" or "EN").</summary>
     public const string MenuLanguage = "MenuLanguage";
 
+    /// <summary>The letters put into their words in the spelling game (string, their names joined by commas).</summary>
+    public const string SpelledLetters = "SpelledLetters";
+
+    /// <summary>Where the spelling game's list of English letters was scrolled to (float).</summary>
+    public const string SpellingEnglishScroll = "SpellingEnglishScroll";
+
+    /// <summary>Where the spelling game's list of Arabic letters was scrolled to (float).</summary>
+    public const string SpellingArabicScroll = "SpellingArabicScroll";
+
     /// <summary>Where the colouring gallery was scrolled to (float).</summary>
     public const string ColoringPagesScroll = "ColoringPagesScroll";
 

@@ -99,6 +99,8 @@ public sealed partial class UIEvents
 
     public void LoadParentAreaScene() => Load(SceneNames.ParentArea);
 
+    public void LoadSpellingSelectionScene() => Load(SceneNames.SpellingSelection);
+
     public void LoadSpellingGameScene(string letter) => LoadLetterScene(SceneNames.SpellingGame, StoredKeys.SpellingLetter, letter, vertical: true);
 
     /// <summary>Forgets the child's own text (its holder lives for the run).</summary>

@@ -40,7 +40,7 @@ public sealed partial class GameManager
             return;
         var path = shape.tracingPaths[i];
         selectedTracingPath = path;
-        var colour = currentPencil is not null ? FirstKeyColor(currentPencil.color) : Color.White;
+        var colour = currentPencil is not null ? GuidePoints.PencilColour(currentPencil) : Color.White;
         if (LineMode)
         {
             path.line?.SetColor(Gradient.Solid(colour));

@@ -228,16 +228,8 @@ public sealed partial class GameManager : Behaviour
         if (path is null)
             return;
 
-        path.DisableCurrentPoint();
-        path.tracedPoints++;
-        path.EnableCurrentPoint();
-
-        if (!path.completed && shape is not null && shape.IsCurrentPath(path))
+        if (GuidePoints.Pass(path, shape, currentPencil))
         {
-            path.StopFillAnimation();
-            if (path.fillImage is not null && currentPencil is not null)
-                path.fillImage.Color = FirstKeyColor(currentPencil.color);
-            path.curve?.Init();
             if (path.shape is not null && !path.shape.enablePriorityOrder)
                 shape = path.shape;
         }
@@ -288,18 +280,14 @@ public sealed partial class GameManager : Behaviour
     public void SetShapeOrderColor()
     {
         if (shapeOrder is not null && currentPencil is not null)
-            shapeOrder.Color = FirstKeyColor(currentPencil.color);
+            shapeOrder.Color = GuidePoints.PencilColour(currentPencil);
     }
 
     /// <summary>Picks a background set (random, or the test one) and shows its picture.</summary>
     public void SetBgImage()
     {
-        index = TestMode ? TestModeBgIndex : RandomSource.Range(0, GameBgs.Count);
-        if (BGImage is null || index < 0 || index >= GameBgs.Count || GameBgs[index] is not { } set || set.Transform.ChildCount == 0)
-            return;
-        var picture = set.Transform.GetChild(0).SceneObject.GetComponent<Image>();
-        if (picture is not null)
-            BGImage.Sprite = picture.Sprite;
+        index = BackgroundSets.Choose(TestMode, TestModeBgIndex, GameBgs.Count);
+        BackgroundSets.Show(GameBgs, index, BGImage);
     }
 
     // Pause and resume
@@ -348,6 +336,4 @@ public sealed partial class GameManager : Behaviour
             return mainCamera;
         }
     }
-
-    private static Color FirstKeyColor(Gradient gradient) => gradient.ColorKeys is { Length: > 0 } keys ? keys[0].Color : Color.White;
 }

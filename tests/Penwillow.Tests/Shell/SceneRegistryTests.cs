@@ -25,7 +25,9 @@ public sealed class SceneRegistryTests : EngineTest
         SceneNames.ColoringBook,
         SceneNames.ColoringPageSelection,
         SceneNames.WhoIsPlaying,
-        SceneNames.ParentArea);
+        SceneNames.ParentArea,
+        SceneNames.SpellingSelection,
+        SceneNames.SpellingGame);
 
     [Theory]
     [MemberData(nameof(AllScenes))]

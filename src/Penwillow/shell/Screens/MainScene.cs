@@ -19,8 +19,9 @@ namespace Penwillow.Content;
 public static class MainScene
 {
 
-    private static readonly Vector2 ActivitySize = new(250, 290);
-    private const float ActivitySpacing = 34;
+    /// <summary>Four cards fit side by side in the narrowest window (4:3) at the reference height.</summary>
+    private static readonly Vector2 ActivitySize = new(232, 290);
+    private const float ActivitySpacing = 22;
 
     public static void Build(Scene scene)
     {
@@ -51,6 +52,8 @@ public static class MainScene
             ("PuzzleButton", new(MenuLanguage.ArabicColumn.Puzzle, MenuLanguage.EnglishColumn.Puzzle), ShellScreen.Orange,
                 "pictures/kite.png", () => events.LoadPuzzleGameScene(SaveFile.Default.Load(StoredKeys.PuzzleLetter, FirstLetter)),
                 t => language.PuzzleButton = t),
+            ("SpellingButton", new(MenuLanguage.ArabicColumn.Spelling, MenuLanguage.EnglishColumn.Spelling), ShellScreen.Green,
+                "pictures/cat.png", events.LoadSpellingSelectionScene, t => language.SpellingButton = t),
         };
 
         var width = activities.Length * ActivitySize.X + (activities.Length - 1) * ActivitySpacing;

@@ -12,7 +12,8 @@ namespace Penwillow.Content.Glyphs;
 /// <param name="Picture">assets/<c>Picture</c>.png, shown beside the glyph.</param>
 /// <param name="SpokenName">assets/sounds/<c>SpokenName</c>.ogg, the glyph's name and its picture's word.</param>
 /// <param name="ArabicName">An Arabic letter's name with its article ("الباء"), for the Arabic screens.</param>
-public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName, string? ArabicName = null);
+/// <param name="Word">The picture's word, which starts with the glyph ("ball", "بطة"); digits have none.</param>
+public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName, string? ArabicName = null, string? Word = null);
 
 /// <summary>
 /// A catalogue of traceable glyphs built from the stroke files of one folder of assets/glyphs/. Each catalogue

@@ -12,7 +12,8 @@ public static class GlyphCatalogues
             ("H", "hat"), ("I", "ice-cream"), ("J", "jellyfish"), ("K", "kite"), ("L", "leaf"), ("M", "moon"),
             ("N", "nest"), ("O", "orange"), ("P", "pig"), ("Q", "queen"), ("R", "rainbow"), ("S", "sun"), ("T", "tree"),
             ("U", "umbrella"), ("V", "van"), ("W", "watermelon"), ("X", "xylophone"), ("Y", "yo-yo"), ("Z", "zebra"),
-        }.Select(l => new GlyphEntry(l.Item1, l.Item1, "pictures/" + l.Item2, "names/" + l.Item1)),
+        }.Select(l => new GlyphEntry(l.Item1, l.Item1, "pictures/" + l.Item2, "names/" + l.Item1,
+            Word: l.Item2 == "ice-cream" ? "ice cream" : l.Item2)),
     ]);
 
     /// <summary>The small letters a–z with the capitals' pictures; a letter's name sounds the same in both cases.</summary>
@@ -31,17 +32,18 @@ public static class GlyphCatalogues
     [
         .. new[]
         {
-            ("alif", "ا", "الألف", "rabbit"), ("ba", "ب", "الباء", "duck"), ("ta", "ت", "التاء", "apple"),
-            ("tha", "ث", "الثاء", "fox"), ("jim", "ج", "الجيم", "camel"), ("hha", "ح", "الحاء", "horse"),
-            ("kha", "خ", "الخاء", "sheep"), ("dal", "د", "الدال", "bear"), ("dhal", "ذ", "الذال", "corn"),
-            ("ra", "ر", "الراء", "pomegranate"), ("zay", "ز", "الزاي", "giraffe"), ("sin", "س", "السين", "fish"),
-            ("shin", "ش", "الشين", "sun"), ("sad", "ص", "الصاد", "rocket"), ("dad", "ض", "الضاد", "frog"),
-            ("tta", "ط", "الطاء", "airplane"), ("zza", "ظ", "الظاء", "envelope"), ("ayn", "ع", "العين", "grapes"),
-            ("ghayn", "غ", "الغين", "cloud"), ("fa", "ف", "الفاء", "elephant"), ("qaf", "ق", "القاف", "moon"),
-            ("kaf", "ك", "الكاف", "ball"), ("lam", "ل", "اللام", "lemon"), ("mim", "م", "الميم", "banana"),
-            ("nun", "ن", "النون", "bee"), ("ha", "ه", "الهاء", "gift"), ("waw", "و", "الواو", "rose"), ("ya", "ي", "الياء", "hand"),
+            ("alif", "ا", "الألف", "rabbit", "أرنب"), ("ba", "ب", "الباء", "duck", "بطة"), ("ta", "ت", "التاء", "apple", "تفاحة"),
+            ("tha", "ث", "الثاء", "fox", "ثعلب"), ("jim", "ج", "الجيم", "camel", "جمل"), ("hha", "ح", "الحاء", "horse", "حصان"),
+            ("kha", "خ", "الخاء", "sheep", "خروف"), ("dal", "د", "الدال", "bear", "دب"), ("dhal", "ذ", "الذال", "corn", "ذرة"),
+            ("ra", "ر", "الراء", "pomegranate", "رمان"), ("zay", "ز", "الزاي", "giraffe", "زرافة"), ("sin", "س", "السين", "fish", "سمكة"),
+            ("shin", "ش", "الشين", "sun", "شمس"), ("sad", "ص", "الصاد", "rocket", "صاروخ"), ("dad", "ض", "الضاد", "frog", "ضفدع"),
+            ("tta", "ط", "الطاء", "airplane", "طائرة"), ("zza", "ظ", "الظاء", "envelope", "ظرف"), ("ayn", "ع", "العين", "grapes", "عنب"),
+            ("ghayn", "غ", "الغين", "cloud", "غيمة"), ("fa", "ف", "الفاء", "elephant", "فيل"), ("qaf", "ق", "القاف", "moon", "قمر"),
+            ("kaf", "ك", "الكاف", "ball", "كرة"), ("lam", "ل", "اللام", "lemon", "ليمون"), ("mim", "م", "الميم", "banana", "موز"),
+            ("nun", "ن", "النون", "bee", "نحلة"), ("ha", "ه", "الهاء", "gift", "هدية"), ("waw", "و", "الواو", "rose", "وردة"),
+            ("ya", "ي", "الياء", "hand", "يد"),
         }.Select(l => new GlyphEntry(l.Item1, l.Item2, l.Item4 == "gift" ? "tracing/gift" : "pictures/" + l.Item4,
-            "names/arabic/" + l.Item1, l.Item3)),
+            "names/arabic/" + l.Item1, l.Item3, l.Item5)),
     ], readsRightToLeft: true);
 
     public static readonly IReadOnlyList<GlyphCatalogue> All = [Capitals, SmallLetters, Digits, ArabicLetters];

@@ -152,7 +152,7 @@ public static class GameScene
     }
 
     /// <summary>The guiding hand ("TracingHand"): the same picture as the touch hand, gliding along the current stroke.</summary>
-    private static PathObjectMove TracingHand()
+    internal static PathObjectMove TracingHand()
     {
         var hand = new SceneObject("TracingHand");
         var renderer = hand.AddComponent<SpriteRenderer>();
@@ -209,7 +209,7 @@ public static class GameScene
         _ = made?.GetCurrentShape()?.shapeTemplate;
     }
 
-    private static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
+    internal static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
     {
         var obj = new SceneObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -225,7 +225,7 @@ public static class GameScene
     /// The hand that follows the finger, its fingertip at the pointer, hidden until a touch on the glyph; its
     /// sparkles (emitting while the finger is on a stroke) trail from the fingertip.
     /// </summary>
-    private static SceneObject TouchHand()
+    internal static SceneObject TouchHand()
     {
         var hand = new SceneObject("TouchHand");
         var renderer = hand.AddComponent<SpriteRenderer>();

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Penwillow.Platform;
+using Penwillow.Platform.Particles;
+using Penwillow.Platform.Physics;
+using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Tweening;
+using Penwillow.Platform.UI;
+
+namespace Brindlewick.Penwillow.Game;
+
+/// <summary>
+/// The tracing loop of the screens that show a letter inside another game (the spelling game, the letter puzzles),
+/// made of the tracing loop's parts: the touch hand, the sparkles, a random background, the guiding hand, the gift
+/// box and the transition overlay behave as on the tracing screen, and the child traces the letter its screen shows
+/// stroke by stroke in the chosen tracing mode. The screen owns its glyph and watches it; this loop saves nothing,
+/// fires no trigger, and lifting the finger never brings the guiding hand back by itself.
+/// </summary>
+public sealed class GameManager_Puzzle : Behaviour
+{
+    public bool isRunning = true;
+    public bool hideShapeImageOnComplete;
+    public bool animateNumbersOnStart = true;
+    public bool quarterRestriction = true;
+    public SceneObject? sentenceTemplate;
+    public SceneObject? lineTemplate;
+    public PathObjectMove? handPOM;
+    public Dialog? resetConfirmDialog;
+    public SceneObject? nextButton;
+    public SceneObject? previousButton;
+    public Pencil? currentPencil;
+    public Text? shapeOrder;
+    public Text? writeText;
+    public TracingPath? selectedTracingPath;
+    public Transform? shapeParent;
+    public int NextLevelTimer = 8;
+    public Vector3 clickPostion;
+    public Vector2 direction;
+    public float angle;
+    public float angleOffset;
+    public float fillAmount;
+    public float clockWiseSign;
+    public SceneObject? hand;
+    public Vector3 cursorDefaultSize;
+    public Vector3 cursorClickSize;
+    public float targetQuarter = StrokeArithmetic.FirstQuarter;
+    public ParticleSystem? winEffect;
+    public SceneObject? timerPanel;
+    public WinDialog? winDialog;
+    public SceneObject? SurpriseBox;
+    public Image? shapePicture;
+    public Collider2D? hit2d;
+    public CompoundShape? compoundShape;
+    public ParticleSystem? handSparkles;
+    public Image? BGImage;
+    public SceneObject? Transition;
+    public bool TestMode;
+    public int TestModeBgIndex;
+    public List<SceneObject> GameBgs = new();
+
+    /// <summary>The background set in use on these screens.</summary>
+    public static int index = 1;
+
+    [NonSerialized] private TracingFinger? finger;
+    [NonSerialized] private Vector3? tracePoint;
+
+    private TracingFinger Finger => finger ??= new TracingFinger();
+
+    static GameManager_Puzzle() => Engine.RegisterReset(() => index = 1);
+
+    protected override void Start()
+    {
+        SetBgImage();
+        Init();
+    }
+
+    protected override void Update()
+    {
+        if (isRunning)
+            HandleInput();
+    }
+
+    /// <summary>Hand sizes, sparkles off, the pencil and the effects reset; the screen brings its own glyph.</summary>
+    public void Init()
+    {
+        if (hand is not null)
+        {
+            cursorDefaultSize = hand.Transform.LocalScale;
+            cursorClickSize = TouchHand.ClickSize(cursorDefaultSize);
+        }
+
+        TouchHand.SetSparkles(handSparkles, false);
+        currentPencil?.EnableSelection();
+        winEffect?.SceneObject.SetActive(false);
+        targetQuarter = StrokeArithmetic.FirstQuarter;
+        SetShapeOrderColor();
+    }
+
+    public Vector3 GetCurrentPlatformClickPosition(Camera camera) =>
+        camera.ScreenToWorldPoint(Finger.IsDown ? Finger.Position : Input.MousePosition);
+
+    /// <summary>
+    /// One frame: the touch hand follows; the finger's way since the last frame is traced in short steps (guide
+    /// points passed, the tracing limit, the fill or line); on release the sparkles stop, the touch hand hides and an
+    /// unfinished stroke starts over.
+    /// </summary>
+    public void HandleInput()
+    {
+        if (Camera.Main is not { } camera)
+            return;
+        Finger.Update(tracing: selectedTracingPath is not null);
+        DrawHand(GetCurrentPlatformClickPosition(camera));
+        if (Finger.IsDown)
+        {
+            var to = camera.ScreenToWorldPoint(Finger.Position);
+            var from = Finger.Began ? to : camera.ScreenToWorldPoint(Finger.PreviousPosition);
+            var traced = selectedTracingPath;
+            var before = traced?.fillImage?.FillAmount ?? 0f;
+            var steps = Finger.Began ? 1 : StrokeArithmetic.WaySteps(from, to);
+            for (var i = 1; i <= steps; i++)
+                TraceAt(Vector3.Lerp(from, to, i / (float)steps), pressed: Finger.Began);
+            tracePoint = null;
+            var grew = traced is not null && (traced.completed || (selectedTracingPath == traced && (traced.fillImage?.FillAmount ?? 0f) > before + 1e-4f));
+            TouchHand.SetSparkles(handSparkles, grew || (LineMode && selectedTracingPath is not null));
+        }
+
+        if (Finger.Ended)
+        {
+            TouchHand.SetSparkles(handSparkles, false);
+            HideUserTouchHand();
+            ResetPath();
+        }
+    }
+
+    /// <summary>One step of the finger: a press on a guide point or a stroke stops the guiding hand and shows the touch hand.</summary>
+    private void TraceAt(Vector3 point, bool pressed)
+    {
+        tracePoint = point;
+        hit2d = Physics2D.OverlapPoint(StrokeArithmetic.Flat(point));
+        if (hit2d is not null && hit2d.GetComponentInParent<TracingPath>() is not null)
+        {
+            if (hit2d.CompareTag("Point"))
+                OnPointHitCollider(hit2d);
+            if (pressed && (hit2d.CompareTag("Point") || hit2d.CompareTag("Collider")))
+            {
+                DisableHandTracing();
+                ShowUserTouchHand();
+            }
+        }
+
+        var path = selectedTracingPath;
+        if (path is null || path.completed)
+            return;
+        if (ShapesManager.GetCurrentShapesManager() is { enableTracingLimit: true } && !path.Covers(StrokeArithmetic.Flat(point)))
+        {
+            ResetPath();
+            AudioSources.instance?.PlayWrongSFX();
+            return;
+        }
+
+        TracePath();
+    }
+
+    /// <summary>A guide point was passed: its stroke advances, and is selected when it is its glyph's stroke to trace now.</summary>
+    public void OnPointHitCollider(Collider2D hit)
+    {
+        selectedTracingPath = hit.GetComponentInParent<TracingPath>();
+        if (selectedTracingPath is { } path && !GuidePoints.Pass(path, path.shape, currentPencil))
+            ReleasePath();
+    }
+
+    public void TracePath()
+    {
+        var path = selectedTracingPath;
+        if (path is null)
+            return;
+        if (LineMode)
+            DrawLine();
+        else if (path.fillMethod == TracingPath.FillMethod.Radial)
+            RadialFill();
+        else if (path.fillMethod == TracingPath.FillMethod.Linear)
+            LinearFill();
+        else
+            PointFill();
+        CheckPathComplete();
+    }
+
+    public void RadialFill()
+    {
+        if (selectedTracingPath is not { } path || StrokeFill.RadialFill(path, TracePoint, targetQuarter, quarterRestriction) is not { } r)
+            return;
+        (clickPostion, direction, clockWiseSign, angleOffset, angle, fillAmount, targetQuarter) = r;
+    }
+
+    public void LinearFill()
+    {
+        if (selectedTracingPath is not { } path || StrokeFill.LinearFill(path, TracePoint) is not { } r)
+            return;
+        (clickPostion, fillAmount) = r;
+    }
+
+    public void PointFill() => fillAmount = StrokeFill.PointFill(selectedTracingPath);
+
+    public void DrawLine() => StrokeFill.DrawLine(selectedTracingPath, currentPencil, TracePoint);
+
+    /// <summary>
+    /// Completes the selected stroke once it is traced to its end. The glyph is not tested here (its screen watches
+    /// it), but the next stroke's markers light up as on the tracing screen, so the child sees where to go on.
+    /// </summary>
+    public void CheckPathComplete()
+    {
+        var path = selectedTracingPath;
+        if (path?.curve is null || !StrokeCompletion.TryComplete(path, LineMode, fillAmount, TracePoint))
+            return;
+        StrokeCompletion.Finish(path);
+        ReleasePath();
+        path.shape?.ShowPathNumbers(path.shape.GetCurrentPathIndex());
+    }
+
+    /// <summary>The letter is done: effects stop, the completed sound plays, the gift box and the navigation show. Nothing is saved.</summary>
+    public void OnShapeComplete()
+    {
+        TouchHand.SetSparkles(handSparkles, false);
+        DisableHandTracing();
+        HideUserTouchHand();
+        Timer.instance?.Stop();
+        AudioSources.instance?.PlayCompletedSFX();
+        if (SurpriseBox is not null)
+        {
+            SurpriseBox.SetActive(true);
+            SurpriseBox.GetComponent<TweenAnimation>()?.Restart();
+        }
+
+        nextButton?.SetActive(true);
+        previousButton?.SetActive(true);
+    }
+
+    /// <summary>Only hides the gift box: no reward is stored on these screens.</summary>
+    public void ShowGift() => SurpriseBox?.SetActive(false);
+
+    /// <summary>The overlay of the background set in use covers the screen while the screen changes its letter, then hides; the music starts again.</summary>
+    public IEnumerator<object?> SetTransition(ShapeDir dir)
+    {
+        yield return TransitionOverlay.Play(Transition, GameBgs, index, () => { });
+        Transition?.SetActive(false);
+        AudioSources.instance?.PlayBackgroundMusic();
+    }
+
+    public void ReleasePath()
+    {
+        selectedTracingPath = null;
+        angle = 0;
+        angleOffset = 0;
+        fillAmount = 0;
+        targetQuarter = StrokeArithmetic.FirstQuarter;
+    }
+
+    public void ResetPath()
+    {
+        selectedTracingPath?.Reset();
+        ReleasePath();
+    }
+
+    public void ResetTargetQuarter() => targetQuarter = StrokeArithmetic.FirstQuarter;
+
+    /// <summary>Lights the current stroke's markers of <paramref name="s"/> and puts the guiding hand on its start; it glides after <paramref name="traceDelay"/> seconds.</summary>
+    public void StartAutoTracing(Shape? s, float traceDelay)
+    {
+        if (s is null || !s.IsAlive())
+            return;
+        DisableHandTracing();
+        if (GuidingHand.PointAtCurrentStroke(Hand, s, compoundShape))
+            Invoke(nameof(EnableHandTracing), traceDelay);
+    }
+
+    public void EnableHandTracing() => GuidingHand.Glide(Hand, selectedTracingPath?.curve);
+
+    /// <summary>Cancels a pending start and stops the hand.</summary>
+    public void DisableHandTracing()
+    {
+        CancelInvoke(nameof(EnableHandTracing));
+        GuidingHand.Hide(Hand);
+        Hand?.Stop();
+    }
+
+    public void ReInitTracingPathCurve() => GuidingHand.Remeasure(Hand);
+
+    public void DrawHand(Vector3 position) => TouchHand.MoveTo(hand, position);
+
+    public void SetHandDefaultSize() => TouchHand.Resize(hand, cursorDefaultSize);
+
+    public void SetHandClickSize() => TouchHand.Resize(hand, cursorClickSize);
+
+    public void ShowUserTouchHand() => TouchHand.SetShown(hand, true);
+
+    public void HideUserTouchHand() => TouchHand.SetShown(hand, false);
+
+    public void DrawBrightEffect(Vector3 position)
+    {
+    }
+
+    /// <summary>These screens have no timer panel.</summary>
+    public void HideTimerPanel()
+    {
+    }
+
+    public void SetShapeOrderColor()
+    {
+        if (shapeOrder is not null && currentPencil is not null)
+            shapeOrder.Color = GuidePoints.PencilColour(currentPencil);
+    }
+
+    /// <summary>Picks a background set (random, or the test one) and shows its picture.</summary>
+    public void SetBgImage()
+    {
+        index = BackgroundSets.Choose(TestMode, TestModeBgIndex, GameBgs.Count);
+        BackgroundSets.Show(GameBgs, index, BGImage);
+    }
+
+    public void Pause() => isRunning = false;
+
+    public void Resume() => isRunning = true;
+
+    public void EnableGameManager() => isRunning = true;
+
+    public void DisableGameManager() => isRunning = false;
+
+    private static bool LineMode => ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE;
+
+    private Vector3 TracePoint => tracePoint ?? (Camera.Main is { } camera ? GetCurrentPlatformClickPosition(camera) : Vector3.Zero);
+
+    private PathObjectMove? Hand => handPOM = GuidingHand.Resolve(handPOM);
+}
