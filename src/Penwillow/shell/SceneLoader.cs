@@ -61,6 +61,9 @@ public sealed class SceneLoader : Behaviour
         IsSwitching = !string.IsNullOrEmpty(sceneName);
         if (ShowAds)
             ShowAdIfNeeded();
+        // A fade-out still running (the back key is not held back by the overlay) would hide the loader under the
+        // fade-in and take its alpha back.
+        StopAllRoutines();
         SceneObject.SetActive(true);
         yield return null;
         if (string.IsNullOrEmpty(sceneName))

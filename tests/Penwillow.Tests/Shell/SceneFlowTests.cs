@@ -57,6 +57,25 @@ public sealed class SceneFlowTests : EngineTest
         Assert.Equal(0f, Overlay.Alpha);
     }
 
+    public static TheoryData<int> FadeOutFrames => new(Enumerable.Range(0, 24));
+
+    /// <summary>The back key is not held back by the overlay: it can ask for a switch on any frame of the fade-out.</summary>
+    [Theory]
+    [MemberData(nameof(FadeOutFrames))]
+    public void The_back_key_during_the_fade_out_switches_with_a_fade_on_whichever_frame_it_comes(int frame)
+    {
+        SceneRegistry.RegisterAll();
+        world.Load(SceneNames.Settings);
+        world.Step(frame);
+
+        app.Key(Key.Escape, settle: 1.5f);
+
+        Assert.Equal(SceneNames.Main, app.Scene);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Text.StartsWith("Routine couldn't be started"));
+        Assert.Equal(0f, Overlay.Alpha);
+        Assert.False(SceneLoader.instance!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(SceneNames.Settings, SceneNames.Main)]
     [InlineData(SceneNames.Alphabets, SceneNames.Main)]
