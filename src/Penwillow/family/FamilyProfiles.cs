@@ -65,7 +65,7 @@ public static class FamilyProfiles
         Profiles.Choose(profile);
         NumberedGiftIds.MoveStored();
         current = profile;
-        AudioSources.instance?.SetUpMuteValues();
+        RunWide.Sound?.SetUpMuteValues();
         foreach (var catalogue in ShapesManager.shapesManagers.Values)
         {
             catalogue.ReadStoredProgress();

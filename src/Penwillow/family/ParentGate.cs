@@ -36,7 +36,7 @@ public sealed class ParentGate : Behaviour
         ShowTyped();
         if (outcome == GateOutcome.Failed)
         {
-            AudioSources.instance?.PlayWrongSFX();
+            RunWide.Sound?.PlayWrongSFX();
             NewQuestion();
         }
         else if (outcome == GateOutcome.Passed)

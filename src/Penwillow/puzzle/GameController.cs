@@ -468,7 +468,7 @@ public sealed class GameController : Behaviour
         if (musicPlayer is null || !musicPlayer.Enabled || clip is null)
             return;
         musicPlayer.Clip = clip;
-        if (AudioSources.instance is { } audio && audio.IsAlive())
+        if (RunWide.Sound is { } audio && audio.IsAlive())
             musicPlayer.Mute = audio.MusicAudioSource().Mute;
         musicPlayer.Stop();
         musicPlayer.Play();
@@ -479,7 +479,7 @@ public sealed class GameController : Behaviour
     {
         if (clip is null)
             return;
-        if (AudioSources.instance is { } audio && audio.IsAlive())
+        if (RunWide.Sound is { } audio && audio.IsAlive())
             audio.PlaySFXClip(clip, false);
         else if (soundPlayer is not null && soundPlayer.Enabled)
             soundPlayer.PlayOneShot(clip, 1f);

@@ -11,10 +11,10 @@ public static class CoinReward
 
     public static void Grant()
     {
-        CoinsManager.instance?.IncreaseCoinsCounter(Amount);
+        RunWide.Coins?.IncreaseCoinsCounter(Amount);
         try
         {
-            PopUpCoinsRewarded.instance?.Show();
+            RunWide.CoinsPopup?.Show();
         }
         catch (InvalidOperationException e)
         {
@@ -22,6 +22,6 @@ public static class CoinReward
             Log.Error("Could not show the InterstitialAdMob.. " + e.Message);
         }
 
-        CoinsManager.instance?.SetCoinScoreText();
+        RunWide.Coins?.SetCoinScoreText();
     }
 }

@@ -8,38 +8,11 @@ public sealed class CoinsManager : Behaviour
 {
     public const string CoinsScoreTag = "CoinsScore";
 
-    private static CoinsManager? _instance;
-
-    static CoinsManager() => Engine.RegisterReset(() => _instance = null);
-
-    /// <summary>The live manager, looked up in the loaded scenes when the remembered one is gone; null when there is none.</summary>
-    public static CoinsManager? instance
-    {
-        get
-        {
-            if (_instance is null || !_instance.IsAlive())
-            {
-                _instance = FindObjectOfType<CoinsManager>();
-                if (_instance is not null)
-                    DontDestroyOnLoad(_instance.SceneObject);
-            }
-
-            return _instance;
-        }
-    }
+    public static CoinsManager? instance => RunWide.Coins;
 
     protected override void Awake()
     {
-        if (_instance is null || !_instance.IsAlive())
-        {
-            _instance = this;
-            DontDestroyOnLoad(SceneObject);
-        }
-        else if (_instance != this)
-        {
-            Destroy(SceneObject);
-        }
-
+        RunWide.Claim(this);
         if (!SaveFile.Default.KeyExists(StoredKeys.CoinsCounter))
             SaveFile.Default.Save(StoredKeys.CoinsCounter, 0);
     }

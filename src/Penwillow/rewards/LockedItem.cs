@@ -25,7 +25,7 @@ public sealed class LockedItem : Behaviour
     /// </summary>
     public void TryUnlockItem()
     {
-        if (Item is null || IsOwned || CoinsManager.instance is not { } coins)
+        if (Item is null || IsOwned || RunWide.Coins is not { } coins)
             return;
         if (coins.GetCoinsCounter() < CoinsNeeded)
         {
@@ -36,7 +36,7 @@ public sealed class LockedItem : Behaviour
         coins.DecreaseCoinsCounter(CoinsNeeded);
         SaveFile.Default.Save(Item.GiftName, true);
         Item.Show(true);
-        AudioSources.instance?.PlaySFXClip(SuccessUnlockClip, false);
+        RunWide.Sound?.PlaySFXClip(SuccessUnlockClip, false);
         Popup_Item_Unlock_successfully?.Hide();
     }
 }

@@ -6,13 +6,9 @@ public sealed class NoRewardPopup : Behaviour
 {
     public UIView? view;
 
-    private static NoRewardPopup? _instance;
+    public static NoRewardPopup? instance => RunWide.NoRewardPopup;
 
-    static NoRewardPopup() => Engine.RegisterReset(() => _instance = null);
-
-    public static NoRewardPopup? instance => RunWide.Find(ref _instance);
-
-    protected override void Awake() => RunWide.Claim(ref _instance, this);
+    protected override void Awake() => RunWide.Claim(this);
 
     public void Show() => view?.Show();
 }

@@ -8,13 +8,9 @@ public sealed class PopUpCoinsRewarded : Behaviour
     public UIView? view;
     public AudioClip? coinSFX;
 
-    private static PopUpCoinsRewarded? _instance;
+    public static PopUpCoinsRewarded? instance => RunWide.CoinsPopup;
 
-    static PopUpCoinsRewarded() => Engine.RegisterReset(() => _instance = null);
-
-    public static PopUpCoinsRewarded? instance => RunWide.Find(ref _instance);
-
-    protected override void Awake() => RunWide.Claim(ref _instance, this);
+    protected override void Awake() => RunWide.Claim(this);
 
     /// <summary>Shows the pop-up animated, with the coin sound.</summary>
     public void Show()
@@ -22,6 +18,6 @@ public sealed class PopUpCoinsRewarded : Behaviour
         if (view is null)
             return;
         view.Show();
-        AudioSources.instance?.PlaySFXClip(coinSFX, false);
+        RunWide.Sound?.PlaySFXClip(coinSFX, false);
     }
 }

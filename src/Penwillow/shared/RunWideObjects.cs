@@ -8,7 +8,7 @@ namespace Penwillow.Content.Shared;
 
 /// <summary>
 /// The objects that live for the whole run: the sound service, the coin manager and the two coin pop-ups. Each is
-/// made once, under its fixed name, the first time a scene asks for it.
+/// made once, under its fixed name, the first time a scene asks for it, and reached through <see cref="RunWide"/>.
 /// </summary>
 public static class RunWideObjects
 {
@@ -20,13 +20,13 @@ public static class RunWideObjects
     /// <summary>Creates whichever of the run-wide objects does not exist yet.</summary>
     public static void Ensure()
     {
-        if (!Alive(AudioSources.instance))
+        if (!Alive(RunWide.Sound))
             CreateAudioSources();
         if (EngineObject.FindObjectOfType<CoinsManager>(includeInactive: true) is null)
             new SceneObject(CoinsManagerName).AddComponent<CoinsManager>();
-        if (PopUpCoinsRewarded.instance is null)
+        if (RunWide.CoinsPopup is null)
             CreateCoinsPopup();
-        if (NoRewardPopup.instance is null)
+        if (RunWide.NoRewardPopup is null)
             CreateNoRewardPopup();
     }
 

@@ -20,29 +20,17 @@ public sealed class AudioSources : Behaviour
     public AudioClip? starSFX;
     public AudioClip? dropStarSFX;
 
-    public static AudioSources? instance;
-
-    static AudioSources() => Engine.RegisterReset(() => instance = null);
+    public static AudioSources? instance => RunWide.Sound;
 
     protected override void Awake()
     {
-        if (instance is not null && instance.IsAlive())
-        {
-            Destroy(SceneObject);
+        if (!RunWide.Claim(this))
             return;
-        }
-
-        instance = this;
         audioSources = new List<AudioSource>(GetComponents<AudioSource>());
         SetUpMuteValues();
-        DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => RunWide.Release(this);
 
     /// <summary>The stored mutes, applied to the channels.</summary>
     public void SetUpMuteValues()

@@ -13,7 +13,7 @@ public sealed class BGMusicManager : Behaviour
 
     public void PlayBGMusic()
     {
-        if (AudioSources.instance is not { } audio || !audio.IsAlive())
+        if (RunWide.Sound is not { } audio || !audio.IsAlive())
             return;
         audio.StopMusic();
         audio.backgroundMusic = GameLevelMusic;

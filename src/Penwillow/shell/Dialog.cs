@@ -23,7 +23,7 @@ public sealed class Dialog : Behaviour
     public void Hide(bool playClickSFX)
     {
         if (playClickSFX)
-            AudioSources.instance?.PlayButtonClickSFX();
+            RunWide.Sound?.PlayButtonClickSFX();
         BlackArea.instance?.Hide();
         animator?.SetBool("On", false);
         animator?.SetTrigger("Off");

@@ -32,7 +32,7 @@ public sealed class Logo : Behaviour
             return;
         leaving = true;
         CancelInvoke(nameof(LoadScene));
-        AudioSources.instance?.PlayBackgroundMusic();
+        RunWide.Sound?.PlayBackgroundMusic();
         Scenes.Load(nextSceneName);
     }
 }

@@ -87,7 +87,7 @@ public sealed class Progress : SceneSingleton<Progress>
         body.AddTorque(360);
         if (copy.GetComponentInChildren<Renderer>(includeInactive: true) is { } renderer)
             renderer.Enabled = true;
-        AudioSources.instance?.PlayDropStarSFX();
+        RunWide.Sound?.PlayDropStarSFX();
         Destroy(copy, 3f);
     }
 

@@ -21,7 +21,7 @@ public sealed class SceneStartup : Behaviour
 
     private void PlayMainMenuMusic()
     {
-        if (Scenes.ActiveScene?.Name != SceneNames.Main || MainMenuClip is null || AudioSources.instance is not { } audio)
+        if (Scenes.ActiveScene?.Name != SceneNames.Main || MainMenuClip is null || RunWide.Sound is not { } audio)
             return;
         // Compared by name, so coming back while it plays does not restart it; a menu opened straight (no logo
         // before it to start the music) starts it.

@@ -19,7 +19,7 @@ public sealed class Settings : Behaviour
     /// <summary>The switches show the channels' mutes (the stored ones when the sound service is not running).</summary>
     protected override void Start()
     {
-        var audio = AudioSources.instance;
+        var audio = RunWide.Sound;
         SetMusicValue(audio?.MusicAudioSource().Mute ?? DataManager.GetMusicMuteValue());
         SetSFXValue(audio?.SFXAudioSource().Mute ?? DataManager.GetSFXMuteValue());
 
@@ -28,7 +28,7 @@ public sealed class Settings : Behaviour
 
     public void SetMusicValue(bool mute)
     {
-        if (AudioSources.instance is { } audio)
+        if (RunWide.Sound is { } audio)
             audio.MusicAudioSource().Mute = mute;
         musicSlider?.SetValueWithoutNotify(mute ? 0 : 1);
         DataManager.SaveMusicMuteValue(CommonUtil.TrueFalseBoolToZeroOne(mute));
@@ -36,7 +36,7 @@ public sealed class Settings : Behaviour
 
     public void SetSFXValue(bool mute)
     {
-        if (AudioSources.instance is { } audio)
+        if (RunWide.Sound is { } audio)
             audio.SFXAudioSource().Mute = mute;
         sfxSlider?.SetValueWithoutNotify(mute ? 0 : 1);
         DataManager.SaveSFXMuteValue(CommonUtil.TrueFalseBoolToZeroOne(mute));

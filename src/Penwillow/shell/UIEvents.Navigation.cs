@@ -130,15 +130,15 @@ public sealed partial class UIEvents
             catalogue.SetUpTracingMode();
         }
 
-        AudioSources.instance?.SetUpMuteValues();
-        CoinsManager.instance?.SetCoinScoreText();
+        RunWide.Sound?.SetUpMuteValues();
+        RunWide.Coins?.SetCoinScoreText();
     }
 
     /// <summary>Erases the save file: coins, reward items and the hand-over values; the menu language stays.</summary>
     public void ResetRewards()
     {
         KeepingMenuLanguage(DataManager.ResetRewards);
-        CoinsManager.instance?.SetCoinScoreText();
+        RunWide.Coins?.SetCoinScoreText();
     }
 
     /// <summary>Runs an erase of the save file and writes the menu language back: a reset must not switch a family's screens to the other language.</summary>

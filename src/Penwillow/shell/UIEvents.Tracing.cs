@@ -53,7 +53,7 @@ public sealed partial class UIEvents
             return;
         if (booster.GetValue() == 0)
         {
-            AudioSources.instance?.PlayLockedSFX();
+            RunWide.Sound?.PlayLockedSFX();
             ShowRenewHelpBoosterDialog();
             return;
         }

@@ -67,7 +67,7 @@ public sealed partial class GameManager
         }
 
         Timer.instance?.Stop();
-        AudioSources.instance?.PlayCompletedSFX();
+        RunWide.Sound?.PlayCompletedSFX();
         if (SurpriseBox is not null)
         {
             SurpriseBox.SetActive(true);
@@ -104,7 +104,7 @@ public sealed partial class GameManager
 
     public void NextShape()
     {
-        var manager = ShapesManager.GetCurrentShapesManager();
+        var manager = RunWide.Catalogue;
         if (manager is null)
             return;
         var id = ShapesManager.Shape.selectedShapeID;
@@ -113,7 +113,7 @@ public sealed partial class GameManager
         {
             if (DataManager.IsShapeLocked(id + 1, manager) && !manager.testMode)
             {
-                AudioSources.instance?.PlayLockedSFX();
+                RunWide.Sound?.PlayLockedSFX();
                 return;
             }
 
@@ -127,18 +127,18 @@ public sealed partial class GameManager
         else
         {
             Transition?.SetActive(false);
-            AudioSources.instance?.PlayLockedSFX();
+            RunWide.Sound?.PlayLockedSFX();
         }
     }
 
     public void PreviousShape()
     {
-        var manager = ShapesManager.GetCurrentShapesManager();
+        var manager = RunWide.Catalogue;
         var id = ShapesManager.Shape.selectedShapeID;
         if (manager is not null && id >= 1 && id < manager.shapes.Count)
             BeginTransition(ShapeDir.Previous);
         else
-            AudioSources.instance?.PlayLockedSFX();
+            RunWide.Sound?.PlayLockedSFX();
     }
 
     /// <summary>
@@ -151,7 +151,7 @@ public sealed partial class GameManager
         ShapesManager.Shape.selectedShapeID += dir == ShapeDir.Next ? 1 : -1;
         CreateShape();
         Transition?.SetActive(false);
-        AudioSources.instance?.PlayBackgroundMusic();
+        RunWide.Sound?.PlayBackgroundMusic();
         musicPausedByTransition = false;
     }
 
@@ -159,7 +159,7 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         if (musicPausedByTransition)
-            AudioSources.instance?.PlayBackgroundMusic();
+            RunWide.Sound?.PlayBackgroundMusic();
     }
 
     /// <summary>Starts the move to the next or previous shape; a second request while one is under way is ignored.</summary>
@@ -240,7 +240,7 @@ public sealed partial class GameManager
         var entry = ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager)
             ? manager.GetCurrentShape()
             : null;
-        AudioSources.instance?.PlaySFXClip(entry?.clip, false);
+        RunWide.Sound?.PlaySFXClip(entry?.clip, false);
     }
 
     /// <summary>The glyphs being traced: the word's characters, or the one glyph.</summary>

@@ -68,7 +68,7 @@ public sealed partial class GameManager
         var path = selectedTracingPath;
         if (path is null || path.completed)
             return;
-        if (ShapesManager.GetCurrentShapesManager() is { enableTracingLimit: true } && !path.Covers(Flat(point)))
+        if (RunWide.Catalogue is { enableTracingLimit: true } && !path.Covers(Flat(point)))
         {
             ResetPath();
             OnWrongMove();

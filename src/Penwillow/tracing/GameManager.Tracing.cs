@@ -54,5 +54,5 @@ public sealed partial class GameManager
     /// <summary>Line mode: adds the pointer to the stroke's line and shows the smoothed line.</summary>
     public void DrawLine() => StrokeFill.DrawLine(selectedTracingPath, currentPencil, TracePoint);
 
-    private static bool LineMode => ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE;
+    private static bool LineMode => RunWide.Catalogue?.tracingMode == ShapesManager.TracingMode.LINE;
 }

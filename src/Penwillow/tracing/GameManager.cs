@@ -143,7 +143,7 @@ public sealed partial class GameManager : Behaviour
         else if (FindObjectOfType<Shape>() is { } oldGlyph)
             DestroyImmediate(oldGlyph.SceneObject);
 
-        var manager = ShapesManager.GetCurrentShapesManager();
+        var manager = RunWide.Catalogue;
         var entry = manager?.GetCurrentShape();
         Shape? glyph = null;
         if (manager is not null && entry?.shapeTemplate is { } template && template.IsAlive())
@@ -323,9 +323,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Whether the child's own text is on the screen; no screen offers it, so its timer never runs.</summary>
     internal static bool UserTextInputExists => false;
 
-    private static void PlayWrongSound() => AudioSources.instance?.PlayWrongSFX();
+    private static void PlayWrongSound() => RunWide.Sound?.PlayWrongSFX();
 
-    private static void PlayCorrectSound() => AudioSources.instance?.PlayCorrectSFX();
+    private static void PlayCorrectSound() => RunWide.Sound?.PlayCorrectSFX();
 
     private Camera? MainCamera
     {

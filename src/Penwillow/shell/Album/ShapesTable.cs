@@ -51,7 +51,7 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
             return;
         }
 
-        if (albumTitle is not null && ShapesManager.GetCurrentShapesManager()?.albumTitle is { } title)
+        if (albumTitle is not null && RunWide.Catalogue?.albumTitle is { } title)
             albumTitle.Sprite = title;
         StartRoutine(CreateShapes());
     }
@@ -70,7 +70,7 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
         pointersParent?.SceneObject.SetActive(false);
         groupsParent?.SceneObject.SetActive(false);
         var finished = new List<FinishedStroke>();
-        var catalogue = ShapesManager.GetCurrentShapesManager();
+        var catalogue = RunWide.Catalogue;
         if (catalogue is null || tableShapeTemplate is null || groupTemplate is null || groupsParent is null)
         {
             ShowTable();
@@ -120,7 +120,7 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
         if (tableShape is null)
             return;
         var cell = tableShape.Transform;
-        var catalogue = ShapesManager.GetCurrentShapesManager();
+        var catalogue = RunWide.Catalogue;
         var testMode = catalogue?.testMode ?? false;
         if (!shape.isLocked || testMode)
         {
@@ -169,7 +169,7 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
     /// <summary>Page changes are remembered in the catalogue.</summary>
     public void OnChangeGroup(int currentGroup)
     {
-        if (saveLastSelectedGroup && ShapesManager.GetCurrentShapesManager() is { } catalogue)
+        if (saveLastSelectedGroup && RunWide.Catalogue is { } catalogue)
             catalogue.lastSelectedGroup = currentGroup;
     }
 

@@ -59,7 +59,7 @@ public static class StrokeCompletion
     /// </summary>
     public static void SaveShape(List<Shape> glyphs, CompoundShape? word)
     {
-        var manager = ShapesManager.GetCurrentShapesManager();
+        var manager = RunWide.Catalogue;
         if (glyphs.Count == 0 || manager is null)
             return;
         var id = ShapesManager.Shape.selectedShapeID;

@@ -36,9 +36,9 @@ public static class TransitionOverlay
         }
 
         var manager = part.GetComponent<TransitionManager>();
-        AudioSources.instance?.PauseMusic();
+        RunWide.Sound?.PauseMusic();
         musicPaused();
-        AudioSources.instance?.PlaySFXClip(manager?.TransitionClip, false);
+        RunWide.Sound?.PlaySFXClip(manager?.TransitionClip, false);
         yield return new WaitSeconds(manager?.TransitionTime ?? 0);
 
         foreach (var child in part.Transform.Children)

@@ -67,7 +67,7 @@ public sealed class WinDialog : Behaviour
         {
             if (i > 0)
                 yield return new WaitSeconds(StarInterval);
-            AudioSources.instance?.PlayStarSFX();
+            RunWide.Sound?.PlayStarSFX();
             stars[i]?.SetTrigger("Running");
         }
 

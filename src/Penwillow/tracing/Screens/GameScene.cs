@@ -123,7 +123,7 @@ public static class GameScene
         overlay.WinAgain.OnClick.AddListener(events.ResetShape);
 
         overlay.ResetYes.OnClick.AddListener(events.ResetShapeClickEvent);
-        overlay.ResetNo.OnClick.AddListener(() => AudioSources.instance?.PlayButtonClickSFX());
+        overlay.ResetNo.OnClick.AddListener(() => RunWide.Sound?.PlayButtonClickSFX());
         foreach (var button in new[] { overlay.ResetYes, overlay.ResetNo })
         {
             button.OnClick.AddListener(() => overlay.ResetDialog.Hide(false));
