@@ -47,6 +47,12 @@ public static partial class DurableFile
         return false;
     }
 
+    /// <summary>
+    /// Writes a file that does not exist yet, flushed to disk; null when done, else why not. A file already at
+    /// <paramref name="path"/> is never touched.
+    /// </summary>
+    public static string? WriteNew(string path, byte[] bytes) => TryWriteNew(path, bytes);
+
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static bool WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 

@@ -3,8 +3,11 @@ using Penwillow.Platform.Logging;
 
 namespace Penwillow.Platform.Storage;
 
-/// <summary>One child of the family: its folder's number, the name the parent typed and the picture it chose.</summary>
-public sealed record Profile(int Id, string Name, string Picture);
+/// <summary>
+/// One child of the family: its folder's number, the name the parent typed, the picture it chose and the minutes it
+/// may play a day (0: no limit).
+/// </summary>
+public sealed record Profile(int Id, string Name, string Picture, int DailyLimitMinutes = 0);
 
 /// <summary>
 /// The family's children, kept in <c>profiles.json</c> in the data folder; each child's stores and files live in
@@ -91,7 +94,18 @@ public sealed class ProfileList
         var index = profiles.FindIndex(p => p.Id == profile.Id);
         if (index < 0)
             return profile;
-        profiles[index] = profile with { Name = CleanName(name), Picture = picture };
+        profiles[index] = profiles[index] with { Name = CleanName(name), Picture = picture };
+        Write();
+        return profiles[index];
+    }
+
+    /// <summary>Sets the minutes a child may play a day (0: no limit); a negative value is 0.</summary>
+    public Profile SetDailyLimit(Profile profile, int minutes)
+    {
+        var index = profiles.FindIndex(p => p.Id == profile.Id);
+        if (index < 0)
+            return profile;
+        profiles[index] = profiles[index] with { DailyLimitMinutes = Math.Max(0, minutes) };
         Write();
         return profiles[index];
     }
@@ -124,7 +138,7 @@ public sealed class ProfileList
                 Log.Warning($"{map.FilePath}: more than {MaxProfiles} profiles; profile {id} is left out (its folder is kept)");
                 continue;
             }
-            profiles.Add(new Profile(id, Text(NameKey(id)), Text(PictureKey(id))));
+            profiles.Add(Stored(id));
         }
     }
 
@@ -141,7 +155,7 @@ public sealed class ProfileList
         if (found.Count == 0)
             found.Add(1);
         foreach (var id in found.Take(MaxProfiles))
-            profiles.Add(new Profile(id, Text(NameKey(id)), Text(PictureKey(id))));
+            profiles.Add(Stored(id));
         foreach (var profile in profiles)
             FolderOf(profile);
         Write();
@@ -224,8 +238,9 @@ public sealed class ProfileList
         return info.LengthInTextElements <= MaxNameLength ? clean : info.SubstringByTextElements(0, MaxNameLength).TrimEnd();
     }
 
+    // The family's files and what the storage sets aside of them (profiles.json.bak, startup.jit.damaged-...).
     private static bool IsFamilyEntry(string name) =>
-        familyEntries.Contains(name) || name.StartsWith(FileName + ".", StringComparison.Ordinal);
+        familyEntries.Any(e => name == e || name.StartsWith(e + ".", StringComparison.Ordinal));
 
     private void Write()
     {
@@ -233,13 +248,19 @@ public sealed class ProfileList
         {
             map.Set(NameKey(profile.Id), profile.Name);
             map.Set(PictureKey(profile.Id), profile.Picture);
+            map.Set(LimitKey(profile.Id), profile.DailyLimitMinutes);
         }
         map.Set(OrderKey, string.Join(',', profiles.Select(p => p.Id.ToString(CultureInfo.InvariantCulture))));
     }
 
+    private Profile Stored(int id) =>
+        new(id, Text(NameKey(id)), Text(PictureKey(id)), map.TryGetValue(LimitKey(id), out var limit) && limit is int minutes ? Math.Max(0, minutes) : 0);
+
     private string Text(string key) => map.TryGetValue(key, out var value) && value is string text ? text : "";
 
     private static string NameKey(int id) => $"Profile-{id.ToString(CultureInfo.InvariantCulture)}-Name";
+
+    private static string LimitKey(int id) => $"Profile-{id.ToString(CultureInfo.InvariantCulture)}-DailyLimit";
 
     private static string PictureKey(int id) => $"Profile-{id.ToString(CultureInfo.InvariantCulture)}-Picture";
 }

@@ -4,19 +4,28 @@ using Penwillow.Platform.Logging;
 namespace Penwillow.Platform.Testing;
 
 /// <summary>
-/// A fresh engine for one test: reset state, a temporary data folder, a log that the test reads,
-/// frame stepping and scripted pointer and keys. Dispose resets the engine again.
+/// A fresh engine for one test: reset state, a temporary data folder and a temporary user's pictures folder (a saved
+/// picture never lands among the user's own), a log that the test reads, frame stepping and scripted pointer and
+/// keys. Dispose resets the engine again.
 /// </summary>
 public sealed class HeadlessWorld : IDisposable
 {
+    public const string PicturesVariable = "XDG_PICTURES_DIR";
+
+    private readonly string? userPictures = Environment.GetEnvironmentVariable(PicturesVariable);
+
     public HeadlessWorld()
     {
         Engine.Reset();
         DataDirectory = Path.Combine(Path.GetTempPath(), "penwillow-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         Storage.StorageReset.ForTests(DataDirectory);
+        Environment.SetEnvironmentVariable(PicturesVariable, PicturesDirectory);
         Log.AddSink(LogSink);
     }
+
+    /// <summary>The user's pictures folder of this test.</summary>
+    public string PicturesDirectory => DataDirectory + "-pictures";
 
     public string DataDirectory { get; }
 
@@ -109,12 +118,17 @@ public sealed class HeadlessWorld : IDisposable
     {
         Log.RemoveSink(LogSink);
         Engine.Reset();
-        try
+        Environment.SetEnvironmentVariable(PicturesVariable, userPictures);
+        foreach (var folder in new[] { DataDirectory, PicturesDirectory })
         {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

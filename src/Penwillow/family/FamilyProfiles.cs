@@ -16,11 +16,13 @@ public static class FamilyProfiles
 {
     private static ProfileList? profiles;
     private static Profile? current;
+    private static PlayRecord? record;
 
     static FamilyProfiles() => Engine.RegisterReset(() =>
     {
         profiles = null;
         current = null;
+        CloseRecord();
     });
 
     /// <summary>
@@ -53,6 +55,9 @@ public static class FamilyProfiles
         }
     }
 
+    /// <summary>The playing child's record of play, opened on first use.</summary>
+    public static PlayRecord Record => record ??= PlayRecord.Open(DataFolders.ProfileRoot);
+
     /// <summary>More than one child: the run asks who is playing after the logo.</summary>
     public static bool AsksWhoIsPlaying => Profiles.Profiles.Count > 1;
 
@@ -62,6 +67,8 @@ public static class FamilyProfiles
     /// <summary>Makes <paramref name="profile"/> the playing child and reloads what the run-wide objects read from its stores.</summary>
     public static void Choose(Profile profile)
     {
+        PlayTimer.Flush();
+        CloseRecord();
         Profiles.Choose(profile);
         NumberedGiftIds.MoveStored();
         current = profile;
@@ -75,8 +82,23 @@ public static class FamilyProfiles
         Log.Info($"Profile {profile.Id} is playing");
     }
 
+    private static void CloseRecord()
+    {
+        record?.Dispose();
+        record = null;
+    }
+
     /// <summary>Adds a child (null when the family is full).</summary>
     public static Profile? Add(string name, string animal) => Profiles.Add(name, animal);
+
+    /// <summary>Sets a child's daily limit in minutes (0: none).</summary>
+    public static Profile SetDailyLimit(Profile profile, int minutes)
+    {
+        var changed = Profiles.SetDailyLimit(profile, minutes);
+        if (current?.Id == changed.Id)
+            current = changed;
+        return changed;
+    }
 
     /// <summary>Changes a child's name or picture.</summary>
     public static Profile Change(Profile profile, string name, string animal)

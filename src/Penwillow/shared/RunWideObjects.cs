@@ -7,8 +7,9 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content.Shared;
 
 /// <summary>
-/// The objects that live for the whole run: the sound service, the coin manager and the two coin pop-ups. Each is
-/// made once, under its fixed name, the first time a scene asks for it, and reached through <see cref="RunWide"/>.
+/// The objects that live for the whole run: the sound service, the coin manager, the two coin pop-ups and the timer
+/// of the child's play. Each is made once, under its fixed name, the first time a scene asks for it, and reached
+/// through <see cref="RunWide"/>.
 /// </summary>
 public static class RunWideObjects
 {
@@ -28,6 +29,7 @@ public static class RunWideObjects
             CreateCoinsPopup();
         if (RunWide.NoRewardPopup is null)
             CreateNoRewardPopup();
+        Family.PlayTimer.Ensure();
     }
 
     /// <summary>The sound service: a looping music channel, an effects channel and the effect clips.</summary>

@@ -57,6 +57,7 @@ public sealed partial class GameManager
         TouchHand.SetSparkles(handSparkles, false);
         if (!UserTextInputExists)
             SaveShapesData(glyphs);
+        Record((r, c, id) => r.Traced(c, id));
         DisableHandTracing();
         HideUserTouchHand();
         foreach (var glyph in glyphs)

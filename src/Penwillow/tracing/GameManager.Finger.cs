@@ -84,7 +84,10 @@ public sealed partial class GameManager
         if (CurrentPath() is not { } current)
             return;
         if (touched != current)
+        {
             PlayWrongSound();
+            Record((r, c, id) => r.WrongMove(c, id));
+        }
         current.PulseStart();
     }
 
@@ -92,6 +95,7 @@ public sealed partial class GameManager
     private void OnWrongMove()
     {
         PlayWrongSound();
+        Record((r, c, id) => r.WrongMove(c, id));
         CurrentPath()?.PulseStart();
     }
 

@@ -38,6 +38,7 @@ public sealed partial class GameManager
         var i = shape.GetCurrentPathIndex();
         if (i < 0)
             return;
+        Record((r, c, id) => r.Helped(c, id));
         var path = shape.tracingPaths[i];
         selectedTracingPath = path;
         var colour = currentPencil is not null ? GuidePoints.PencilColour(currentPencil) : Color.White;

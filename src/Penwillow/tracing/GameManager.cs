@@ -58,6 +58,8 @@ public sealed partial class GameManager : Behaviour
     public Image? BGImage;
     public SceneObject? Transition;
     public bool TestMode;
+    /// <summary>Where the child's play is recorded (set by the screen's builder); none records nothing.</summary>
+    [NonSerialized] public ITracingRecord? record;
     public int TestModeBgIndex;
     /// <summary>Background sets: child 0 of each holds the background picture, child 1 the transition picture.</summary>
     public List<SceneObject> GameBgs = new();
@@ -324,6 +326,13 @@ public sealed partial class GameManager : Behaviour
     internal static bool UserTextInputExists => false;
 
     private static void PlayWrongSound() => RunWide.Sound?.PlayWrongSFX();
+
+    /// <summary>Tells the record about the shape being traced, when there is a record and a catalogue.</summary>
+    private void Record(Action<ITracingRecord, ShapesManager, int> what)
+    {
+        if (record is not null && !UserTextInputExists && ShapesManager.shapesManagers.GetValueOrDefault(ShapesManager.shapesManagerReference) is { } catalogue)
+            what(record, catalogue, ShapesManager.Shape.selectedShapeID);
+    }
 
     private static void PlayCorrectSound() => RunWide.Sound?.PlayCorrectSFX();
 

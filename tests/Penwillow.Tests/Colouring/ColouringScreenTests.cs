@@ -4,6 +4,7 @@ using Huebarrow.Controllers;
 using Huebarrow.Demo.ExportImage;
 using Huebarrow.UI;
 using Penwillow.Content;
+using Penwillow.Content.Family;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
@@ -117,24 +118,32 @@ public sealed class ColouringScreenTests : ColouringTest
     private static Penwillow.Platform.UI.Toggle Toggle(string name) => SceneObject.Find(name)!.GetComponent<Penwillow.Platform.UI.Toggle>()!;
 
     [Fact]
-    public void Saving_the_picture_writes_the_page_with_the_outline_above_the_paint_and_says_where()
+    public void Saving_the_picture_writes_a_new_file_each_time_in_the_childs_pictures_folder_and_says_so_without_opening_anything()
     {
         pages.Open(pages.WritePage("plain"));
         pages.Stroke(new Vector2(0, 120), new Vector2(319, 120));
         string? opened = null;
         SystemOpener.Opener = path => opened = path;
+        PlayCalendar.Now = () => new DateTime(2027, 1, 3, 17, 5, 9);
 
+        pages.Click("ExportButton");
         pages.Click("ExportButton");
         SystemOpener.Opener = null;
 
-        var path = DataFolders.DataFile(ExportImageButtonController.FileName);
+        var folder = Path.Combine(world.PicturesDirectory, ProfilePictures.AppFolder, "Child 1");
+        Assert.Equal(["plain 2027-01-03 17-05-09 (2).png", "plain 2027-01-03 17-05-09.png"],
+            Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var path = Path.Combine(folder, "plain 2027-01-03 17-05-09.png");
         var picture = ImageCodec.DecodeFile(path)!;
         Assert.Equal((ColouringFixture.Width, ColouringFixture.Height), (picture.Width, picture.Height));
         Assert.Equal(ColouringFixture.Ink, picture.GetPixel(1, 120));
         Assert.Equal((Color32)ColoringBookScene.Palette[0].Color, picture.GetPixel(160, 120));
         Assert.Equal(Color32.White, picture.GetPixel(160, 200));
         Assert.True(world.Logged(LogLevel.Information, "result image stored at " + path));
-        Assert.Equal(path, opened);
+        var status = SceneObject.Find("ExportStatus")!;
+        Assert.True(status.ActiveSelf);
+        Assert.Equal(ColouringCaptions.PictureSaved.Text, status.GetComponent<Penwillow.Platform.UI.Text>()!.Value);
+        Assert.Null(opened);
     }
 
     [Fact]
@@ -143,7 +152,8 @@ public sealed class ColouringScreenTests : ColouringTest
         pages.Open(pages.WritePage("plain"));
         pages.Stroke(new Vector2(40, 120), new Vector2(280, 120));
         var painted = pages.PaintBytes();
-        Directory.CreateDirectory(DurableFile.TempPath(DataFolders.DataFile(ExportImageButtonController.FileName)));
+        Directory.CreateDirectory(world.PicturesDirectory);
+        File.WriteAllText(Path.Combine(world.PicturesDirectory, ProfilePictures.AppFolder), "a file where the folder should be");
 
         pages.Click("ExportButton");
 
@@ -151,6 +161,7 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.True(status.ActiveSelf);
         Assert.Equal(ColouringCaptions.PictureNotSaved.Text, status.GetComponent<Penwillow.Platform.UI.Text>()!.Value);
         Assert.Equal(painted, pages.PaintBytes());
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(ProfilePictures.AppFolder));
     }
 
     [Theory]

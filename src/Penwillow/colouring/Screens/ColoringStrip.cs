@@ -224,9 +224,10 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.SavedText = ColouringCaptions.PictureSaved.Text;
         exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
-        // The note lies on the page beside the strip for a moment, so it covers no control.
-        exporter.Status = UIFactory.CreateText("ExportStatus", stripTransform, "", 22, UIFactory.Ink, At(ColoringBookScene.StripWidth / 2 + 170, 11),
-            new Vector2(320, 40));
+        // The note lies large on the page beside the strip for a moment, so a parent sees it and it covers no control.
+        exporter.Status = UIFactory.CreateText("ExportStatus", stripTransform, "", 48, Color.FromHex("#2E7D32"),
+            At(ColoringBookScene.StripWidth / 2 + 320, 10), new Vector2(600, 80));
+        exporter.Status.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
         exporter.Status.RaycastTarget = false;
         exporter.Status.SceneObject.SetActive(false);
     }

@@ -3,19 +3,21 @@ using Huebarrow.UI;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Storage;
+using Huebarrow.Canvas.Configs;
+using Huebarrow.Engine.Scripts.Canvas.Configs;
+using Penwillow.Content.Family;
 using Penwillow.Platform.UI;
 
 namespace Huebarrow.Demo.ExportImage;
 
 /// <summary>
-/// Writes the picture as shown (paint with the outline above it, at page size) to "test.png" in the writable data
-/// folder, logs where, and opens it. A write that fails is logged and told on screen; the painting is untouched.
+/// Writes the picture as shown (paint with the outline above it, at page size) as a new file in the playing child's
+/// pictures folder, named after the page and the time, logs where and says on screen that it was saved. An earlier
+/// picture is never replaced, and nothing outside the app is opened from here. A write that fails is logged and told
+/// on screen; the painting is untouched.
 /// </summary>
 public sealed class ExportImageButtonController : Behaviour
 {
-    public const string FileName = "test.png";
-
     /// <summary>Where the outcome is shown to the user; optional.</summary>
     public Text? Status;
 
@@ -29,10 +31,9 @@ public sealed class ExportImageButtonController : Behaviour
         if (FindObjectOfType<CanvasController>() is not { PageConfig: not null } canvas)
             return false;
         var image = canvas.ExportResultImage();
-        var path = DataFolders.DataFile(FileName);
-        var written = DurableFile.Write(path, ImageCodec.EncodePng(image));
+        var path = ProfilePictures.Save(FamilyProfiles.Current, PageName(canvas.PageConfig), PlayCalendar.Now(), ImageCodec.EncodePng(image));
         image.Destroy();
-        if (!written)
+        if (path is null)
         {
             Show(FailedText);
             return false;
@@ -40,8 +41,17 @@ public sealed class ExportImageButtonController : Behaviour
 
         Log.Info(string.Format("result image stored at {0}", path));
         Show(SavedText);
-        SystemOpener.OpenFile(path);
         return true;
+    }
+
+    /// <summary>The page's own name ("house"): its designer name, else its folder's; "page" for one without.</summary>
+    private static string PageName(IPageConfig page)
+    {
+        if (page is PageConfigSO { Name.Length: > 0 } designed)
+            return designed.Name;
+        if (page is PageConfigSO { streamingAssetPath.Length: > 0 } placed)
+            return Path.GetFileName(placed.streamingAssetPath.TrimEnd('/'));
+        return page is PageConfig config ? Path.GetFileName(config.PagePath.Path.TrimEnd('/')) : "page";
     }
 
     private void Show(string text)

@@ -9,69 +9,121 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The parent area, reached through the parent gate: the family's children down one side (a tap shows that child, a
-/// last card adds one), and beside them what the child shown has done and its settings. Changing a child's picture
-/// or name, and playing as that child, start here.
+/// last card adds one), and beside them the child shown: its picture and name (changed here), "play now", and four
+/// tabs: its letters, its time, its pictures and its settings.
 /// </summary>
 public static class ParentAreaScene
 {
     public const string EditorName = "ProfileEditor";
 
-    public static readonly Caption Title = new("ركن الآباء", "Parent area");
-    public static readonly Caption AddChild = new("طفل جديد", "Add a child");
-    public static readonly Caption ChangeChild = new("الصورة والاسم", "Picture and name");
-    public static readonly Caption PlayAsChild = new("العب الآن", "Play now");
-    public static readonly Caption ChildName = new("الاسم", "Name");
-    public static readonly Caption Save = new("حفظ", "Save");
+    /// <summary>The tabs of the child's panel, in order.</summary>
+    public enum Tab
+    {
+        Letters,
+        Time,
+        Pictures,
+        Settings,
+    }
 
     /// <summary>The child the area shows (run-wide, so coming back shows the same child); null: the one playing.</summary>
     public static int? ShownChild;
 
-    private static readonly Vector2 ChildCardSize = new(190, 130);
-    private const float ColumnX = -425;
-    public const float DetailX = 105;
-    public static readonly Vector2 DetailSize = new(820, 640);
+    /// <summary>The tab open when the area opens.</summary>
+    public static Tab ShownTab;
 
-    static ParentAreaScene() => Engine.RegisterReset(() => ShownChild = null);
+    private static readonly Vector2 ChildCardSize = new(190, 140);
+    private const float ChildStep = 150;
+    private const float ColumnX = -425;
+    private static readonly Vector2 DetailSize = new(820, 640);
+    private static readonly Caption[] tabCaptions =
+        [ParentAreaCaptions.Letters, ParentAreaCaptions.Time, ParentAreaCaptions.Pictures, ParentAreaCaptions.Settings];
+
+    static ParentAreaScene() => Engine.RegisterReset(() =>
+    {
+        ShownChild = null;
+        ShownTab = Tab.Letters;
+    });
 
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin();
+        screen.Canvas.SceneObject.AddComponent<GrownUpsScreen>();
         var events = screen.Events;
         screen.BackTo(events.LoadMainScene);
-        screen.Title(Title);
+        screen.Title(ParentAreaCaptions.Title);
 
         var family = FamilyProfiles.Profiles;
         var shown = family.Find(ShownChild ?? FamilyProfiles.Current.Id) ?? FamilyProfiles.Current;
-        for (var i = 0; i < family.Profiles.Count; i++)
-        {
-            var child = family.Profiles[i];
-            var card = WhoIsPlayingScene.ChildCard(screen, screen.Root, "Child" + child.Id, child,
-                child.Id == shown.Id ? ShellScreen.Orange : ShellScreen.Blue, Vector2.Zero, ChildCardSize);
-            screen.Place(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, 235 - i * (ChildCardSize.Y + 14)));
-            card.OnClick.AddListener(() =>
-            {
-                ShownChild = child.Id;
-                events.LoadParentAreaScene();
-            });
-        }
+        var overview = new ChildOverview(family, shown, playing: shown.Id == FamilyProfiles.Current.Id);
+        screen.Canvas.SceneObject.AddComponent<DisposeWithScene>().Target = overview;
+        ChildrenColumn(screen, family, shown);
 
         var detail = UIFactory.CreateImage("Detail", screen.Root, UIAssets.Panel, ShellScreen.Paper.WithAlpha(0.94f), Vector2.Zero, DetailSize);
         detail.RaycastTarget = false;
-        screen.Place(detail.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(DetailX, -45));
-        var header = ChildHeader(screen, detail.RectTransform, shown);
-
-        var editor = AddEditor(screen, events);
-        header.change.OnClick.AddListener(() => editor.Open(shown));
-        header.play.OnClick.AddListener(() =>
+        screen.Place(detail.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(105, -45));
+        var (change, play) = ChildHeader(screen, detail.RectTransform, shown);
+        play.OnClick.AddListener(() =>
         {
             FamilyProfiles.Choose(shown);
             events.LoadMainScene();
         });
+
+        var pages = new List<RectTransform>();
+        var tabs = new List<Image>();
+        for (var i = 0; i < tabCaptions.Length; i++)
+        {
+            var tab = (Tab)i;
+            var button = screen.CardButton(tab + "Tab", detail.RectTransform, tabCaptions[i], ShellScreen.Blue, null, new Vector2(0, 1),
+                new Vector2(24 + i * 196, -124), new Vector2(180, 60), 30);
+            tabs.Add(button.GetComponent<Image>()!);
+            var page = screen.NewRect(tab + "Page", detail.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(780, 424));
+            pages.Add(page);
+            button.OnClick.AddListener(() => Show(tab, pages, tabs));
+        }
+
+        ParentAreaLetters.Build(screen, pages[(int)Tab.Letters], overview);
+        ParentAreaTime.Build(screen, pages[(int)Tab.Time], overview);
+        ParentAreaPictures.Build(screen, pages[(int)Tab.Pictures], overview, ProfilePictures.FolderOf(shown));
+        ParentAreaSettings.Build(screen, pages[(int)Tab.Settings], overview, () =>
+        {
+            FamilyProfiles.Choose(shown);
+            events.LoadSettingsScene();
+        });
+        Show(ShownTab, pages, tabs);
+
+        var editor = AddEditor(screen, events);
+        change.OnClick.AddListener(() => editor.Open(shown));
         if (!family.IsFull)
         {
-            var add = screen.CardButton("AddChildButton", screen.Root, AddChild, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
-                new Vector2(ColumnX, 235 - family.Profiles.Count * (ChildCardSize.Y + 14) - 25), new Vector2(ChildCardSize.X, 80), 32);
+            var add = screen.CardButton("AddChildButton", screen.Root, ParentAreaCaptions.AddChild, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
+                new Vector2(ColumnX, 240 - family.Profiles.Count * ChildStep - 30), new Vector2(ChildCardSize.X, 80), 32);
             add.OnClick.AddListener(() => editor.Open(null));
+        }
+    }
+
+    private static void Show(Tab tab, List<RectTransform> pages, List<Image> tabs)
+    {
+        ShownTab = tab;
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].SceneObject.SetActive(i == (int)tab);
+            tabs[i].Color = i == (int)tab ? ShellScreen.Orange : ShellScreen.Blue;
+        }
+    }
+
+    private static void ChildrenColumn(ShellScreen screen, ProfileList family, Profile shown)
+    {
+        for (var i = 0; i < family.Profiles.Count; i++)
+        {
+            var child = family.Profiles[i];
+            var card = WhoIsPlayingScene.ChildCard(screen, screen.Root, "Child" + child.Id, child,
+                child.Id == shown.Id ? ShellScreen.Orange : ShellScreen.Blue, Vector2.Zero, ChildCardSize, 30);
+            screen.Place(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, 240 - i * ChildStep));
+            card.OnClick.AddListener(() =>
+            {
+                ShownChild = child.Id;
+                screen.Events.LoadParentAreaScene();
+            });
         }
     }
 
@@ -81,13 +133,13 @@ public static class ParentAreaScene
             new Vector2(96, 96));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        screen.Place(picture.RectTransform, new Vector2(0, 1), new Vector2(24, -16));
-        screen.Label("ChildName", detail, Caption.Same(child.Name), new Vector2(0, 1), new Vector2(136, -26), new Vector2(260, 76), 44,
+        screen.Place(picture.RectTransform, new Vector2(0, 1), new Vector2(24, -12));
+        screen.Label("ChildName", detail, Caption.Same(child.Name), new Vector2(0, 1), new Vector2(136, -22), new Vector2(260, 76), 44,
             alignment: TextAnchor.MiddleLeft);
-        var change = screen.CardButton("ChangeChildButton", detail, ChangeChild, ShellScreen.Purple, null, new Vector2(1, 1), new Vector2(-226, -26),
-            new Vector2(200, 76), 28);
-        var play = screen.CardButton("PlayAsChildButton", detail, PlayAsChild, ShellScreen.Green, null, new Vector2(1, 1), new Vector2(-16, -26),
-            new Vector2(196, 76), 30);
+        var change = screen.CardButton("ChangeChildButton", detail, ParentAreaCaptions.ChangeChild, ShellScreen.Purple, null, new Vector2(1, 1),
+            new Vector2(-226, -22), new Vector2(200, 76), 28);
+        var play = screen.CardButton("PlayAsChildButton", detail, ParentAreaCaptions.PlayAsChild, ShellScreen.Green, null, new Vector2(1, 1),
+            new Vector2(-16, -22), new Vector2(196, 76), 30);
         return (change, play);
     }
 
@@ -115,14 +167,14 @@ public static class ParentAreaScene
             editor.animalBackings[animal] = backing;
         }
 
-        screen.Label("NameLabel", panel, ChildName, new Vector2(0.5f, 0.5f), new Vector2(-300, 10), new Vector2(200, 70), 40,
+        screen.Label("NameLabel", panel, ParentAreaCaptions.ChildName, new Vector2(0.5f, 0.5f), new Vector2(-300, 10), new Vector2(200, 70), 40,
             alignment: TextAnchor.MiddleRight);
         editor.nameField = UIFactory.CreateInputField("NameField", panel, "", Vector2.Zero, new Vector2(480, 80), screen.RightToLeft);
         editor.nameField.CharacterLimit = ProfileList.MaxNameLength;
         screen.Place(editor.nameField.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(90, 10));
 
-        var save = screen.CardButton("SaveButton", panel, Save, ShellScreen.Green, null, new Vector2(0.5f, 0), new Vector2(-150, 40),
-            new Vector2(240, 100), 44);
+        var save = screen.CardButton("SaveButton", panel, ParentAreaCaptions.Save, ShellScreen.Green, null, new Vector2(0.5f, 0),
+            new Vector2(-150, 40), new Vector2(240, 100), 44);
         var close = screen.CardButton("CloseButton", panel, Captions.Close, ShellScreen.Grey, null, new Vector2(0.5f, 0), new Vector2(150, 40),
             new Vector2(240, 100), 44);
         save.OnClick.AddListener(editor.Save);
@@ -132,6 +184,6 @@ public static class ParentAreaScene
             ShownChild = child.Id;
             events.LoadParentAreaScene();
         };
-        return dialog.GetComponent<ProfileEditor>()!;
+        return editor;
     }
 }

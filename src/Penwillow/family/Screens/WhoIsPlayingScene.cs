@@ -21,6 +21,7 @@ public static class WhoIsPlayingScene
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin();
+        screen.Canvas.SceneObject.AddComponent<GrownUpsScreen>();
         screen.Title(Question);
         var children = FamilyProfiles.Profiles.Profiles;
         var width = children.Count * CardSize.X + (children.Count - 1) * Spacing;
@@ -39,7 +40,7 @@ public static class WhoIsPlayingScene
 
     /// <summary>A card of one child: its animal, large, over its name.</summary>
     public static Platform.UI.Button ChildCard(ShellScreen screen, Transform parent, string name, Profile child, Color colour, Vector2 position,
-        Vector2 size) =>
+        Vector2 size, int fontSize = 40) =>
         screen.CardButton(name, parent, Caption.Same(child.Name), colour, ProfileAnimals.PicturePath(ProfileAnimals.Of(child)),
-            new Vector2(0.5f, 0.5f), position, size, 40);
+            new Vector2(0.5f, 0.5f), position, size, fontSize);
 }

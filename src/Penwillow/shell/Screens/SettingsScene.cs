@@ -23,6 +23,7 @@ public static class SettingsScene
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin();
+        screen.Canvas.SceneObject.AddComponent<Family.GrownUpsScreen>();
         var events = screen.Events;
         var root = screen.Root;
         screen.BackTo(events.LoadMainScene);

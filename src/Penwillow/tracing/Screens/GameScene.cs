@@ -56,6 +56,7 @@ public static class GameScene
         templates.SetActive(false);
 
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
+        loop.record = Family.TracingRecorder.Instance;
         loop.lineTemplate = LineTemplate(templates.Transform);
         var style = shapeParent.AddComponent<StrokeStyle>();
         style.lineTemplate = loop.lineTemplate;

@@ -1,0 +1,36 @@
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Glyphs;
+
+namespace Penwillow.Content.Family;
+
+/// <summary>Writes what the tracing loop reports into the playing child's record, under the catalogue's id and the letter's name.</summary>
+public sealed class TracingRecorder : ITracingRecord
+{
+    public static readonly TracingRecorder Instance = new();
+
+    public void Traced(ShapesManager catalogue, int shapeId)
+    {
+        var (id, label) = Letter(catalogue, shapeId);
+        FamilyProfiles.Record.LetterTraced(id, shapeId, label, 3);
+    }
+
+    public void WrongMove(ShapesManager catalogue, int shapeId)
+    {
+        var (id, label) = Letter(catalogue, shapeId);
+        FamilyProfiles.Record.WrongMove(id, shapeId, label);
+    }
+
+    public void Helped(ShapesManager catalogue, int shapeId)
+    {
+        var (id, label) = Letter(catalogue, shapeId);
+        FamilyProfiles.Record.Helped(id, shapeId, label);
+    }
+
+    /// <summary>The catalogue's id ("capitals"...) and the letter's name; the catalogue's object name for one we did not make.</summary>
+    public static (string Catalogue, string Label) Letter(ShapesManager catalogue, int shapeId)
+    {
+        var glyphs = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == catalogue.Name);
+        var label = glyphs is not null && shapeId >= 0 && shapeId < glyphs.Entries.Count ? glyphs.Entries[shapeId].Name : shapeId.ToString();
+        return (glyphs?.Id ?? catalogue.Name, label);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Brindlewick.Penwillow.Game;
+using Penwillow.Content;
+using Penwillow.Content.Family;
+using Penwillow.Platform;
+using Penwillow.Platform.UI;
+using Penwillow.Tests.Content;
+using Penwillow.Tests.Shell;
+using Penwillow.TestSupport;
+
+namespace Penwillow.Tests.Family;
+
+/// <summary>What a parent sees of a child who played: the numbers of its letters, the hardest ones, its time.</summary>
+public sealed class ParentAreaTests : EngineTest
+{
+    private readonly GameSceneDriver tracing;
+    private readonly ShellDriver app;
+
+    public ParentAreaTests()
+    {
+        tracing = new GameSceneDriver(world);
+        app = new ShellDriver(world);
+    }
+
+    [Fact]
+    public void A_child_traces_three_letters_with_wrong_moves_and_one_help_and_the_parent_area_shows_those_numbers()
+    {
+        tracing.CreateCatalogue(ShapesManager.TracingMode.FILL);
+
+        // A: the finger slides off the first stroke onto the second once, then A is traced.
+        var a = tracing.Open(0);
+        SlideOff(a);
+        TraceAll(a);
+        // B: two strokes traced, the help finishes the last.
+        var b = tracing.Open(1);
+        for (var i = 0; i < b.tracingPaths.Count - 1; i++)
+            tracing.Trace(b.tracingPaths[i]);
+        app.Tap("Controls/HelpButton", settle: 1f);
+        Assert.True(b.completed);
+        // C: two slides off, then traced.
+        var c = tracing.Open(2);
+        SlideOff(c);
+        SlideOff(c);
+        TraceAll(c);
+
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+
+        Assert.Equal(["A", "B", "C"], Rows().Select(r => r[0]));
+        Assert.Equal(["1", "1", "1"], Rows().Select(r => r[2]));
+        Assert.Equal(["1", "0", "2"], Rows().Select(r => r[3]));
+        Assert.Equal(["0", "1", "0"], Rows().Select(r => r[4]));
+        Assert.Equal(["B", "C", "A"], HardestShown());
+    }
+
+    [Fact]
+    public void Two_children_each_see_only_their_own_letters_in_the_parent_area()
+    {
+        var first = FamilyProfiles.Current;
+        var second = FamilyProfiles.Add("Omar", "lion")!;
+        tracing.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        TraceAll(tracing.Open(0));
+        FamilyProfiles.Choose(second);
+        TraceAll(tracing.Open(3));
+
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+        Assert.Equal(["D"], Rows().Select(r => r[0]));
+
+        app.Tap("Canvas/Child" + first.Id);
+        world.Advance(0.5f);
+        Assert.Equal(["A"], Rows().Select(r => r[0]));
+        Assert.Equal(second.Id, FamilyProfiles.Current.Id);
+    }
+
+    private void SlideOff(Shape shape)
+    {
+        // Onto the next stroke's end, or straight across a single curved stroke to its middle.
+        var first = shape.tracingPaths.First(p => !p.completed);
+        var guides = tracing.GuidePoints(first);
+        var start = guides[0];
+        var end = shape.tracingPaths.Count > 1 ? tracing.GuidePoints(shape.tracingPaths[1])[^1] : guides[guides.Count / 2];
+        tracing.Play(Enumerable.Range(0, 10).Select(i => tracing.ScreenOf(Vector3.Lerp(start, end, i / 9f))).ToList());
+        world.Advance(0.5f);
+    }
+
+    private void TraceAll(Shape shape)
+    {
+        foreach (var path in shape.tracingPaths)
+            tracing.Trace(path);
+        world.Advance(1f);
+        Assert.True(shape.completed);
+    }
+
+    /// <summary>Each row of the letters table as its five cells' texts (the stars as their count).</summary>
+    private static List<string[]> Rows()
+    {
+        var content = SceneObject.Find("Canvas/Detail/LettersPage/LetterTable/Viewport/Content")!.Transform;
+        var rows = new List<string[]>();
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var row = content.GetChild(i);
+            if (!row.SceneObject.ActiveSelf || !row.SceneObject.Name.StartsWith("Row-"))
+                continue;
+            string Cell(int column) => row.Find("Column" + column)!.SceneObject.GetComponent<Text>()!.Value;
+            rows.Add([Cell(0), "", Cell(2), Cell(3), Cell(4)]);
+        }
+
+        return rows;
+    }
+
+    private static List<string> HardestShown()
+    {
+        var shown = new List<string>();
+        for (var i = 0; SceneObject.Find($"Canvas/Detail/LettersPage/Hardest{i}") is { } tile; i++)
+            shown.Add(tile.Transform.Find("Letter")!.SceneObject.GetComponent<Text>()!.Value);
+        return shown;
+    }
+}
