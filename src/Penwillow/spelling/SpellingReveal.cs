@@ -1,5 +1,6 @@
 using System.Numerics;
 using Penwillow.Platform;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Spelling;
 
@@ -13,6 +14,7 @@ public sealed class SpellingReveal : Behaviour
     public Spelling_Clips? clips;
     public WinningClips? praise;
     public WinningCharacters? characters;
+    public Text? hint;
 
     /// <summary>Where the celebrating character shows: where the letter was traced, now empty.</summary>
     public Vector3 stage;
@@ -23,6 +25,7 @@ public sealed class SpellingReveal : Behaviour
     protected override void OnEnable()
     {
         SpelledLetters.Mark(letterName);
+        MenuLanguage.SetCaption(hint, SpellingCaptions.WellDone.Text);
         if (characters is not null)
         {
             characters.Transform.Position = stage;

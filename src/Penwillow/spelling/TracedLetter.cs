@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Spelling;
 
@@ -14,6 +15,9 @@ public sealed class TracedLetter : Behaviour
 {
     public string letterName = "";
     public GameManager_Puzzle? loop;
+
+    /// <summary>The screen's hint, which tells the child to carry the letter once it is loose.</summary>
+    public Text? hint;
 
     /// <summary>The collider tagged "Letter" that the sentence area reacts to, switched on once the letter is loose.</summary>
     public SceneObject? letterCollider;
@@ -104,6 +108,7 @@ public sealed class TracedLetter : Behaviour
         Loose = true;
         loop?.OnShapeComplete();
         letterCollider?.SetActive(true);
+        MenuLanguage.SetCaption(hint, SpellingCaptions.PutItIn.Text);
     }
 
     /// <summary>Let go outside the word: back home at full size.</summary>

@@ -47,9 +47,11 @@ public sealed class SpellingListTests : EngineTest
         var b = driver.Traced("B");
         driver.TraceAll(b, framesPerStroke, wobble);
         Assert.True(b.Loose);
+        Assert.Equal(SpellingCaptions.PutItIn.Text, shell.TextOf("Controls/HintPanel/Hint"));
         var coins = CoinsManager.instance!.GetCoinsCounter();
         Assert.NotNull(driver.CarryIntoGap(b));
         Assert.True(Shown("Letters/B/Reveal"));
+        Assert.Equal(language == "AR" ? "أحسنت!" : "Well done!", shell.TextOf("Controls/HintPanel/Hint"));
         Assert.Equal(["", "B", "all"], new[] { "Left", "Letter", "Right" }.Select(p => shell.TextOf("Letters/B/Reveal/" + p)));
         world.Advance(DisplaySentence.ButtonsDelay);
 

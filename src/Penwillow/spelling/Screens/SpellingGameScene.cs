@@ -96,14 +96,14 @@ public static class SpellingGameScene
 
         var letters = new SceneObject("Letters");
         foreach (var letter in SpellingAlphabet.All)
-            LetterObject(letter, letters.Transform, loop, area.Transform, voice, controls.Replay, praise, winners);
+            LetterObject(letter, letters.Transform, loop, area.Transform, voice, controls.Replay, controls.Hint, praise, winners);
         // Built with the first letter showing: a scene opened without a chosen letter shows that one.
         letters.Transform.GetChild(0).SceneObject.SetActive(true);
         letters.AddComponent<EnableSpellingLetter>();
     }
 
     /// <summary>The controls over the screen: back, the hint, replaying the sounds, and previous and next (hidden until a letter is placed).</summary>
-    private static (Button Previous, Button Next, Button Replay) Controls(EscapeEvent escape)
+    private static (Button Previous, Button Next, Button Replay, Text Hint) Controls(EscapeEvent escape)
     {
         var canvas = UIFactory.CreateCanvas("Controls", GameLayout.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: DrawLayers.Controls);
         var root = canvas.Transform;
@@ -130,7 +130,7 @@ public static class SpellingGameScene
         var replay = IconButton("ReplayButton", "tracing/button-speech.png", root, new Vector2(1, 1), new Vector2(-28, -16), 84, rightToLeft);
         var previous = IconButton("PreviousButton", "tracing/button-previous.png", root, new Vector2(0, 0), new Vector2(28, 24), 104, false);
         var next = IconButton("NextButton", "tracing/button-next.png", root, new Vector2(1, 0), new Vector2(-28, 24), 104, false);
-        return (previous, next, replay);
+        return (previous, next, replay, hint);
     }
 
     /// <summary>
@@ -138,7 +138,7 @@ public static class SpellingGameScene
     /// by, the revealed word and the word with its gap. Only the letter shown builds its glyph and lays out its words.
     /// </summary>
     private static void LetterObject(SpellingLetter letter, Transform container, GameManager_Puzzle loop, Transform area, AudioSource? voice,
-        Button replay, WinningClips praise, WinningCharacters winners)
+        Button replay, Text hint, WinningClips praise, WinningCharacters winners)
     {
         var rightToLeft = letter.Catalogue.ReadsRightToLeft;
         var side = rightToLeft ? -1f : 1f;
@@ -167,6 +167,7 @@ public static class SpellingGameScene
         var tracedLetter = traced.AddComponent<TracedLetter>();
         tracedLetter.letterName = letter.Name;
         tracedLetter.loop = loop;
+        tracedLetter.hint = hint;
         var collider = new SceneObject("LetterCollider") { Tag = DisplaySentence.LetterTag };
         collider.Transform.SetParent(traced.Transform, false);
         collider.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
@@ -182,6 +183,7 @@ public static class SpellingGameScene
         spelled.clips = clips;
         spelled.praise = praise;
         spelled.characters = winners;
+        spelled.hint = hint;
         spelled.stage = g.Transform.TransformPoint(traced.Transform.LocalPosition);
         reveal.SetActive(false);
         WordPanel("Word", g.Transform, letter, pieces, side, DrawLayers.Glyph + 1, gapped: true, area: area);
