@@ -1,3 +1,4 @@
+using Penwillow.Content.Spelling;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 
@@ -10,19 +11,11 @@ public sealed class PlayAlphabetClips : Behaviour
 
     public void PlayLetter()
     {
-        if (audioSource is null)
+        if (LetterSpeech.PlayName(audioSource, LetterClip) is not { } wordDue)
             return;
-        audioSource.Clip = LetterClip;
-        audioSource.Play();
         CancelInvoke(nameof(PlayWord));
-        Invoke(nameof(PlayWord), (float)(LetterClip?.Length ?? 0));
+        Invoke(nameof(PlayWord), wordDue);
     }
 
-    public void PlayWord()
-    {
-        if (audioSource is null)
-            return;
-        audioSource.Clip = WordClip;
-        audioSource.Play();
-    }
+    public void PlayWord() => LetterSpeech.PlayWord(audioSource, WordClip);
 }

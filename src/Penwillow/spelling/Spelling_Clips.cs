@@ -1,3 +1,4 @@
+using Penwillow.Content.Spelling;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.UI;
@@ -23,21 +24,13 @@ public sealed class Spelling_Clips : Behaviour
     /// <summary>The letter's name, replacing whatever the source played; its word follows the moment the name ends.</summary>
     public void PlayLetter()
     {
-        if (audioSource is null)
+        if (LetterSpeech.PlayName(audioSource, LetterClip) is not { } wordDue)
             return;
-        audioSource.Clip = LetterClip;
-        audioSource.Play();
         CancelInvoke(nameof(PlayWord));
-        Invoke(nameof(PlayWord), (float)(LetterClip?.Length ?? 0));
+        Invoke(nameof(PlayWord), wordDue);
     }
 
-    public void PlayWord()
-    {
-        if (audioSource is null)
-            return;
-        audioSource.Clip = WordClip;
-        audioSource.Play();
-    }
+    public void PlayWord() => LetterSpeech.PlayWord(audioSource, WordClip);
 
     /// <summary>The replay button plays the same two clips.</summary>
     public void SetAudioButtonClips()

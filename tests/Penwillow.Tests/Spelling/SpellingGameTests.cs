@@ -64,6 +64,20 @@ public sealed class SpellingGameTests : EngineTest
     }
 
     [Fact]
+    public void The_speaker_button_says_the_letter_s_name_and_its_word_again()
+    {
+        driver.Open("B");
+        var clips = driver.LetterObject("B").GetComponent<Spelling_Clips>()!;
+        world.Advance(3);
+        Assert.Same(clips.WordClip, clips.audioSource!.Clip);
+
+        driver.Shell.Tap("Controls/ReplayButton", 0);
+        Assert.Same(clips.LetterClip, clips.audioSource.Clip);
+        world.Advance((float)clips.LetterClip!.Length + 0.05f);
+        Assert.Same(clips.WordClip, clips.audioSource.Clip);
+    }
+
+    [Fact]
     public void Something_else_entering_the_word_changes_nothing()
     {
         driver.Open("B");

@@ -42,18 +42,7 @@ public static class SpellingGameScene
     {
         RunWideTemplates.AddSingletonManager();
         RunWideObjects.Ensure();
-        new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.OrthographicSize = GameLayout.CameraSize;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.BackgroundColor = Color.FromHex("#CFEFFF");
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-
-        var background = GameScene.WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: DrawLayers.Background);
-        var bgImage = UIFactory.CreateImage("BGImage", background.Transform, null, Color.White, Vector2.Zero, Vector2.Zero);
-        bgImage.RaycastTarget = false;
-        bgImage.RectTransform.Stretch();
+        var bgImage = GameScene.Frame();
 
         var events = new SceneObject("UIEvents").AddComponent<UIEvents>();
         var escape = events.SceneObject.AddComponent<EscapeEvent>();
@@ -86,6 +75,9 @@ public static class SpellingGameScene
 
         // The sound service's effects channel, so the clips follow the sounds switch; made just now, it has not woken yet.
         var voice = EngineObject.FindObjectOfType<AudioSources>(includeInactive: true)?.GetComponents<AudioSource>().ElementAtOrDefault(1);
+        var replay = controls.Replay.SceneObject.AddComponent<PlayAlphabetClips>();
+        replay.audioSource = voice;
+        controls.Replay.OnClick.AddListener(replay.PlayLetter);
         var praise = new SceneObject("WinningClips").AddComponent<WinningClips>();
         praise.audioSource = voice;
         praise.audioClips = [.. Enumerable.Range(1, 4).Select(i => Sounds.Load($"spelling/praise/{(MenuLanguage.IsArabic ? "ar" : "en")}-{i}")).OfType<AudioClip>()];

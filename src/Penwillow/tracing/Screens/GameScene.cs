@@ -27,20 +27,7 @@ public static class GameScene
         ApplyLaunchTracingMode();
 
         RunWideObjects.Ensure();
-        new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.OrthographicSize = GameLayout.CameraSize;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.BackgroundColor = Color.FromHex("#CFEFFF");
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-
-        var background = WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: DrawLayers.Background);
-        var backgroundImage = new SceneObject("BGImage");
-        backgroundImage.Transform.SetParent(background.Transform, false);
-        var bgImage = backgroundImage.AddComponent<Image>();
-        bgImage.RaycastTarget = false;
-        bgImage.RectTransform.Stretch();
+        var bgImage = Frame();
 
         var glyphCanvas = WorldCanvas("ShapeCanvas", GameLayout.BackgroundSize, depth: 0, sortingOrder: DrawLayers.Glyph);
         var shapeParent = new SceneObject("Shapes");
@@ -90,6 +77,28 @@ public static class GameScene
         controls.Back.OnClick.AddListener(escape.OnEscapeClick);
         BindButtons(controls, overlay, loop, flow, events);
         FullScreenMode(controls, shapeParent);
+    }
+
+    /// <summary>
+    /// What every tracing screen starts with: its music, the camera (10 world units from bottom to top), the event
+    /// system and the background canvas; returns the background image the tracing loop shows its set's picture on.
+    /// </summary>
+    internal static Image Frame()
+    {
+        new SceneObject("Music").AddComponent<BGMusicManager>().GameLevelMusic = Sounds.Load(Sounds.TracingMusic);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.OrthographicSize = GameLayout.CameraSize;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.BackgroundColor = Color.FromHex("#CFEFFF");
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+
+        var background = WorldCanvas("Background", GameLayout.BackgroundSize, depth: 20, sortingOrder: DrawLayers.Background);
+        var backgroundImage = new SceneObject("BGImage");
+        backgroundImage.Transform.SetParent(background.Transform, false);
+        var bgImage = backgroundImage.AddComponent<Image>();
+        bgImage.RaycastTarget = false;
+        bgImage.RectTransform.Stretch();
+        return bgImage;
     }
 
     /// <summary>The full-screen button: hides the side controls and keeps the letter in the middle; its picture shows what a tap does.</summary>
@@ -210,7 +219,7 @@ public static class GameScene
         _ = made?.GetCurrentShape()?.shapeTemplate;
     }
 
-    internal static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
+    private static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)
     {
         var obj = new SceneObject(name);
         var canvas = obj.AddComponent<Canvas>();
