@@ -22,9 +22,15 @@ internal sealed class DurableValueMap
     // A damaged backup that could not be kept aside is never replaced.
     private bool backupNotKept;
 
+    // Inside a batch changes wait in memory; the outermost end writes them all at once.
+    private int batchDepth;
+    private bool batchChanged;
+    private readonly IReadOnlySet<Type> kinds;
+
     public DurableValueMap(string filePath, IReadOnlySet<Type> kinds)
     {
         FilePath = Path.GetFullPath(filePath);
+        this.kinds = kinds;
         DurableFile.ClearUnfinished(FilePath);
         values = Load(kinds);
     }
@@ -81,12 +87,43 @@ internal sealed class DurableValueMap
     /// <summary>Writes the values again if an earlier write failed.</summary>
     public void Save() => Save(force: false);
 
+    /// <summary>
+    /// Until the returned batch is disposed, changes are kept in memory only; then every one of them is committed in
+    /// one durable write, so the file holds all of them or none whatever stops the process on the way.
+    /// </summary>
+    public StoreBatch Batch()
+    {
+        batchDepth++;
+        return new StoreBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || !batchChanged)
+            return;
+        batchChanged = false;
+        Save(force: true);
+    }
+
+    /// <summary>The values of the backup file, read without changing anything; null when it is missing or damaged.</summary>
+    public IReadOnlyDictionary<string, object>? ReadBackup()
+    {
+        var read = DurableFile.Read(DurableFile.BackupPath(FilePath));
+        return read.Bytes is { } bytes && ValueFileFormat.TryDecode(bytes, kinds, out var backup, out _) ? backup : null;
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot() => new SortedDictionary<string, object>(values, StringComparer.Ordinal);
 
     private void Save(bool force)
     {
         if (!force && !unsaved)
             return;
+        if (batchDepth > 0)
+        {
+            batchChanged = true;
+            return;
+        }
+
         var problem = damagedNotKept && !KeepDamagedCopy()
             ? "the damaged file there could not be kept aside, so it is not written over"
             : DurableFile.TryWrite(FilePath, ValueFileFormat.Encode(values), keepBackup: !damagedInPlace && !backupNotKept);
@@ -178,4 +215,14 @@ internal sealed class DurableValueMap
         problem = read.Problem ?? "unreadable";
         return false;
     }
+}
+
+/// <summary>An open batch of a store's changes (see <see cref="SettingsStore.Batch"/>); disposing it commits them.</summary>
+public readonly struct StoreBatch : IDisposable
+{
+    private readonly DurableValueMap? map;
+
+    internal StoreBatch(DurableValueMap map) => this.map = map;
+
+    public void Dispose() => map?.EndBatch();
 }

@@ -39,6 +39,9 @@ public sealed class SaveFile
 
     public void Save(string key, bool value) => map.Set(key, value);
 
+    /// <summary>Commits the saves made until the batch is disposed in one durable write (see <see cref="SettingsStore.Batch"/>).</summary>
+    public StoreBatch Batch() => map.Batch();
+
     /// <summary>Saves the flags of <paramref name="saved"/> and deletes the keys <paramref name="deleted"/> in one write.</summary>
     public void SaveAndDelete(IReadOnlyDictionary<string, bool> saved, IEnumerable<string> deleted) =>
         map.Apply(saved.ToDictionary(p => p.Key, p => (object)p.Value), deleted);

@@ -50,6 +50,30 @@ public sealed class SettingsStore
 
     public void DeleteAll() => map.Clear();
 
+    /// <summary>
+    /// Commits the changes made until the batch is disposed in one durable write: the values of one saved state are
+    /// on disk all together or not at all. Batches nest; the outermost one writes.
+    /// </summary>
+    public StoreBatch Batch() => map.Batch();
+
+    /// <summary>The values the backup file holds (the store before its last write); null when there is no readable one.</summary>
+    public IReadOnlyDictionary<string, object>? ReadBackup() => map.ReadBackup();
+
+    /// <summary>Gives each of <paramref name="keys"/> its value in <paramref name="source"/>, deleting those it lacks, in one write.</summary>
+    public void CopyFrom(IReadOnlyDictionary<string, object> source, IEnumerable<string> keys)
+    {
+        using (Batch())
+        {
+            foreach (var key in keys)
+            {
+                if (source.TryGetValue(key, out var value) && kinds.Contains(value.GetType()))
+                    Set(key, value);
+                else
+                    DeleteKey(key);
+            }
+        }
+    }
+
     /// <summary>Changes are already written; this writes again only after a failed write.</summary>
     public void Save() => map.Save();
 

@@ -359,13 +359,17 @@ public sealed class GameController : Behaviour
         if (ProgressKey is not { } key)
             return;
         Time.TimeScale = 0f;
-        puzzle!.ResetProgress(key);
         progressDamaged = false;
         remainingHints = hintLimit;
         timerTime = Time.Elapsed + timer;
         var store = SettingsStore.Current;
-        store.SetInt(key + HintsSuffix, hintLimit);
-        store.SetFloat(key + TimerSuffix, timer);
+        using (store.Batch())
+        {
+            puzzle!.ResetProgress(key);
+            store.SetInt(key + HintsSuffix, hintLimit);
+            store.SetFloat(key + TimerSuffix, timer);
+        }
+
         // The hint box comes back with the refilled hints (it hid when the last one was used).
         ShowHintCount();
         puzzle.DecomposePuzzle(false);
@@ -377,8 +381,11 @@ public sealed class GameController : Behaviour
     {
         if (ProgressKey is { } key)
         {
-            SettingsStore.Current.SetString(key, "");
-            SettingsStore.Current.DeleteKey(key + PuzzleController.PositionsSuffix);
+            using (SettingsStore.Current.Batch())
+            {
+                SettingsStore.Current.SetString(key, "");
+                SettingsStore.Current.DeleteKey(key + PuzzleController.PositionsSuffix);
+            }
         }
 
         if (background is not null && !invertRules)
@@ -403,10 +410,13 @@ public sealed class GameController : Behaviour
         if (ProgressKey is { } key)
         {
             var store = SettingsStore.Current;
-            store.SetString(key, "");
-            store.DeleteKey(key + PuzzleController.PositionsSuffix);
-            store.SetInt(key + HintsSuffix, hintLimit);
-            store.SetFloat(key + TimerSuffix, timer);
+            using (store.Batch())
+            {
+                store.SetString(key, "");
+                store.DeleteKey(key + PuzzleController.PositionsSuffix);
+                store.SetInt(key + HintsSuffix, hintLimit);
+                store.SetFloat(key + TimerSuffix, timer);
+            }
         }
 
         savePending = false;
@@ -492,10 +502,14 @@ public sealed class GameController : Behaviour
         lastSaveTime = Time.RealtimeSinceStartup;
         if (ProgressKey is not { } key)
             return;
-        puzzle!.SaveProgress(key);
         var store = SettingsStore.Current;
-        store.SetInt(key + HintsSuffix, remainingHints);
-        store.SetFloat(key + TimerSuffix, timerTime - Time.Elapsed);
+        using (store.Batch())
+        {
+            puzzle!.SaveProgress(key);
+            store.SetInt(key + HintsSuffix, remainingHints);
+            store.SetFloat(key + TimerSuffix, timerTime - Time.Elapsed);
+        }
+
         progressDamaged = false;
     }
 
@@ -504,7 +518,7 @@ public sealed class GameController : Behaviour
     {
         if (ProgressKey is not { } key)
             return;
-        progressDamaged = !puzzle!.LoadProgress(key);
+        progressDamaged = !LoadBoard(key);
         var store = SettingsStore.Current;
         remainingHints = store.HasKey(key + HintsSuffix) ? store.GetInt(key + HintsSuffix, hintLimit) : hintLimit;
         if (hintCounterUI is not null)
@@ -512,6 +526,31 @@ public sealed class GameController : Behaviour
         // A stored time that is not a finite number counts as the fresh allowance.
         remainingTime = store.HasKey(key + TimerSuffix) && store.GetFloat(key + TimerSuffix, timer) is var left && float.IsFinite(left) ? left : timer;
     }
+
+    /// <summary>
+    /// The board's stored progress, else its backup's (the state saved before, in the store's previous file), before
+    /// the board is given up for a fresh scatter: texts that read as damaged although the file parses lose nothing
+    /// that was saved whole once.
+    /// </summary>
+    private bool LoadBoard(string key)
+    {
+        var store = SettingsStore.Current;
+        var problem = puzzle!.LoadProgress(key, PuzzleController.StoredText(store.Snapshot()));
+        if (problem is null)
+            return true;
+        if (store.ReadBackup() is { } backup && puzzle.LoadProgress(key, PuzzleController.StoredText(backup)) is null)
+        {
+            store.CopyFrom(backup, StateKeys(key));
+            Log.Warning($"The saved puzzle '{key}' is damaged ({problem}); its previous state is restored from {DurableFile.BackupPath(store.FilePath)}");
+            return true;
+        }
+
+        Log.Error($"The saved puzzle '{key}' is damaged ({problem}); starting it afresh");
+        return false;
+    }
+
+    /// <summary>The keys of one saved board state, written together.</summary>
+    private static string[] StateKeys(string key) => [key, key + PuzzleController.PositionsSuffix, key + HintsSuffix, key + TimerSuffix];
 
     private void SaveSoon() => savePending = true;
 

@@ -37,22 +37,34 @@ public sealed partial class PuzzleController
     /// </summary>
     public bool LoadProgress(string prefix)
     {
-        var store = SettingsStore.Current;
-        if (!store.HasKey(prefix))
+        if (LoadProgress(prefix, StoredText(SettingsStore.Current)) is not { } problem)
+            return true;
+        Log.Error($"The saved puzzle '{prefix}' is damaged ({problem}); starting it afresh");
+        return false;
+    }
+
+    /// <summary>
+    /// Restores the progress <paramref name="storedText"/> gives (the text under a key, or null when there is none);
+    /// null when restored or nothing is stored, else why the texts are damaged (and nothing is changed).
+    /// </summary>
+    public string? LoadProgress(string prefix, Func<string, string?> storedText)
+    {
+        var inPlaceText = storedText(prefix);
+        var positionsText = enablePositionSaving ? storedText(prefix + PositionsSuffix) : null;
+        if (inPlaceText is null)
         {
             // Stored positions would keep the board from being scattered, which without this list finishes it unplayed.
-            return !store.HasKey(prefix + PositionsSuffix) || Damaged(prefix, "the list of pieces in place is missing");
+            return storedText(prefix + PositionsSuffix) is null ? null : "the list of pieces in place is missing";
         }
 
-        var inPlace = PuzzleProgressText.ParseInPlace(store.GetString(prefix), pieces.Length, out var problem);
+        var inPlace = PuzzleProgressText.ParseInPlace(inPlaceText, pieces.Length, out var problem);
         List<PuzzleProgressText.LoosePiece>? loose = [];
-        var withPositions = enablePositionSaving && store.HasKey(prefix + PositionsSuffix);
-        if (inPlace is not null && withPositions)
-            loose = PuzzleProgressText.ParsePositions(store.GetString(prefix + PositionsSuffix), pieces.Length, out problem);
-        if (inPlace is not null && loose is not null && withPositions)
+        if (inPlace is not null && positionsText is not null)
+            loose = PuzzleProgressText.ParsePositions(positionsText, pieces.Length, out problem);
+        if (inPlace is not null && loose is not null && positionsText is not null)
             problem = CoverageProblem(inPlace, loose);
         if (inPlace is null || loose is null || problem is not null)
-            return Damaged(prefix, problem);
+            return problem;
 
         foreach (var id in inPlace)
             ReturnPiece(id, 0);
@@ -70,14 +82,15 @@ public sealed partial class PuzzleController
 
         currentPiece = -1;
         Invoke(nameof(TryToClampAllGroups), RestoredJoinDelay);
-        return true;
+        return null;
     }
 
-    private static bool Damaged(string prefix, string? problem)
-    {
-        Log.Error($"The saved puzzle '{prefix}' is damaged ({problem}); starting it afresh");
-        return false;
-    }
+    /// <summary>The text stored under a key, or null when the key holds none.</summary>
+    public static Func<string, string?> StoredText(IReadOnlyDictionary<string, object> values) =>
+        key => values.TryGetValue(key, out var value) ? value as string : null;
+
+    private static Func<string, string?> StoredText(SettingsStore store) =>
+        key => store.HasKey(key) ? store.GetString(key, null!) : null;
 
     /// <summary>Every piece must be either in place or loose, exactly once.</summary>
     private string? CoverageProblem(List<int> inPlace, List<PuzzleProgressText.LoosePiece> loose)

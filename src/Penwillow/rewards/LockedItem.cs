@@ -33,8 +33,12 @@ public sealed class LockedItem : Behaviour
             return;
         }
 
-        coins.DecreaseCoinsCounter(CoinsNeeded);
-        SaveFile.Default.Save(Item.GiftName, true);
+        // The coins spent and the item bought are stored together: never the one without the other.
+        using (SaveFile.Default.Batch())
+        {
+            coins.DecreaseCoinsCounter(CoinsNeeded);
+            SaveFile.Default.Save(Item.GiftName, true);
+        }
         Item.Show(true);
         RunWide.Sound?.PlaySFXClip(SuccessUnlockClip, false);
         Popup_Item_Unlock_successfully?.Hide();

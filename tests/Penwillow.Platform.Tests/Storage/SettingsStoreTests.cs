@@ -25,6 +25,42 @@ public sealed class SettingsStoreTests : IDisposable
         "", "1,0.5019608,0,1", "0|3|4|", "ألف \"quoted\"\n\\ tab\t", "\u0000control",
     };
 
+    [Fact]
+    public void A_batch_commits_its_changes_in_one_write_at_the_end_of_the_outermost_batch_and_the_backup_keeps_the_state_before()
+    {
+        var store = new SettingsStore(path);
+        store.SetString("board", "before");
+        var writes = 0;
+        void Count(DurableStep step, string at)
+        {
+            if (step == DurableStep.Rename && at == path)
+                Interlocked.Increment(ref writes);
+        }
+
+        DurableFile.Stepping += Count;
+        try
+        {
+            using (store.Batch())
+            {
+                store.SetString("board", "0|3|");
+                using (store.Batch())
+                    store.SetInt("board_hints", 2);
+                store.DeleteKey("board_Positions");
+                store.SetFloat("board_timer", 12.5f);
+                Assert.Equal("before", new SettingsStore(path).GetString("board"));
+            }
+        }
+        finally
+        {
+            DurableFile.Stepping -= Count;
+        }
+
+        Assert.Equal(1, writes);
+        var reloaded = new SettingsStore(path);
+        Assert.Equal(("0|3|", 2, 12.5f), (reloaded.GetString("board"), reloaded.GetInt("board_hints"), reloaded.GetFloat("board_timer")));
+        Assert.Equal("before", reloaded.ReadBackup()!["board"]);
+    }
+
     [Theory]
     [MemberData(nameof(StoredValues))]
     public void Value_survives_a_reload_from_disk(object value)

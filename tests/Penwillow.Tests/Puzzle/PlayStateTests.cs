@@ -153,14 +153,48 @@ public sealed class PlayStateTests : EngineTest
     public void A_damaged_stored_game_is_logged_and_the_board_starts_afresh(string? inPlace, string? positions, string problem)
     {
         var store = SettingsStore.Current;
-        if (inPlace is not null)
-            store.SetString(Key, inPlace);
-        store.SetString(Key + "_Positions", positions ?? "");
+        using (store.Batch())
+        {
+            if (inPlace is not null)
+                store.SetString(Key, inPlace);
+            store.SetString(Key + "_Positions", positions ?? "");
+        }
 
         Open();
 
         Assert.True(world.Logged(LogLevel.Error, $"The saved puzzle '{Key}' is damaged ({problem}); starting it afresh"));
         Assert.Equal(9, Board.movedPieces.Count);
+    }
+
+    /// <summary>Texts that disagree although the file parses (the way a kill between two writes left them).</summary>
+    [Theory]
+    [InlineData("0|1|2|3|4|5|6|7|", "7/1/2/0/0|8/1/2/0/0|")]
+    [InlineData("0|1|2|3|4|5|6|", "7/1/2/0/0|")]
+    [InlineData("0|x|", "")]
+    public void A_damaged_stored_game_falls_back_to_the_state_saved_before_it(string inPlace, string positions)
+    {
+        var store = SettingsStore.Current;
+        using (store.Batch())
+        {
+            store.SetString(Key, "0|1|2|3|4|5|");
+            store.SetString(Key + "_Positions", "6/-2/-1/0/0|7/-2/-2/0/0|8/-2/-3/0/0|");
+            store.SetInt(Key + "_hints", 2);
+        }
+
+        using (store.Batch())
+        {
+            store.SetString(Key, inPlace);
+            store.SetString(Key + "_Positions", positions);
+            store.SetInt(Key + "_hints", 1);
+        }
+
+        Open(hintLimit: 3);
+
+        Assert.Equal([6, 7, 8], Board.movedPieces.Order());
+        Assert.Equal(2, controller.remainingHints);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Warning
+            && e.Text.StartsWith($"The saved puzzle '{Key}' is damaged (") && e.Text.Contains("its previous state is restored from"));
+        Assert.Equal("0|1|2|3|4|5|", SettingsStore.Current.GetString(Key));
     }
 
     [Theory]
