@@ -57,6 +57,33 @@ public sealed class StripLayoutTests : ColouringTest
     }
 
     [Theory]
+    [InlineData("AR")]
+    [InlineData("EN")]
+    public void No_two_controls_of_the_strip_overlap(string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        Screen.SetSize(1280, 800);
+        pages.Open(pages.WritePage("frame"));
+
+        var strip = SceneObject.Find("Strip")!.Transform;
+        var controls = TouchTargets.Active().Where(c => c.Transform.IsChildOf(strip))
+            .Select(c => (c.Name, Bounds: ((RectTransform)c.Transform).ScreenBounds(((RectTransform)c.Transform).Canvas?.EventCamera))).ToList();
+        Assert.True(controls.Count >= 40, $"only {controls.Count} controls on the strip");
+        var overlaps = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                var (a, b) = (controls[i].Bounds, controls[j].Bounds);
+                if (a.X + 0.5f < b.X + b.Width && b.X + 0.5f < a.X + a.Width && a.Y + 0.5f < b.Y + b.Height && b.Y + 0.5f < a.Y + a.Height)
+                    overlaps.Add($"{controls[i].Name} and {controls[j].Name}");
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void The_strip_stands_at_the_reading_start_its_rows_read_from_there_and_the_panel_opens_over_the_picture(int width, int height,
         string language)

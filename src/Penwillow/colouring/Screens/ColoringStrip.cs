@@ -47,6 +47,9 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     private static readonly Color Paper = Color.FromHex("#FFF8E1");
 
     private Transform stripTransform = null!;
+
+    /// <summary>The next row to lay controls on, counted from the top; row 0 holds the top row.</summary>
+    private int row = 1;
     private ToggleGroup brushGroup = null!;
 
     /// <summary>Builds the strip; returns the split view's switch, whose two lists of objects the screen fills in.</summary>
@@ -62,7 +65,6 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
 
         var switcher = TopRow();
         Brushes();
-        ChalkAndStamps();
         Patterns();
         Colours();
         HistoryRow();
@@ -88,36 +90,39 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         return switcher;
     }
 
-    /// <summary>Rows 1 and 2: the brushes, four a row.</summary>
+    /// <summary>
+    /// From row 1, four a row: every brush choice, the brushes with their captions, chalk, then the stamps, each
+    /// printing its picture along the stroke. However many there are, the rows below move down to make room.
+    /// </summary>
     private void Brushes()
     {
-        (string Name, Caption Caption, Brush Brush)[] brushes =
+        var stamp = ColouringBrushes.Stamp();
+        (string Name, Caption? Caption, Brush Brush, Texture2D? Picture)[] choices =
         [
-            ("Pen", ColouringCaptions.Pen, ColouringBrushes.Round()), ("Crayon", ColouringCaptions.Crayon, ColouringBrushes.Crayon()),
-            ("Marker", ColouringCaptions.Marker, ColouringBrushes.Marker()), ("Spray", ColouringCaptions.Spray, ColouringBrushes.Airbrush()),
-            ("Glitter", ColouringCaptions.Glitter, ColouringBrushes.Glitter()), ("Fill", ColouringCaptions.Fill, ColouringBrushes.Fill()),
-            ("Erase", ColouringCaptions.Erase, ColouringBrushes.Eraser()), ("Move", ColouringCaptions.Move, ColouringBrushes.Move()),
+            ("PenBrush", ColouringCaptions.Pen, ColouringBrushes.Round(), null), ("CrayonBrush", ColouringCaptions.Crayon, ColouringBrushes.Crayon(), null),
+            ("MarkerBrush", ColouringCaptions.Marker, ColouringBrushes.Marker(), null), ("SprayBrush", ColouringCaptions.Spray, ColouringBrushes.Airbrush(), null),
+            ("GlitterBrush", ColouringCaptions.Glitter, ColouringBrushes.Glitter(), null), ("FillBrush", ColouringCaptions.Fill, ColouringBrushes.Fill(), null),
+            ("EraseBrush", ColouringCaptions.Erase, ColouringBrushes.Eraser(), null), ("MoveBrush", ColouringCaptions.Move, ColouringBrushes.Move(), null),
+            ("ChalkBrush", ColouringCaptions.Chalk, ColouringBrushes.Chalk(), null),
+            ("StarStamp", null, stamp, BrushTextures.Star), ("HeartStamp", null, stamp, BrushTextures.Heart), ("FlowerStamp", null, stamp, BrushTextures.Flower),
         ];
         brushGroup = stripTransform.SceneObject.AddComponent<ToggleGroup>();
-        for (var i = 0; i < brushes.Length; i++)
+        const int perRow = 4;
+        for (var i = 0; i < choices.Length; i++)
         {
-            var (name, caption, brush) = brushes[i];
-            Label(BrushChoice(name + "Brush", At(Column(i % 4, 4), 1 + i / 4), brush), caption);
+            var (name, caption, brush, picture) = choices[i];
+            var at = At(Column(i % perRow, perRow), row + i / perRow);
+            if (picture is not null)
+                TexturedChoice(name, at, Wide, brush, picture);
+            else
+                Label(BrushChoice(name, at, brush), caption!.Value);
         }
-    }
 
-    /// <summary>Row 3: chalk, then the stamps, each printing its picture along the stroke.</summary>
-    private void ChalkAndStamps()
-    {
-        Label(BrushChoice("ChalkBrush", At(Column(0, 4), 3), ColouringBrushes.Chalk()), ColouringCaptions.Chalk);
-        var stamp = ColouringBrushes.Stamp();
-        (string Name, Texture2D Picture)[] shapes = [("Star", BrushTextures.Star), ("Heart", BrushTextures.Heart), ("Flower", BrushTextures.Flower)];
-        for (var i = 0; i < shapes.Length; i++)
-            TexturedChoice(shapes[i].Name + "Stamp", At(Column(i + 1, 4), 3), Wide, stamp, shapes[i].Picture);
+        row += (choices.Length + perRow - 1) / perRow;
     }
 
     /// <summary>
-    /// Row 4: one choice per pattern, its tile in the paint colour as the icon. Each has a brush of its own name, so
+    /// The row after the brushes: one choice per pattern, its tile in the paint colour as the icon. Each has a brush of its own name, so
     /// the remembered choice brings back that very pattern.
     /// </summary>
     private void Patterns()
@@ -129,11 +134,13 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             var (name, tile) = patterns[i];
             var brush = ColouringBrushes.Pattern();
             brush.Name += " " + name;
-            var picture = TexturedChoice(name + "Pattern", At(Column(i, patterns.Length), 4), width, brush, tile);
+            var picture = TexturedChoice(name + "Pattern", At(Column(i, patterns.Length), row), width, brush, tile);
             var preview = picture.SceneObject.AddComponent<BrushColorPreview>();
             preview.LineConfig = lineConfig;
             preview.Target = picture;
         }
+
+        row++;
     }
 
     /// <summary>A brush choice's caption, white on its face.</summary>
@@ -186,7 +193,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             apply();
     });
 
-    /// <summary>Rows 5 to 9: the palette, five colours a row.</summary>
+    /// <summary>The palette, five colours a row.</summary>
     private void Colours()
     {
         var palette = ColoringBookScene.Palette;
@@ -199,43 +206,46 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
             // A short last row sits in the middle.
             var inRow = Math.Min(ColoursPerRow, palette.Length - i / ColoursPerRow * ColoursPerRow);
             var x = (i % ColoursPerRow - (inRow - 1) / 2f) * (Inner + Gap) / ColoursPerRow;
-            var toggle = Choice(name + "Colour", stripTransform, colour, At(x, 5 + i / ColoursPerRow), Face(Cell, Cell), colourGroup, UIAssets.Knob, i == 0);
+            var toggle = Choice(name + "Colour", stripTransform, colour, At(x, row + i / ColoursPerRow), Face(Cell, Cell), colourGroup, UIAssets.Knob, i == 0);
             var choice = toggle.SceneObject.AddComponent<BrushColorToggleController>();
             choice.LineConfig = lineConfig;
             choice.ColorName = name;
             choice.Color = colour;
         }
+
+        row += (palette.Length + ColoursPerRow - 1) / ColoursPerRow;
     }
 
-    /// <summary>Row 10: undo, redo, clear and saving the picture.</summary>
+    /// <summary>Undo, redo, clear and saving the picture.</summary>
     private void HistoryRow()
     {
-        var undo = UIFactory.CreateButton("UndoButton", stripTransform, "", Action, At(Column(0, 4), 10), new Vector2(Wide, Cell));
+        var undo = UIFactory.CreateButton("UndoButton", stripTransform, "", Action, At(Column(0, 4), row), new Vector2(Wide, Cell));
         Say(undo, ColouringCaptions.Undo);
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
-        var redo = UIFactory.CreateButton("RedoButton", stripTransform, "", Action, At(Column(1, 4), 10), new Vector2(Wide, Cell));
+        var redo = UIFactory.CreateButton("RedoButton", stripTransform, "", Action, At(Column(1, 4), row), new Vector2(Wide, Cell));
         Say(redo, ColouringCaptions.Redo);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#EF5350"), At(Column(2, 4), 10), new Vector2(Wide, Cell));
+        var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#EF5350"), At(Column(2, 4), row), new Vector2(Wide, Cell));
         Say(clear, ColouringCaptions.Clear);
         clear.OnClick.AddListener(canvas.ClearCanvas);
-        var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), 10), new Vector2(Wide, Cell));
+        var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), row), new Vector2(Wide, Cell));
         Say(export, ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.SavedText = ColouringCaptions.PictureSaved.Text;
         exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
         // The note lies large on the page beside the strip for a moment, so a parent sees it and it covers no control.
         exporter.Status = UIFactory.CreateText("ExportStatus", stripTransform, "", 48, Color.FromHex("#2E7D32"),
-            At(ColoringBookScene.StripWidth / 2 + 320, 10), new Vector2(600, 80));
+            At(ColoringBookScene.StripWidth / 2 + 320, row), new Vector2(600, 80));
         exporter.Status.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
         exporter.Status.RaycastTarget = false;
         exporter.Status.SceneObject.SetActive(false);
+        row++;
     }
 
-    /// <summary>Row 11: the switch for colouring inside the lines, its box at the reading start.</summary>
+    /// <summary>The last row: the switch for colouring inside the lines, its box at the reading start.</summary>
     private void InsideTheLines()
     {
-        var inside = UIFactory.CreateToggle("InsideTheLines", stripTransform, "", At(0, 11), new Vector2(Inner, Cell), isOn: true);
+        var inside = UIFactory.CreateToggle("InsideTheLines", stripTransform, "", At(0, row), new Vector2(Inner, Cell), isOn: true);
         var label = inside.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         MenuLanguage.SetCaption(label, ColouringCaptions.InsideTheLines.Text);
         FitCaption(label);

@@ -170,36 +170,21 @@ public sealed class BrushContext
             PointPool.Release(first);
     }
 
-    public void RemoveLastNodePointAndReturnToPull()
-    {
-        if (Points.Last is { } last)
-            PointPool.Release(last);
-        else
-            Log.Warning("points list is empty");
-    }
+    public void RemoveLastNodePointAndReturnToPull() => ReturnToPool(Points.Last, "points");
 
-    public void RemoveLastBaseNodePointAndReturnToPull()
-    {
-        if (BasePoints.Last is { } last)
-            PointPool.Release(last);
-        else
-            Log.Warning("base points list is empty");
-    }
+    public void RemoveLastBaseNodePointAndReturnToPull() => ReturnToPool(BasePoints.Last, "base points");
 
-    public void RemoveFirstNodePointAndReturnToPull()
-    {
-        if (Points.First is { } first)
-            PointPool.Release(first);
-        else
-            Log.Warning("points list is empty");
-    }
+    public void RemoveFirstNodePointAndReturnToPull() => ReturnToPool(Points.First, "points");
 
-    public void RemoveFirstBaseNodePointAndReturnToPull()
+    public void RemoveFirstBaseNodePointAndReturnToPull() => ReturnToPool(BasePoints.First, "base points");
+
+    /// <summary>The node leaves its list for the pool; an empty list is logged.</summary>
+    private static void ReturnToPool(LinkedListNode<Point>? node, string list)
     {
-        if (BasePoints.First is { } first)
-            PointPool.Release(first);
+        if (node is not null)
+            PointPool.Release(node);
         else
-            Log.Warning("base points list is empty");
+            Log.Warning(list + " list is empty");
     }
 
     public bool IsDistanceBetweenLastTwoBasePointLessThan(float distance) =>

@@ -29,66 +29,58 @@ public abstract class SliderValueBinder : Behaviour
     }
 }
 
-public sealed class BrushSizeSliderController : SliderValueBinder
+/// <summary>A slider bound to one setting of the brush settings <see cref="LineConfig"/>; without them it reads 0 and sets nothing.</summary>
+public abstract class LineConfigSliderBinder : SliderValueBinder
 {
     public LineConfig? LineConfig;
 
-    public override float Value
+    public sealed override float Value
     {
-        get => LineConfig?.Scale ?? 0;
+        get => LineConfig is null ? 0 : Read(LineConfig);
         set
         {
             if (LineConfig is not null)
-                LineConfig.Scale = value;
+                Write(LineConfig, value);
         }
     }
+
+    protected abstract float Read(LineConfig config);
+
+    protected abstract void Write(LineConfig config, float value);
 }
 
-public sealed class BrushAlphaSliderController : SliderValueBinder
+public sealed class BrushSizeSliderController : LineConfigSliderBinder
 {
-    public LineConfig? LineConfig;
+    protected override float Read(LineConfig config) => config.Scale;
 
-    public override float Value
-    {
-        get => LineConfig?.Color.Alpha ?? 0;
-        set
-        {
-            if (LineConfig is not null)
-                LineConfig.Color.Alpha = value;
-        }
-    }
+    protected override void Write(LineConfig config, float value) => config.Scale = value;
+}
+
+public sealed class BrushAlphaSliderController : LineConfigSliderBinder
+{
+    protected override float Read(LineConfig config) => config.Color.Alpha;
+
+    protected override void Write(LineConfig config, float value) => config.Color.Alpha = value;
 }
 
 /// <summary>The brush colour's hue; a full turn is kept just below 1, since a hue of 1 reads as black.</summary>
-public sealed class BrushHueSliderController : SliderValueBinder
+public sealed class BrushHueSliderController : LineConfigSliderBinder
 {
     public const float LastHue = 0.999f;
 
-    public LineConfig? LineConfig;
+    protected override float Read(LineConfig config) => config.Color.H;
 
-    public override float Value
+    protected override void Write(LineConfig config, float value)
     {
-        get => LineConfig?.Color.H ?? 0;
-        set
-        {
-            var hue = Math.Clamp(value, 0, LastHue);
-            if (LineConfig is not null && LineConfig.Color.H != hue)
-                LineConfig.Color.H = hue;
-        }
+        var hue = Math.Clamp(value, 0, LastHue);
+        if (config.Color.H != hue)
+            config.Color.H = hue;
     }
 }
 
-public sealed class BrushSpacingSliderController : SliderValueBinder
+public sealed class BrushSpacingSliderController : LineConfigSliderBinder
 {
-    public LineConfig? LineConfig;
+    protected override float Read(LineConfig config) => config.Spacing;
 
-    public override float Value
-    {
-        get => LineConfig?.Spacing ?? 0;
-        set
-        {
-            if (LineConfig is not null)
-                LineConfig.Spacing = value;
-        }
-    }
+    protected override void Write(LineConfig config, float value) => config.Spacing = value;
 }
