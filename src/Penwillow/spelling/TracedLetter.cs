@@ -50,8 +50,9 @@ public sealed class TracedLetter : Behaviour
         var letter = SpellingAlphabet.Find(letterName);
         if (letter?.CatalogueEntry?.shapeTemplate is not { } template || !template.IsAlive())
             return;
-        // The strokes read the tracing mode and the tracing limit from the current catalogue.
+        // The strokes read the tracing mode and the tracing limit from the current catalogue, in the mode chosen last.
         ShapesManager.shapesManagerReference = letter.Catalogue.CatalogueName;
+        ShapesManager.GetCurrentShapesManager()?.SetUpTracingMode();
         var created = Instantiate(template, Transform);
         created.Name = template.Name;
         created.Transform.LocalPosition = Vector3.Zero;

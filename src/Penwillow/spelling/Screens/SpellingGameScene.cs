@@ -40,6 +40,7 @@ public static class SpellingGameScene
 
     public static void Build(Scene scene)
     {
+        GameScene.ApplyLaunchTracingMode();
         RunWideTemplates.AddSingletonManager();
         RunWideObjects.Ensure();
         var bgImage = GameScene.Frame();

@@ -191,7 +191,7 @@ public static class GameScene
     }
 
     /// <summary>The stored tracing mode follows <c>--tracing-mode</c>, and the current catalogue takes it up at once.</summary>
-    private static void ApplyLaunchTracingMode()
+    internal static void ApplyLaunchTracingMode()
     {
         var mode = LaunchOptions.TracingMode?.ToLowerInvariant() switch
         {
