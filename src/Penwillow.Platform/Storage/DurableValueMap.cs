@@ -58,16 +58,6 @@ internal sealed class DurableValueMap
             Save(force: true);
     }
 
-    /// <summary>Sets <paramref name="set"/> and removes <paramref name="removed"/> in one write.</summary>
-    public void Apply(IReadOnlyDictionary<string, object> set, IEnumerable<string> removed)
-    {
-        foreach (var (key, value) in set)
-            values[key] = value;
-        foreach (var key in removed)
-            values.Remove(key);
-        Save(force: true);
-    }
-
     /// <summary>Removes every key and writes the empty file.</summary>
     public void Clear()
     {

@@ -42,9 +42,8 @@ public sealed class SaveFile
     /// <summary>Commits the saves made until the batch is disposed in one durable write (see <see cref="SettingsStore.Batch"/>).</summary>
     public StoreBatch Batch() => map.Batch();
 
-    /// <summary>Saves the flags of <paramref name="saved"/> and deletes the keys <paramref name="deleted"/> in one write.</summary>
-    public void SaveAndDelete(IReadOnlyDictionary<string, bool> saved, IEnumerable<string> deleted) =>
-        map.Apply(saved.ToDictionary(p => p.Key, p => (object)p.Value), deleted);
+    /// <summary>Removes <paramref name="key"/> and its value; nothing when it is not stored.</summary>
+    public void DeleteKey(string key) => map.Remove(key);
 
     public string Load(string key, string defaultValue) => LoadAs(key, defaultValue);
 

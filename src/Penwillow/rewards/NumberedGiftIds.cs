@@ -8,7 +8,7 @@ namespace Penwillow.Content.Rewards;
 /// <summary>
 /// Gifts stored under the numbers they once had: "Gift_1" to "Gift_90" counted through the capitals, the small
 /// letters, the digits and the Arabic letters in that order, then "Gift_91" to "Gift_116" for the stickers. At start
-/// each such flag moves to its gift's own name, in one write; a gift owned under either name stays owned.
+/// each such flag moves to its gift's own name, in one durable write; a gift owned under either name stays owned.
 /// </summary>
 public static class NumberedGiftIds
 {
@@ -20,20 +20,22 @@ public static class NumberedGiftIds
     {
         var save = SaveFile.Default;
         var stored = save.Snapshot();
-        var saved = new Dictionary<string, bool>();
-        var deleted = new List<string>();
-        foreach (var (numbered, own) in Moves)
+        var moved = 0;
+        using (save.Batch())
         {
-            if (!stored.TryGetValue(numbered, out var value))
-                continue;
-            saved[own] = value is true || (stored.TryGetValue(own, out var already) && already is true);
-            deleted.Add(numbered);
+            foreach (var (numbered, own) in Moves)
+            {
+                if (!stored.TryGetValue(numbered, out var value))
+                    continue;
+                save.Save(own, value is true || (stored.TryGetValue(own, out var already) && already is true));
+                save.DeleteKey(numbered);
+                moved++;
+            }
         }
 
-        if (deleted.Count == 0)
+        if (moved == 0)
             return;
-        save.SaveAndDelete(saved, deleted);
-        Log.Info($"{deleted.Count} stored gifts moved from their numbers to their own names");
+        Log.Info($"{moved} stored gifts moved from their numbers to their own names");
     }
 
     private static Dictionary<string, string> BuildMoves()

@@ -120,6 +120,19 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("A", new SaveFile(path).Load<string>("PuzzleLetter"));
     }
 
+    [Fact]
+    public void A_deleted_key_is_gone_on_disk_and_deleting_a_missing_one_changes_nothing()
+    {
+        var save = new SaveFile(path);
+        save.Save("Gift_1", true);
+        save.Save("CoinsCounter", 5);
+
+        save.DeleteKey("Gift_1");
+        save.DeleteKey("Gift_2");
+
+        Assert.Equal(["CoinsCounter"], new SaveFile(path).Snapshot().Keys);
+    }
+
     private static void Save(SaveFile save, string key, object value)
     {
         switch (value)
