@@ -54,9 +54,11 @@ internal sealed class AlphaPlane
 
     /// <summary>
     /// coverage[i] = bilinear alpha at <paramref name="start"/> + <paramref name="step"/>·i (each within one texel of
-    /// the brush) times <paramref name="strength"/>.
+    /// the brush) times <paramref name="strength"/>, for i below <paramref name="count"/>. What lies in
+    /// <paramref name="coverage"/> after that is scratch: with room for a whole vector step past the count, the last
+    /// pixels take one vector step instead of one step each.
     /// </summary>
-    public unsafe void SampleRow(Vector2 start, Vector2 step, float strength, Span<float> coverage)
+    public unsafe void SampleRow(Vector2 start, Vector2 step, float strength, Span<float> coverage, int count)
     {
         var i = 0;
         fixed (byte* texels = alpha)
@@ -66,15 +68,24 @@ internal sealed class AlphaPlane
             {
                 var (x, y, advanceX, advanceY) = Lanes(start, step);
                 var scale = Vector256.Create(strength);
-                for (; i + 8 <= coverage.Length; i += 8)
+                for (; i + 8 <= count; i += 8)
                 {
                     Avx.Store(output + i, Avx.Multiply(Sample(texels, x, y), scale));
                     x = Avx.Add(x, advanceX);
                     y = Avx.Add(y, advanceY);
                 }
+
+                // The last pixels in one more step, its unused lanes sampling the texel at 0 (always inside).
+                if (i < count && i + 8 <= coverage.Length)
+                {
+                    var used = Avx.CompareLessThan(Vector256.Create(0f, 1, 2, 3, 4, 5, 6, 7), Vector256.Create((float)(count - i)));
+                    Avx.Store(output + i, Avx.Multiply(Sample(texels, Avx.BlendVariable(Vector256<float>.Zero, x, used),
+                        Avx.BlendVariable(Vector256<float>.Zero, y, used)), scale));
+                    return;
+                }
             }
 
-            for (; i < coverage.Length; i++)
+            for (; i < count; i++)
                 output[i] = Sample(texels, start + step * i) * strength;
         }
     }

@@ -20,6 +20,12 @@ public static class PixelBlend
     public static void Over(Span<uint> destination, ReadOnlySpan<uint> source)
     {
         var count = Math.Min(destination.Length, source.Length);
+        if (Avx2.IsSupported && count >= 8)
+        {
+            OverAvx2(destination[..count], source[..count]);
+            return;
+        }
+
         var d = MemoryMarshal.AsBytes(destination[..count]);
         var s = MemoryMarshal.AsBytes(source[..count]);
         var i = 0;
@@ -34,10 +40,63 @@ public static class PixelBlend
                     continue;
                 Over(Vector128.LoadUnsafe(ref dRef, (nuint)i), src).StoreUnsafe(ref dRef, (nuint)i);
             }
+
+            // The last one to three pixels: the four ending the row, those already blended given no alpha, which
+            // leaves a pixel exactly as it is.
+            var left = count - i / 4;
+            if (left > 0 && count >= 4)
+            {
+                var end = (nuint)(count - 4) * 4;
+                var done = Vector128.LessThan(Vector128.Create(0u, 1, 2, 3), Vector128.Create((uint)(4 - left)));
+                var src = Vector128.AndNot(Vector128.LoadUnsafe(ref sRef, end).AsUInt32(), done).AsByte();
+                Over(Vector128.LoadUnsafe(ref dRef, end), src).StoreUnsafe(ref dRef, end);
+                return;
+            }
         }
 
         for (var p = i / 4; p < count; p++)
             destination[p] = Over(destination[p], source[p]);
+    }
+
+    /// <summary>
+    /// Eight pixels a step, the last step ending at the row's end with the pixels already blended given no alpha
+    /// (which leaves a pixel exactly as it is). In 16-bit lanes a pixel is (red, blue) in the low bytes and (green,
+    /// alpha) in the high bytes: each pair blends in place, (s·a + d·(255 − a) + 128) · 257 >> 16, which is Div255.
+    /// </summary>
+    private static void OverAvx2(Span<uint> destination, ReadOnlySpan<uint> source)
+    {
+        var count = destination.Length;
+        ref var dRef = ref MemoryMarshal.GetReference(destination);
+        ref var sRef = ref MemoryMarshal.GetReference(source);
+        for (var i = 0; ; i += 8)
+        {
+            var done = Vector256<uint>.Zero;
+            if (i + 8 > count)
+            {
+                if (i == count)
+                    return;
+                done = Vector256.LessThan(Vector256.Create(0u, 1, 2, 3, 4, 5, 6, 7), Vector256.Create((uint)(i + 8 - count)));
+                i = count - 8;
+            }
+
+            var src = Vector256.AndNot(Vector256.LoadUnsafe(ref sRef, (nuint)i), done);
+            var alpha = Vector256.ShiftRightLogical(src, 24);
+            if (alpha == Vector256<uint>.Zero)
+                continue;
+            var a = (alpha | Vector256.ShiftLeft(alpha, 16)).AsUInt16();
+            var inverse = Vector256.Create((ushort)255) - a;
+            var dst = Vector256.LoadUnsafe(ref dRef, (nuint)i);
+            var lowBytes = Vector256.Create(0x00FF00FFu);
+            var round = Vector256.Create((ushort)128);
+            var divide = Vector256.Create((ushort)257);
+            var low = Avx2.MultiplyHigh((src & lowBytes).AsUInt16() * a + (dst & lowBytes).AsUInt16() * inverse + round, divide);
+            var sourceHigh = (Vector256.ShiftRightLogical(src, 8) & lowBytes) | Vector256.Create(0x00FF0000u);
+            var high = Avx2.MultiplyHigh(sourceHigh.AsUInt16() * a + (Vector256.ShiftRightLogical(dst, 8) & lowBytes).AsUInt16() * inverse + round,
+                divide);
+            (low.AsUInt32() | Vector256.ShiftLeft(high.AsUInt32(), 8)).StoreUnsafe(ref dRef, (nuint)i);
+            if (i + 8 == count)
+                return;
+        }
     }
 
     /// <summary>

@@ -143,11 +143,19 @@ public readonly record struct CanvasMapping(Vector2 Origin, Vector2 PerPixelX, V
 /// <summary>The row stage shared by the stamp rasterisers: texturing, colour, region clip and blending.</summary>
 internal static class StampRow
 {
+    /// <summary>
+    /// Colours and blends one row of a stamp over <paramref name="destination"/>. <paramref name="row"/> and
+    /// <paramref name="cover"/> may be longer than the destination (to whole vectors): a plain stamp colours them whole,
+    /// the rest only the destination's length.
+    /// </summary>
     public static void Blend(Span<uint> destination, Span<uint> row, Span<float> cover, uint rgb, RegionClip clip,
         in StampTexturing texturing, IStampRows? rows, int x, int y)
     {
+        var count = destination.Length;
         if (texturing.IsActive)
         {
+            row = row[..count];
+            cover = cover[..count];
             texturing.ApplyMask(cover, x, y);
             if (texturing.Tile is not null)
                 texturing.TintedTile(row, cover, rgb, x, y);
@@ -157,6 +165,7 @@ internal static class StampRow
         else
         {
             PixelBlend.ColourWithCoverage(row, cover, rgb);
+            row = row[..count];
         }
 
         if (clip.IsActive && y < clip.Map!.Height)

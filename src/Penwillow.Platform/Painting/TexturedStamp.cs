@@ -36,10 +36,11 @@ public static class TexturedStamp
         if (x0 >= x1 || y0 >= y1)
             return default;
         var width = x1 - x0;
-        if (coverage.Length < width)
+        // Room for one vector step past the widest row: a row's last pixels go through one more step.
+        if (coverage.Length < width + Vector<float>.Count)
         {
-            coverage = new float[width * 2];
-            colours = new uint[width * 2];
+            coverage = new float[(width + Vector<float>.Count) * 2];
+            colours = new uint[coverage.Length];
         }
 
         // Texel coordinates (in brush pixels, centres at +0.5) change linearly along a row and down the rows.
@@ -47,6 +48,8 @@ public static class TexturedStamp
         var toTexel = new Vector2(bw / size.X, bh / size.Y);
         var du = new Vector2(cos * toTexel.X, -sin * toTexel.Y);
         var dv = new Vector2(sin * toTexel.X, cos * toTexel.Y);
+        // Divisions per row cost a small stamp more than its pixels: the steps' inverses are worked out once.
+        var perStep = new Vector2(1f / du.X, 1f / du.Y);
         var mask = AlphaPlane.Of(brush);
         var words = Raster.Words(target);
         var rgb = Raster.Pack(tint);
@@ -58,14 +61,15 @@ public static class TexturedStamp
             var offset = new Vector2(x0 + 0.5f, y + 0.5f) - centre;
             var texel = new Vector2(offset.X * du.X + offset.Y * dv.X, offset.X * du.Y + offset.Y * dv.Y) + new Vector2(bw, bh) / 2 - new Vector2(0.5f);
             // Only the pixels whose texel lies within one texel of the brush can be covered.
-            var (first, last) = Inside(texel, du, bw, bh, width);
+            var (first, last) = Inside(texel, du, perStep, bw, bh, width);
             if (first > last)
                 continue;
             var count = last - first + 1;
-            var cover = coverage.AsSpan(0, count);
-            mask.SampleRow(texel + du * first, du, strength, cover);
+            var whole = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+            var cover = coverage.AsSpan(0, whole);
+            mask.SampleRow(texel + du * first, du, strength, cover, count);
             var x = x0 + first;
-            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, count), cover, rgb, clip, texturing, rows, x, y);
+            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, whole), cover, rgb, clip, texturing, rows, x, y);
             changedFrom = Math.Min(changedFrom, x);
             changedTo = Math.Max(changedTo, x + count);
         }
@@ -76,15 +80,15 @@ public static class TexturedStamp
     }
 
     /// <summary>The steps i in [0, count) at which texel + du·i lies in (−1, size) on both axes.</summary>
-    private static (int First, int Last) Inside(Vector2 texel, Vector2 du, int bw, int bh, int count)
+    private static (int First, int Last) Inside(Vector2 texel, Vector2 du, Vector2 perStep, int bw, int bh, int count)
     {
         float first = 0, last = count - 1;
-        Limit(texel.X, du.X, bw, ref first, ref last);
-        Limit(texel.Y, du.Y, bh, ref first, ref last);
+        Limit(texel.X, du.X, perStep.X, bw, ref first, ref last);
+        Limit(texel.Y, du.Y, perStep.Y, bh, ref first, ref last);
         return ((int)MathF.Ceiling(first), (int)MathF.Floor(last));
     }
 
-    private static void Limit(float start, float step, int size, ref float first, ref float last)
+    private static void Limit(float start, float step, float perStep, int size, ref float first, ref float last)
     {
         const float margin = 1e-3f;
         if (MathF.Abs(step) < 1e-9f)
@@ -94,8 +98,8 @@ public static class TexturedStamp
             return;
         }
 
-        var a = (-1 + margin - start) / step;
-        var b = (size - margin - start) / step;
+        var a = (-1 + margin - start) * perStep;
+        var b = (size - margin - start) * perStep;
         if (a > b)
             (a, b) = (b, a);
         first = MathF.Max(first, a);

@@ -14,7 +14,11 @@ public sealed class PaintingTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(16)]
     [InlineData(37)]
+    [InlineData(38)]
     public void Blending_a_row_matches_the_per_pixel_rule_for_every_length(int length)
     {
         var random = new Random(length);
