@@ -9,6 +9,7 @@ using Penwillow.Platform.Logging;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.UI;
 using Penwillow.TestSupport;
 
 namespace Penwillow.Tests.Spelling;
@@ -19,6 +20,12 @@ public sealed class SpellingGameTests : EngineTest
     private readonly SpellingDriver driver;
 
     public SpellingGameTests() => driver = new SpellingDriver(world);
+
+    public override void Dispose()
+    {
+        DataFolders.AssetsRoot = null;
+        base.Dispose();
+    }
 
     private bool Shown(string path) => SceneObject.Find(path) is { ActiveInHierarchy: true };
 
@@ -61,6 +68,40 @@ public sealed class SpellingGameTests : EngineTest
         Assert.Same(clips.WordClip, source.Clip);
         Assert.True(source.IsPlaying);
         Assert.InRange(Time.Elapsed - started, clips.LetterClip!.Length, clips.LetterClip.Length + Time.FixedStepSeconds + 1e-4);
+    }
+
+    /// <summary>A picture or a clip that cannot be read is logged once; the letter plays on without it (and without its name, which needs both clips).</summary>
+    [Fact]
+    public void A_missing_picture_or_word_clip_is_logged_and_the_letter_is_still_put_into_its_word()
+    {
+        var assets = Path.Combine(world.DataDirectory, "assets");
+        Directory.CreateDirectory(assets);
+        foreach (var folder in Directory.GetDirectories(DataFolders.AssetsRoot))
+        {
+            var name = Path.GetFileName(folder);
+            if (name is "pictures" or "sounds")
+                AssetsCopy.Folder(folder, Path.Combine(assets, name));
+            else
+                Directory.CreateSymbolicLink(Path.Combine(assets, name), folder);
+        }
+
+        File.Delete(Path.Combine(assets, "pictures", "ball.png"));
+        File.Delete(Path.Combine(assets, "sounds", "spelling", "words", "B.ogg"));
+        DataFolders.AssetsRoot = assets;
+
+        driver.Open("B");
+        var clips = driver.LetterObject("B").GetComponent<Spelling_Clips>()!;
+        Assert.Null(clips.WordClip);
+        Assert.Null(clips.audioSource!.Clip);
+        Assert.Null(driver.Shell.Get<PlayAlphabetClips>("Controls/ReplayButton").LetterClip);
+        Assert.False(driver.Shell.Get<Image>("Letters/B/Word/Picture").Enabled);
+        Assert.Single(world.LogSink.Entries, e => e.Text.Contains("ball.png"));
+        Assert.Single(world.LogSink.Entries, e => e.Text.Contains("B.ogg"));
+
+        var traced = driver.Traced("B");
+        driver.TraceAll(traced, 40, 0f);
+        Assert.NotNull(driver.CarryIntoGap(traced));
+        Assert.True(Shown("Letters/B/Reveal"));
     }
 
     [Fact]

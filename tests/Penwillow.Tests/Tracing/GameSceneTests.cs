@@ -179,7 +179,7 @@ public sealed class GameSceneTests : EngineTest
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
         foreach (var folder in new[] { GlyphCatalogues.Capitals.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
-            CopyFolder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
+            AssetsCopy.Folder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
         File.WriteAllText(Path.Combine(assets, GlyphCatalogues.Capitals.GlyphFolder, "C.json"), content);
         DataFolders.AssetsRoot = assets;
         // A child has traced up to D before the file was damaged: D is open with two stars, E still locked.
@@ -303,15 +303,6 @@ public sealed class GameSceneTests : EngineTest
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var folder in Directory.GetDirectories(from))
-            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
-    }
 }
 
 internal static class ControlsCanvas

@@ -293,7 +293,7 @@ public static class SpellingGameScene
     }
 }
 
-/// <summary>The word's picture, taken from the letter's catalogue entry as the panel starts.</summary>
+/// <summary>The word's picture, taken from the letter's catalogue entry as the panel starts; a picture that could not be read leaves its place empty.</summary>
 public sealed class WordPicture : Behaviour
 {
     public string letterName = "";
@@ -301,7 +301,9 @@ public sealed class WordPicture : Behaviour
 
     protected override void Start()
     {
-        if (image is not null && SpellingAlphabet.Find(letterName)?.CatalogueEntry?.picture is { } sprite)
-            image.Sprite = sprite;
+        if (image is null)
+            return;
+        image.Sprite = SpellingAlphabet.Find(letterName)?.CatalogueEntry?.picture;
+        image.Enabled = image.Sprite is not null;
     }
 }

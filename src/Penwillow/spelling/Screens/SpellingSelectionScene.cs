@@ -81,6 +81,7 @@ public static class SpellingSelectionScene
                 Color.White, new Vector2(0, -46), new Vector2(70, 60));
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
+            picture.Enabled = picture.Sprite is not null;
             if (spelled.Contains(letter.Name))
             {
                 var star = UIFactory.CreateImage("Spelled", card.Transform, ContentPictures.Load("shell/star-on.png"), Color.White,
