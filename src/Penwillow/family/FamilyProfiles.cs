@@ -35,25 +35,30 @@ public static class FamilyProfiles
         {
             if (profiles is null)
             {
+                // What was counted in the data folder goes with it into the first child's folder.
+                PlayTimer.Flush();
+                CloseRecord();
                 profiles = ProfileList.Open(DataFolders.DataRoot);
                 current = profiles.Last;
                 profiles.Choose(current);
                 NumberedGiftIds.MoveStored();
+                PlayTimer.ChildChanged(another: false);
             }
 
             return profiles;
         }
     }
 
-    /// <summary>The child who is playing.</summary>
-    public static Profile Current
-    {
-        get
-        {
-            Open();
-            return current!;
-        }
-    }
+    /// <summary>
+    /// The child who is playing. Until the family is opened (the desktop opens it before the first scene) the data
+    /// folder is played as it is, by a child of its own that no list holds.
+    /// </summary>
+    public static Profile Current => current ?? Unlisted;
+
+    /// <summary>The family's children when the family is open; else only the one playing.</summary>
+    public static IReadOnlyList<Profile> Children => profiles?.Profiles ?? [Current];
+
+    private static readonly Profile Unlisted = new(1, "", ProfileAnimals.Names[0]);
 
     /// <summary>The playing child's record of play, opened on first use.</summary>
     public static PlayRecord Record => record ??= PlayRecord.Open(DataFolders.ProfileRoot);
@@ -67,11 +72,14 @@ public static class FamilyProfiles
     /// <summary>Makes <paramref name="profile"/> the playing child and reloads what the run-wide objects read from its stores.</summary>
     public static void Choose(Profile profile)
     {
+        profile = Profiles.Find(profile.Id) ?? profile;
+        var another = current?.Id != profile.Id;
         PlayTimer.Flush();
         CloseRecord();
         Profiles.Choose(profile);
         NumberedGiftIds.MoveStored();
         current = profile;
+        PlayTimer.ChildChanged(another);
         RunWide.Sound?.SetUpMuteValues();
         foreach (var catalogue in ShapesManager.shapesManagers.Values)
         {
@@ -91,7 +99,7 @@ public static class FamilyProfiles
     /// <summary>Adds a child (null when the family is full).</summary>
     public static Profile? Add(string name, string animal) => Profiles.Add(name, animal);
 
-    /// <summary>Sets a child's daily limit in minutes (0: none).</summary>
+    /// <summary>Sets a child's daily limit in minutes (0: none); the family is opened for it.</summary>
     public static Profile SetDailyLimit(Profile profile, int minutes)
     {
         var changed = Profiles.SetDailyLimit(profile, minutes);

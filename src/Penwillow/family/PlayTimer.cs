@@ -2,7 +2,7 @@ using Penwillow.Platform;
 
 namespace Penwillow.Content.Family;
 
-/// <summary>Marks a screen for grown-ups (the parent area, the settings, choosing who plays): its time is not play.</summary>
+/// <summary>Marks a screen for grown-ups (the parent area, the settings, choosing who plays, goodbye): its time is not play.</summary>
 public sealed class GrownUpsScreen : Behaviour
 {
     private static int shown;
@@ -19,7 +19,8 @@ public sealed class GrownUpsScreen : Behaviour
 
 /// <summary>
 /// Counts the time the child plays, in frame time on every screen but the grown-ups', and adds it to the child's
-/// record for the day every ten seconds, when another child is chosen and when the app quits.
+/// record for the day every ten seconds, when another child is chosen and when the app quits. It also keeps the
+/// child's daily limit (<see cref="TimeLimit"/>).
 /// </summary>
 public sealed class PlayTimer : Behaviour
 {
@@ -28,11 +29,17 @@ public sealed class PlayTimer : Behaviour
 
     private static PlayTimer? instance;
     private double pending;
+    private double stored;
+    private DateOnly day;
+    private readonly TimeLimit limit = new();
 
     static PlayTimer() => Engine.RegisterReset(() => instance = null);
 
     /// <summary>Seconds played today by the playing child, with what is not yet written.</summary>
-    public static double SecondsToday => FamilyProfiles.Record.SecondsOn(PlayCalendar.Today(FamilyProfiles.Record)) + (instance?.pending ?? 0);
+    public static double SecondsToday => instance is { } timer ? timer.stored + timer.pending : StoredToday().Seconds;
+
+    /// <summary>The daily limit of the run (null before the first screen).</summary>
+    public static TimeLimit? Limit => instance?.limit;
 
     /// <summary>Creates the run-wide timer when there is none.</summary>
     public static void Ensure()
@@ -41,27 +48,40 @@ public sealed class PlayTimer : Behaviour
             return;
         var obj = new SceneObject(ObjectName);
         instance = obj.AddComponent<PlayTimer>();
+        instance.Reload();
         DontDestroyOnLoad(obj);
         Application.Quitting += Flush;
     }
 
-    /// <summary>Writes the time counted so far to the playing child's record.</summary>
+    /// <summary>Writes the time counted so far to the playing child's record and reads today's total again.</summary>
     public static void Flush()
     {
-        if (instance is null || instance.pending <= 0)
+        if (instance is null)
             return;
-        var record = FamilyProfiles.Record;
-        record.AddPlayTime(PlayCalendar.Today(record), instance.pending);
+        if (instance.pending > 0)
+            FamilyProfiles.Record.AddPlayTime(instance.day, instance.pending);
         instance.pending = 0;
+        instance.Reload();
+    }
+
+    /// <summary>A child was chosen: its own day and total, and, for another child than before, its own limit from the start.</summary>
+    public static void ChildChanged(bool another)
+    {
+        instance?.Reload();
+        if (another)
+            instance?.limit.Reset();
     }
 
     protected override void Update()
     {
-        if (GrownUpsScreen.IsShown)
-            return;
-        pending += Time.UnscaledDeltaTime;
-        if (pending >= FlushSeconds)
-            Flush();
+        if (!GrownUpsScreen.IsShown)
+        {
+            pending += Time.UnscaledDeltaTime;
+            if (pending >= FlushSeconds)
+                Flush();
+        }
+
+        limit.Step(SecondsToday, FamilyProfiles.Current.DailyLimitMinutes, Time.UnscaledDeltaTime);
     }
 
     protected override void OnDestroy()
@@ -69,5 +89,14 @@ public sealed class PlayTimer : Behaviour
         Application.Quitting -= Flush;
         if (instance == this)
             instance = null;
+    }
+
+    private void Reload() => (day, stored) = StoredToday();
+
+    private static (DateOnly Day, double Seconds) StoredToday()
+    {
+        var record = FamilyProfiles.Record;
+        var today = PlayCalendar.Today(record);
+        return (today, record.SecondsOn(today));
     }
 }

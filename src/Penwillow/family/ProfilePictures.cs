@@ -26,7 +26,7 @@ public static class ProfilePictures
     }
 
     /// <summary>The child's folder of saved pictures (not created here).</summary>
-    public static string FolderOf(Profile child) => Path.Combine(PicturesRoot, AppFolder, FolderName(child, FamilyProfiles.Profiles.Profiles));
+    public static string FolderOf(Profile child) => Path.Combine(PicturesRoot, AppFolder, FolderName(child, FamilyProfiles.Children));
 
     /// <summary>
     /// The child's name made safe as one folder name (no separators, no control characters, no leading dots); a child

@@ -12,6 +12,7 @@ public sealed class TracingRecorder : ITracingRecord
     {
         var (id, label) = Letter(catalogue, shapeId);
         FamilyProfiles.Record.LetterTraced(id, shapeId, label, 3);
+        PlayTimer.Limit?.Finished();
     }
 
     public void WrongMove(ShapesManager catalogue, int shapeId)
@@ -32,5 +33,15 @@ public sealed class TracingRecorder : ITracingRecord
         var glyphs = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == catalogue.Name);
         var label = glyphs is not null && shapeId >= 0 && shapeId < glyphs.Entries.Count ? glyphs.Entries[shapeId].Name : shapeId.ToString();
         return (glyphs?.Id ?? catalogue.Name, label);
+    }
+}
+
+/// <summary>Writes a puzzle won into the playing child's record; a won puzzle also ends play once the day's time is up.</summary>
+public static class PuzzleRecorder
+{
+    public static void Won(string puzzle)
+    {
+        FamilyProfiles.Record.PuzzleWon(puzzle);
+        PlayTimer.Limit?.Finished();
     }
 }

@@ -37,6 +37,8 @@ public sealed class GameController : Behaviour
     public float timer;
     public int hintLimit = -1;
     public bool invertRules;
+    /// <summary>Told the board's name when the child wins it (set by the screen's builder).</summary>
+    [NonSerialized] public Action<string>? won;
 
     // Working state
     public CameraController? cameraScript;
@@ -248,6 +250,7 @@ public sealed class GameController : Behaviour
         PlayMusic(musicWin, false);
         gameFinished = true;
         Save();
+        won?.Invoke(board.SceneObject.Name);
     }
 
     private void ShowWinCharacter()

@@ -27,6 +27,7 @@ public static class SceneNames
     /// <summary>The family's screens: which child plays, and the parent area behind the parent gate.</summary>
     public const string WhoIsPlaying = "WhoIsPlaying";
     public const string ParentArea = "ParentArea";
+    public const string Goodbye = "Goodbye";
 
     /// <summary>The developers' gallery of controls, opened only from the command line.</summary>
     public const string UIGallery = "UIGallery";

@@ -28,6 +28,7 @@ public static class SceneRegistry
         Register(SceneNames.ColoringBook, ColoringBookScene.Build);
         Register(SceneNames.ColoringPageSelection, ColoringPageSelectionScene.Build);
         Register(SceneNames.ParentArea, ParentAreaScene.Build);
+        Register(SceneNames.Goodbye, GoodbyeScene.Build);
         Register(SceneNames.SpellingSelection, SpellingSelectionScene.Build);
         Register(SceneNames.SpellingGame, SpellingGameScene.Build);
     }

@@ -26,6 +26,7 @@ public sealed class SceneRegistryTests : EngineTest
         SceneNames.ColoringPageSelection,
         SceneNames.WhoIsPlaying,
         SceneNames.ParentArea,
+        SceneNames.Goodbye,
         SceneNames.SpellingSelection,
         SceneNames.SpellingGame);
 
