@@ -134,6 +134,27 @@ public sealed class ColouringCanvasTests : ColouringTest
         Assert.IsType<SnapshotCommand>(pages.Canvas.UndoManager.ActiveCommand);
     }
 
+    /// <summary>Each line keeps the region it started in: two fingers in two regions both paint, each inside its own.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_fingers_in_two_regions_each_paint_inside_their_own(bool rightFirst)
+    {
+        pages.Open(pages.WritePage("halves", regions: true));
+        Vector2[] left = [new Vector2(40, 60), new Vector2(150, 60)];
+        Vector2[] right = [new Vector2(280, 180), new Vector2(170, 180)];
+
+        var (a, b) = rightFirst ? pages.HoldTwoFingers(right, left) : pages.HoldTwoFingers(left, right);
+        world.Release(a, 1);
+        world.Release(b, 2);
+        world.Step();
+
+        var leftPainted = Enumerable.Range(40, 110).Count(x => pages.PixelAt(x, 60) == Red);
+        var rightPainted = Enumerable.Range(170, 110).Count(x => pages.PixelAt(x, 180) == Red);
+        Assert.True(leftPainted > 100, $"the left line painted {leftPainted} of 110 pixels");
+        Assert.True(rightPainted > 100, $"the right line painted {rightPainted} of 110 pixels");
+    }
+
     [Fact]
     public void Another_page_of_another_size_opens_on_the_same_layers_and_the_first_comes_back_as_it_was_left()
     {

@@ -17,8 +17,8 @@ public enum StampShape
 /// How the stamping rasteriser draws a stamp: its shape, or its brush texture ("_MainTex") whose alpha is the shape;
 /// a tile ("_TileTex", sampled at canvas texture coordinates · scale + offset, wrapping) that colours it, tint × tile;
 /// a clipping mask ("_ClippingMask", at canvas texture coordinates + offset, wrapping) whose alpha thins it, like
-/// paper grain; and, when "_RegionTex" is set, the region it is clipped to ("_OriginX", "_OriginY" in canvas texture
-/// coordinates). Stamps blend source over destination with the point's colour and alpha.
+/// paper grain; and, when "_RegionTex" is set, that the stamp is clipped to the region its line started in (the line's
+/// own start, so lines of one brush painted at once each keep theirs). Stamps blend source over destination with the point's colour and alpha.
 /// </summary>
 public sealed class Material
 {
@@ -33,8 +33,6 @@ public sealed class Material
     public Texture2D? ClippingMask;
     public Vector2 ClippingMaskOffset;
     public Texture2D? RegionTex;
-    public float OriginX;
-    public float OriginY;
 
     /// <summary>Whether the material takes a clipping mask (its shader has "_ClippingMask").</summary>
     public bool HasClippingMask => ClippingMask is not null;

@@ -64,11 +64,7 @@ public static class MaterialCache
         }
 
         if (regionTexture is not null && (context.IsFirstPointInLine || context.IsLastPointInLine))
-        {
             material.RegionTex = regionTexture;
-            material.OriginX = context.FirstPointUVPosition.X;
-            material.OriginY = context.FirstPointUVPosition.Y;
-        }
 
         if (context.ClippingMaskOffset != System.Numerics.Vector2.Zero && material.HasClippingMask)
             material.ClippingMaskOffset = context.ClippingMaskOffset;

@@ -40,7 +40,7 @@ public abstract class StampRenderer : FilterWithNextNode
             if (point.Status == PointStatus.Temporary)
             {
                 PreviewFor(context)?.Add(point.FinalPosition, size, point.Rotation, mesh.Colors[0], material.MainTex,
-                    context.OpacityOn(target, mesh.Colors[0]), target, canvas.Position, ClipOf(canvas, material),
+                    context.OpacityOn(target, mesh.Colors[0]), target, canvas.Position, ClipOf(context, material),
                     TexturingOf(material, mesh, point.FinalPosition + toPixels, point.Rotation));
                 continue;
             }
@@ -56,7 +56,7 @@ public abstract class StampRenderer : FilterWithNextNode
     private static RectInt Stamp(Texture2D target, BrushContext context, Material material, Mesh mesh, Vector2 centre, Vector2 size, float rotation)
     {
         var colour = mesh.Colors[0];
-        var clip = ClipOf(context.Canvas, material);
+        var clip = ClipOf(context, material);
         var texturing = TexturingOf(material, mesh, centre, rotation);
         var line = context.OpacityOn(target, colour);
         if (material.MainTex is { } brush)
@@ -78,12 +78,13 @@ public abstract class StampRenderer : FilterWithNextNode
             material.ClippingMaskOffset, toCanvas);
     }
 
-    private static RegionClip ClipOf(CanvasController canvas, Material material)
+    /// <summary>The region the line started in: the line's own, never the material's, which every line of the brush shares.</summary>
+    private static RegionClip ClipOf(BrushContext context, Material material)
     {
-        if (material.RegionTex is null || canvas.RegionMap is not { } map)
+        if (material.RegionTex is null || context.Canvas.RegionMap is not { } map)
             return default;
-        var x = (int)MathF.Floor(material.OriginX * map.Width);
-        var y = (int)MathF.Floor(material.OriginY * map.Height);
+        var x = (int)MathF.Floor(context.FirstPointUVPosition.X * map.Width);
+        var y = (int)MathF.Floor(context.FirstPointUVPosition.Y * map.Height);
         return new RegionClip(map, map.RegionAt(x, y));
     }
 

@@ -4,7 +4,7 @@ namespace Huebarrow.Tools.Filters.MaterialFilter;
 
 /// <summary>
 /// Gives every point not yet stamped this filter's own copy of <see cref="Material"/> (made once); on a line's first
-/// sample on a page with a region map the copy is clipped to the region under it.
+/// sample on a page with a region map the copy takes the page's regions (each line clips to the one it started in).
 /// </summary>
 public sealed class SetMaterial : PointFilter
 {
@@ -16,11 +16,7 @@ public sealed class SetMaterial : PointFilter
     {
         copy ??= Material.Clone();
         if (context.IsFirstPointInLine && copy.HasRegionTex && context.Canvas.RegionTexture is { } regions)
-        {
             copy.RegionTex = regions;
-            copy.OriginX = context.FirstPointUVPosition.X;
-            copy.OriginY = context.FirstPointUVPosition.Y;
-        }
 
         return base.FilterBody(context);
     }
