@@ -51,6 +51,31 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(saved.Pixels, shown.Pixels);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void Leaving_right_after_a_clear_shows_the_cleared_page_on_its_card(float seconds)
+    {
+        OpenGallery();
+        pages.Click("Page letter-b");
+        world.Advance(1f);
+        pages.Stroke(new Vector2(100, 300), new Vector2(900, 300));
+        world.Advance(2f);
+        ColouringFixture.Flush();
+        var painted = ImageCodec.DecodeFile(Path.Combine(world.DataDirectory, "colouring", "letter-b", "0", "icon.png"))!.Pixels.ToArray();
+
+        pages.Click("ClearButton");
+        world.Advance(seconds);
+        world.PressKey(Key.Escape);
+        world.Advance(1f);
+
+        var shown = SceneObject.Find("Page letter-b")!.Transform.Find("Icon")!.SceneObject.GetComponent<Penwillow.Platform.UI.Image>()!.Sprite!.Texture!;
+        ColouringFixture.Flush();
+        var saved = ImageCodec.DecodeFile(Path.Combine(world.DataDirectory, "colouring", "letter-b", "0", "icon.png"))!;
+        Assert.NotEqual(painted, saved.Pixels.ToArray());
+        Assert.Equal(saved.Pixels, shown.Pixels);
+    }
+
     [Fact]
     public void The_blank_page_card_opens_a_blank_page_that_keeps_its_painting()
     {
