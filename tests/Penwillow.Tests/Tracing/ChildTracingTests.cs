@@ -208,6 +208,51 @@ public sealed class ChildTracingTests : EngineTest
         Assert.True(shape.tracingPaths[0].completed);
     }
 
+    /// <summary>
+    /// The guiding hand shows each stroke forwards only: from the stroke's last point it vanishes and comes back on the
+    /// first, never gliding back along the stroke, round after round.
+    /// </summary>
+    [Theory]
+    [InlineData("C")]
+    [InlineData("L")]
+    public void The_guiding_hand_jumps_back_to_the_start_after_the_end_of_the_stroke(string letter)
+    {
+        Open(letter);
+        world.Advance(1f);
+        var guide = driver.Loop.handPOM!;
+        var picture = guide.image!;
+        var points = guide.curve!.GetBezierPoints();
+        var (first, last) = (Flat(points[0]), Flat(points[^1]));
+        var step = guide.speed / 60f + 1e-3f;
+        Vector2? shownBefore = null;
+        var restarts = 0;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            world.Step();
+            if (!picture.Enabled)
+            {
+                shownBefore = null;
+                continue;
+            }
+
+            var now = Flat(guide.Transform.Position);
+            if (shownBefore is { } before)
+            {
+                Assert.True(Vector2.Distance(before, now) <= step, $"the hand leapt from {before} to {now} while shown");
+                Assert.False(Vector2.Distance(before, last) <= guide.TotalOffset(), $"the hand went on from the end at {before} to {now} instead of vanishing");
+            }
+            else if (frame > 0)
+            {
+                Assert.True(Vector2.Distance(now, first) <= step, $"the hand came back at {now}, not on the first point {first}");
+                restarts++;
+            }
+
+            shownBefore = now;
+        }
+
+        Assert.True(restarts >= 2, $"the hand started {restarts} times in 12 s");
+    }
+
     [Fact]
     public void The_touch_hand_appears_when_the_finger_slides_onto_the_letter()
     {

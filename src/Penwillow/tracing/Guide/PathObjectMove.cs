@@ -14,6 +14,9 @@ public sealed class PathObjectMove : Behaviour
 {
     private const float RadiansToDegrees = 57.29578f;
 
+    /// <summary>How long the hand stays away between two rounds of a stroke.</summary>
+    private const float JumpPauseSeconds = 0.4f;
+
     public Curve? curve;
     public Renderer? image;
     public TransformScale? transformScale;
@@ -80,26 +83,43 @@ public sealed class PathObjectMove : Behaviour
 
     public float TotalOffset() => minReachOffset + followOffset.Length();
 
-    /// <summary>On to the next smoothed point (the previous one when reversed), wrapping round with <see cref="loop"/>.</summary>
+    /// <summary>
+    /// On to the next smoothed point (the previous one when reversed). With <see cref="loop"/>, past the end the hand
+    /// vanishes, jumps to the start and shows the stroke again after a short pause: gliding back would show it backwards.
+    /// </summary>
     public void NextPoint()
     {
         var count = curve?.GetBezierPointsCount() ?? 0;
         current += reverse ? -1 : 1;
-        if (loop && count > 0)
+        if (loop && count > 0 && (current >= count || current < 0))
         {
-            if (current >= count)
-                current = 0;
-            else if (current < 0)
-                current = count - 1;
+            current = current < 0 ? count - 1 : 0;
+            // A one-point stroke has no way to show: the hand stays on its point and pulses.
+            if (count > 1)
+            {
+                JumpTo(current);
+                return;
+            }
         }
 
         MoveTo(current);
+    }
+
+    private void JumpTo(int index)
+    {
+        Reset();
+        SetTarget(index);
+        Transform.Position = new Vector3(target, 0);
+        if (image is not null)
+            image.Enabled = false;
+        Invoke(nameof(Move), JumpPauseSeconds);
     }
 
     public void MoveTo(int index)
     {
         if (index < 0 || curve is null || index >= curve.GetBezierPointsCount())
             return;
+        CancelInvoke(nameof(Move));
         SetTarget(index);
         Move();
     }
@@ -124,6 +144,7 @@ public sealed class PathObjectMove : Behaviour
     /// <summary>Heads for smoothed point <see cref="current"/> with the picture shown.</summary>
     public void Move()
     {
+        CancelInvoke(nameof(Move));
         isRunning = false;
         reachedTarget = false;
         SetTarget(current);
@@ -134,6 +155,7 @@ public sealed class PathObjectMove : Behaviour
 
     public void Stop()
     {
+        CancelInvoke(nameof(Move));
         if (image is not null)
             image.Enabled = false;
         isRunning = false;
