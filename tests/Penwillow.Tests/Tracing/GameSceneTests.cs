@@ -35,6 +35,28 @@ public sealed class GameSceneTests : EngineTest
         return driver.Loop.shape ?? throw new InvalidOperationException("no glyph");
     }
 
+    /// <summary>Like every other screen, the tracing screen reads from the right in Arabic: back top right, next bottom left.</summary>
+    [Theory]
+    [InlineData(MenuLanguage.Arabic)]
+    [InlineData(MenuLanguage.English)]
+    public void The_controls_lie_in_the_reading_direction_of_the_menu_language(string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL);
+        driver.Open(0);
+        Canvas.ForceUpdateCanvases();
+        float X(string name) => ((RectTransform)SceneObject.Find("Controls/" + name)!.Transform).ScreenBounds(null).Center.X;
+        var middle = Screen.Width / 2f;
+        // Reading start: negative in Arabic (from the right), positive in English.
+        var start = language == MenuLanguage.Arabic ? -1 : 1;
+
+        Assert.All(new[] { "BackButton", "ShapeOrder", "PreviousButton", "FullScreenButton", "Pencils" },
+            name => Assert.True(start * (middle - X(name)) > 0, $"{name} at x = {X(name)} is not at the reading start"));
+        Assert.All(new[] { "NextButton", "ResetButton", "HelpButton", "CoinsScore", "SpeechButton", "ShapePicture" },
+            name => Assert.True(start * (X(name) - middle) > 0, $"{name} at x = {X(name)} is not at the reading end"));
+        Assert.True(start * (X("ShapeOrder") - X("BackButton")) > 0, "the position label follows the back button");
+    }
+
     [Fact]
     public void Started_from_the_command_line_without_a_catalogue_it_opens_the_capitals_on_a()
     {
@@ -178,7 +200,7 @@ public sealed class GameSceneTests : EngineTest
     public void A_damaged_stroke_file_is_logged_and_its_letter_keeps_its_slot_so_later_letters_keep_their_progress(string content, string fault)
     {
         var assets = Path.Combine(world.DataDirectory, "assets");
-        foreach (var folder in new[] { GlyphCatalogues.Capitals.GlyphFolder, "pictures", "tracing", "backgrounds", "fonts", "ui", "sounds", "rewards" })
+        foreach (var folder in new[] { GlyphCatalogues.Capitals.GlyphFolder, "pictures", "tracing", "shell", "backgrounds", "fonts", "ui", "sounds", "rewards" })
             AssetsCopy.Folder(Path.Combine(DataFolders.AssetsRoot, folder), Path.Combine(assets, folder));
         File.WriteAllText(Path.Combine(assets, GlyphCatalogues.Capitals.GlyphFolder, "C.json"), content);
         DataFolders.AssetsRoot = assets;

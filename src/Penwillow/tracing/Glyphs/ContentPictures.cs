@@ -13,10 +13,10 @@ public static class ContentPictures
 
     /// <summary>
     /// The picture at <paramref name="relativePath"/> under the assets folder, or null (logged by the decoder) when
-    /// it is missing or broken.
+    /// it is missing or broken; <paramref name="mirrored"/> gives it turned left to right (a screen read right to left).
     /// </summary>
     public static Sprite? Load(string relativePath, Vector2? pivot = null, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit,
-        Vector4 border = default)
+        Vector4 border = default, bool mirrored = false)
     {
         var path = Path.Combine(DataFolders.AssetsRoot, relativePath);
         Texture2D? texture;
@@ -24,10 +24,33 @@ public static class ContentPictures
         {
             if (!textures.TryGetValue(path, out texture))
                 textures[path] = texture = ImageCodec.OpenFile(path);
+            if (mirrored && texture is not null && texture.IsAlive())
+            {
+                var key = path + MirroredKey;
+                if (!textures.TryGetValue(key, out var turned))
+                    textures[key] = turned = Mirror(texture);
+                texture = turned;
+            }
         }
 
         if (texture is null || !texture.IsAlive())
             return null;
         return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
+    }
+
+    private const string MirroredKey = "|mirrored";
+
+    private static Texture2D Mirror(Texture2D picture)
+    {
+        var source = picture.Pixels;
+        var pixels = new byte[source.Length];
+        var row = picture.Width * Texture2D.BytesPerPixel;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+                Array.Copy(source, y * row + x * Texture2D.BytesPerPixel, pixels, y * row + (picture.Width - 1 - x) * Texture2D.BytesPerPixel, Texture2D.BytesPerPixel);
+        }
+
+        return new Texture2D(picture.Width, picture.Height, pixels, picture.Name + " mirrored");
     }
 }

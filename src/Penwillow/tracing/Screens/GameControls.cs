@@ -10,10 +10,11 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content.Game;
 
 /// <summary>
-/// The overlay of the "Game" scene, laid out for 1280 × 800 and scaled with the window's height: the position
-/// label (top left), the instruction (top middle), the reset and help buttons (top right), the pencils down the
-/// left edge, the picture and the speech button on the right, previous and next in the bottom corners, and beside
-/// previous the full-screen button that hides the pencils, the picture and the speech button.
+/// The overlay of the "Game" scene, laid out for 1280 × 800 and scaled with the window's height: the back button and
+/// the position label (top left), the instruction (top middle), the reset and help buttons (top right), the pencils
+/// down the left edge, the picture and the speech button on the right, previous and next in the bottom corners, and
+/// beside previous the full-screen button that hides the pencils, the picture and the speech button. Right to left
+/// (Arabic menus) all of it is mirrored, as on the other screens: back top right, next bottom left.
 /// </summary>
 public sealed class GameControls
 {
@@ -41,10 +42,17 @@ public sealed class GameControls
 
     private static Sprite? LabelPanel => ContentPictures.Load("tracing/label-panel.png", border: new Vector4(40));
 
-    /// <summary>A selected pencil slides out of the column and breathes.</summary>
-    private static readonly AnimatorController PencilController = BuildPencilController();
+    /// <summary>A selected pencil slides out of the column (towards the letter) and breathes.</summary>
+    private static readonly AnimatorController PencilController = BuildPencilController(18f);
+    private static readonly AnimatorController MirroredPencilController = BuildPencilController(-18f);
 
-    private GameControls(Canvas canvas) => Canvas = canvas;
+    private readonly bool rightToLeft;
+
+    private GameControls(Canvas canvas, bool rightToLeft)
+    {
+        Canvas = canvas;
+        this.rightToLeft = rightToLeft;
+    }
 
     public Canvas Canvas { get; }
 
@@ -78,7 +86,7 @@ public sealed class GameControls
     /// <summary>The coin balance (tag "CoinsScore").</summary>
     public Text Coins { get; private set; } = null!;
 
-    public static GameControls Build()
+    public static GameControls Build(bool rightToLeft)
     {
         var canvasObject = SceneObject.Create<RectTransform>("Controls");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -88,54 +96,59 @@ public sealed class GameControls
         scaler.MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<GraphicRaycaster>();
 
-        var controls = new GameControls(canvas);
+        var controls = new GameControls(canvas, rightToLeft);
         var root = canvasObject.Transform;
-        controls.Back = IconButton("BackButton", "back", root, new Vector2(0, 1), new Vector2(24, -16), 76);
-        controls.ShapeOrder = Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(116, -22), new Vector2(136, 72), TextAnchor.MiddleCenter);
+        controls.Back = controls.IconButton("BackButton", rightToLeft ? "shell/button-back-rtl.png" : "tracing/button-back.png", root,
+            new Vector2(0, 1), new Vector2(24, -16), 76);
+        controls.ShapeOrder = controls.Label("ShapeOrder", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(116, -22), new Vector2(136, 72), TextAnchor.MiddleCenter);
         // The position label takes the pencil's colour: a dark panel keeps every pencil colour readable on it.
         controls.ShapeOrder.GetComponent<Image>()!.Color = OrderPanelColour;
-        controls.WriteText = Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
+        controls.WriteText = controls.Label("WriteText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(720, 72), TextAnchor.MiddleCenter);
         // Between the position label and the help button, however narrow the window.
         controls.WriteText.SceneObject.AddComponent<FitWidth>().Margin = TopRowSideWidth;
-        controls.Reset = IconButton("ResetButton", "reset", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
-        controls.Help = IconButton("HelpButton", "help", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
-        controls.Coins = CoinCounter(root);
-        controls.Previous = IconButton("PreviousButton", "previous", root, new Vector2(0, 0), new Vector2(28, 24), 104);
-        controls.Next = IconButton("NextButton", "next", root, new Vector2(1, 0), new Vector2(-28, 24), 104);
-        controls.FullScreen = IconButton("FullScreenButton", "fullscreen", root, new Vector2(0, 0), new Vector2(148, 34), 84);
+        controls.Reset = controls.IconButton("ResetButton", "tracing/button-reset.png", root, new Vector2(1, 1), new Vector2(-28, -18), 84);
+        controls.Help = controls.IconButton("HelpButton", "tracing/button-help.png", root, new Vector2(1, 1), new Vector2(-128, -18), 84);
+        controls.Coins = controls.CoinCounter(root);
+        // Previous points back along the reading direction, next on along it.
+        controls.Previous = controls.IconButton("PreviousButton", rightToLeft ? "tracing/button-next.png" : "tracing/button-previous.png", root,
+            new Vector2(0, 0), new Vector2(28, 24), 104);
+        controls.Next = controls.IconButton("NextButton", rightToLeft ? "tracing/button-previous.png" : "tracing/button-next.png", root,
+            new Vector2(1, 0), new Vector2(-28, 24), 104);
+        controls.FullScreen = controls.IconButton("FullScreenButton", "tracing/button-fullscreen.png", root, new Vector2(0, 0), new Vector2(148, 34), 84);
 
         var picture = NewUi("ShapePicture", root);
-        Place(picture, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
+        controls.Place(picture, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
         controls.Picture = picture.AddComponent<Image>();
         controls.Picture.PreserveAspect = true;
         controls.Picture.RaycastTarget = false;
-        controls.Speech = IconButton("SpeechButton", "speech", root, new Vector2(1, 0.5f), new Vector2(-72, -96), 88);
+        controls.Speech = controls.IconButton("SpeechButton", "tracing/button-speech.png", root, new Vector2(1, 0.5f), new Vector2(-72, -96), 88);
 
         var column = NewUi("Pencils", root);
-        Place(column, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, -16), new Vector2(200, PencilColours.Count * PencilSpacing));
+        controls.Place(column, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, -16), new Vector2(200, PencilColours.Count * PencilSpacing));
         for (var i = 0; i < PencilColours.Count; i++)
-            controls.Pencils.Add(BuildPencil(PencilColours[i], i, column.Transform));
+            controls.Pencils.Add(controls.BuildPencil(PencilColours[i], i, column.Transform));
         return controls;
     }
 
-    private static Pencil BuildPencil((string Name, string Colour) colour, int index, Transform column)
+    private Pencil BuildPencil((string Name, string Colour) colour, int index, Transform column)
     {
         var obj = NewUi("Pencil-" + colour.Name, column);
         Place(obj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -index * PencilSpacing - 2), new Vector2(180, PencilHeight));
         var image = obj.AddComponent<Image>();
-        image.Sprite = ContentPictures.Load($"tracing/pencil-{colour.Name}.png");
+        // Its tip towards the letter.
+        image.Sprite = ContentPictures.Load($"tracing/pencil-{colour.Name}.png", mirrored: rightToLeft);
         image.PreserveAspect = true;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Colors = ButtonColours;
-        obj.AddComponent<Animator>().Controller = PencilController;
+        obj.AddComponent<Animator>().Controller = rightToLeft ? MirroredPencilController : PencilController;
         var pencil = obj.AddComponent<Pencil>();
         pencil.color = Gradient.Solid(Color.FromHex(colour.Colour));
         return pencil;
     }
 
     /// <summary>The balance beside a coin, under the reset and help buttons.</summary>
-    private static Text CoinCounter(Transform root)
+    private Text CoinCounter(Transform root)
     {
         var text = Label("CoinsScore", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -116), new Vector2(184, 64), TextAnchor.MiddleRight);
         text.SceneObject.Tag = CoinsManager.CoinsScoreTag;
@@ -149,7 +162,7 @@ public sealed class GameControls
         return text;
     }
 
-    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAnchor alignment)
+    private Text Label(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, TextAnchor alignment)
     {
         var obj = NewUi(name, parent);
         Place(obj, anchor, pivot, position, size);
@@ -164,18 +177,18 @@ public sealed class GameControls
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 20;
         text.ResizeTextMaxSize = 46;
-        text.Alignment = alignment;
+        text.Alignment = rightToLeft ? Mirrored(alignment) : alignment;
         text.Color = LabelColour;
         text.RaycastTarget = false;
         return text;
     }
 
-    private static Button IconButton(string name, string icon, Transform parent, Vector2 anchor, Vector2 position, float size)
+    private Button IconButton(string name, string picture, Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var obj = NewUi(name, parent);
         Place(obj, anchor, anchor, position, new Vector2(size, size));
         var image = obj.AddComponent<Image>();
-        image.Sprite = ContentPictures.Load($"tracing/button-{icon}.png");
+        image.Sprite = ContentPictures.Load(picture);
         image.PreserveAspect = true;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -190,8 +203,16 @@ public sealed class GameControls
         return obj;
     }
 
-    private static void Place(SceneObject obj, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    /// <summary>Anchors, pivots and moves the rectangle, mirrored left to right when the screen reads right to left.</summary>
+    private void Place(SceneObject obj, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
+        if (rightToLeft)
+        {
+            anchor.X = 1 - anchor.X;
+            pivot.X = 1 - pivot.X;
+            position.X = -position.X;
+        }
+
         var rect = (RectTransform)obj.Transform;
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.Pivot = pivot;
@@ -199,10 +220,17 @@ public sealed class GameControls
         rect.SizeDelta = size;
     }
 
-    private static AnimatorController BuildPencilController()
+    private static TextAnchor Mirrored(TextAnchor alignment) => alignment switch
+    {
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        _ => alignment,
+    };
+
+    private static AnimatorController BuildPencilController(float slide)
     {
         var selected = new AnimationClip("PencilSelected") { Loop = true }
-            .Curve(AnimatedProperty.PositionX, AnimationCurve.Constant(18f))
+            .Curve(AnimatedProperty.PositionX, AnimationCurve.Constant(slide))
             // Within its slot of the column even at its largest, so it never covers its neighbours.
             .Scale(AnimationCurve.Smooth((0f, 1.03f), (0.6f, 1.08f), (1.2f, 1.03f)));
         var controller = new AnimatorController("Pencil").Bool("RunScale");

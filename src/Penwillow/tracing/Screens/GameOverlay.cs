@@ -55,16 +55,17 @@ public sealed class GameOverlay
 
     public SceneObject Transition { get; private set; } = null!;
 
-    public static GameOverlay Build()
+    /// <summary>Right to left the star bar, the gift box and the win dialog's parts are mirrored, as the controls are.</summary>
+    public static GameOverlay Build(bool rightToLeft)
     {
         var canvas = UIFactory.CreateCanvas("TopCanvas", GameLayout.ReferenceResolution, matchWidthOrHeight: 1f, sortingOrder: 50);
         var root = canvas.Transform;
         var overlay = new GameOverlay
         {
-            Progress = StarBar(root),
+            Progress = StarBar(root, rightToLeft),
         };
-        overlay.BuildSurpriseBox(root);
-        overlay.BuildWinDialog(root);
+        overlay.BuildSurpriseBox(root, rightToLeft);
+        overlay.BuildWinDialog(root, rightToLeft);
         Backdrop(root);
         (overlay.ResetDialog, overlay.ResetYes, overlay.ResetNo) = ConfirmDialog(root, UIEvents.ResetShapeConfirmDialogName, "Reset ?", Captions.Yes, Captions.No);
         (overlay.RenewDialog, overlay.RenewYes, overlay.RenewNo) = ConfirmDialog(root, UIEvents.RenewHelpBoosterDialogName,
@@ -74,10 +75,10 @@ public sealed class GameOverlay
     }
 
     /// <summary>Three lit stars on a green bar: the star count a finished shape earns (no timer runs on this screen).</summary>
-    private static Progress StarBar(Transform root)
+    private static Progress StarBar(Transform root, bool rightToLeft)
     {
         var bar = Place(UIFactory.CreateImage("Progress", root, UIAssets.Button, Color.White, Vector2.Zero, Vector2.Zero).RectTransform,
-            new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -100), new Vector2(170, 50));
+            new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -100), new Vector2(170, 50), rightToLeft);
         var progress = bar.SceneObject.AddComponent<Progress>();
         progress.starOn = UIAssets.Star;
         progress.starOff = UIAssets.Star;
@@ -96,10 +97,10 @@ public sealed class GameOverlay
     }
 
     /// <summary>A bouncing gift box over the picture; tapping it opens the gift.</summary>
-    private void BuildSurpriseBox(Transform root)
+    private void BuildSurpriseBox(Transform root, bool rightToLeft)
     {
         var image = UIFactory.CreateImage("SurpriseBox", root, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, Vector2.Zero);
-        Place(image.RectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190));
+        Place(image.RectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190), rightToLeft);
         image.PreserveAspect = true;
         SurpriseButton = image.SceneObject.AddComponent<Button>();
         SurpriseButton.TargetGraphic = image;
@@ -115,15 +116,16 @@ public sealed class GameOverlay
     }
 
     /// <summary>A panel at the bottom: the letter's title, three stars that pop in one by one, "Again" and "Next".</summary>
-    private void BuildWinDialog(Transform root)
+    private void BuildWinDialog(Transform root, bool rightToLeft)
     {
+        var side = rightToLeft ? -1 : 1;
         var panel = UIFactory.CreateImage("WinDialog", root, UIAssets.Panel, Color.White, Vector2.Zero, Vector2.Zero);
         Place(panel.RectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 200));
         panel.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.PopIn("Running");
 
-        var title = UIFactory.CreateText("Level", panel.Transform, "", 44, Ink, new Vector2(-150, 40), new Vector2(240, 80));
+        var title = UIFactory.CreateText("Level", panel.Transform, "", 44, Ink, new Vector2(-150 * side, 40), new Vector2(240, 80));
         title.Font = Fonts.Bold;
-        var stars = UIFactory.CreateRect("Stars", panel.Transform, new Vector2(-150, -45), new Vector2(240, 80));
+        var stars = UIFactory.CreateRect("Stars", panel.Transform, new Vector2(-150 * side, -45), new Vector2(240, 80));
         string[] names = ["FirstStarFading", "SecondStarFading", "ThirdStarFading"];
         for (var i = 0; i < 3; i++)
         {
@@ -132,8 +134,8 @@ public sealed class GameOverlay
             star.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.StarRunning();
         }
 
-        WinAgain = IconButton("AgainButton", "reset", panel.Transform, new Vector2(90, 0), 110);
-        WinNext = IconButton("NextButton", "next", panel.Transform, new Vector2(220, 0), 120);
+        WinAgain = IconButton("AgainButton", "reset", panel.Transform, new Vector2(90 * side, 0), 110);
+        WinNext = IconButton("NextButton", rightToLeft ? "previous" : "next", panel.Transform, new Vector2(220 * side, 0), 120);
         WinDialog = panel.SceneObject.AddComponent<WinDialog>();
     }
 
@@ -219,8 +221,15 @@ public sealed class GameOverlay
         return button;
     }
 
-    private static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    private static RectTransform Place(RectTransform rect, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, bool mirrored = false)
     {
+        if (mirrored)
+        {
+            anchor.X = 1 - anchor.X;
+            pivot.X = 1 - pivot.X;
+            position.X = -position.X;
+        }
+
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.Pivot = pivot;
         rect.AnchoredPosition = position;

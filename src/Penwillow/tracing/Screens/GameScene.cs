@@ -34,8 +34,9 @@ public static class GameScene
         shapeParent.Transform.SetParent(glyphCanvas.Transform, false);
         shapeParent.Transform.LocalPosition = GameLayout.GlyphPosition;
 
-        var controls = GameControls.Build();
-        var overlay = GameOverlay.Build();
+        var rightToLeft = MenuLanguage.IsArabic;
+        var controls = GameControls.Build(rightToLeft);
+        var overlay = GameOverlay.Build(rightToLeft);
         var hand = TouchHand();
         var guide = TracingHand();
 
