@@ -54,6 +54,9 @@ public sealed class Text : Graphic
 
     public bool RightToLeft { get; set; }
 
+    /// <summary>Right to left, 0-9 are shown as Arabic-Indic digits (the default); off keeps the digits as written.</summary>
+    public bool ArabicIndicDigits { get; set; } = true;
+
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;

@@ -13,7 +13,7 @@ internal sealed class TextShaping
     public readonly record struct Resolved(string Display, int FontSize);
 
     private readonly record struct ResolveKey(string Value, FontChain Font, bool RightToLeft, bool Fit, int Size, int Min, int Max,
-        float Width, float Height, bool Wrap, float Spacing);
+        float Width, float Height, bool Wrap, float Spacing, bool ArabicIndicDigits);
 
     private readonly record struct LayoutKey(string Display, FontChain Font, int PixelSize, float BoxWidth, float BoxHeight, bool Wrap,
         float Spacing, TextAnchor Alignment, bool Truncate);
@@ -28,7 +28,7 @@ internal sealed class TextShaping
         var rect = text.RectTransform.Rect;
         var key = new ResolveKey(text.Value, text.ResolvedFont, text.RightToLeft, text.ResizeTextForBestFit, text.FontSize,
             text.ResizeTextMinSize, text.ResizeTextMaxSize, rect.Width, rect.Height,
-            text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.LineSpacing);
+            text.HorizontalOverflow == HorizontalWrapMode.Wrap, text.LineSpacing, text.ArabicIndicDigits);
         if (key == resolveKey)
             return resolved;
         resolveKey = key;
@@ -124,6 +124,6 @@ internal sealed class TextShaping
         if (!key.RightToLeft)
             return key.Value;
         var logical = key.Wrap && key.Width > 0 ? RightToLeftLines.Break(key.Value, key.Font, size, key.Width) : key.Value;
-        return ArabicShaper.Shape(logical);
+        return ArabicShaper.Shape(logical, ArabicShapingOptions.Default with { ArabicIndicDigits = key.ArabicIndicDigits });
     }
 }

@@ -30,6 +30,23 @@ public sealed class TracingCaptionsTests : EngineTest
         Assert.Equal(language == "AR", driver.Loop.writeText.RightToLeft);
     }
 
+    /// <summary>The instruction shows the digit the child traces, also in an Arabic line: "3", not "٣".</summary>
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(3, "3")]
+    [InlineData(9, "9")]
+    public void An_Arabic_instruction_shows_the_digit_as_the_child_traces_it(int id, string digit)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, "AR");
+        driver.CreateCatalogue(ShapesManager.TracingMode.FILL, GlyphCatalogues.Digits);
+
+        driver.Open(id);
+
+        var shown = driver.Loop.writeText!.DisplayText;
+        Assert.Contains(digit, shown);
+        Assert.DoesNotContain(shown, c => c is >= '\u0660' and <= '\u0669');
+    }
+
     [Theory]
     [InlineData("AR", "لم تبق لك مساعدة. هل تريد ثلاث مساعدات أخرى؟", "نعم", "ليس الآن", "لا")]
     [InlineData("EN", "No help left. Get three more?", "Yes", "Not now", "No")]

@@ -24,10 +24,18 @@ public sealed class TracingCaptions : Behaviour
         if (!MenuLanguage.IsArabic)
             return;
         var name = ArabicName(shape);
-        MenuLanguage.SetCaption(loop.writeText, "اكتب " + name);
+        Say(loop.writeText, "اكتب " + name);
         if (loop.resetConfirmDialog is not null)
-            MenuLanguage.SetCaption(CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>(),
-                "هل تريد أن تكتب " + name + " من جديد؟");
+            Say(CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>(), "هل تريد أن تكتب " + name + " من جديد؟");
+    }
+
+    /// <summary>A caption naming the shape shows a digit as the child traces it, not as an Arabic-Indic digit.</summary>
+    private static void Say(Text? text, string caption)
+    {
+        if (text is null)
+            return;
+        text.ArabicIndicDigits = false;
+        MenuLanguage.SetCaption(text, caption);
     }
 
     /// <summary>"حرف الباء" for an Arabic letter, "الحرف A" or "الرقم 3" for the others.</summary>
