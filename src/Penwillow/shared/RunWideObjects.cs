@@ -51,7 +51,7 @@ public static class RunWideObjects
         return audio;
     }
 
-    /// <summary>A coin and "+10" popping in at the top of the screen for two seconds, with the coin sound.</summary>
+    /// <summary>A coin and "+10" popping in at the bottom of the screen for two seconds, with the coin sound.</summary>
     private static void CreateCoinsPopup()
     {
         var canvas = PopupCanvas(CoinsPopupName);
@@ -80,16 +80,20 @@ public static class RunWideObjects
         return obj;
     }
 
-    /// <summary>A rounded panel at the top middle, over the instruction: an optional picture and a caption; it never takes a tap.</summary>
+    /// <summary>
+    /// A rounded panel at the bottom middle, an optional picture and a caption; it never takes a tap. There it covers
+    /// no instruction or title and none of the screens' corner buttons.
+    /// </summary>
     private static UIView Panel(Transform parent, string name, string caption, string? picture)
     {
         var obj = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)obj.Transform;
         obj.Transform.SetParent(parent, false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0, -8);
-        rect.SizeDelta = new Vector2(picture is null ? 420 : 260, 96);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        // Low enough to stay under the tracing screen's letter at every window shape.
+        rect.AnchoredPosition = new Vector2(0, 4);
+        rect.SizeDelta = new Vector2(picture is null ? 420 : 220, 64);
         var panel = obj.AddComponent<Image>();
         panel.Sprite = Glyphs.ContentPictures.Load("tracing/label-panel.png", border: new Vector4(40));
         panel.Type = ImageType.Sliced;
@@ -102,13 +106,13 @@ public static class RunWideObjects
             var iconRect = (RectTransform)icon.Transform;
             icon.Transform.SetParent(obj.Transform, false);
             iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(0, 0.5f);
-            iconRect.AnchoredPosition = new Vector2(20, 0);
-            iconRect.SizeDelta = new Vector2(84, 84);
+            iconRect.AnchoredPosition = new Vector2(14, 0);
+            iconRect.SizeDelta = new Vector2(56, 56);
             var image = icon.AddComponent<Image>();
             image.Sprite = Glyphs.ContentPictures.Load(picture);
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            textLeft = 112f;
+            textLeft = 76f;
         }
 
         var label = SceneObject.Create<RectTransform>("Caption");
@@ -116,8 +120,8 @@ public static class RunWideObjects
         label.Transform.SetParent(obj.Transform, false);
         labelRect.AnchorMin = Vector2.Zero;
         labelRect.AnchorMax = Vector2.One;
-        labelRect.OffsetMin = new Vector2(textLeft, 10);
-        labelRect.OffsetMax = new Vector2(-20, -10);
+        labelRect.OffsetMin = new Vector2(textLeft, 4);
+        labelRect.OffsetMax = new Vector2(-20, -4);
         var text = label.AddComponent<Text>();
         text.Font = Fonts.Bold;
         text.FontSize = 52;

@@ -270,6 +270,29 @@ public sealed class GameSceneTests : EngineTest
         }
     }
 
+    /// <summary>The "+10" of a letter's coins shows while the child reads the instruction: it covers no control and not the letter.</summary>
+    [Theory]
+    [InlineData(800, 600, "AR")]
+    [InlineData(1280, 800, "EN")]
+    [InlineData(1680, 720, "AR")]
+    public void The_coin_pop_up_covers_nothing_while_the_letter_opens(int width, int height, string language)
+    {
+        Screen.SetSize(width, height);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        var shape = OpenFromCommandLine();
+        world.Advance(0.5f);
+        Canvas.ForceUpdateCanvases();
+
+        var popup = PopUpCoinsRewarded.instance!.view!;
+        Assert.True(popup.IsVisible);
+        var shown = popup.RectTransform.ScreenBounds(null);
+        var glyph = ((RectTransform)shape.content!.Transform).ScreenBounds(driver.Camera);
+        Assert.True(Inside(shown, new Rect(0, 0, width, height)), $"the pop-up {shown} is inside the window");
+        Assert.False(shown.Overlaps(glyph), $"the pop-up {shown} covers the letter {glyph}");
+        foreach (var (name, bounds) in LaidOutParts())
+            Assert.False(Shrunk(shown).Overlaps(Shrunk(bounds)), $"the pop-up {shown} covers {name} {bounds}");
+    }
+
     /// <summary>The separate parts of the screen's controls: each pencil, button, label, the picture and the star bar.</summary>
     private static List<(string Name, Rect Bounds)> LaidOutParts()
     {
