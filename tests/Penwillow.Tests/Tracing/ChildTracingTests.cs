@@ -208,6 +208,23 @@ public sealed class ChildTracingTests : EngineTest
         Assert.True(shape.tracingPaths[0].completed);
     }
 
+    /// <summary>Drawn as a line, a traced stroke is a pen line down the middle of the letter's track, not a fill of the whole track.</summary>
+    [Theory]
+    [InlineData("L")]
+    [InlineData("O")]
+    public void A_line_drawn_in_line_mode_is_a_pen_line_narrower_than_the_track(string letter)
+    {
+        var shape = Open(letter, ShapesManager.TracingMode.LINE);
+        var stroke = shape.tracingPaths[0];
+
+        driver.Trace(stroke);
+
+        Assert.True(stroke.completed);
+        var track = GlyphMetrics.StrokeWidth * GlyphMetrics.UnitSize * Penwillow.Content.Game.GameLayout.GlyphScale;
+        var share = stroke.line!.width / track;
+        Assert.InRange(share, 0.3f, 0.6f);
+    }
+
     /// <summary>
     /// The guiding hand shows each stroke forwards only: from the stroke's last point it vanishes and comes back on the
     /// first, never gliding back along the stroke, round after round.

@@ -34,6 +34,8 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
     /// <summary>A marker's centre lies this far from its point: clear of the guide dot's dashed ring.</summary>
     private const float MarkerDistance = 0.135f;
     private const float GiftSize = 0.5f;
+    /// <summary>A drawn line is this share of the painted stroke's width: a pencil's line, not a fill of the track.</summary>
+    private const float PenLineShare = 0.45f;
 
     public float GlyphScale => glyphScale;
 
@@ -113,8 +115,9 @@ public sealed class GlyphTemplateBuilder(GlyphParts parts, float glyphScale)
         var content = NewImage("Content", root, layout.LetterRect, layout);
         content.Sprite = Sprite.FromTexture(outline);
         // A drawn stroke line is as wide as this scale's length times the catalogue's line width: scale the
-        // picture so that the line comes out as wide as the painted stroke, and enlarge its rectangle to match.
-        var contentScale = GlyphMetrics.StrokeWidth * WorldPerBoxUnit / (ShapesManager.DefaultGameShapeLineWidth * MathF.Sqrt(3));
+        // picture so that the line comes out as a pen line down the middle of the painted stroke (so that lines and
+        // fills are told apart at a glance), and enlarge its rectangle to match.
+        var contentScale = PenLineShare * GlyphMetrics.StrokeWidth * WorldPerBoxUnit / (ShapesManager.DefaultGameShapeLineWidth * MathF.Sqrt(3));
         content.RectTransform.LocalScale = new Vector3(contentScale);
         content.RectTransform.SizeDelta /= contentScale;
 
