@@ -27,8 +27,9 @@ public sealed partial class PuzzleController
         }
         else if (sides.Count > 0)
         {
-            foreach (var id in ids)
-                Scatter(id, sides, spreadDepth: true);
+            var slots = SideSlots(sides);
+            for (var i = 0; i < ids.Count; i++)
+                Scatter(ids[i], sides, spreadDepth: true, i < slots.Count ? slots[i] : null);
             frontDepth = MathF.Min(frontDepth, -0.001f * pieces.Length);
         }
 
@@ -98,7 +99,36 @@ public sealed partial class PuzzleController
         return sides;
     }
 
-    private void Scatter(int id, List<int> sides, bool spreadDepth)
+    /// <summary>
+    /// Places side by side in the left and right areas, in random order, for the largest piece: pieces laid on them
+    /// do not overlap. Where the areas hold fewer places than pieces, the rest are scattered anywhere in them.
+    /// </summary>
+    private List<Vector2> SideSlots(List<int> sides)
+    {
+        var slots = new List<Vector2>();
+        if (pieces.Length == 0)
+            return slots;
+        var p = pieces.Aggregate(Vector3.Zero, (largest, piece) => Vector3.Max(largest, piece.size));
+        var b = puzzleBounds;
+        var h = horizontalAreasSize;
+        var ho = horizontalAreaOffset;
+        var low = b.Center.Y + ho.Y - h.Y / 2;
+        var high = b.Center.Y + ho.Y + h.Y / 2;
+        var pitch = new Vector2(p.X, p.Y);
+        if (sides.Contains(0))
+            slots.AddRange(ScatterSlots.In(new Vector2(b.Min.X - ho.X - h.X + p.X / 2, low), new Vector2(b.Min.X - ho.X - p.X / 2, high), pitch));
+        if (sides.Contains(1))
+            slots.AddRange(ScatterSlots.In(new Vector2(b.Max.X + ho.X + p.X / 2, low), new Vector2(b.Max.X + ho.X + h.X, high), pitch));
+        for (var i = slots.Count - 1; i > 0; i--)
+        {
+            var j = RandomSource.Range(0, i + 1);
+            (slots[i], slots[j]) = (slots[j], slots[i]);
+        }
+
+        return slots;
+    }
+
+    private void Scatter(int id, List<int> sides, bool spreadDepth, Vector2? slot = null)
     {
         var piece = pieces[id];
         var side = sides[RandomSource.Range(0, sides.Count)];
@@ -143,6 +173,9 @@ public sealed partial class PuzzleController
         }
 
         var target = new Vector3(x, y, z);
+        // On a place of its own, the piece's middle lies on it.
+        if (slot is { } middle)
+            target = new Vector3(middle - piece.GetPieceCenterOffset(), z);
         if (randomizeRotation)
         {
             var step = (int)rotationSpeed;

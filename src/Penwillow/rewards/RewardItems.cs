@@ -23,11 +23,14 @@ public static class RewardItems
     public static string GiftName(GlyphCatalogue catalogue, GlyphEntry entry) => "Gift_" + catalogue.Id + "_" + entry.File;
 
     /// <summary>
-    /// The items won by finishing a capital's letter puzzle, each showing that puzzle's picture. Their gift names are
-    /// "Gift_Puzzle_" and the capital.
+    /// The items won by finishing a letter puzzle, each showing that puzzle's picture: the capitals', then the Arabic
+    /// letters'. Their gift names are "Gift_Puzzle_" and the letter object's name (the capital, or the Arabic letter's name).
     /// </summary>
     public static IReadOnlyList<RewardItem> PuzzleItems { get; } =
-        GlyphCatalogues.Capitals.Entries.Select(e => new RewardItem(PuzzleGiftName(e.Name), "puzzle/" + e.Picture)).ToList();
+    [
+        .. GlyphCatalogues.Capitals.Entries.Select(e => new RewardItem(PuzzleGiftName(e.Name), "puzzle/" + e.Picture)),
+        .. GlyphCatalogues.ArabicLetters.Entries.Select(e => new RewardItem(PuzzleGiftName(e.File), "puzzle/pictures/arabic/" + e.File)),
+    ];
 
     public static string PuzzleGiftName(string letter) => "Gift_Puzzle_" + letter;
 

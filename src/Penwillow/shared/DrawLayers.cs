@@ -31,6 +31,9 @@ public static class DrawLayers
 
     public const int Controls = 10;
 
+    /// <summary>The puzzle screens' transition overlay, over their controls.</summary>
+    public const int Transition = 60;
+
     /// <summary>The reward screens' notes (too few coins, a new sticker).</summary>
     public const int RewardNotes = 400;
 

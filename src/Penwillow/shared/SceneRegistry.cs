@@ -24,7 +24,9 @@ public static class SceneRegistry
         Register(SceneNames.Rewards, RewardsScene.BuildFirst);
         Register(SceneNames.RewardsMore, RewardsScene.BuildMore);
         Register(SceneNames.UIGallery, UIGalleryScene.Build, inBuildOrder: false);
-        Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
+        Register(SceneNames.PuzzleSelection, PuzzleSelectionScene.Build);
+        Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.BuildCapitals);
+        Register(SceneNames.PuzzlesLevel2, PuzzlesLevelScene.BuildArabic);
         Register(SceneNames.ColoringBook, ColoringBookScene.Build);
         Register(SceneNames.ColoringPageSelection, ColoringPageSelectionScene.Build);
         Register(SceneNames.ParentArea, ParentAreaScene.Build);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Huebarrow.Demo.ColoringBook;
 using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Shared;
@@ -233,6 +234,54 @@ public sealed class ShellScreen
         backdrop.RectTransform.Stretch();
         backdrop.SceneObject.AddComponent<Animator>().Controller = AnimatorControllers.FadeIn("Running", 0.55f);
         backdrop.SceneObject.AddComponent<BlackArea>();
+    }
+
+    /// <summary>Room beside a sideways list for its arrows.</summary>
+    private const float ArrowRoom = 90;
+
+    /// <summary>
+    /// A list of <paramref name="rows"/> rows of cards that scrolls sideways, spanning the window between two arrows
+    /// (so a narrower window still shows both), its middle <paramref name="y"/> above the screen's. Right to left
+    /// (Arabic) the first card stands at the top right, the list starts at its right end and later cards lie to the left.
+    /// </summary>
+    public ScrollRect SideScrollList(string name, float y, float height, Vector2 cellSize, float spacing, int rows)
+    {
+        var list = UIFactory.CreateScrollList(name, Root, new Vector2(0, y), new Vector2(0, height), horizontal: true, cellSize, spacing);
+        var listRect = (RectTransform)list.Transform;
+        listRect.AnchorMin = new Vector2(0, 0.5f);
+        listRect.AnchorMax = new Vector2(1, 0.5f);
+        listRect.OffsetMin = new Vector2(ArrowRoom, listRect.OffsetMin.Y);
+        listRect.OffsetMax = new Vector2(-ArrowRoom, listRect.OffsetMax.Y);
+        var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
+        grid.ConstraintCount = rows;
+        grid.StartAxis = GridAxis.Vertical;
+        if (RightToLeft)
+        {
+            var content = list.Content;
+            content.AnchorMin = new Vector2(1, 0);
+            content.AnchorMax = Vector2.One;
+            content.Pivot = new Vector2(1, 0.5f);
+            grid.StartCorner = GridCorner.UpperRight;
+            grid.ChildAlignment = TextAnchor.MiddleRight;
+        }
+
+        // The arrow at the reading end shows the later cards.
+        ScrollArrow(list, RightToLeft ? "NextPages" : "PreviousPages", "<", 0, y, new Vector2(1500, 0), new Vector2(0, 0));
+        ScrollArrow(list, RightToLeft ? "PreviousPages" : "NextPages", ">", 1, y, new Vector2(-1500, 0), new Vector2(1, 0));
+        return list;
+    }
+
+    /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
+    private void ScrollArrow(ScrollRect list, string name, string label, float side, float y, Vector2 push, Vector2 end)
+    {
+        var button = UIFactory.CreateButton(name, Root, label, Blue, Vector2.Zero, new Vector2(56, 96));
+        var rect = (RectTransform)button.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(side, 0.5f);
+        rect.AnchoredPosition = new Vector2(side == 0 ? ArrowRoom / 2 : -ArrowRoom / 2, y);
+        var move = button.SceneObject.AddComponent<MoveScrollContentButtonController>();
+        move.ScrollRect = list;
+        move.VelocityPerClick = push;
+        move.LockOnPosition = end;
     }
 
     /// <summary>A rectangle placed by anchor and position (mirrored in Arabic).</summary>

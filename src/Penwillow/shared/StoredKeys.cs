@@ -10,7 +10,7 @@ public static class StoredKeys
 {
     // Save file
 
-    /// <summary>The letter whose puzzle opens next (string, a capital's name).</summary>
+    /// <summary>The letter whose puzzle opens next (string, the letter object's name: a capital or an Arabic letter's name).</summary>
     public const string PuzzleLetter = "PuzzleLetter";
 
     /// <summary>The letter whose spelling game opens next (string).</summary>
@@ -36,6 +36,9 @@ public static class StoredKeys
 
     /// <summary>Where the colouring gallery was scrolled to (float).</summary>
     public const string ColoringPagesScroll = "ColoringPagesScroll";
+
+    /// <summary>Where the puzzle list was scrolled to (float).</summary>
+    public const string PuzzleSelectionScroll = "PuzzleSelectionScroll";
 
     // Settings store
 

@@ -54,8 +54,8 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         return start;
     }
 
-    /// <summary>Turns and drags the topmost loose piece home; false when nothing is loose.</summary>
-    public bool PlaceNext()
+    /// <summary>Turns and drags the topmost loose piece home, then waits <paramref name="settle"/> seconds; false when nothing is loose.</summary>
+    public bool PlaceNext(float settle = 0.5f)
     {
         var loose = Board.movedPieces;
         if (loose.Count == 0)
@@ -63,7 +63,7 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         var id = loose[^1];
         TurnUpright(id);
         DragTo(id, Board.Transform.TransformPoint(Board.pieces[id].startPosition));
-        world.Advance(0.5f);
+        world.Advance(settle);
         return true;
     }
 

@@ -24,7 +24,7 @@ public sealed class PuzzleSceneTests : EngineTest
         SaveFile.Default.Save(StoredKeys.PuzzleLetter, letter);
         if (gridSize is { } size)
             SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, size);
-        world.Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
+        world.Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.BuildCapitals);
         world.Load(SceneNames.PuzzlesLevel);
         world.Advance(0.5f);
         driver = new PuzzleDriver(world, () => Board);
@@ -51,27 +51,8 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.True(Controller.gameFinished);
     }
 
-    [Theory]
-    [InlineData("A", "NextLetterButton", "B", "PreviousLetterButton")]
-    [InlineData("Z", "PreviousLetterButton", "Y", "NextLetterButton")]
-    [InlineData("M", "PreviousLetterButton", "L", null)]
-    public void The_letter_buttons_open_the_neighbouring_letter_and_the_ends_of_the_alphabet_have_one(string letter, string tapped, string opened, string? missing)
-    {
-        Open(letter);
-        if (missing is not null)
-            Assert.False(Shown(missing));
-
-        Tap(tapped);
-
-        Assert.Equal(opened, Letter);
-        Assert.Equal(opened, SaveFile.Default.Load(StoredKeys.PuzzleLetter, ""));
-        Assert.Single(SceneObject.Find("Letters")!.Transform.Children, c => c.SceneObject.ActiveSelf);
-        Assert.Equal(9, Board.movedPieces.Count);
-        Assert.True(Shown("NextLetterButton") && Shown("PreviousLetterButton"));
-    }
-
     [Fact]
-    public void A_half_done_letter_is_as_it_was_after_a_visit_to_the_next_letter()
+    public void A_half_done_letter_is_as_it_was_after_a_visit_to_another_letter()
     {
         Open("A");
         while (Board.movedPieces.Count > 5)
@@ -79,52 +60,13 @@ public sealed class PuzzleSceneTests : EngineTest
         var aBoard = Board.SceneObject.Name;
         var loose = Board.movedPieces.Order().ToArray();
 
-        Tap("NextLetterButton");
+        Open("B");
         Assert.NotEqual(aBoard, Board.SceneObject.Name);
         driver.PlaceNext();
-        Tap("PreviousLetterButton");
+        Open("A");
 
         Assert.Equal(("A", aBoard), (Letter, Board.SceneObject.Name));
         Assert.Equal(loose, Board.movedPieces.Order());
-    }
-
-    [Theory]
-    [InlineData("C", "D")]
-    [InlineData("Z", null)]
-    public void The_win_screen_offers_the_next_letter_beside_play_again(string letter, string? next)
-    {
-        Open(letter);
-        Win();
-        Assert.True(Shown("PlayAgainButton"));
-        Assert.False(Shown("NextLetterButton") || Shown("PreviousLetterButton"));
-        Assert.Equal(next is not null, Shown("WinNextLetterButton"));
-        if (next is null)
-            return;
-
-        Tap("WinNextLetterButton");
-
-        Assert.Equal(next, Letter);
-        Assert.False(Controller.gameFinished);
-        Assert.False(Shown("WinNextLetterButton"));
-    }
-
-    [Theory]
-    [InlineData(null, "A")]
-    [InlineData("K", "K")]
-    public void The_main_menu_opens_the_puzzle_of_the_letter_played_last(string? stored, string opened)
-    {
-        if (stored is not null)
-            SaveFile.Default.Save(StoredKeys.PuzzleLetter, stored);
-        SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, 3);
-        var shell = new ShellDriver(world);
-        shell.Start();
-        world.Advance(5.2f);
-
-        shell.Tap("Canvas/PuzzleButton");
-        world.Advance(0.5f);
-
-        Assert.Equal(SceneNames.PuzzlesLevel, shell.Scene);
-        Assert.Equal(opened, Letter);
     }
 
     [Fact]

@@ -19,10 +19,6 @@ namespace Penwillow.Content;
 public static class ColoringPageSelectionScene
 {
 
-    /// <summary>The save-file key of the list's place, so the gallery opens again where the child left it.</summary>
-
-    private const float ArrowRoom = 90;
-
     private static readonly Vector2 CardSize = new(264, 206);
 
     public static void Build(Scene scene)
@@ -31,25 +27,10 @@ public static class ColoringPageSelectionScene
         screen.Title(new Caption(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring));
         screen.BackTo(screen.Events.LoadMainScene);
 
-        var list = UIFactory.CreateScrollList("PagesList", screen.Root, new Vector2(0, -50), new Vector2(0, 520), horizontal: true,
-            CardSize, 18);
-        // The list spans the window between the arrows, so a narrower window still shows both arrows.
-        var listRect = (RectTransform)list.Transform;
-        listRect.AnchorMin = new Vector2(0, 0.5f);
-        listRect.AnchorMax = new Vector2(1, 0.5f);
-        listRect.OffsetMin = new Vector2(ArrowRoom, listRect.OffsetMin.Y);
-        listRect.OffsetMax = new Vector2(-ArrowRoom, listRect.OffsetMax.Y);
-        var grid = list.Content!.SceneObject.GetComponent<GridLayoutGroup>()!;
-        grid.ConstraintCount = 2;
-        grid.StartAxis = GridAxis.Vertical;
-        if (screen.RightToLeft)
-            StartAtTheRight(list.Content, grid);
+        var list = screen.SideScrollList("PagesList", -50, 520, CardSize, 18, rows: 2);
         var icons = list.SceneObject.AddComponent<LoadedIcons>();
-        var content = list.Content.SceneObject;
+        var content = list.Content!.SceneObject;
         content.AddComponent<SetScrollContentPosition>().scrollName = StoredKeys.ColoringPagesScroll;
-        // The arrow at the reading end shows the later cards.
-        Arrow(screen, list, screen.RightToLeft ? "NextPages" : "PreviousPages", "<", 0, new Vector2(1500, 0), new Vector2(0, 0));
-        Arrow(screen, list, screen.RightToLeft ? "PreviousPages" : "NextPages", ">", 1, new Vector2(-1500, 0), new Vector2(1, 0));
         // Two stars beside the title, clear of the corner buttons: one spins, the other flips over and over like a tossed coin.
         var spinning = UIFactory.CreateImage("Star", screen.Root, UIAssets.Star, ShellScreen.Orange, new Vector2(-360, 326), new Vector2(56, 56));
         spinning.RaycastTarget = false;
@@ -77,32 +58,6 @@ public static class ColoringPageSelectionScene
                 picture.RaycastTarget = false;
             }
         }
-    }
-
-    /// <summary>
-    /// Pins the list's content to its right end, so it grows leftwards from there, and lays the cards out from the top
-    /// right corner.
-    /// </summary>
-    private static void StartAtTheRight(RectTransform content, GridLayoutGroup grid)
-    {
-        content.AnchorMin = new Vector2(1, 0);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(1, 0.5f);
-        grid.StartCorner = GridCorner.UpperRight;
-        grid.ChildAlignment = TextAnchor.MiddleRight;
-    }
-
-    /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
-    private static void Arrow(ShellScreen screen, ScrollRect list, string name, string label, float side, Vector2 push, Vector2 end)
-    {
-        var button = UIFactory.CreateButton(name, screen.Root, label, ShellScreen.Blue, Vector2.Zero, new Vector2(56, 96));
-        var rect = (RectTransform)button.Transform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(side, 0.5f);
-        rect.AnchoredPosition = new Vector2(side == 0 ? ArrowRoom / 2 : -ArrowRoom / 2, -50);
-        var move = button.SceneObject.AddComponent<MoveScrollContentButtonController>();
-        move.ScrollRect = list;
-        move.VelocityPerClick = push;
-        move.LockOnPosition = end;
     }
 
     /// <summary>Frees the icons the gallery loaded when it closes.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Puzzle;
 
 /// <summary>
-/// Lays the table out around a board: scatter areas just wide enough for a piece beside the picture on the left
-/// and the right, and a camera that shows the picture and both areas at any window shape (refitted when the
-/// window changes).
+/// Lays the table out around a board: scatter areas beside the picture on the left and the right, wide enough for
+/// the pieces to lie side by side where the window leaves room, and a camera that shows the picture and both areas at any window shape (refitted when the
+/// window changes), with the table's picture under all of it as far as the view can pan and zoom out.
 /// </summary>
 public sealed class PuzzleTableLayout : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class PuzzleTableLayout : Behaviour
 
     public Camera? gameCamera;
     public CameraController? cameraScript;
+
+    /// <summary>The world-space canvas of the table's picture.</summary>
+    public RectTransform? table;
 
     [NonSerialized] private PuzzleController? board;
     [NonSerialized] private Vector2 fittedScreen;
@@ -38,7 +42,11 @@ public sealed class PuzzleTableLayout : Behaviour
         pieceSize = largest;
         puzzle.autoHorizontalAreaOffset = false;
         puzzle.horizontalAreaOffset = new Vector3(gap, -knob, 1);
-        puzzle.horizontalAreasSize = new Vector3(largest.X + 0.4f, MathF.Max(0.2f, picture.Y - largest.Y - knob), 5);
+        var height = MathF.Max(0.2f, picture.Y - largest.Y - knob);
+        // Wide enough to lay every piece side by side, up to most of the picture's width on each side.
+        var rowsFit = ScatterSlots.Fit(height, largest.Y);
+        var columns = Math.Clamp((int)MathF.Ceiling(puzzle.pieces.Length / (2f * rowsFit)), 1, Math.Max(1, (int)(0.8f * picture.X / largest.X)));
+        puzzle.horizontalAreasSize = new Vector3(columns * (largest.X + 0.1f) + 0.3f, height, 5);
         Fit();
     }
 
@@ -65,5 +73,11 @@ public sealed class PuzzleTableLayout : Behaviour
         camera.OrthographicSize = MathF.Max((right - left) / (2 * camera.Aspect), (top - bottom) / 2);
         camera.Transform.Position = new Vector3((left + right) / 2, (top + bottom) / 2, camera.Transform.Position.Z);
         cameraScript?.ReInit();
+        if (table is null)
+            return;
+        var reach = camera.OrthographicSize + MathF.Max(0, cameraScript?.zoomLimits.X ?? 0);
+        var pan = cameraScript?.panLimits ?? Vector2.Zero;
+        table.SizeDelta = new Vector2(2 * (reach * camera.Aspect + pan.X), 2 * (reach + pan.Y));
+        table.Position = new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y, 5);
     }
 }

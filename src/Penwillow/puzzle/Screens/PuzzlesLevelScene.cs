@@ -1,8 +1,10 @@
 using System.Numerics;
+using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Puzzle;
 using Penwillow.Content.Shared;
 using Penwillow.Platform;
+using Penwillow.Platform.Audio;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
@@ -13,23 +15,33 @@ using Penwillow.Platform.UI;
 namespace Penwillow.Content;
 
 /// <summary>
-/// The letter puzzle: one object per capital letter, the chosen letter's picture cut into a jigsaw at run time
-/// and scattered beside the faint picture; buttons for a hint (three per puzzle), shuffling the loose pieces and
-/// pausing (resume, start over, leave), and to the previous and next letter; a cheering character, "play again" and
-/// "next letter" buttons when the picture is whole.
+/// A letter puzzle scene: one object per letter of its set, all hidden but the one handed over, whose picture is
+/// cut into a jigsaw when it is first shown and scattered beside the faint picture on a table of a random colour.
+/// Buttons for home, the puzzle list, the letter and its word again, a hint (three per puzzle), shuffling the loose
+/// pieces and pausing (resume, start over, leave). When the picture is whole a character cheers, the gift pops in
+/// saying the letter and its word, and then the buttons to the neighbouring letters appear; either one moves there
+/// through a transition.
 /// Pieces are dragged with the mouse or a finger, turned in quarter turns by a tap (or the wheel, or two fingers),
 /// and join their neighbours anywhere on the table.
 /// </summary>
 public static class PuzzlesLevelScene
 {
+    /// <summary>The table's backgrounds, one picked at random per visit.</summary>
+    public static readonly IReadOnlyList<string> Tables = ["paper", "sky", "grass"];
 
-    /// <summary>Where the home button leads: the puzzle selection when it exists, else the main menu, else the start.</summary>
-    private static readonly string[] HomeScenes = [SceneNames.PuzzleSelection, SceneNames.Main, SceneNames.Logo];
+    /// <summary>The transition animations, one picked at random per move; each is named after its picture and sound.</summary>
+    public static readonly IReadOnlyList<string> Transitions = ["meadow", "sea", "night"];
+
+    public const int TransitionSeconds = 2;
 
     private static readonly Color TableColour = Color.FromHex("#F3E9D8");
     private static readonly Color Ink = Color.FromHex("#3B3552");
 
-    public static void Build(Scene scene)
+    public static void BuildCapitals(Scene scene) => Build(PuzzleSet.Capitals);
+
+    public static void BuildArabic(Scene scene) => Build(PuzzleSet.Arabic);
+
+    private static void Build(PuzzleSet set)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -56,6 +68,7 @@ public static class PuzzlesLevelScene
         var layout = cameraObject.AddComponent<PuzzleTableLayout>();
         layout.gameCamera = camera;
         layout.cameraScript = cameraScript;
+        layout.table = Table(camera);
 
         var generator = new SceneObject("PuzzleGenerator").AddComponent<PuzzleGenerator_Runtime>();
         generator.subElement = ImageCodec.DecodeFile(Path.Combine(DataFolders.AssetsRoot, "puzzle", "knob.png"));
@@ -67,26 +80,104 @@ public static class PuzzlesLevelScene
         generator.shading = 0.45f;
         generator.randomizeRotation = true;
 
-        var letters = new SceneObject("Letters");
-        foreach (var entry in GlyphCatalogues.Capitals.Entries)
-            new SceneObject(entry.Name).Transform.SetParent(letters.Transform, false);
-        var boards = letters.AddComponent<LetterPuzzles>();
-        boards.generator = generator;
-        boards.gameController = controller;
-        boards.layout = layout;
-        boards.nextLevel = letters.AddComponent<PuzzleNextLevel>();
-        boards.nextLevel.events = new SceneObject("UIEvents").AddComponent<UIEvents>();
+        var screen = Controls(controller);
+        var transitions = TransitionOverlay();
 
-        BuildControls(controller, boards.nextLevel);
+        var letters = new SceneObject("Letters");
+        letters.AddComponent<Puzzle_DataManager>();
+        // The sound service's effects channel, so that the settings' sound switch holds for the letter's voice too.
+        var voice = EngineObject.FindObjectOfType<AudioSources>(includeInactive: true)?.GetComponents<AudioSource>().ElementAtOrDefault(1);
+        for (var i = 0; i < set.Letters.Count; i++)
+        {
+            var letter = set.Letters[i];
+            var obj = new SceneObject(letter.Name);
+            obj.SetActive(false);
+            obj.Transform.SetParent(letters.Transform, false);
+            var board = obj.AddComponent<LetterBoard>();
+            var manager = obj.AddComponent<PuzzleManager>();
+            board.letter = letter;
+            board.generator = generator;
+            board.layout = layout;
+            board.manager = manager;
+            screen.Wire(manager);
+            manager.Transition = transitions.Transition;
+            manager.TestTransition = transitions.Test;
+            manager.audioSource = voice;
+            manager.LetterClip = Sounds.Load(letter.LetterClip);
+            manager.WordClip = Sounds.Load(letter.WordClip);
+            manager.GiftImage = ContentPictures.Load(letter.CardPicture);
+            manager.prevLetter = i > 0 ? set.Letters[i - 1].Name : "";
+            manager.nextLetter = i < set.Letters.Count - 1 ? set.Letters[i + 1].Name : "";
+            manager.PrevSceneName = manager.prevLetter.Length > 0 ? set.SceneName : "";
+            manager.NextSceneName = manager.nextLetter.Length > 0 ? set.SceneName : "";
+        }
+
+        // Last, so that every letter object exists when it picks one.
+        letters.AddComponent<EnablePuzzleLetter>().mainCamera = cameraObject;
     }
 
-    private static void BuildControls(GameController controller, PuzzleNextLevel nextLevel)
+    /// <summary>The table under the board: a world-space picture that the layout keeps behind the view, one of <see cref="Tables"/>.</summary>
+    private static RectTransform Table(Camera camera)
     {
-        var canvas = UIFactory.CreateCanvas("PuzzleControls", new Vector2(1280, 800), matchWidthOrHeight: 1f, sortingOrder: 10);
+        var obj = new SceneObject("Table");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = DrawLayers.Background;
+        var image = obj.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Sprite = ContentPictures.Load("puzzle/tables/" + Tables[0] + ".png");
+        var random = obj.AddComponent<RandomBG>();
+        var holder = new SceneObject("TableSets");
+        holder.SetActive(false);
+        foreach (var name in Tables)
+        {
+            var entry = new SceneObject(name);
+            entry.Transform.SetParent(holder.Transform, false);
+            var picture = new SceneObject("Picture");
+            picture.Transform.SetParent(entry.Transform, false);
+            picture.AddComponent<Image>().Sprite = ContentPictures.Load("puzzle/tables/" + name + ".png");
+            random.GameBgs.Add(entry);
+        }
+
+        return canvas.RectTransform;
+    }
+
+    /// <summary>The screen's buttons and the win decoration; each letter's manager is wired to them.</summary>
+    private sealed class Screen
+    {
+        public SceneObject Home = null!, Menu = null!, Speech = null!, Shuffle = null!, Next = null!, Previous = null!;
+        public SceneObject SurpriseBox = null!, Gift = null!, Character = null!, WinDialog = null!;
+
+        public void Wire(PuzzleManager manager)
+        {
+            manager.HomeButton = Home;
+            manager.MenuButton = Menu;
+            manager.SpeechButton = Speech;
+            manager.ShuffleButton = Shuffle;
+            manager.BtnNext = Next;
+            manager.BtnPrevious = Previous;
+            manager.SurpriseBox = SurpriseBox;
+            manager.Gift = Gift;
+            manager.Character = Character;
+            manager.WinDialog = WinDialog;
+        }
+    }
+
+    private static Screen Controls(GameController controller)
+    {
+        var canvas = UIFactory.CreateCanvas("PuzzleControls", new Vector2(1280, 800), matchWidthOrHeight: 1f, sortingOrder: DrawLayers.Controls);
         var root = canvas.Transform;
+        var events = canvas.SceneObject.AddComponent<UIEvents>();
+        var screen = new Screen();
 
         var pause = IconButton("PauseButton", "puzzle/button-pause.png", root, new Vector2(0, 1), new Vector2(24, -18), 84);
         pause.OnClick.AddListener(controller.Pause);
+        var home = IconButton("HomeButton", "puzzle/button-home.png", root, new Vector2(0, 1), new Vector2(120, -18), 84);
+        home.OnClick.AddListener(events.LoadMainScene);
+        screen.Home = home.SceneObject;
+        var menu = IconButton("MenuButton", "puzzle/button-menu.png", root, new Vector2(0, 1), new Vector2(216, -18), 84);
+        menu.OnClick.AddListener(events.LoadPuzzleSelectionScene);
+        screen.Menu = menu.SceneObject;
 
         var hint = IconButton("HintButton", "tracing/button-help.png", root, new Vector2(1, 1), new Vector2(-24, -18), 84);
         hint.OnClick.AddListener(controller.ShowHint);
@@ -98,45 +189,117 @@ public static class PuzzlesLevelScene
         count.RaycastTarget = false;
         controller.hintCounterUI = count;
 
-        var shuffle = IconButton("ShuffleButton", "puzzle/button-shuffle.png", root, new Vector2(1, 1), new Vector2(-124, -18), 84);
-        shuffle.OnClick.AddListener(() => controller.puzzle?.ShufflePuzzle());
+        // Each letter's manager wires the shuffle to its own board.
+        var shuffle = IconButton("ShuffleButton", "puzzle/button-shuffle.png", root, new Vector2(1, 1), new Vector2(-120, -18), 84);
+        screen.Shuffle = shuffle.SceneObject;
+        var speech = IconButton("SpeechButton", "tracing/button-speech.png", root, new Vector2(1, 1), new Vector2(-216, -18), 84);
+        speech.OnClick.AddListener(() => EngineObject.FindObjectOfType<PuzzleManager>()?.PlayWinningLetter());
+        screen.Speech = speech.SceneObject;
 
         var timer = UIFactory.CreateText("Timer", root, "", 40, Ink, new Vector2(0, -40), new Vector2(200, 60));
         Anchor(timer.RectTransform, new Vector2(0.5f, 1));
         timer.Font = Fonts.Bold;
         controller.timerCounterUI = timer;
 
-        // Either side of the timer: the letters before and after this one.
-        var previous = IconButton("PreviousLetterButton", "tracing/button-previous.png", root, new Vector2(0.5f, 1), new Vector2(-170, -18), 84);
-        previous.OnClick.AddListener(nextLevel.ShowPreviousPuzzle);
-        var next = IconButton("NextLetterButton", "tracing/button-next.png", root, new Vector2(0.5f, 1), new Vector2(170, -18), 84);
-        next.OnClick.AddListener(nextLevel.ShowNextPuzzle);
+        // Either side of the timer, once the picture is whole: the letters before and after this one.
+        var previous = IconButton("PreviousLetterButton", "tracing/button-previous.png", root, new Vector2(0.5f, 1), new Vector2(-170, -14), 100);
+        var next = IconButton("NextLetterButton", "tracing/button-next.png", root, new Vector2(0.5f, 1), new Vector2(170, -14), 100);
+        previous.SceneObject.SetActive(false);
+        next.SceneObject.SetActive(false);
+        screen.Previous = previous.SceneObject;
+        screen.Next = next.SceneObject;
 
-        controller.pauseUI = PausePanel(root, controller);
-        controller.winUI = UIFactory.CreateRect("WinMarker", root, Vector2.Zero, Vector2.Zero).SceneObject;
-        controller.winCharacter = WinCharacters(root);
+        controller.pauseUI = PausePanel(root, controller, events);
+        screen.Character = WinCharacters(root);
+        controller.winCharacter = screen.Character;
+        var win = UIFactory.CreateRect("WinDecoration", root, Vector2.Zero, Vector2.Zero);
+        win.Stretch();
+        // Hidden from the start: the gift's animation begins each time the decoration shows.
+        win.SceneObject.SetActive(false);
+        controller.winUI = win.SceneObject;
+        screen.SurpriseBox = SurpriseBox(win);
+        screen.Gift = Gift(win);
 
-        var afterWin = UIFactory.CreateRect("AfterWin", root, Vector2.Zero, Vector2.Zero);
-        afterWin.Stretch();
-        var showWhenWon = afterWin.SceneObject.AddComponent<ShowWhenWon>();
+        var dialog = UIFactory.CreateRect("WinDialog", win, Vector2.Zero, Vector2.Zero);
+        dialog.Stretch();
+        screen.WinDialog = dialog.SceneObject;
+        var again = IconButton("PlayAgainButton", "tracing/button-reset.png", dialog, new Vector2(0, 0), new Vector2(28, 28), 110);
+        again.OnClick.AddListener(() =>
+        {
+            next.SceneObject.SetActive(false);
+            previous.SceneObject.SetActive(false);
+            controller.RestartPuzzle();
+        });
+
+        var showWhenWon = new SceneObject("WinWatch").AddComponent<ShowWhenWon>();
         showWhenWon.gameController = controller;
-        showWhenWon.hiddenWhenWon.AddRange([hint.SceneObject, shuffle.SceneObject, previous.SceneObject, next.SceneObject]);
-        var again = IconButton("PlayAgainButton", "tracing/button-reset.png", afterWin, new Vector2(0, 0), new Vector2(28, 28), 110);
-        again.OnClick.AddListener(controller.RestartPuzzle);
-        again.SceneObject.SetActive(false);
-        // The holder is shown with the win; the button inside it only where a next letter exists.
-        var nextHolder = UIFactory.CreateRect("NextLetterAfterWin", afterWin, Vector2.Zero, Vector2.Zero);
-        nextHolder.Stretch();
-        nextHolder.SceneObject.SetActive(false);
-        var nextAfterWin = IconButton("WinNextLetterButton", "tracing/button-next.png", nextHolder, new Vector2(0, 0), new Vector2(162, 28), 110);
-        nextAfterWin.OnClick.AddListener(nextLevel.ShowNextPuzzle);
-
-        nextLevel.previousButtons.Add(previous.SceneObject);
-        nextLevel.nextButtons.AddRange([next.SceneObject, nextAfterWin.SceneObject]);
+        showWhenWon.decoration = win.SceneObject;
+        showWhenWon.hiddenWhenWon.AddRange([hint.SceneObject, shuffle.SceneObject]);
+        return screen;
     }
 
-    /// <summary>A dimmed screen with resume, start over and home; shown while the game is paused.</summary>
-    private static SceneObject PausePanel(Transform root, GameController controller)
+    /// <summary>A bouncing gift box beside the picture.</summary>
+    private static SceneObject SurpriseBox(Transform parent)
+    {
+        var image = UIFactory.CreateImage("SurpriseBox", parent, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, new Vector2(170, 170));
+        Anchor(image.RectTransform, new Vector2(0, 0.5f));
+        image.RectTransform.Pivot = new Vector2(0, 0.5f);
+        image.RectTransform.AnchoredPosition = new Vector2(24, 40);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var bounce = image.SceneObject.AddComponent<TweenAnimation>();
+        bounce.Kind = TweenKind.Scale;
+        bounce.EndVector = new Vector3(1.12f, 1.12f, 1);
+        bounce.Duration = 0.45f;
+        bounce.Ease = Ease.InOutSine;
+        bounce.Loops = -1;
+        bounce.LoopType = LoopType.Yoyo;
+        return image.SceneObject;
+    }
+
+    /// <summary>
+    /// The gift: the letter's sticker on a star, popping in each time the picture is whole; its start says the letter
+    /// and its word, its end brings the buttons to the neighbours.
+    /// </summary>
+    private static SceneObject Gift(Transform parent)
+    {
+        var star = UIFactory.CreateImage("Gift", parent, UIAssets.Star, Color.FromHex("#FFC928"), Vector2.Zero, new Vector2(230, 230));
+        Anchor(star.RectTransform, new Vector2(1, 0.5f));
+        star.RectTransform.Pivot = new Vector2(1, 0.5f);
+        star.RectTransform.AnchoredPosition = new Vector2(-20, 60);
+        star.RaycastTarget = false;
+        var sticker = UIFactory.CreateImage("GiftImage", star.Transform, null, Color.White, Vector2.Zero, new Vector2(130, 130));
+        sticker.PreserveAspect = true;
+        sticker.RaycastTarget = false;
+        star.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
+        var pop = star.SceneObject.AddComponent<TweenAnimation>();
+        pop.Kind = TweenKind.Scale;
+        pop.EndVector = Vector3.One;
+        pop.Duration = 2.5f;
+        pop.Delay = 0.3f;
+        pop.Ease = Ease.OutElastic;
+        pop.AutoPlay = false;
+        star.SceneObject.AddComponent<PlayWhenShown>();
+        return star.SceneObject;
+    }
+
+    /// <summary>The full-screen transition overlay, one child per animation of <see cref="Transitions"/>, and the fixed one used in test mode.</summary>
+    private static (SceneObject Transition, SceneObject Test) TransitionOverlay()
+    {
+        var canvas = UIFactory.CreateCanvas("TransitionCanvas", new Vector2(1280, 800), matchWidthOrHeight: 1f, sortingOrder: DrawLayers.Transition);
+        // 21:9 at the screen's height covers any window from 4:3 to 21:9.
+        var cover = new Vector2(800 * 21 / 9f, 800);
+        var overlay = UIFactory.CreateImage("Transition", canvas.Transform, null, Color.White, Vector2.Zero, cover);
+        foreach (var name in Transitions)
+            TransitionAnimations.Build(name, overlay.Transform, cover);
+        overlay.SceneObject.SetActive(false);
+        var test = TransitionAnimations.Build(Transitions[0], canvas.Transform, cover);
+        test.Name = "TestTransition";
+        return (overlay.SceneObject, test);
+    }
+
+    /// <summary>A dimmed screen with resume, start over and back to the puzzle list; shown while the game is paused.</summary>
+    private static SceneObject PausePanel(Transform root, GameController controller, UIEvents events)
     {
         var shade = UIFactory.CreateImage("PausePanel", root, null, new Color(0.1f, 0.08f, 0.16f, 0.55f), Vector2.Zero, Vector2.Zero);
         shade.RectTransform.Stretch();
@@ -148,11 +311,11 @@ public static class PuzzlesLevelScene
             controller.Pause();
             controller.RestartPuzzle();
         });
-        var home = IconButton("HomeButton", "puzzle/button-home.png", shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 0), 110);
-        home.OnClick.AddListener(() =>
+        var leave = IconButton("LeaveButton", "puzzle/button-menu.png", shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 0), 110);
+        leave.OnClick.AddListener(() =>
         {
             Time.TimeScale = 1f;
-            Scenes.Load(HomeScenes.First(Scenes.IsRegistered));
+            events.LoadPuzzleSelectionScene();
         });
         return shade.SceneObject;
     }

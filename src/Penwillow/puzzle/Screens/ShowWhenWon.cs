@@ -3,12 +3,13 @@ using Penwillow.Platform;
 namespace Penwillow.Content.Puzzle;
 
 /// <summary>
-/// Shows its children (the buttons offered after a win) while the game controller's board is won, and hides the
-/// buttons that have nothing left to do then (hint, shuffle).
+/// Shows the win decoration while the game controller's board is won, and hides the buttons that have nothing left to
+/// do then (hint, shuffle); both go back when the board is played again.
 /// </summary>
 public sealed class ShowWhenWon : Behaviour
 {
     public GameController? gameController;
+    public SceneObject? decoration;
     public List<SceneObject> hiddenWhenWon = new();
 
     [NonSerialized] private readonly HashSet<SceneObject> hiddenByWin = new();
@@ -16,14 +17,8 @@ public sealed class ShowWhenWon : Behaviour
     protected override void LateUpdate()
     {
         var won = gameController is not null && gameController.gameFinished && gameController.puzzle is { } board && board.IsAssembled();
-        // Indexed: this runs every frame, and a foreach over a read-only list allocates its enumerator.
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].SceneObject.ActiveSelf != won)
-                children[i].SceneObject.SetActive(won);
-        }
-
+        if (decoration is not null && decoration.ActiveSelf != won)
+            decoration.SetActive(won);
         foreach (var hidden in hiddenWhenWon)
         {
             // Only hide and bring back: the hint button also hides itself once its hints are used up.

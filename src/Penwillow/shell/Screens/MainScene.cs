@@ -50,7 +50,7 @@ public static class MainScene
             ("ColoringButton", new(MenuLanguage.ArabicColumn.Coloring, MenuLanguage.EnglishColumn.Coloring), ShellScreen.Pink,
                 "pictures/rainbow.png", events.LoadColoringSelectionScene, t => language.ColoringButton = t),
             ("PuzzleButton", new(MenuLanguage.ArabicColumn.Puzzle, MenuLanguage.EnglishColumn.Puzzle), ShellScreen.Orange,
-                "pictures/kite.png", () => events.LoadPuzzleGameScene(SaveFile.Default.Load(StoredKeys.PuzzleLetter, FirstLetter)),
+                "pictures/kite.png", events.LoadPuzzleSelectionScene,
                 t => language.PuzzleButton = t),
             ("SpellingButton", new(MenuLanguage.ArabicColumn.Spelling, MenuLanguage.EnglishColumn.Spelling), ShellScreen.Green,
                 "pictures/cat.png", events.LoadSpellingSelectionScene, t => language.SpellingButton = t),
@@ -84,9 +84,6 @@ public static class MainScene
         leave.OnClick.AddListener(gate.Guard(events.LeaveApp));
         screen.Escape.escapeEvent.AddListener(gate.Guard(events.LeaveApp));
     }
-
-    /// <summary>The first letter of the capitals: the puzzles open on the letter played last, this one on a fresh install.</summary>
-    private const string FirstLetter = "A";
 
     private static Text TitleWord(ShellScreen screen, RectTransform line, string name, Caption caption, float x, Color colour)
     {
