@@ -1,6 +1,7 @@
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content;
 using Penwillow.Content.Shared;
+using Penwillow.Content.Spelling;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Rendering;
@@ -39,9 +40,9 @@ public sealed class PuzzleManager : PuzzleNavigation
         }
     }
 
-    public void PlayLetter() => Play(LetterClip);
+    public void PlayLetter() => LetterSpeech.PlayName(audioSource, LetterClip);
 
-    public void PlayWord() => Play(WordClip);
+    public void PlayWord() => LetterSpeech.PlayWord(audioSource, WordClip);
 
     /// <summary>The letter, then its word the moment the letter's clip has ended.</summary>
     public void PlayWinningLetter()
@@ -88,15 +89,5 @@ public sealed class PuzzleManager : PuzzleNavigation
         // Opened straight from the command line there may be no loader: switch without the fade.
         CoinReward.Grant();
         Scenes.Load(scene);
-    }
-
-    /// <summary>A new clip on the letter's source replaces the one playing.</summary>
-    private void Play(AudioClip? clip)
-    {
-        if (audioSource is null || clip is null)
-            return;
-        audioSource.Stop();
-        audioSource.Clip = clip;
-        audioSource.Play();
     }
 }

@@ -1,4 +1,4 @@
-using Penwillow.Content.Glyphs;
+using Penwillow.Content.Spelling;
 using Penwillow.Content.Shared;
 
 namespace Penwillow.Content.Puzzle;
@@ -21,22 +21,20 @@ public sealed record PuzzleLetter(string Name, string Picture, string GlyphFile,
 /// A scene of letter puzzles: the capitals A–Z with their English words ("Puzzles_Level") and the 28 Arabic letters
 /// with their Arabic words ("Puzzles_Level_2"), each letter in alphabet order.
 /// </summary>
-public sealed class PuzzleSet(string sceneName, GlyphCatalogue catalogue, string soundFolder, string pictureFolder)
+public sealed class PuzzleSet(string sceneName, IReadOnlyList<SpellingLetter> letters, bool arabic)
 {
-    public static readonly PuzzleSet Capitals = new(SceneNames.PuzzlesLevel, GlyphCatalogues.Capitals, "", "");
+    public static readonly PuzzleSet Capitals = new(SceneNames.PuzzlesLevel, SpellingAlphabet.English, arabic: false);
 
-    public static readonly PuzzleSet Arabic = new(SceneNames.PuzzlesLevel2, GlyphCatalogues.ArabicLetters, "arabic/", "arabic/");
+    public static readonly PuzzleSet Arabic = new(SceneNames.PuzzlesLevel2, SpellingAlphabet.Arabic, arabic: true);
 
     public static readonly IReadOnlyList<PuzzleSet> All = [Capitals, Arabic];
 
     public string SceneName { get; } = sceneName;
 
-    /// <summary>Its letters read right to left.</summary>
-    public bool RightToLeft => catalogue.ReadsRightToLeft;
-
-    public IReadOnlyList<PuzzleLetter> Letters { get; } = catalogue.Entries.Select(e => new PuzzleLetter(e.File,
-        $"puzzle/pictures/{pictureFolder}{(pictureFolder.Length > 0 ? e.File : Path.GetFileName(e.Picture))}.png",
-        $"{catalogue.GlyphFolder}/{e.File}.json", $"spelling/letters/{soundFolder}{e.File}", $"spelling/words/{soundFolder}{e.File}")).ToList();
+    /// <summary>The letters, with the spelling game's clips of their names and words.</summary>
+    public IReadOnlyList<PuzzleLetter> Letters { get; } = letters.Select(l => new PuzzleLetter(l.Name,
+        arabic ? $"puzzle/pictures/arabic/{l.Name}.png" : $"puzzle/pictures/{Path.GetFileName(l.Catalogue.Entries[l.Index].Picture)}.png",
+        $"{l.Catalogue.GlyphFolder}/{l.Catalogue.Entries[l.Index].File}.json", l.LetterClip, l.WordClip)).ToList();
 
     public PuzzleLetter? Find(string name) => Letters.FirstOrDefault(l => l.Name == name);
 

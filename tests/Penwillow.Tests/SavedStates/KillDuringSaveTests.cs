@@ -111,7 +111,7 @@ public sealed class KillDuringSaveTests : EngineTest
     {
         SaveFile.Default.Save(StoredKeys.PuzzleLetter, "A");
         SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, 3);
-        world.Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.Build);
+        world.Register(SceneNames.PuzzlesLevel, PuzzlesLevelScene.BuildCapitals);
         world.Load(SceneNames.PuzzlesLevel);
         world.Advance(0.5f);
         return EngineObject.FindObjectOfType<GameController>()!;
