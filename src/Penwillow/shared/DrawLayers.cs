@@ -12,6 +12,12 @@ public static class DrawLayers
 
     public const int Background = -10;
 
+    /// <summary>The spelling game's word cards, beneath the letter that is carried over them.</summary>
+    public const int WordCard = -2;
+
+    /// <summary>The revealed word's card, over the card with the gap.</summary>
+    public const int RevealedWordCard = -1;
+
     /// <summary>The album's white cards, beneath each letter's pale inside.</summary>
     public const int AlbumCards = 0;
 
@@ -22,6 +28,9 @@ public static class DrawLayers
 
     /// <summary>The glyph's canvas: outline, fills, guide points and markers over the drawn lines.</summary>
     public const int Glyph = 3;
+
+    /// <summary>The spelling game's characters, over the letter and the words.</summary>
+    public const int Characters = 4;
 
     public const int HandSparkles = 19;
 

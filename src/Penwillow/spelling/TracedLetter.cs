@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Platform;
+using Penwillow.Platform.Events;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.UI;
 
@@ -30,6 +31,9 @@ public sealed class TracedLetter : Behaviour
 
     /// <summary>Seconds a dropped letter takes to glide home.</summary>
     public float glideTime = 0.35f;
+
+    /// <summary>Heard once, as the letter comes loose (the word's gap starts to beckon).</summary>
+    public Callback loosened = new();
 
     [NonSerialized] private Shape? glyph;
     [NonSerialized] private Vector3 home;
@@ -110,6 +114,7 @@ public sealed class TracedLetter : Behaviour
         loop?.OnShapeComplete();
         letterCollider?.SetActive(true);
         MenuLanguage.SetCaption(hint, SpellingCaptions.PutItIn.Text);
+        loosened.Invoke();
     }
 
     /// <summary>Let go outside the word: back home at full size.</summary>

@@ -9,6 +9,7 @@ using Penwillow.Platform.Logging;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 using Penwillow.TestSupport;
 
@@ -165,11 +166,14 @@ public sealed class SpellingGameTests : EngineTest
         foreach (var stroke in strokes)
         {
             Assert.False(traced.Loose);
+            Assert.False(driver.Shell.Get<TweenAnimation>("Letters/B/Word/Gap").IsPlaying);
             driver.Trace(stroke, 30, 0.05f);
         }
 
         Assert.All(strokes, p => Assert.True(p.completed));
         Assert.True(traced.Loose);
+        world.Step();
+        Assert.True(driver.Shell.Get<TweenAnimation>("Letters/B/Word/Gap").IsPlaying);
         Assert.False(driver.Loop.handPOM!.isRunning);
     }
 

@@ -170,7 +170,7 @@ public static class SpellingGameScene
 
         var word = letter.Catalogue.ReadsRightToLeft ? letter.Word : letter.Letter + letter.Word[1..];
         var pieces = SpellingWord.Split(word, 0);
-        var reveal = WordPanel("Reveal", g.Transform, letter, pieces, side, DrawLayers.Glyph + 2, gapped: false, area: null);
+        var reveal = WordPanel("Reveal", g.Transform, letter, pieces, side, DrawLayers.RevealedWordCard, gapped: false, area: null);
         var spelled = reveal.AddComponent<SpellingReveal>();
         spelled.letterName = letter.Name;
         spelled.clips = clips;
@@ -179,7 +179,9 @@ public static class SpellingGameScene
         spelled.hint = hint;
         spelled.stage = g.Transform.TransformPoint(traced.Transform.LocalPosition);
         reveal.SetActive(false);
-        WordPanel("Word", g.Transform, letter, pieces, side, DrawLayers.Glyph + 1, gapped: true, area: area);
+        var gapped = WordPanel("Word", g.Transform, letter, pieces, side, DrawLayers.WordCard, gapped: true, area: area);
+        if (gapped.GetComponent<WordLine>()?.gap?.GetComponent<TweenAnimation>() is { } beckon)
+            tracedLetter.loosened.AddListener(beckon.Play);
         var attached = g.AddComponent<AudioClip_Attach>();
         attached.AudioClip = clips.WordClip;
     }
@@ -211,6 +213,14 @@ public static class SpellingGameScene
         {
             var gap = UIFactory.CreateImage("Gap", rect, UIAssets.Panel, new Color(1f, 0.62f, 0.11f, 0.35f), new Vector2(0, -175), new Vector2(80, 150));
             gap.RaycastTarget = false;
+            var beckon = gap.SceneObject.AddComponent<TweenAnimation>();
+            beckon.AutoPlay = false;
+            beckon.Kind = TweenKind.Scale;
+            beckon.EndVector = new Vector3(1.15f, 1.15f, 1);
+            beckon.Duration = 0.5f;
+            beckon.Ease = Ease.InOutSine;
+            beckon.Loops = -1;
+            beckon.LoopType = LoopType.Yoyo;
             line.gap = gap.RectTransform;
             line.area = area;
         }
@@ -245,7 +255,7 @@ public static class SpellingGameScene
             character.Transform.SetParent(parent, false);
             var renderer = character.AddComponent<SpriteRenderer>();
             renderer.Sprite = ContentPictures.Load($"stickers/{stickers[i]}.png", pixelsPerUnit: 130f);
-            renderer.SortingOrder = DrawLayers.Glyph + 3;
+            renderer.SortingOrder = DrawLayers.Characters;
             var tween = character.AddComponent<TweenAnimation>();
             tween.AutoPlay = false;
             tween.Ease = Ease.OutBack;
