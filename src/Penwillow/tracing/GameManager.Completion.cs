@@ -22,7 +22,7 @@ public sealed partial class GameManager
     public void CheckPathComplete()
     {
         var path = selectedTracingPath;
-        if (path?.curve is null || !StrokeCompletion.TryComplete(path, LineMode, fillAmount, TracePoint))
+        if (path?.curve is null || !StrokeCompletion.TryComplete(path, StrokeFill.LineMode, fillAmount, TracePoint))
             return;
         StrokeCompletion.Finish(path);
         ReleasePath();

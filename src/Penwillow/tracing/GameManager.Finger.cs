@@ -128,7 +128,7 @@ public sealed partial class GameManager
             return true;
         if (now.Path != before.Path)
             return false;
-        if (LineMode)
+        if (StrokeFill.LineMode)
             return now.Traced > before.Traced || (now.LinePoints > before.LinePoints && now.ToNext < before.ToNext);
         return now.Fill > before.Fill + 1e-4f;
     }

@@ -42,7 +42,7 @@ public sealed partial class GameManager
         var path = shape.tracingPaths[i];
         selectedTracingPath = path;
         var colour = currentPencil is not null ? GuidePoints.PencilColour(currentPencil) : Color.White;
-        if (LineMode)
+        if (StrokeFill.LineMode)
         {
             path.line?.SetColor(Gradient.Solid(colour));
         }
@@ -66,7 +66,7 @@ public sealed partial class GameManager
 
         // As after a traced last stroke: no start point is left showing on the finished letter.
         shape.ShowPathNumbers(-1);
-        if (path.line is not null && LineMode)
+        if (path.line is not null && StrokeFill.LineMode)
         {
             var done = new Callback();
             done.AddListener(OnShapeComplete);

@@ -9,7 +9,7 @@ public sealed partial class GameManager
         var path = selectedTracingPath;
         if (path is null)
             return;
-        if (LineMode)
+        if (StrokeFill.LineMode)
         {
             DrawLine();
         }
@@ -53,6 +53,4 @@ public sealed partial class GameManager
 
     /// <summary>Line mode: adds the pointer to the stroke's line and shows the smoothed line.</summary>
     public void DrawLine() => StrokeFill.DrawLine(selectedTracingPath, currentPencil, TracePoint);
-
-    private static bool LineMode => RunWide.Catalogue?.tracingMode == ShapesManager.TracingMode.LINE;
 }

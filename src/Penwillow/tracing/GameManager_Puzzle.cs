@@ -120,7 +120,7 @@ public sealed class GameManager_Puzzle : Behaviour
                 TraceAt(Vector3.Lerp(from, to, i / (float)steps), pressed: Finger.Began);
             tracePoint = null;
             var grew = traced is not null && (traced.completed || (selectedTracingPath == traced && (traced.fillImage?.FillAmount ?? 0f) > before + 1e-4f));
-            TouchHand.SetSparkles(handSparkles, grew || (LineMode && selectedTracingPath is not null));
+            TouchHand.SetSparkles(handSparkles, grew || (StrokeFill.LineMode && selectedTracingPath is not null));
         }
 
         if (Finger.Ended)
@@ -173,7 +173,7 @@ public sealed class GameManager_Puzzle : Behaviour
         var path = selectedTracingPath;
         if (path is null)
             return;
-        if (LineMode)
+        if (StrokeFill.LineMode)
             DrawLine();
         else if (path.fillMethod == TracingPath.FillMethod.Radial)
             RadialFill();
@@ -209,7 +209,7 @@ public sealed class GameManager_Puzzle : Behaviour
     public void CheckPathComplete()
     {
         var path = selectedTracingPath;
-        if (path?.curve is null || !StrokeCompletion.TryComplete(path, LineMode, fillAmount, TracePoint))
+        if (path?.curve is null || !StrokeCompletion.TryComplete(path, StrokeFill.LineMode, fillAmount, TracePoint))
             return;
         StrokeCompletion.Finish(path);
         ReleasePath();
@@ -324,7 +324,6 @@ public sealed class GameManager_Puzzle : Behaviour
 
     public void DisableGameManager() => isRunning = false;
 
-    private static bool LineMode => ShapesManager.GetCurrentShapesManager()?.tracingMode == ShapesManager.TracingMode.LINE;
 
     private Vector3 TracePoint => tracePoint ?? (Camera.Main is { } camera ? GetCurrentPlatformClickPosition(camera) : Vector3.Zero);
 

@@ -10,6 +10,9 @@ namespace Brindlewick.Penwillow.Game;
 /// </summary>
 public static class StrokeFill
 {
+    /// <summary>The catalogue in use traces its strokes as drawn lines (line mode), not as fills.</summary>
+    public static bool LineMode => RunWide.Catalogue?.tracingMode == ShapesManager.TracingMode.LINE;
+
     /// <summary>What a radial fill measured: the finger's point and direction from the centroid, the angles, the fill and the quarter now reachable.</summary>
     public readonly record struct Radial(Vector3 Click, Vector2 Direction, float ClockWiseSign, float AngleOffset, float Angle, float FillAmount, float TargetQuarter);
 
