@@ -6,11 +6,17 @@ namespace Penwillow.Platform;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int lastInstanceId;
+
     [NonSerialized] private bool destroyed;
+    [NonSerialized] private int instanceId;
 
     public abstract string Name { get; set; }
 
     public bool IsAlive() => !destroyed;
+
+    /// <summary>A number no other object of the run has (a copy gets its own).</summary>
+    public int GetInstanceID() => instanceId != 0 ? instanceId : instanceId = Interlocked.Increment(ref lastInstanceId);
 
     internal void MarkDestroyed() => destroyed = true;
 

@@ -20,6 +20,7 @@ public static class SceneRegistry
         Register(SceneNames.Alphabets, AlphabetsScene.Build);
         Register(SceneNames.Album, AlbumScene.Build, needsCatalogue: true);
         Register(SceneNames.Game, GameScene.Build, needsCatalogue: true);
+        Register(SceneNames.UserInput, UserInputScene.Build);
         Register(SceneNames.Settings, SettingsScene.Build);
         Register(SceneNames.Rewards, RewardsScene.BuildFirst);
         Register(SceneNames.RewardsMore, RewardsScene.BuildMore);

@@ -184,6 +184,6 @@ public sealed partial class UIEvents
     private static ShapesManager? CurrentCatalogue() =>
         ShapesManager.shapesManagers.GetValueOrDefault(ShapesManager.shapesManagerReference);
 
-    /// <summary>The holder of the child's own text; it joins with the text-entry screen.</summary>
-    private static SceneObject? UserTextHolder() => null;
+    /// <summary>The holder of the child's own text, while there is one.</summary>
+    private static SceneObject? UserTextHolder() => UserTraceInput.instance is { } holder && holder.IsAlive() ? holder.SceneObject : null;
 }

@@ -1,13 +1,30 @@
 using System.Numerics;
+using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.Rendering;
+using Penwillow.Platform.Text.Arabic;
 
 namespace Brindlewick.Penwillow.Game;
 
-/// <summary>A word or sentence traced as several glyphs, one per character, in tracing order.</summary>
+/// <summary>
+/// A word or sentence traced as several glyphs, one per character, in tracing order. <see cref="Generate"/> lays the
+/// text out in lines and columns centred on this object, with the letters of the catalogues. A line that reads right
+/// to left starts in its rightmost column, and each of its Arabic letters takes the form its place in the word
+/// needs (beginning, middle, end) when a catalogue has that form, so the word is traced joined.
+/// </summary>
 public sealed class CompoundShape : Behaviour
 {
+    /// <summary>The catalogue of the child's own text: never a source of letters.</summary>
+    public const string UserTextCatalogueName = "SShapesManager";
+
+    /// <summary>
+    /// The column width and line height the app's words are laid out with: a column is 0.9 of a glyph's box, where
+    /// the joined Arabic forms end (their joins lie 0.45 either side of the box's middle).
+    /// </summary>
+    public static readonly Vector2 LetterColumns = new(5.4f, 6.6f);
+
     public float scaleFactor = 0.3f;
     public List<Shape> shapes = new();
     public string text = "";
@@ -16,4 +33,124 @@ public sealed class CompoundShape : Behaviour
     public Vector2 sentenceOffset = Vector2.Zero;
     public AudioClip? audioClip;
     public Sprite? addonPicture;
+
+    /// <summary>Replaces the characters by a fresh layout of <see cref="text"/>; nothing for an empty text.</summary>
+    public void Generate()
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        var letters = LetterTemplates();
+
+        foreach (var glyph in shapes)
+        {
+            if (glyph is not null && glyph.IsAlive())
+                DestroyImmediate(glyph.SceneObject);
+        }
+
+        shapes.Clear();
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+            DestroyImmediate(Transform.GetChild(i).SceneObject);
+
+        text = text.Trim();
+        Name = text.Replace('\n', ' ') + "-sentence";
+        var lines = text.Split('\n');
+        ApplyScale();
+        ApplyOffset();
+
+        var aspect = CommonUtil.ShapeGameAspectRatio();
+        var columnWidth = characterOffset.X * scaleFactor * aspect;
+        var lineHeight = characterOffset.Y * scaleFactor * aspect;
+        var count = lines.Length;
+        var origin = Transform.Position;
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var line = lines[i];
+            var y = origin.Y + lineHeight * (count / 2) - lineHeight * i - (count % 2 == 0 ? lineHeight / 2 : 0);
+            var rightToLeft = ArabicShaper.IsRightToLeft(line);
+            var forms = rightToLeft ? ArabicShaper.ContextualForms(line) : line;
+            var n = line.Length;
+            for (var j = 0; j < n; j++)
+            {
+                var character = line[j].ToString();
+                var template = letters.GetValueOrDefault(forms[j].ToString()) ?? letters.GetValueOrDefault(character);
+                if (template is null)
+                {
+                    if (!char.IsWhiteSpace(line[j]))
+                        missing.Add(character);
+                    continue;
+                }
+
+                var column = rightToLeft ? n - 1 - j : j;
+                var x = origin.X + columnWidth * column - columnWidth * (n / 2) + (n % 2 == 0 ? columnWidth / 2 : 0);
+                CreateNewShape(template, new Vector3(x, y, 0));
+            }
+        }
+
+        if (missing.Count > 0)
+            Log.Info($"'{Name}' has no letter to trace for {string.Join(" ", missing)}; each keeps its place empty");
+    }
+
+    /// <summary>A copy of the template as the next character, at <paramref name="position"/> in the world.</summary>
+    public void CreateNewShape(SceneObject? template, Vector3 position)
+    {
+        if (template is null || !template.IsAlive())
+            return;
+        var created = Instantiate(template, Transform);
+        created.Name = template.Name;
+        created.Transform.Position = position;
+        created.Transform.LocalScale = template.Transform.LocalScale;
+        created.SetActive(true);
+        if (created.GetComponent<Shape>() is { } glyph)
+            shapes.Add(glyph);
+    }
+
+    public void ApplyScale()
+    {
+        var scale = scaleFactor * CommonUtil.ShapeGameAspectRatio();
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    public void ApplyOffset() => Transform.LocalPosition = new Vector3(sentenceOffset.X, sentenceOffset.Y, 0);
+
+    /// <summary>The first character not yet completed, or -1 when all are.</summary>
+    public int GetCurrentShapeIndex() => shapes.FindIndex(s => !s.completed);
+
+    /// <summary>The index of the character whose object is <paramref name="id"/>, or -1.</summary>
+    public int GetShapeIndexByInstanceID(int id) => shapes.FindIndex(s => s.SceneObject.GetInstanceID() == id);
+
+    public bool IsCompleted() => shapes.All(s => s.completed);
+
+    /// <summary>The names of every letter a text can be traced with.</summary>
+    public static IReadOnlySet<string> TraceableLetters() => LetterTemplates().Keys.ToHashSet();
+
+    /// <summary>
+    /// The letters to lay out with, by name up to its first "-": every catalogue the scene's spawner knows (all
+    /// catalogues when there is none), in its order, without the user text's; the first template of a name wins.
+    /// Only the templates a text uses are built.
+    /// </summary>
+    private static LazyLetters LetterTemplates()
+    {
+        var names = FindObjectOfType<SingletonManager>(includeInactive: true) is { } spawner
+            ? spawner.GetShapesManagers([UserTextCatalogueName]).Select(m => m.Name)
+            : ShapesManager.shapesManagers.Keys.Where(n => n != UserTextCatalogueName);
+        var letters = new LazyLetters();
+        foreach (var name in names.ToList())
+        {
+            if (!ShapesManager.shapesManagers.TryGetValue(name, out var catalogue))
+                continue;
+            foreach (var entry in catalogue.shapes)
+            {
+                if (entry.HasTemplate && entry.TemplateName is { } templateName)
+                    letters.TryAdd(templateName.Split('-')[0], entry);
+            }
+        }
+
+        return letters;
+    }
+
+    private sealed class LazyLetters : Dictionary<string, ShapesManager.Shape>
+    {
+        public SceneObject? GetValueOrDefault(string key) => TryGetValue(key, out var entry) ? entry.shapeTemplate : null;
+    }
 }

@@ -64,6 +64,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Background sets: child 0 of each holds the background picture, child 1 the transition picture.</summary>
     public List<SceneObject> GameBgs = new();
 
+    /// <summary>Parts of the screen's width and height that the child's own text may take, clear of the controls.</summary>
+    private const float UserTextWidthShare = 0.72f;
+    private const float UserTextHeightShare = 0.62f;
+
     /// <summary>The first tracing loop of the scene.</summary>
     public static GameManager? instance;
 
@@ -146,9 +150,13 @@ public sealed partial class GameManager : Behaviour
             DestroyImmediate(oldGlyph.SceneObject);
 
         var manager = RunWide.Catalogue;
-        var entry = manager?.GetCurrentShape();
+        var entry = UserTextInputExists ? null : manager?.GetCurrentShape();
         Shape? glyph = null;
-        if (manager is not null && entry?.shapeTemplate is { } template && template.IsAlive())
+        if (UserTextInputExists)
+        {
+            CreateUserText(UserTraceInput.instance!.text);
+        }
+        else if (manager is not null && entry?.shapeTemplate is { } template && template.IsAlive())
         {
             var created = Instantiate(template, shapeParent);
             created.Name = template.Name;
@@ -178,11 +186,12 @@ public sealed partial class GameManager : Behaviour
             return;
 
         var title = shape.GetTitle();
+        var user = UserTextInputExists;
         if (resetConfirmDialog is not null && CommonUtil.FindChildByTag(resetConfirmDialog.Transform, "Message")?.GetComponent<Text>() is { } message)
-            message.Value = "Reset " + manager.shapeLabel + " " + title + " ?";
+            message.Value = user ? "Reset " + title + " ?" : "Reset " + manager.shapeLabel + " " + title + " ?";
         if (writeText is not null)
-            writeText.Value = "Write the " + manager.shapeLabel.ToLowerInvariant() + " '" + title + "'";
-        if (shapePicture is not null)
+            writeText.Value = user ? "Write the text '" + title + "'" : "Write the " + manager.shapeLabel.ToLowerInvariant() + " '" + title + "'";
+        if (shapePicture is not null && !user)
         {
             shapePicture.Sprite = entry?.picture;
             shapePicture.Enabled = entry?.picture is not null;
@@ -190,6 +199,44 @@ public sealed partial class GameManager : Behaviour
 
         ShowNavigation();
         isRunning = true;
+    }
+
+    /// <summary>The child's own text as a word from <see cref="sentenceTemplate"/>, without position, picture or navigation.</summary>
+    private void CreateUserText(string userText)
+    {
+        if (sentenceTemplate is not null && sentenceTemplate.IsAlive())
+        {
+            var created = Instantiate(sentenceTemplate, shapeParent);
+            created.Name = sentenceTemplate.Name;
+            created.Transform.LocalPosition = sentenceTemplate.Transform.LocalPosition;
+            created.SetActive(true);
+            if (created.GetComponent<CompoundShape>() is { } word)
+            {
+                word.text = userText;
+                word.scaleFactor = MathF.Min(word.scaleFactor, FittingScale(word, userText));
+                word.Generate();
+            }
+        }
+
+        shapeOrder?.SceneObject.SetActive(false);
+        shapePicture?.SceneObject.SetActive(false);
+        nextButton?.SetActive(false);
+        previousButton?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The word's scale at which its longest line and all its lines fit between the screen's controls, so that a
+    /// long name is smaller and a short one stays large.
+    /// </summary>
+    private float FittingScale(CompoundShape word, string userText)
+    {
+        var lines = userText.Trim().Split('\n');
+        var columns = Math.Max(1, lines.Max(l => l.Length));
+        var aspect = CommonUtil.ShapeGameAspectRatio();
+        var viewHeight = 2 * (MainCamera?.OrthographicSize ?? 5f);
+        var byWidth = UserTextWidthShare * viewHeight * aspect / (columns * word.characterOffset.X * aspect);
+        var byHeight = UserTextHeightShare * viewHeight / (lines.Length * word.characterOffset.Y * aspect);
+        return MathF.Min(byWidth, byHeight);
     }
 
     /// <summary>The tracing finger (the mouse when none is down) in world space through <paramref name="camera"/>.</summary>
@@ -322,8 +369,8 @@ public sealed partial class GameManager : Behaviour
         timerPanel?.SetActive(false);
     }
 
-    /// <summary>Whether the child's own text is on the screen; no screen offers it, so its timer never runs.</summary>
-    internal static bool UserTextInputExists => false;
+    /// <summary>Whether the child's own text is traced: its holder lives.</summary>
+    internal static bool UserTextInputExists => UserTraceInput.instance is { } holder && holder.IsAlive();
 
     private static void PlayWrongSound() => RunWide.Sound?.PlayWrongSFX();
 

@@ -167,6 +167,7 @@ public sealed class ShapesManager : Behaviour
         public bool showContents = true;
         private SceneObject? template;
         private Func<SceneObject?>? buildTemplate;
+        private string? pendingName;
 
         /// <summary>The glyph's template; one left to be built on first use (see <see cref="BuildTemplateOnFirstUse"/>) is built here.</summary>
         public SceneObject? shapeTemplate
@@ -193,14 +194,18 @@ public sealed class ShapesManager : Behaviour
         /// <summary>The template if it exists already; never builds it.</summary>
         public SceneObject? BuiltTemplate => buildTemplate is null ? template : null;
 
+        /// <summary>The template's name, also while it is still to be built (when the builder said it).</summary>
+        public string? TemplateName => buildTemplate is not null ? pendingName : template is not null && template.IsAlive() ? template.Name : null;
+
         /// <summary>True when the entry has a live template or one still to be built.</summary>
         public bool HasTemplate => buildTemplate is not null || (template is not null && template.IsAlive());
 
         /// <summary>Leaves the template to <paramref name="build"/> the first time it is asked for, so a catalogue opens quickly.</summary>
-        public void BuildTemplateOnFirstUse(Func<SceneObject?> build)
+        public void BuildTemplateOnFirstUse(Func<SceneObject?> build, string name)
         {
             template = null;
             buildTemplate = build;
+            pendingName = name;
         }
         public Sprite? picture;
         public AudioClip? clip;

@@ -66,6 +66,33 @@ public static class ArabicShaper
         }
     }
 
+    /// <summary>
+    /// Each character of one line in its contextual presentation form, in logical order and one for one (no
+    /// ligatures, no reordering): what a letter looks like at its place in the word. Other characters stay.
+    /// </summary>
+    public static string ContextualForms(string line)
+    {
+        var forms = new char[line.Length];
+        for (int i = 0; i < line.Length; i++)
+        {
+            forms[i] = line[i];
+            var letter = ArabicLetters.Forms(line[i]);
+            if (!letter.IsLetter)
+                continue;
+            int previous = i - 1;
+            while (previous >= 0 && ArabicLetters.IsMark(line[previous]))
+                previous--;
+            int next = i + 1;
+            while (next < line.Length && ArabicLetters.IsMark(line[next]))
+                next++;
+            bool before = previous >= 0 && ArabicLetters.Forms(line[previous]).JoinsNext && letter.JoinsPrevious;
+            bool after = next < line.Length && letter.JoinsNext && ArabicLetters.Forms(line[next]).JoinsPrevious;
+            forms[i] = letter.Pick(before, after);
+        }
+
+        return new string(forms);
+    }
+
     /// <summary>True when the text holds any character of the Arabic blocks.</summary>
     public static bool ContainsArabic(string text) => text is not null && ArabicLetters.ContainsArabic(text);
 

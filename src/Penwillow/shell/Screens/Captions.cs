@@ -30,6 +30,15 @@ public static class Captions
     public static readonly Caption SmallLetters = new("الحروف الإنجليزية الصغيرة", "Small letters");
     public static readonly Caption Digits = new("الأرقام", "Numbers");
     public static readonly Caption ArabicLetters = new("الحروف العربية", "Arabic letters");
+    public static readonly Caption Words = new("الكلمات", "Words");
+
+    public static readonly Caption Write = new("اكتب", "Write");
+    public static readonly Caption WriteYourWord = new("اكتب كلمتك", "Write your own word");
+    public static readonly Caption TypeHere = new("اكتب اسمك هنا", "Type your name here");
+    public static readonly Caption Trace = new("ارسمها", "Trace it");
+    public static readonly Caption Space = new("مسافة", "space");
+    public static readonly Caption NewLine = new("سطر جديد", "new line");
+    public static readonly Caption RubOut = new("امسح", "rub out");
 
     public static readonly Caption Music = new("الموسيقى", "Music");
     public static readonly Caption Effects = new("الأصوات", "Sounds");

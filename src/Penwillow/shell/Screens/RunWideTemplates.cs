@@ -33,6 +33,8 @@ public static class RunWideTemplates
         manager.values.Add(SceneLoaderTemplate(holder.Transform));
         foreach (var (catalogue, _, _) in Catalogues)
             manager.values.Add(CatalogueTemplate(catalogue, holder.Transform));
+        manager.values.Add(CatalogueTemplate(GlyphCatalogues.ArabicForms, holder.Transform));
+        manager.values.Add(UserTextCatalogueTemplate(holder.Transform));
         // Inactive templates make inactive copies, which wake only once they carry the template's name.
         foreach (var template in manager.values)
             template.SetActive(false);
@@ -65,6 +67,17 @@ public static class RunWideTemplates
         loader.loadingImage = picture.SceneObject;
         loader.LoadingSpinner = spinner.SceneObject;
         return canvas.SceneObject;
+    }
+
+    /// <summary>The child's own text's catalogue: no entries; it names the text traced and leads back to its screen.</summary>
+    private static SceneObject UserTextCatalogueTemplate(Transform holder)
+    {
+        var template = new SceneObject(CompoundShape.UserTextCatalogueName);
+        template.Transform.SetParent(holder, false);
+        var catalogue = template.AddComponent<ShapesManager>();
+        catalogue.shapeLabel = "Text";
+        catalogue.sceneName = SceneNames.UserInput;
+        return template;
     }
 
     /// <summary>A catalogue: its glyphs are read and built when the catalogue is created from the template.</summary>

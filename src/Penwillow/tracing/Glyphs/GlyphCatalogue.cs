@@ -20,8 +20,11 @@ public sealed record GlyphEntry(string File, string Name, string Picture, string
 /// registers under its own object name and stores its progress under its own key prefix.
 /// </summary>
 public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, string shapeLabel, string shapePrefix,
-    IReadOnlyList<GlyphEntry> entries, bool readsRightToLeft = false)
+    IReadOnlyList<GlyphEntry> entries, bool readsRightToLeft = false, bool joinedForms = false)
 {
+    /// <summary>The glyphs are letters' joined forms, centred on their boxes so that they meet in a word.</summary>
+    public bool JoinedForms { get; } = joinedForms;
+
     /// <summary>Name of the catalogue object, under which it registers itself.</summary>
     public string CatalogueName { get; } = catalogueName;
 
@@ -55,7 +58,7 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
             return null;
         }
 
-        return GlyphLayout.Create(glyph, worldPerBoxUnit, path);
+        return GlyphLayout.Create(glyph, worldPerBoxUnit, path, JoinedForms);
     }
 
     /// <summary>
@@ -101,7 +104,7 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
                 picture = ContentPictures.Load(entry.Picture + ".png"),
                 clip = Sounds.Load(entry.SpokenName),
             };
-            shape.BuildTemplateOnFirstUse(() => BuildTemplate(entry, layout, builder, templates.Transform));
+            shape.BuildTemplateOnFirstUse(() => BuildTemplate(entry, layout, builder, templates.Transform), entry.Name);
             manager.shapes.Add(shape);
         }
     }

@@ -1,3 +1,5 @@
+using Penwillow.Platform.Text.Arabic;
+
 namespace Penwillow.Content.Glyphs;
 
 /// <summary>The app's tracing catalogues, in the order the letter selection lists them.</summary>
@@ -46,8 +48,33 @@ public static class GlyphCatalogues
             "names/arabic/" + l.Item1, l.Item3, l.Item5)),
     ], readsRightToLeft: true);
 
+    /// <summary>
+    /// The Arabic letters' joined forms that a word is traced with (files "ba-initial", "ba-medial", "ba-final"...),
+    /// named by the presentation forms the shaper gives each letter at its place; the letters and places without a
+    /// file here are traced in their isolated forms. Each form has its letter's picture and spoken name.
+    /// </summary>
+    public static readonly GlyphCatalogue ArabicForms = new("ArabicFormsShapesManager", "glyphs/arabic-forms", "Letter", "ArabicForm",
+    [
+        .. new[]
+        {
+            ("ba", "initial"), ("ba", "medial"), ("ba", "final"), ("ta", "initial"), ("ta", "medial"), ("ta", "final"),
+            ("tha", "initial"), ("tha", "medial"), ("tha", "final"), ("nun", "initial"), ("nun", "medial"),
+            ("ya", "initial"), ("ya", "medial"), ("alif", "final"), ("dal", "final"), ("dhal", "final"), ("ra", "final"),
+            ("zay", "final"), ("waw", "final"),
+        }.Select(f => ArabicLetters.Entries.First(e => e.File == f.Item1) with { File = f.Item1 + "-" + f.Item2 })
+            .Select(e => e with { Name = JoinedForm(e.Name[0], e.File[(e.File.IndexOf('-') + 1)..]).ToString() }),
+    ], readsRightToLeft: true, joinedForms: true);
+
     public static readonly IReadOnlyList<GlyphCatalogue> All = [Capitals, SmallLetters, Digits, ArabicLetters];
 
-    /// <summary>The catalogue of the short name <paramref name="id"/> ("capitals", "small", ...), or null.</summary>
-    public static GlyphCatalogue? WithId(string id) => All.FirstOrDefault(c => c.Id == id);
+    /// <summary>The catalogue of the short name <paramref name="id"/> ("capitals", "small", ..., "arabic-forms"), or null.</summary>
+    public static GlyphCatalogue? WithId(string id) => All.Append(ArabicForms).FirstOrDefault(c => c.Id == id);
+
+    /// <summary>The letter's presentation form at the beginning, middle or end of a word, as the shaper joins it to ب.</summary>
+    private static char JoinedForm(char letter, string place) => place switch
+    {
+        "initial" => ArabicShaper.ContextualForms(letter + "ب")[0],
+        "medial" => ArabicShaper.ContextualForms("ب" + letter + "ب")[1],
+        _ => ArabicShaper.ContextualForms("ب" + letter)[1],
+    };
 }

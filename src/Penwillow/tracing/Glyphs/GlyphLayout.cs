@@ -5,16 +5,17 @@ namespace Penwillow.Content.Glyphs;
 
 /// <summary>
 /// A glyph laid out for building: its strokes' layouts, the rectangle of its letter picture and the glyph's origin
-/// in the box (centred horizontally on the letter, vertically on the box, so that all letters share a baseline).
+/// in the box (centred horizontally on the letter, vertically on the box, so that all letters share a baseline). A
+/// joined form is centred on the box instead, so that its joins at the box's edges meet its neighbours'.
 /// </summary>
 public sealed class GlyphLayout
 {
-    private GlyphLayout(GlyphData glyph, IReadOnlyList<StrokeLayout> strokes)
+    private GlyphLayout(GlyphData glyph, IReadOnlyList<StrokeLayout> strokes, bool centredOnBox)
     {
         Glyph = glyph;
         Strokes = strokes;
         LetterRect = GlyphPainter.LetterRect(strokes);
-        Origin = new Vector2(LetterRect.Centre.X, 0.5f);
+        Origin = new Vector2(centredOnBox ? 0.5f : LetterRect.Centre.X, 0.5f);
     }
 
     public GlyphData Glyph { get; }
@@ -30,7 +31,7 @@ public sealed class GlyphLayout
     public Vector3 ToLocal(Vector2 box, float z = 0) => new((box - Origin) * GlyphMetrics.UnitSize, z);
 
     /// <summary>The layout, or null (logged) when a stroke's fill cannot follow its shape.</summary>
-    public static GlyphLayout? Create(GlyphData glyph, float worldPerBoxUnit, string source)
+    public static GlyphLayout? Create(GlyphData glyph, float worldPerBoxUnit, string source, bool centredOnBox = false)
     {
         var strokes = new List<StrokeLayout>();
         foreach (var stroke in glyph.Strokes)
@@ -45,6 +46,6 @@ public sealed class GlyphLayout
             strokes.Add(layout);
         }
 
-        return new GlyphLayout(glyph, strokes);
+        return new GlyphLayout(glyph, strokes, centredOnBox);
     }
 }

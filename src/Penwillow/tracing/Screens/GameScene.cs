@@ -46,6 +46,7 @@ public static class GameScene
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.record = Family.TracingRecorder.Instance;
         loop.lineTemplate = LineTemplate(templates.Transform);
+        loop.sentenceTemplate = SentenceTemplate(templates.Transform);
         var style = shapeParent.AddComponent<StrokeStyle>();
         style.lineTemplate = loop.lineTemplate;
         style.lineWidths = StrokeStyle.LineWidths.Tracing;
@@ -218,6 +219,16 @@ public static class GameScene
         ShapesManager.Shape.selectedShapeID = 0;
         // The first glyph is needed at once: made with the scene, it is made while the window opens.
         _ = made?.GetCurrentShape()?.shapeTemplate;
+    }
+
+    /// <summary>The word the child's own text is laid out in; its size is fitted to the text when it is made.</summary>
+    private static SceneObject SentenceTemplate(Transform templates)
+    {
+        var sentence = new SceneObject("Sentence");
+        sentence.Transform.SetParent(templates, false);
+        // Columns a little wider than a capital, so that letters stand apart and joined Arabic forms meet.
+        sentence.AddComponent<CompoundShape>().characterOffset = CompoundShape.LetterColumns;
+        return sentence;
     }
 
     private static SceneObject WorldCanvas(string name, Vector2 size, float depth, int sortingOrder)

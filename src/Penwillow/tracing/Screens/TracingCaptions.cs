@@ -23,7 +23,7 @@ public sealed class TracingCaptions : Behaviour
         captioned = shape;
         if (!MenuLanguage.IsArabic)
             return;
-        var name = ArabicName(shape);
+        var name = loop.compoundShape is { } word && word.IsAlive() ? "الكلمة " + shape.GetTitle() : ArabicName(shape);
         Say(loop.writeText, "اكتب " + name);
         if (loop.resetConfirmDialog is not null)
             Say(CommonUtil.FindChildByTag(loop.resetConfirmDialog.Transform, "Message")?.GetComponent<Text>(), "هل تريد أن تكتب " + name + " من جديد؟");
@@ -38,7 +38,7 @@ public sealed class TracingCaptions : Behaviour
         MenuLanguage.SetCaption(text, caption);
     }
 
-    /// <summary>"حرف الباء" for an Arabic letter, "الحرف A" or "الرقم 3" for the others.</summary>
+    /// <summary>"حرف الباء" for an Arabic letter, "الحرف A" or "الرقم 3" for the others (a word is "الكلمة" and the word).</summary>
     private static string ArabicName(Shape shape)
     {
         var title = shape.GetTitle();
