@@ -191,7 +191,7 @@ public static class CommandLine
 
     private static GlyphCatalogue Catalogue(string text) =>
         GlyphCatalogues.WithId(text) ?? throw new CommandLineException(
-            $"--catalogue is one of {string.Join(", ", GlyphCatalogues.All.Select(c => c.Id))}, not '{text}'");
+            $"--catalogue is one of {string.Join(", ", GlyphCatalogues.Offered.Select(c => c.Id))}, not '{text}'");
 
     private sealed class CommandLineException(string message) : Exception(message);
 }

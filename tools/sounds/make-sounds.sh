@@ -329,6 +329,11 @@ ha هَاء هَدِيَّة
 waw وَاو وَرْدَة
 ya يَاء يَد
 WORDS
+  # words: the words of the words catalogue that no letter of the capitals has.
+  mkdir -p "$out/words"
+  for word in bee fox frog bear hand; do
+    say en-us+f3 125 "$word." "words/$word"
+  done
   n=1
   for phrase in "Well done!" "Great job!" "You did it!" "Super!"; do
     say en-us+f3 125 "$phrase" "spelling/praise/en-$n"; n=$((n + 1))
@@ -370,6 +375,7 @@ and espeak-ng).
 | names/arabic/alif.ogg .. ya.ogg | "باء ... بطة" | the spoken name of an Arabic letter and its word |
 | spelling/letters/A.ogg .. Z.ogg, spelling/letters/arabic/alif.ogg .. ya.ogg | "B", "باء" | a letter's name alone, in the spelling game |
 | spelling/words/A.ogg .. Z.ogg, spelling/words/arabic/alif.ogg .. ya.ogg | "ball", "بطة" | the letter's word alone, after its name |
+| words/bee.ogg, fox, frog, bear, hand | "bee" | a word of the words catalogue without a letter's clip |
 | spelling/praise/en-1.ogg .. en-4.ogg, ar-1.ogg .. ar-4.ogg | "Well done!", "أحسنت!" | praise when a letter is put into its word |
 | pop.ogg, success.ogg, whoosh.ogg, music.ogg | pop, arpeggio, sweep, loop | engine tests and the UI gallery |
 TXT

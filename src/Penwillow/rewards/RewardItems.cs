@@ -17,7 +17,7 @@ public sealed record RewardItem(string GiftName, string Picture);
 public static class RewardItems
 {
     public static IReadOnlyList<RewardItem> Items { get; } =
-        GlyphCatalogues.All.SelectMany(c => c.Entries.Select(e => new RewardItem(GiftName(c, e), e.Picture))).ToList();
+        GlyphCatalogues.Offered.SelectMany(c => c.Entries.Select(e => new RewardItem(GiftName(c, e), e.Picture))).ToList();
 
     /// <summary>The gift name of <paramref name="entry"/> of <paramref name="catalogue"/>.</summary>
     public static string GiftName(GlyphCatalogue catalogue, GlyphEntry entry) => "Gift_" + catalogue.Id + "_" + entry.File;

@@ -35,11 +35,14 @@ public sealed class CompoundShape : Behaviour
     public Sprite? addonPicture;
 
     /// <summary>Replaces the characters by a fresh layout of <see cref="text"/>; nothing for an empty text.</summary>
-    public void Generate()
+    public void Generate() => Generate(LetterCatalogues());
+
+    /// <summary>The layout with the letters of <paramref name="catalogues"/>, in their order (a word laid out in advance).</summary>
+    public void Generate(IEnumerable<ShapesManager> catalogues)
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var letters = LetterTemplates();
+        var letters = LetterTemplates(catalogues);
 
         foreach (var glyph in shapes)
         {
@@ -69,11 +72,14 @@ public sealed class CompoundShape : Behaviour
             var y = origin.Y + lineHeight * (count / 2) - lineHeight * i - (count % 2 == 0 ? lineHeight / 2 : 0);
             var rightToLeft = ArabicShaper.IsRightToLeft(line);
             var forms = rightToLeft ? ArabicShaper.ContextualForms(line) : line;
+            var bases = BaseLetters(line);
+            var baseForms = rightToLeft ? ArabicShaper.ContextualForms(bases) : bases;
             var n = line.Length;
             for (var j = 0; j < n; j++)
             {
                 var character = line[j].ToString();
-                var template = letters.GetValueOrDefault(forms[j].ToString()) ?? letters.GetValueOrDefault(character);
+                var template = letters.GetValueOrDefault(forms[j].ToString()) ?? letters.GetValueOrDefault(character)
+                    ?? letters.GetValueOrDefault(baseForms[j].ToString()) ?? letters.GetValueOrDefault(bases[j].ToString());
                 if (template is null)
                 {
                     if (!char.IsWhiteSpace(line[j]))
@@ -90,6 +96,16 @@ public sealed class CompoundShape : Behaviour
         if (missing.Count > 0)
             Log.Info($"'{Name}' has no letter to trace for {string.Join(" ", missing)}; each keeps its place empty");
     }
+
+    /// <summary>The Arabic letters written on another letter with a hamza or madda: آ أ إ on ا, ؤ on و, ئ on ي.</summary>
+    private static readonly Dictionary<char, char> CarryingLetters = new()
+    {
+        ['\u0622'] = '\u0627', ['\u0623'] = '\u0627', ['\u0625'] = '\u0627', ['\u0624'] = '\u0648', ['\u0626'] = '\u064A',
+    };
+
+    /// <summary>Each character as the letter it is written on, so that one without a letter of its own traces its carrier.</summary>
+    private static string BaseLetters(string line) =>
+        new(line.Select(c => CarryingLetters.GetValueOrDefault(c, c)).ToArray());
 
     /// <summary>A copy of the template as the next character, at <paramref name="position"/> in the world.</summary>
     public void CreateNewShape(SceneObject? template, Vector3 position)
@@ -113,6 +129,23 @@ public sealed class CompoundShape : Behaviour
 
     public void ApplyOffset() => Transform.LocalPosition = new Vector3(sentenceOffset.X, sentenceOffset.Y, 0);
 
+    /// <summary>Parts of the tracing screen's width and height that a word may take, clear of the controls.</summary>
+    private const float WidthShare = 0.72f;
+    private const float HeightShare = 0.62f;
+
+    /// <summary>
+    /// The scale factor at which <paramref name="layoutText"/>'s longest line and all its lines fit between the
+    /// tracing screen's controls, on a view <paramref name="viewHeight"/> high: a long word is smaller.
+    /// </summary>
+    public float FittingScaleFactor(string layoutText, float viewHeight, float aspect)
+    {
+        var lines = layoutText.Trim().Split('\n');
+        var columns = Math.Max(1, lines.Max(l => l.Length));
+        var byWidth = WidthShare * viewHeight / (columns * characterOffset.X);
+        var byHeight = HeightShare * viewHeight / (lines.Length * characterOffset.Y * aspect);
+        return MathF.Min(byWidth, byHeight);
+    }
+
     /// <summary>The first character not yet completed, or -1 when all are.</summary>
     public int GetCurrentShapeIndex() => shapes.FindIndex(s => !s.completed);
 
@@ -122,23 +155,29 @@ public sealed class CompoundShape : Behaviour
     public bool IsCompleted() => shapes.All(s => s.completed);
 
     /// <summary>The names of every letter a text can be traced with.</summary>
-    public static IReadOnlySet<string> TraceableLetters() => LetterTemplates().Keys.ToHashSet();
+    public static IReadOnlySet<string> TraceableLetters() => LetterTemplates(LetterCatalogues()).Keys.ToHashSet();
 
     /// <summary>
-    /// The letters to lay out with, by name up to its first "-": every catalogue the scene's spawner knows (all
-    /// catalogues when there is none), in its order, without the user text's; the first template of a name wins.
-    /// Only the templates a text uses are built.
+    /// The catalogues a text takes its letters from: every catalogue the scene's spawner knows (all catalogues when
+    /// there is none), in its order, without the user text's.
     /// </summary>
-    private static LazyLetters LetterTemplates()
+    private static List<ShapesManager> LetterCatalogues()
     {
         var names = FindObjectOfType<SingletonManager>(includeInactive: true) is { } spawner
             ? spawner.GetShapesManagers([UserTextCatalogueName]).Select(m => m.Name)
             : ShapesManager.shapesManagers.Keys.Where(n => n != UserTextCatalogueName);
+        return names.Select(n => ShapesManager.shapesManagers.GetValueOrDefault(n)).OfType<ShapesManager>().ToList();
+    }
+
+    /// <summary>
+    /// The letters of the catalogues by name up to its first "-"; the first template of a name wins. Only the
+    /// templates a text uses are built.
+    /// </summary>
+    private static LazyLetters LetterTemplates(IEnumerable<ShapesManager> catalogues)
+    {
         var letters = new LazyLetters();
-        foreach (var name in names.ToList())
+        foreach (var catalogue in catalogues)
         {
-            if (!ShapesManager.shapesManagers.TryGetValue(name, out var catalogue))
-                continue;
             foreach (var entry in catalogue.shapes)
             {
                 if (entry.HasTemplate && entry.TemplateName is { } templateName)

@@ -64,10 +64,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Background sets: child 0 of each holds the background picture, child 1 the transition picture.</summary>
     public List<SceneObject> GameBgs = new();
 
-    /// <summary>Parts of the screen's width and height that the child's own text may take, clear of the controls.</summary>
-    private const float UserTextWidthShare = 0.72f;
-    private const float UserTextHeightShare = 0.62f;
-
     /// <summary>The first tracing loop of the scene.</summary>
     public static GameManager? instance;
 
@@ -213,7 +209,8 @@ public sealed partial class GameManager : Behaviour
             if (created.GetComponent<CompoundShape>() is { } word)
             {
                 word.text = userText;
-                word.scaleFactor = MathF.Min(word.scaleFactor, FittingScale(word, userText));
+                word.scaleFactor = MathF.Min(word.scaleFactor,
+                    word.FittingScaleFactor(userText, 2 * (MainCamera?.OrthographicSize ?? 5f), CommonUtil.ShapeGameAspectRatio()));
                 word.Generate();
             }
         }
@@ -222,21 +219,6 @@ public sealed partial class GameManager : Behaviour
         shapePicture?.SceneObject.SetActive(false);
         nextButton?.SetActive(false);
         previousButton?.SetActive(false);
-    }
-
-    /// <summary>
-    /// The word's scale at which its longest line and all its lines fit between the screen's controls, so that a
-    /// long name is smaller and a short one stays large.
-    /// </summary>
-    private float FittingScale(CompoundShape word, string userText)
-    {
-        var lines = userText.Trim().Split('\n');
-        var columns = Math.Max(1, lines.Max(l => l.Length));
-        var aspect = CommonUtil.ShapeGameAspectRatio();
-        var viewHeight = 2 * (MainCamera?.OrthographicSize ?? 5f);
-        var byWidth = UserTextWidthShare * viewHeight * aspect / (columns * word.characterOffset.X * aspect);
-        var byHeight = UserTextHeightShare * viewHeight / (lines.Length * word.characterOffset.Y * aspect);
-        return MathF.Min(byWidth, byHeight);
     }
 
     /// <summary>The tracing finger (the mouse when none is down) in world space through <paramref name="camera"/>.</summary>

@@ -38,6 +38,8 @@ public sealed class ShapesManager : Behaviour
     public TracingMode tracingMode;
     public bool testMode;
     public bool enableTracingLimit;
+    /// <summary>Entries open from the start besides the first (the first word of each script of a words catalogue).</summary>
+    public List<int> openFromStart = new();
 
     /// <summary>Name of the catalogue in use.</summary>
     public static string shapesManagerReference = "";
@@ -78,7 +80,7 @@ public sealed class ShapesManager : Behaviour
             entry.ID = i;
             entry.isLocked = DataManager.IsShapeLocked(i, this);
             entry.starsNumber = DataManager.GetShapeStars(i, this);
-            if (entry.ID == 0)
+            if (entry.ID == 0 || openFromStart.Contains(i))
                 entry.isLocked = false;
             if (entry.BuiltTemplate?.GetComponent<Glyph>() is { } glyph)
                 glyph.ID = i;

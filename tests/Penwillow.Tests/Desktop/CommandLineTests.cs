@@ -70,7 +70,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--window", "800" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '800'")]
     [InlineData(new[] { "--window", "100x100" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '100x100'")]
     [InlineData(new[] { "--window", "-800x600" }, "--window needs a size WIDTHxHEIGHT from 320x200 to 7680x4320, such as 800x600, not '-800x600'")]
-    [InlineData(new[] { "--catalogue", "Capitals" }, "--catalogue is one of capitals, small, digits, arabic, not 'Capitals'")]
+    [InlineData(new[] { "--catalogue", "Capitals" }, "--catalogue is one of capitals, small, digits, arabic, words, not 'Capitals'")]
     public void Bad_arguments_give_a_clear_error(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);

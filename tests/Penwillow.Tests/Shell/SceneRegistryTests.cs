@@ -17,6 +17,7 @@ public sealed class SceneRegistryTests : EngineTest
         SceneNames.Alphabets,
         SceneNames.Album,
         SceneNames.Game,
+        SceneNames.UserInput,
         SceneNames.Settings,
         SceneNames.Rewards,
         SceneNames.RewardsMore,

@@ -8,7 +8,8 @@ in columns 0.9 of a box wide, a word's letters touch. Strokes run right to left,
     middle of a word a line from the right comes first; at the end the shallow boat of b opens from the right;
   - the letters that join only on the right (alif, dal, dhal, ra, zay, waw) take a line from the right first and
     then their isolated strokes (the end form of alif rises from the baseline).
-Dots keep the isolated letters' order: right to left, top last.
+Dots keep the isolated letters' order: right to left, top last. Taa marbuta (the ending of many words) has no
+isolated file of its own: it is ha with two dots, alone and at the end of a word.
 Run from the repository root: python3 tools/glyphs/joined-forms/make-forms.py
 """
 import json
@@ -88,6 +89,14 @@ def main():
                   [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.3 0.45 C 0.16 0.45 0.1 0.5 0.1 0.62")]
                   + dots(kind, 0.5, 3))
 
+    with open("assets/glyphs/arabic/ha.json", encoding="utf-8") as f:
+        ring = json.load(f)["strokes"]
+    marbuta_dots = [dot(3, 0.58, 0.96), dot(4, 0.42, 0.96)]
+    write("ta-marbuta", "\u0629", ring + marbuta_dots)
+    write("ta-marbuta-final", "\uFE94",
+          [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.62 0.47")]
+          + [dict(s, **{"from": s["from"] + 2, "to": s["to"] + 2}) for s in ring]
+          + [dot(5, 0.58, 0.96), dot(6, 0.42, 0.96)])
     write("alif-final", "\uFE8E",
           [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.5 0.45"), line(2, 3, "M 0.5 0.45 L 0.5 1")])
     for name, final, meet in RIGHT_ONLY:

@@ -31,7 +31,7 @@ public static class AlbumScene
         var screen = ShellScreen.Begin("sea");
         var events = screen.Events;
         screen.BackTo(events.LoadAlphabetsSelectionScene);
-        var rightToLeft = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference)?.ReadsRightToLeft == true;
+        var rightToLeft = GlyphCatalogues.Offered.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference)?.ReadsRightToLeft == true;
         var corner = rightToLeft ? GridCorner.UpperRight : GridCorner.UpperLeft;
         var catalogueTitle = RunWideTemplates.Catalogues.FirstOrDefault(c => c.Catalogue.CatalogueName == ShapesManager.shapesManagerReference).Title;
         var title = screen.Title(catalogueTitle == default ? new Caption(MenuLanguage.ArabicColumn.MyLetters, MenuLanguage.EnglishColumn.MyLetters) : catalogueTitle);

@@ -182,19 +182,19 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
     }
 
     /// <summary>The shape drawn small in the cell's "Content", its traced strokes shown finished in their stored colours.</summary>
-    private static void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, float scale, ShapesManager catalogue,
+    private void PlaceShape(ShapesManager.Shape entry, int i, SceneObject cell, float scale, ShapesManager catalogue,
         List<FinishedStroke> finished)
     {
         var content = cell.Transform.Find("Content") ?? cell.Transform;
         var template = entry.shapeTemplate!;
         var created = Instantiate(template, content);
         created.Name = template.Name;
+        var compound = created.GetComponent<CompoundShape>();
         // Uniform, z included: a flat scale would leave the strokes' lines without an inverse transform.
-        created.Transform.LocalScale = new Vector3(scale);
+        created.Transform.LocalScale = new Vector3(compound is null ? scale : WordScale(compound) * catalogue.albumShapeScaleFactor);
         created.Transform.LocalPosition = Vector3.Zero;
         CentreInCell(created, content);
 
-        var compound = created.GetComponent<CompoundShape>();
         var shapes = compound is not null ? created.GetComponentsInChildren<Shape>(includeInactive: true)
             : created.GetComponent<Shape>() is { } single ? [single] : new List<Shape>();
         foreach (var shape in shapes)
@@ -281,6 +281,15 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
         }
 
         return (fit == float.MaxValue ? 1f : fit) * catalogue.albumShapeScaleFactor;
+    }
+
+    /// <summary>A word fills the cell's box by its longest line and its lines (it is laid out centred on its origin).</summary>
+    private float WordScale(CompoundShape word)
+    {
+        var lines = word.text.Split('\n');
+        var width = lines.Max(l => l.Length) * word.characterOffset.X;
+        var height = lines.Length * word.characterOffset.Y;
+        return MathF.Min(shapeBox.X / width, shapeBox.Y / height);
     }
 
     /// <summary>Moves the shape so that its picture's centre is the cell's centre (glyph templates keep their own origin).</summary>

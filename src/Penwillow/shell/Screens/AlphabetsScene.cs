@@ -9,10 +9,10 @@ namespace Penwillow.Content;
 public static class AlphabetsScene
 {
 
-    /// <summary>Two cards a row fit the narrowest window (4:3) at the reference height.</summary>
-    private const int Columns = 2;
-    private static readonly Vector2 CardSize = new(400, 250);
-    private const float CardSpacing = 30;
+    /// <summary>Three cards a row fit the narrowest window (4:3) at the reference height, and two rows its height.</summary>
+    private const int Columns = 3;
+    private static readonly Vector2 CardSize = new(320, 250);
+    private const float CardSpacing = 26;
 
     public static void Build(Scene scene)
     {

@@ -23,6 +23,7 @@ public static class RunWideTemplates
         (GlyphCatalogues.SmallLetters, Captions.SmallLetters, "abc"),
         (GlyphCatalogues.Digits, Captions.Digits, "123"),
         (GlyphCatalogues.ArabicLetters, Captions.ArabicLetters, "ا ب ت"),
+        (GlyphCatalogues.Words, Captions.Words, "cat"),
     ];
 
     public static SingletonManager AddSingletonManager()

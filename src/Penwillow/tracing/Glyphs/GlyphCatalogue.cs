@@ -3,6 +3,7 @@ using Penwillow.Content.Shared;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Text.Arabic;
 
 namespace Penwillow.Content.Glyphs;
 
@@ -13,7 +14,9 @@ namespace Penwillow.Content.Glyphs;
 /// <param name="SpokenName">assets/sounds/<c>SpokenName</c>.ogg, the glyph's name and its picture's word.</param>
 /// <param name="ArabicName">An Arabic letter's name with its article ("الباء"), for the Arabic screens.</param>
 /// <param name="Word">The picture's word, which starts with the glyph ("ball", "بطة"); digits have none.</param>
-public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName, string? ArabicName = null, string? Word = null);
+/// <param name="TracedWord">A word traced letter by letter, laid out when the catalogue first needs it (no stroke file).</param>
+public sealed record GlyphEntry(string File, string Name, string Picture, string SpokenName, string? ArabicName = null, string? Word = null,
+    string? TracedWord = null);
 
 /// <summary>
 /// A catalogue of traceable glyphs built from the stroke files of one folder of assets/glyphs/. Each catalogue
@@ -79,7 +82,9 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
     {
         if (!templates.IsAlive())
             return null;
-        var template = layout is null ? builder.BuildUnavailable(entry.Name, templates) : builder.Build(layout, templates);
+        var template = entry.TracedWord is { } word ? WordTemplate.Build(word, builder, templates)
+            : layout is null ? builder.BuildUnavailable(entry.Name, templates)
+            : builder.Build(layout, templates);
         RewardItems.AttachGift(template, RewardItems.For(this, entry));
         return template;
     }
@@ -94,17 +99,22 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         manager.shapeLabel = ShapeLabel;
         manager.shapePrefix = ShapePrefix;
         manager.enableTracingLimit = true;
+        // Each script's words open at its first word, so a child need not finish one language to start the other.
+        manager.openFromStart = Entries.Select((e, i) => (e, i))
+            .Where(x => x.e.TracedWord is { } word && x.i > 0 && Entries[x.i - 1].TracedWord is { } before && ArabicShaper.IsRightToLeft(word) != ArabicShaper.IsRightToLeft(before))
+            .Select(x => x.i).ToList();
         foreach (var entry in Entries)
         {
             // A glyph that cannot be built keeps its slot: an entry's index is its stored id. Stroke files are read
             // now (a damaged one is reported as the catalogue opens); each template is built when first needed.
-            var layout = LoadLayout(entry, builder.WorldPerBoxUnit);
+            var layout = entry.TracedWord is null ? LoadLayout(entry, builder.WorldPerBoxUnit) : null;
             var shape = new ShapesManager.Shape
             {
                 picture = ContentPictures.Load(entry.Picture + ".png"),
                 clip = Sounds.Load(entry.SpokenName),
             };
-            shape.BuildTemplateOnFirstUse(() => BuildTemplate(entry, layout, builder, templates.Transform), entry.Name);
+            shape.BuildTemplateOnFirstUse(() => BuildTemplate(entry, layout, builder, templates.Transform),
+                entry.TracedWord is null ? entry.Name : WordTemplate.Name(entry.TracedWord));
             manager.shapes.Add(shape);
         }
     }

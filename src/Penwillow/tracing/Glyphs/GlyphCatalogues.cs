@@ -63,12 +63,33 @@ public static class GlyphCatalogues
             ("zay", "final"), ("waw", "final"),
         }.Select(f => ArabicLetters.Entries.First(e => e.File == f.Item1) with { File = f.Item1 + "-" + f.Item2 })
             .Select(e => e with { Name = JoinedForm(e.Name[0], e.File[(e.File.IndexOf('-') + 1)..]).ToString() }),
+        // Taa marbuta, which many words end in, alone and at the end, with the picture and name of ta.
+        ArabicLetters.Entries[2] with { File = "ta-marbuta", Name = "ة", ArabicName = "التاء المربوطة" },
+        ArabicLetters.Entries[2] with { File = "ta-marbuta-final", Name = JoinedForm('ة', "final").ToString(), ArabicName = "التاء المربوطة" },
     ], readsRightToLeft: true, joinedForms: true);
 
+    /// <summary>
+    /// Words to trace letter by letter, each with its picture and its spoken word: English words in small letters
+    /// (the capitals' pictures and a few more), then the Arabic letters' words, written joined.
+    /// </summary>
+    public static readonly GlyphCatalogue Words = new("WordsShapesManager", "glyphs/words", "Word", "Word",
+    [
+        .. Capitals.Entries.Where(e => e.Word!.All(char.IsAsciiLetterLower))
+            .Select(e => new GlyphEntry(e.Word!, e.Word!, e.Picture, "spelling/words/" + e.Name, Word: e.Word, TracedWord: e.Word)),
+        .. new[] { "bee", "fox", "frog", "bear", "hand" }
+            .Select(w => new GlyphEntry(w, w, "pictures/" + w, "words/" + w, Word: w, TracedWord: w)),
+        .. ArabicLetters.Entries.Select(e => new GlyphEntry(e.File, e.Word!, e.Picture, "spelling/words/arabic/" + e.File,
+            Word: e.Word, TracedWord: e.Word)),
+    ]);
+
+    /// <summary>The catalogues of single glyphs.</summary>
     public static readonly IReadOnlyList<GlyphCatalogue> All = [Capitals, SmallLetters, Digits, ArabicLetters];
 
+    /// <summary>Every catalogue a child opens from the letters screen (and the command line), in its order.</summary>
+    public static readonly IReadOnlyList<GlyphCatalogue> Offered = [.. All, Words];
+
     /// <summary>The catalogue of the short name <paramref name="id"/> ("capitals", "small", ..., "arabic-forms"), or null.</summary>
-    public static GlyphCatalogue? WithId(string id) => All.Append(ArabicForms).FirstOrDefault(c => c.Id == id);
+    public static GlyphCatalogue? WithId(string id) => Offered.Append(ArabicForms).FirstOrDefault(c => c.Id == id);
 
     /// <summary>The letter's presentation form at the beginning, middle or end of a word, as the shaper joins it to ب.</summary>
     private static char JoinedForm(char letter, string place) => place switch

@@ -42,7 +42,7 @@ public sealed class TracingCaptions : Behaviour
     private static string ArabicName(Shape shape)
     {
         var title = shape.GetTitle();
-        var glyphs = GlyphCatalogues.All.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference);
+        var glyphs = GlyphCatalogues.Offered.FirstOrDefault(c => c.CatalogueName == ShapesManager.shapesManagerReference);
         if (glyphs?.Entries.FirstOrDefault(e => e.Name == title)?.ArabicName is { } arabicName)
             return "حرف " + arabicName;
         return (glyphs == GlyphCatalogues.Digits ? "الرقم " : "الحرف ") + title;
