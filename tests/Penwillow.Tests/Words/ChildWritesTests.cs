@@ -69,6 +69,7 @@ public sealed class ChildWritesTests : EngineTest
         Screen.SetSize(width, height);
         app.Start(SceneNames.Main);
         world.Advance(2f);
+        app.Tap("Canvas/TracingButton");
         app.Tap("Canvas/WriteButton");
         Assert.Equal(SceneNames.UserInput, app.Scene);
 

@@ -5,7 +5,10 @@ using Penwillow.Platform.UI;
 
 namespace Penwillow.Content;
 
-/// <summary>The letter-selection screen: one big card per shape catalogue, showing its first letters and the stars collected in it.</summary>
+/// <summary>
+/// The letter-selection screen: one big card per shape catalogue, showing its first letters and the stars collected
+/// in it, and a last card to write one's own word.
+/// </summary>
 public static class AlphabetsScene
 {
 
@@ -23,14 +26,22 @@ public static class AlphabetsScene
         screen.CoinCounter();
 
         var catalogues = RunWideTemplates.Catalogues;
-        var columns = Math.Min(Columns, catalogues.Count);
-        var rows = (catalogues.Count + columns - 1) / columns;
+        // The last card, after the catalogues, is the child's own word.
+        var cards = catalogues.Count + 1;
+        var columns = Math.Min(Columns, cards);
+        var rows = (cards + columns - 1) / columns;
         var step = CardSize + new Vector2(CardSpacing);
+        Vector2 Position(int i) => new((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y - 40);
+
+        var write = screen.CardButton("WriteButton", screen.Root, Captions.Write, ShellScreen.Green, "pictures/hand.png", new Vector2(0.5f, 0.5f),
+            Position(catalogues.Count), CardSize, 40);
+        write.OnClick.AddListener(events.LoadUserInputScene);
+
         for (var i = 0; i < catalogues.Count; i++)
         {
             var (catalogueEntry, title, sample) = catalogues[i];
             var name = catalogueEntry.CatalogueName;
-            var position = new Vector2((i % columns - (columns - 1) / 2f) * step.X, ((rows - 1) / 2f - i / columns) * step.Y - 40);
+            var position = Position(i);
             var card = screen.CardButton("Catalogue-" + name, screen.Root, title, ShellScreen.Blue, null, new Vector2(0.5f, 0.5f), position, CardSize, 34);
             var caption = (RectTransform)card.Transform.Find("Caption")!;
             caption.SizeDelta = new Vector2(CardSize.X - 30, 56);
