@@ -20,10 +20,10 @@ public sealed class CompoundShape : Behaviour
     public const string UserTextCatalogueName = "SShapesManager";
 
     /// <summary>
-    /// The column width and line height the app's words are laid out with: a column is 0.9 of a glyph's box, where
-    /// the joined Arabic forms end (their joins lie 0.45 either side of the box's middle).
+    /// The column width and line height the app's words are laid out with: a column is a glyph's box wide, where the
+    /// joined Arabic forms end (their joins are at the box's edges), and wider than a capital, so letters stand apart.
     /// </summary>
-    public static readonly Vector2 LetterColumns = new(5.4f, 6.6f);
+    public static readonly Vector2 LetterColumns = new(6f, 6.6f);
 
     public float scaleFactor = 0.3f;
     public List<Shape> shapes = new();

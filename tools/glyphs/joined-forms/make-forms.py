@@ -2,8 +2,8 @@
 """Writes the stroke files of the joined Arabic forms, assets/glyphs/arabic-forms/, from the isolated letters.
 
 A joined form is centred on its box (not on its letter) and meets its neighbours on the baseline (y 0.45) at the
-box's edges: x 0.95 joins the letter before it (on the right), x 0.05 the letter after it (on the left). So laid out
-in columns 0.9 of a box wide, a word's letters touch. Strokes run right to left, as the word is written:
+box's edges: x 1 joins the letter before it (on the right), x 0 the letter after it (on the left). So laid out in
+columns a box wide, a word's letters touch. Strokes run right to left, as the word is written:
   - the tooth letters (b t th n y) begin with a tooth that runs down into the baseline and out to the left; in the
     middle of a word a line from the right comes first; at the end the shallow boat of b opens from the right;
   - the letters that join only on the right (alif, dal, dhal, ra, zay, waw) take a line from the right first and
@@ -16,8 +16,8 @@ import json
 import os
 
 OUT = "assets/glyphs/arabic-forms"
-RIGHT_JOIN = (0.95, 0.45)
-LEFT_JOIN = (0.05, 0.45)
+RIGHT_JOIN = (1.0, 0.45)
+LEFT_JOIN = (0.0, 0.45)
 
 
 def line(frm, to, path):

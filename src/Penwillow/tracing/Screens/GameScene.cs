@@ -226,7 +226,7 @@ public static class GameScene
     {
         var sentence = new SceneObject("Sentence");
         sentence.Transform.SetParent(templates, false);
-        // Columns a little wider than a capital, so that letters stand apart and joined Arabic forms meet.
+        // Columns as wide as a glyph's box: letters stand apart and joined Arabic forms meet.
         sentence.AddComponent<CompoundShape>().characterOffset = CompoundShape.LetterColumns;
         return sentence;
     }

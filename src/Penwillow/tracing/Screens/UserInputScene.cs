@@ -37,8 +37,8 @@ public static class UserInputScene
         if (UserTraceInput.instance is null || !UserTraceInput.instance.IsAlive())
             new SceneObject("UserTraceInput").AddComponent<UserTraceInput>();
 
-        var field = UIFactory.CreateInputField("UserInputField", screen.Root, Captions.TypeHere.Text, new Vector2(-70, 196),
-            new Vector2(860, 190), screen.RightToLeft);
+        var field = UIFactory.CreateInputField("UserInputField", screen.Root, Captions.TypeHere.Text, new Vector2(-110, 196),
+            new Vector2(760, 190), screen.RightToLeft);
         field.LineLimit = Lines;
         field.LineLength = LineLength;
         foreach (var text in field.GetComponentsInChildren<Text>())
@@ -52,7 +52,7 @@ public static class UserInputScene
         manager.input = field;
         field.OnSubmit.AddListener(_ => manager.LoadGameScene());
         var trace = screen.CardButton("TraceButton", screen.Root, Captions.Trace, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
-            new Vector2(460, 196), new Vector2(200, 190), 40);
+            new Vector2(390, 196), new Vector2(190, 190), 40);
         trace.OnClick.AddListener(manager.LoadGameScene);
 
         var keyboard = screen.NewRect("Keyboard", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1000, 4 * (KeySize + KeyGap)));
