@@ -78,9 +78,13 @@ public sealed class ChildWritesTests : EngineTest
         Assert.True(key.activeInHierarchy);
         Assert.All(KeyRects(), r => Assert.True(r.Width >= 44 && r.Height >= 44, $"a key is {r.Width} x {r.Height} px"));
 
-        // An empty field plays the locked sound and stays.
+        // An empty field, or one of spaces only, plays the locked sound and stays.
         app.Tap("Canvas/TraceButton");
         Assert.Equal(SceneNames.UserInput, app.Scene);
+        app.Tap($"{Keyboard}/Space", settle: 0.05f);
+        app.Tap("Canvas/TraceButton");
+        Assert.Equal(SceneNames.UserInput, app.Scene);
+        app.Tap($"{Keyboard}/Backspace", settle: 0.05f);
 
         app.Tap($"{Keyboard}/Set-Capitals", settle: 0.05f);
         TypeOnScreen("Capitals", "SAM");
@@ -173,5 +177,27 @@ public sealed class ChildWritesTests : EngineTest
         Assert.All(fills, fill => Assert.Equal(1f, fill.FillAmount));
         Assert.All(fills, fill => Assert.Equal(colour, fill.Color));
         Assert.Null(SceneObject.Find("Table/Slider/Groups/Group-01/Shape-1/Lock"));
+    }
+}
+
+public sealed class KeyboardTests : EngineTest
+{
+    [Fact]
+    public void A_key_whose_letter_no_catalogue_traces_is_greyed_out()
+    {
+        GlyphCatalogues.SmallLetters.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+        var canvas = UIFactory.CreateCanvas("Canvas", new System.Numerics.Vector2(1280, 800));
+        var keyboard = UIFactory.CreateRect("Keyboard", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 100));
+        var keys = new[] { "a", "ß", "ج" }.Select(letter =>
+        {
+            var key = UIFactory.CreateButton("Key-" + letter, keyboard, letter, Color.Blue, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(66));
+            key.SceneObject.AddComponent<LetterKey>().letter = letter;
+            return key;
+        }).ToList();
+        keyboard.SceneObject.AddComponent<GreyKeysWithoutLetters>().keyboard = keyboard;
+
+        world.Step();
+
+        Assert.Equal([true, false, false], keys.Select(k => k.Interactable));
     }
 }

@@ -25,7 +25,8 @@ public static class UserInputScene
     public static readonly string[] Capitals = ["QWERTYUIOP", "ASDFGHJKL", "ZXCVBNM"];
     public static readonly string[] Small = ["qwertyuiop", "asdfghjkl", "zxcvbnm"];
     public static readonly string[] Digits = ["1234567890"];
-    public static readonly string[] Arabic = ["ابتثجحخدذر", "زسشصضطظعغ", "فقكلمنهوي"];
+    /// <summary>The letters in their order, with hamza on alif and taa marbuta, which many words need.</summary>
+    public static readonly string[] Arabic = ["ابتثجحخدذر", "زسشصضطظعغأ", "فقكلمنهوية"];
 
     public static void Build(Scene scene)
     {
