@@ -55,6 +55,9 @@ public sealed class SpellingListTests : EngineTest
         Assert.Equal(["", "B", "all"], new[] { "Left", "Letter", "Right" }.Select(p => shell.TextOf("Letters/B/Reveal/" + p)));
         world.Advance(DisplaySentence.ButtonsDelay);
 
+        // Next lies on along the reading direction: bottom right in English, bottom left in Arabic.
+        var nextAt = Penwillow.Tests.Shell.ShellDriver.ScreenPoint(shell.Find("Controls/NextButton")).X;
+        Assert.Equal(language == "AR", nextAt < width / 2f);
         shell.Tap("Controls/NextButton");
         Assert.Equal("C", SaveFile.Default.Load(StoredKeys.SpellingLetter, ""));
         Assert.True(Shown("Letters/C/Letter"));

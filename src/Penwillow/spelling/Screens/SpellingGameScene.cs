@@ -121,8 +121,11 @@ public static class SpellingGameScene
         hint.RectTransform.OffsetMax = new Vector2(-20, -4);
         MenuLanguage.SetCaption(hint, SpellingCaptions.TraceThenDrag.Text);
         var replay = IconButton("ReplayButton", "tracing/button-speech.png", root, new Vector2(1, 1), new Vector2(-28, -16), 84, rightToLeft);
-        var previous = IconButton("PreviousButton", "tracing/button-previous.png", root, new Vector2(0, 0), new Vector2(28, 24), 104, false);
-        var next = IconButton("NextButton", "tracing/button-next.png", root, new Vector2(1, 0), new Vector2(-28, 24), 104, false);
+        // As on the tracing screen: previous points back along the reading direction, next on along it.
+        var previous = IconButton("PreviousButton", rightToLeft ? "tracing/button-next.png" : "tracing/button-previous.png", root,
+            new Vector2(0, 0), new Vector2(28, 24), 104, rightToLeft);
+        var next = IconButton("NextButton", rightToLeft ? "tracing/button-previous.png" : "tracing/button-next.png", root,
+            new Vector2(1, 0), new Vector2(-28, 24), 104, rightToLeft);
         return (previous, next, replay, hint);
     }
 
