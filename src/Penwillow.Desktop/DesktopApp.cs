@@ -44,6 +44,7 @@ internal sealed class DesktopApp : IScriptHost
     private InputScriptPlayer? player;
     private float delta;
     private long frame;
+    private Scene? shownScene;
     private bool fullScreenApplied;
     private bool outputFailed;
 
@@ -264,11 +265,29 @@ internal sealed class DesktopApp : IScriptHost
             if (Application.TakeClipboardText() is { } copied)
                 Raylib.SetClipboardText(copied);
             textures!.Collect(frame);
+            GiveBackLeftScreen();
             frame++;
 
             if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds || Application.QuitRequested)
                 break;
         }
+    }
+
+    /// <summary>
+    /// Once a screen has been replaced, everything it held is garbage: one full, compacting collection then hands the
+    /// freed memory back to the system, so an afternoon of screens does not keep the largest of them. It runs in the
+    /// frame the next screen was built in, which already waits on that build.
+    /// </summary>
+    private void GiveBackLeftScreen()
+    {
+        if (ReferenceEquals(Scenes.ActiveScene, shownScene))
+            return;
+        var first = shownScene is null;
+        shownScene = Scenes.ActiveScene;
+        if (first)
+            return;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>F11 (from the keyboard or a script) toggles full screen; the engine may also ask through <see cref="Screen.FullScreen"/>.</summary>

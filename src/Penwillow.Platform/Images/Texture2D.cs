@@ -69,6 +69,12 @@ public sealed class Texture2D
     /// </summary>
     public static Texture2D Deferred(int width, int height, Func<byte[]?> decode, string name = "") => new(width, height, decode, name);
 
+    /// <summary>
+    /// A transparent black texture whose pixels are made the first time anything uses them: copies kept in reserve
+    /// cost nothing until they are needed.
+    /// </summary>
+    public static Texture2D OnFirstUse(int width, int height, string name = "") => new(width, height, static () => null, name);
+
     public string Name { get; set; }
 
     public int Width { get; private set; }

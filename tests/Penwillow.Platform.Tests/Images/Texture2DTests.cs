@@ -29,6 +29,18 @@ public class Texture2DTests
         Assert.Equal(1, texture.Pixels[3 * 4]);
     }
 
+    [Fact]
+    public void A_texture_made_on_first_use_is_transparent_black_of_its_size_and_takes_what_is_drawn()
+    {
+        var texture = Texture2D.OnFirstUse(3, 2, "reserve");
+
+        texture.SetPixel(2, 1, new Color32(1, 2, 3, 4));
+
+        Assert.Equal(3 * 2 * 4, texture.Pixels.Length);
+        Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel(2, 1));
+        Assert.Equal(new Color32(0, 0, 0, 0), texture.GetPixel(0, 0));
+    }
+
     [Theory]
     [InlineData(WrapMode.Clamp, -1, 0, 0)]
     [InlineData(WrapMode.Clamp, 5, 1, 21)]

@@ -27,6 +27,14 @@ public static class TextureUtil
     public static Texture2D CreateRenderTexture(RenderTextureDescriptor descriptor, string name) =>
         CreateRenderTexture(descriptor.Width, descriptor.Height, name);
 
+    /// <summary>A target of the descriptor's size whose pixels are made when it is first drawn into.</summary>
+    public static Texture2D CreateReserveRenderTexture(RenderTextureDescriptor descriptor, string name)
+    {
+        var texture = Texture2D.OnFirstUse(descriptor.Width, descriptor.Height, name);
+        texture.FilterMode = FilterMode.Point;
+        return texture;
+    }
+
     /// <summary><paramref name="rt"/> when it already has the size, else a new target (the old one is destroyed).</summary>
     public static Texture2D UpdateRenderTextureSize(Texture2D rt, float width, float height, string name)
     {

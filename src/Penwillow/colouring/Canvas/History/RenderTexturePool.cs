@@ -4,7 +4,10 @@ using Penwillow.Platform.Logging;
 
 namespace Huebarrow.Engine.Scripts.Canvas.History;
 
-/// <summary>Copies of the paint layer made once and reused, oldest handed out first.</summary>
+/// <summary>
+/// Copies of the paint layer made once and reused, oldest handed out first. A copy's pixels are made when it is
+/// first filled, so a page holds only the history a child has painted.
+/// </summary>
 public sealed class RenderTexturePool
 {
     private readonly Queue<Texture2D> _texturePool = new();
@@ -22,7 +25,7 @@ public sealed class RenderTexturePool
     public int Count => _texturePool.Count;
 
     public void AddNewTextureToPool() =>
-        _texturePool.Enqueue(TextureUtil.CreateRenderTexture(_descriptor, "RTPoolItem_" + _texturePool.Count));
+        _texturePool.Enqueue(TextureUtil.CreateReserveRenderTexture(_descriptor, "RTPoolItem_" + _texturePool.Count));
 
     public Texture2D Fetch()
     {
