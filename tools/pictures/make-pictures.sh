@@ -29,6 +29,7 @@ render_folder stickers stickers "" 192
 render_folder shell shell
 render_folder rewards rewards
 render_folder family family
+render_folder colouring-tools colouring/tools "" 96
 # One pencil per colour: name, body colour, stripe colour (also listed in the Game scene's pencils).
 while read -r name colour dark; do
   sed -e "s/@COLOR@/$colour/g" -e "s/@DARK@/$dark/g" "$here/tracing/pencil.svg.in" > "$tmp/pencil-$name.svg"

@@ -342,6 +342,24 @@ WORDS
   for phrase in "أَحْسَنْتَ!" "مُمْتَاز!" "رَائِع!" "أَنْتَ بَطَل!"; do
     say ar 120 "$phrase" "spelling/praise/ar-$n"; n=$((n + 1))
   done
+  # tools: the colouring tools' names, said when a child picks one (file name, English, Arabic with its vowels).
+  mkdir -p "$out/tools/en" "$out/tools/ar"
+  while read -r file english arabic; do
+    say en-us+f3 125 "${english//_/ }." "tools/en/$file"
+    say ar 120 "${arabic//_/ }" "tools/ar/$file"
+  done <<'TOOLS'
+pen pen قَلَم
+crayon crayon قَلَمُ_شَمْع
+marker marker قَلَمُ_تَلْوِين
+spray spray بَخَّاخ
+glitter glitter لَمَعَان
+fill fill دَلْو
+eraser eraser مِمْحَاة
+move move تَحْرِيك
+chalk chalk طَبَاشِير
+fullscreen full_screen مِلْءُ_الشَّاشَة
+split two_pictures صُورَتَان
+TOOLS
 else
   echo "make-sounds: espeak-ng is not installed: the spoken names were not made" >&2
 fi
@@ -377,9 +395,10 @@ and espeak-ng).
 | spelling/words/A.ogg .. Z.ogg, spelling/words/arabic/alif.ogg .. ya.ogg | "ball", "بطة" | the letter's word alone, after its name |
 | words/bee.ogg, fox, frog, bear, hand | "bee" | a word of the words catalogue without a letter's clip |
 | spelling/praise/en-1.ogg .. en-4.ogg, ar-1.ogg .. ar-4.ogg | "Well done!", "أحسنت!" | praise when a letter is put into its word |
+| tools/en/pen.ogg .., tools/ar/pen.ogg .. | "pen", "قلم" | a colouring tool's name, said when it is picked |
 | pop.ogg, success.ogg, whoosh.ogg, music.ogg | pop, arpeggio, sweep, loop | engine tests and the UI gallery |
 TXT
 
-for f in "$out"/*.ogg "$out"/names/*.ogg "$out"/names/*/*.ogg "$out"/spelling/*/*.ogg "$out"/spelling/*/*/*.ogg; do
+for f in "$out"/*.ogg "$out"/names/*.ogg "$out"/names/*/*.ogg "$out"/spelling/*/*.ogg "$out"/spelling/*/*/*.ogg "$out"/tools/*/*.ogg; do
   printf '%-12s %6.3f s %7d bytes\n' "$(basename "$f")" "$(soxi -D "$f")" "$(stat -c %s "$f")"
 done

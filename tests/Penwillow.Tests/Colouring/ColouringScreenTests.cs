@@ -327,6 +327,39 @@ public sealed class ColouringScreenTests : ColouringTest
         Assert.Equal(MathF.Sin(degrees * MathF.PI / 180), turned.Y, 0.001f);
     }
 
+    /// <summary>A child who cannot read yet tells the tools by their pictures, hears each one's name when picking it, and still sees the word.</summary>
+    [Theory]
+    [InlineData("AR")]
+    [InlineData("EN")]
+    public void Every_tool_shows_its_picture_over_its_word_and_says_its_name_when_picked(string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        pages.Open(pages.WritePage("plain"));
+        (string Control, string Picture)[] tools =
+        [
+            ("PenBrush", "pen"), ("CrayonBrush", "crayon"), ("MarkerBrush", "marker"), ("SprayBrush", "spray"), ("GlitterBrush", "glitter"),
+            ("FillBrush", "fill"), ("EraseBrush", "eraser"), ("MoveBrush", "move"), ("ChalkBrush", "chalk"),
+            ("FullScreenButton", "fullscreen"), ("SplitButton", "split"),
+        ];
+        var voice = language == MenuLanguage.Arabic ? "ar" : "en";
+
+        foreach (var (control, picture) in tools)
+        {
+            var root = SceneObject.Find(control)!;
+            var face = root.GetComponentsInChildren<Penwillow.Platform.UI.Image>().Single(i => i.Name == "Picture");
+            Assert.NotNull(face.Sprite);
+            var word = root.GetComponentsInChildren<Penwillow.Platform.UI.Text>().Single(t => t.Value.Length > 0);
+            Assert.True(word.RectTransform.ScreenBounds(null).Center.Y < face.RectTransform.ScreenBounds(null).Center.Y, $"{control}'s word is under its picture");
+            if (control.EndsWith("Button"))
+                continue;
+
+            pages.Click(control);
+
+            var said = RunWide.Sound!.SFXAudioSource().CurrentVoice!.SoundingOneShots();
+            Assert.Contains(Penwillow.Content.Shared.Sounds.Load($"tools/{voice}/{picture}"), said);
+        }
+    }
+
     [Fact]
     public void The_split_view_shows_the_page_twice_and_either_half_paints_it()
     {

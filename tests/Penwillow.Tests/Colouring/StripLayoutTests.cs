@@ -50,7 +50,7 @@ public sealed class StripLayoutTests : ColouringTest
             if (line.X > box.Width + 0.5f || line.Y > box.Height + 0.5f)
                 faults.Add($"\"{caption.Value}\" on {caption.Transform.Parent!.Name} needs {line.X:0}x{line.Y:0} but has {box.Width:0}x{box.Height:0}");
             if (caption.ResolvedFontSize < SmallestCaption)
-                faults.Add($"\"{caption.Value}\" on {caption.Transform.Parent!.Name} is drawn at size {caption.ResolvedFontSize}");
+                faults.Add($"\"{caption.Value}\" on {caption.Transform.Parent!.Name} is drawn at size {caption.ResolvedFontSize} in {box}");
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -15,6 +15,8 @@ public static class ColouringCaptions
     public static readonly Caption Erase = new("ممحاة", "Erase");
     public static readonly Caption Move = new("تحريك", "Move");
     public static readonly Caption Chalk = new("طباشير", "Chalk");
+    public static readonly Caption FullScreen = new("كبير", "Big");
+    public static readonly Caption TwoViews = new("اثنان", "Two");
     public static readonly Caption Undo = new("تراجع", "Undo");
     public static readonly Caption Redo = new("إعادة", "Redo");
     public static readonly Caption Clear = new("امسح", "Clear");

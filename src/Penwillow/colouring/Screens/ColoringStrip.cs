@@ -5,6 +5,8 @@ using Huebarrow.Demo.ColoringBook;
 using Huebarrow.Demo.ExportImage;
 using Huebarrow.Tools;
 using Huebarrow.UI;
+using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shared;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Images;
@@ -81,9 +83,11 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         Say(back, ColouringCaptions.Pages);
         back.SceneObject.AddComponent<LoadSceneButtonController>();
         var fullAt = Left + backWidth + Gap + Cell / 2;
-        var full = UIFactory.CreateButton("FullScreenButton", stripTransform, "[ ]", Action, At(fullAt, 0), new Vector2(Cell));
+        var full = UIFactory.CreateButton("FullScreenButton", stripTransform, "", Action, At(fullAt, 0), new Vector2(Cell));
+        ToolFace(full.TargetGraphic!.Transform, "fullscreen", ColouringCaptions.FullScreen);
         full.SceneObject.AddComponent<FullScreenButtonController>();
-        var split = UIFactory.CreateButton("SplitButton", stripTransform, "||", Action, At(fullAt + Cell + Gap, 0), new Vector2(Cell));
+        var split = UIFactory.CreateButton("SplitButton", stripTransform, "", Action, At(fullAt + Cell + Gap, 0), new Vector2(Cell));
+        ToolFace(split.TargetGraphic!.Transform, "split", ColouringCaptions.TwoViews);
         var switcher = split.SceneObject.AddComponent<SplitScreenSwitcher>();
         var settings = new ColoringBrushPanel(stripTransform, lineConfig, rightToLeft);
         settings.Build(At(Inner / 2 - settingsWidth / 2, 0), new Vector2(settingsWidth, Cell));
@@ -91,31 +95,35 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     }
 
     /// <summary>
-    /// From row 1, four a row: every brush choice, the brushes with their captions, chalk, then the stamps, each
-    /// printing its picture along the stroke. However many there are, the rows below move down to make room.
+    /// From row 1, four a row: every brush choice, the brushes with their pictures and names, chalk, then the
+    /// stamps, each printing its picture along the stroke. However many there are, the rows below move down to make room.
     /// </summary>
     private void Brushes()
     {
         var stamp = ColouringBrushes.Stamp();
-        (string Name, Caption? Caption, Brush Brush, Texture2D? Picture)[] choices =
+        (string Name, (string Picture, Caption Caption)? Tool, Brush Brush, Texture2D? Stamp)[] choices =
         [
-            ("PenBrush", ColouringCaptions.Pen, ColouringBrushes.Round(), null), ("CrayonBrush", ColouringCaptions.Crayon, ColouringBrushes.Crayon(), null),
-            ("MarkerBrush", ColouringCaptions.Marker, ColouringBrushes.Marker(), null), ("SprayBrush", ColouringCaptions.Spray, ColouringBrushes.Airbrush(), null),
-            ("GlitterBrush", ColouringCaptions.Glitter, ColouringBrushes.Glitter(), null), ("FillBrush", ColouringCaptions.Fill, ColouringBrushes.Fill(), null),
-            ("EraseBrush", ColouringCaptions.Erase, ColouringBrushes.Eraser(), null), ("MoveBrush", ColouringCaptions.Move, ColouringBrushes.Move(), null),
-            ("ChalkBrush", ColouringCaptions.Chalk, ColouringBrushes.Chalk(), null),
+            ("PenBrush", ("pen", ColouringCaptions.Pen), ColouringBrushes.Round(), null),
+            ("CrayonBrush", ("crayon", ColouringCaptions.Crayon), ColouringBrushes.Crayon(), null),
+            ("MarkerBrush", ("marker", ColouringCaptions.Marker), ColouringBrushes.Marker(), null),
+            ("SprayBrush", ("spray", ColouringCaptions.Spray), ColouringBrushes.Airbrush(), null),
+            ("GlitterBrush", ("glitter", ColouringCaptions.Glitter), ColouringBrushes.Glitter(), null),
+            ("FillBrush", ("fill", ColouringCaptions.Fill), ColouringBrushes.Fill(), null),
+            ("EraseBrush", ("eraser", ColouringCaptions.Erase), ColouringBrushes.Eraser(), null),
+            ("MoveBrush", ("move", ColouringCaptions.Move), ColouringBrushes.Move(), null),
+            ("ChalkBrush", ("chalk", ColouringCaptions.Chalk), ColouringBrushes.Chalk(), null),
             ("StarStamp", null, stamp, BrushTextures.Star), ("HeartStamp", null, stamp, BrushTextures.Heart), ("FlowerStamp", null, stamp, BrushTextures.Flower),
         ];
         brushGroup = stripTransform.SceneObject.AddComponent<ToggleGroup>();
         const int perRow = 4;
         for (var i = 0; i < choices.Length; i++)
         {
-            var (name, caption, brush, picture) = choices[i];
+            var (name, tool, brush, stampPicture) = choices[i];
             var at = At(Column(i % perRow, perRow), row + i / perRow);
-            if (picture is not null)
-                TexturedChoice(name, at, Wide, brush, picture);
+            if (stampPicture is not null)
+                TexturedChoice(name, at, Wide, brush, stampPicture);
             else
-                Label(BrushChoice(name, at, brush), caption!.Value);
+                ToolFace(BrushChoice(name, at, brush).TargetGraphic!.Transform, tool!.Value.Picture, tool.Value.Caption);
         }
 
         row += (choices.Length + perRow - 1) / perRow;
@@ -143,17 +151,27 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         row++;
     }
 
-    /// <summary>A brush choice's caption, white on its face.</summary>
-    private static void Label(Toggle toggle, Caption caption)
+    /// <summary>
+    /// A tool's face: its picture (assets/colouring/tools/<paramref name="picture"/>.png) with its name small under
+    /// it, white; picking it says the name (assets/sounds/tools/LANGUAGE/<paramref name="picture"/>.ogg).
+    /// </summary>
+    private static void ToolFace(Transform face, string picture, Caption caption)
     {
-        var label = UIFactory.CreateStretched("Text", toggle.TargetGraphic!.Transform, 3).SceneObject.AddComponent<Text>();
-        MenuLanguage.SetCaption(label, caption.Text);
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 14;
-        label.ResizeTextMaxSize = 20;
-        label.RaycastTarget = false;
+        const float wordHeight = 25;
+        var size = ((RectTransform)face).Rect.Size;
+        var side = size.Y - wordHeight;
+        var image = UIFactory.CreateImage("Picture", face, ContentPictures.Load($"colouring/tools/{picture}.png"), Color.White,
+            new Vector2(0, size.Y / 2 - side / 2), new Vector2(side + 4));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var word = UIFactory.CreateText("Text", face, "", 14, Color.White, new Vector2(0, -size.Y / 2 + wordHeight / 2), new Vector2(size.X - 4, wordHeight));
+        MenuLanguage.SetCaption(word, caption.Text);
+        word.Font = Penwillow.Platform.Text.Fonts.Fonts.Bold;
+        word.ResizeTextForBestFit = true;
+        word.ResizeTextMinSize = 10;
+        word.ResizeTextMaxSize = 15;
+        word.RaycastTarget = false;
+        face.Parent!.SceneObject.AddComponent<SayNameOnClick>().Clip = Sounds.Load($"tools/{(MenuLanguage.IsArabic ? "ar" : "en")}/{picture}");
     }
 
     /// <summary>
