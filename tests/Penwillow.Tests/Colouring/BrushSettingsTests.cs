@@ -83,7 +83,11 @@ public sealed class BrushSettingsTests : ColouringTest
 
         var sky = ColoringBookScene.Palette.First(p => p.Name == "Sky").Color;
         Assert.Equal(PointColor.RgbToHsv(sky.R, sky.G, sky.B).H, Slider("HueSlider").Value, 0.001f);
-        Assert.Equal(1f, Slider("AlphaSlider").Value);
+        // The see-through setting stays with a new colour, and that colour is still the one lit on the palette.
+        Assert.Equal(0.6f, Slider("AlphaSlider").Value, 0.01f);
+        Assert.Equal(0.6f, Line.Color.Alpha, 0.01f);
+        Assert.True(SceneObject.Find("SkyColour")!.GetComponent<Toggle>()!.IsOn);
+        PressSlider("AlphaSlider", 1f, rightToLeft: false);
         PressSlider("HueSlider", 0.1f, rightToLeft: false);
         Assert.False(SceneObject.Find("SkyColour")!.GetComponent<Toggle>()!.IsOn, "a mixed colour lights no palette colour");
         pages.Click("SkyColour");
@@ -96,6 +100,25 @@ public sealed class BrushSettingsTests : ColouringTest
         var row = Enumerable.Range(20, 130).Select(x => pages.PixelAt(x, 20)).ToList();
         Assert.Contains(row, c => c == (Color32)sky);
         Assert.Contains(row, c => c == Color32.White);
+    }
+
+    /// <summary>On a colour with no hue of its own the hue slider still gives a colour: full saturation, and light on black.</summary>
+    [Theory]
+    [InlineData("White")]
+    [InlineData("Grey")]
+    [InlineData("Black")]
+    public void The_hue_slider_colours_white_grey_and_black(string colour)
+    {
+        Open(MenuLanguage.English);
+        pages.Click(colour + "Colour");
+        pages.Click("BrushSettingsButton");
+
+        PressSlider("HueSlider", 0.33f, rightToLeft: false);
+
+        var (h, s, v) = PointColor.RgbToHsv(Line.Color.R, Line.Color.G, Line.Color.B);
+        Assert.Equal(Slider("HueSlider").Value, h, 0.01f);
+        Assert.True(s > 0.99f, $"saturation {s}");
+        Assert.True(v > 0.1f, $"value {v}");
     }
 
     [Fact]

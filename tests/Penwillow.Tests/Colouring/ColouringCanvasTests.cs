@@ -112,7 +112,7 @@ public sealed class ColouringCanvasTests : ColouringTest
     }
 
     [Fact]
-    public void Two_fingers_paint_two_lines_make_one_entry_and_block_the_buttons_while_painting()
+    public void Two_fingers_paint_two_lines_make_one_entry_and_block_the_buttons_until_the_last_lifts()
     {
         pages.Open(pages.WritePage("plain"));
         var (a, b) = pages.HoldTwoFingers([new Vector2(40, 60), new Vector2(280, 60)], [new Vector2(40, 180), new Vector2(280, 180)]);
@@ -122,10 +122,11 @@ public sealed class ColouringCanvasTests : ColouringTest
         Assert.False(raycaster.Enabled);
         world.Release(a, 1);
         world.Step();
-        Assert.True(raycaster.Enabled);
+        Assert.False(raycaster.Enabled, "the buttons stay off while another finger paints");
         Assert.Single(pages.Canvas.UndoManager!.Commands);
         world.Release(b, 2);
         world.Step();
+        Assert.True(raycaster.Enabled, "the buttons come back when the last finger lifts");
 
         Assert.Equal(Red, pages.PixelAt(160, 60));
         Assert.Equal(Red, pages.PixelAt(160, 180));

@@ -93,12 +93,17 @@ public sealed class ScreenCameraController : InputController, IPointerDownHandle
         EndLine(eventData.PointerId, WorldOf(eventData));
         EventSystem.Current?.SetSelectedGameObject(null);
         eventData.Use();
+        // The buttons wait for the last finger, in either view: one still painting must not press them.
+        if (AnyFingerPainting())
+            return;
         foreach (var raycaster in _deactivateRaycasterOnDrawing)
         {
             if (raycaster.IsAlive())
                 raycaster.Enabled = true;
         }
     }
+
+    private static bool AnyFingerPainting() => FindObjectsOfType<ScreenCameraController>().Any(view => view._activeDragIds.Count > 0);
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -32,8 +32,9 @@ public sealed class BrushColorToggleController : Behaviour
     {
         if (toggle is null || LineConfig is null)
             return;
+        // The see-through setting is the brush's own: a colour is lit whatever its alpha.
         var current = LineConfig.Color.Color;
-        var difference = new Vector4(current.R - Color.R, current.G - Color.G, current.B - Color.B, current.A - Color.A);
+        var difference = new Vector3(current.R - Color.R, current.G - Color.G, current.B - Color.B);
         var same = difference.LengthSquared() < 1e-10f;
         if (toggle.IsOn != same)
             toggle.SetIsOnWithoutNotify(same);
@@ -43,7 +44,7 @@ public sealed class BrushColorToggleController : Behaviour
     {
         if (toggle is null || !toggle.IsOn || LineConfig is null)
             return;
-        LineConfig.Color.Color = Color;
+        LineConfig.Color.Color = Color with { A = LineConfig.Color.Alpha };
         if (ColorNameText is not null)
             ColorNameText.Value = ColorName;
     }

@@ -63,7 +63,10 @@ public sealed class BrushAlphaSliderController : LineConfigSliderBinder
     protected override void Write(LineConfig config, float value) => config.Color.Alpha = value;
 }
 
-/// <summary>The brush colour's hue; a full turn is kept just below 1, since a hue of 1 reads as black.</summary>
+/// <summary>
+/// The brush colour's hue; a full turn is kept just below 1, since a hue of 1 reads as black. On white, grey or black,
+/// which have no hue, moving it gives the colour full saturation (and black full brightness), so the slider colours.
+/// </summary>
 public sealed class BrushHueSliderController : LineConfigSliderBinder
 {
     public const float LastHue = 0.999f;
@@ -75,6 +78,10 @@ public sealed class BrushHueSliderController : LineConfigSliderBinder
         var hue = Math.Clamp(value, 0, LastHue);
         if (config.Color.H != hue)
             config.Color.H = hue;
+        if (config.Color.S == 0)
+            config.Color.S = 1;
+        if (config.Color.V == 0)
+            config.Color.V = 1;
     }
 }
 
