@@ -74,6 +74,8 @@ internal sealed class RaylibInput
         }
 
         FeedTouches();
+        if (Raylib.IsFileDropped())
+            Application.ReportFilesDropped(Raylib.GetDroppedFiles());
     }
 
     private Vector2 ToEngine(Vector2 p) => new(p.X * scale.X, renderHeight - p.Y * scale.Y);

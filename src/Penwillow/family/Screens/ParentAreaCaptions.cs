@@ -34,6 +34,13 @@ public static class ParentAreaCaptions
     public static readonly Caption NoPaintings = new("لا رسومات بعد", "No paintings yet");
     public static readonly Caption OpenFolder = new("افتح المجلد", "Open the folder");
 
+    public static readonly Caption PuzzleFromPhoto = new("لغز من صورة", "Puzzle from a photo");
+    public static readonly Caption PickPhoto = new("اختر صورة أو اسحبها إلى النافذة", "Pick a picture, or drop one on the window");
+    public static readonly Caption NoPhotos = new("لا صور في مجلد الصور", "No pictures in the pictures folder");
+    public static readonly Caption PhotoKept = new("لغز جديد جاهز!", "A new puzzle is ready!");
+    public static readonly Caption PhotoUnreadable = new("لا يمكن قراءة هذه الصورة", "This picture cannot be read");
+    public static readonly Caption PhotoNotKept = new("تعذر حفظ اللغز", "The puzzle could not be kept");
+
     public static readonly Caption DailyLimit = new("الحد اليومي", "Daily limit");
     public static readonly Caption NoLimit = new("بلا حد", "Off");
     public static readonly Caption Minutes = new("دقيقة", "min");

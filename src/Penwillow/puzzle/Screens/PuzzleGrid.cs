@@ -32,6 +32,9 @@ public static class PuzzleGrid
     {
         if (Chosen() is { } size)
             return size;
+        // A family photo has no strokes and more to see than a letter's picture.
+        if (letter.GlyphFile.Length == 0)
+            return Harder;
         var glyph = GlyphFile.Load(Path.Combine(DataFolders.AssetsRoot, letter.GlyphFile));
         return glyph is null || glyph.Strokes.Count <= 2 ? Easy : Harder;
     }

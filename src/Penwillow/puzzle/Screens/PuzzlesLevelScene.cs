@@ -87,9 +87,11 @@ public static class PuzzlesLevelScene
         letters.AddComponent<Puzzle_DataManager>();
         // The sound service's effects channel, so that the settings' sound switch holds for the letter's voice too.
         var voice = EngineObject.FindObjectOfType<AudioSources>(includeInactive: true)?.GetComponents<AudioSource>().ElementAtOrDefault(1);
-        for (var i = 0; i < set.Letters.Count; i++)
+        // The family's photos follow Z.
+        var all = set == PuzzleSet.Capitals ? [.. set.Letters, .. Family.FamilyPhotos.Letters(DataFolders.ProfileRoot)] : set.Letters;
+        for (var i = 0; i < all.Count; i++)
         {
-            var letter = set.Letters[i];
+            var letter = all[i];
             var obj = new SceneObject(letter.Name);
             obj.SetActive(false);
             obj.Transform.SetParent(letters.Transform, false);
@@ -103,11 +105,11 @@ public static class PuzzlesLevelScene
             manager.Transition = transitions.Transition;
             manager.TestTransition = transitions.Test;
             manager.audioSource = voice;
-            manager.LetterClip = Sounds.Load(letter.LetterClip);
-            manager.WordClip = Sounds.Load(letter.WordClip);
+            manager.LetterClip = letter.LetterClip.Length > 0 ? Sounds.Load(letter.LetterClip) : null;
+            manager.WordClip = letter.WordClip.Length > 0 ? Sounds.Load(letter.WordClip) : null;
             manager.GiftImage = ContentPictures.Load(letter.CardPicture);
-            manager.prevLetter = i > 0 ? set.Letters[i - 1].Name : "";
-            manager.nextLetter = i < set.Letters.Count - 1 ? set.Letters[i + 1].Name : "";
+            manager.prevLetter = i > 0 ? all[i - 1].Name : "";
+            manager.nextLetter = i < all.Count - 1 ? all[i + 1].Name : "";
             manager.PrevSceneName = manager.prevLetter.Length > 0 ? set.SceneName : "";
             manager.NextSceneName = manager.nextLetter.Length > 0 ? set.SceneName : "";
         }
