@@ -22,7 +22,7 @@ public sealed class KillDuringSaveTests : EngineTest
     /// <summary>Thrown at the step where the process dies; every later step dies too.</summary>
     private sealed class Killed : Exception;
 
-    public static TheoryData<string> SavedStates => new() { "puzzle board", "reward purchase" };
+    public static TheoryData<string> SavedStates => new() { "puzzle board", "finished letter", "reward purchase" };
 
     [Theory]
     [MemberData(nameof(SavedStates))]

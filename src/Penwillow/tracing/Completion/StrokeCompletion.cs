@@ -53,15 +53,17 @@ public static class StrokeCompletion
     }
 
     /// <summary>
-    /// Stores, in this order: three stars for the current shape, the next shape unlocked, then the colour of every
-    /// stroke of every traced glyph (its line's in line mode, its fill's otherwise). A completed shape always earns
-    /// three stars. <paramref name="word"/> is the word the glyphs are characters of, if any.
+    /// Stores, in this order and in one write: three stars for the current shape, the next shape unlocked, then the
+    /// colour of every stroke of every traced glyph (its line's in line mode, its fill's otherwise). A completed shape
+    /// always earns three stars. <paramref name="word"/> is the word the glyphs are characters of, if any.
     /// </summary>
     public static void SaveShape(List<Shape> glyphs, CompoundShape? word)
     {
         var manager = RunWide.Catalogue;
         if (glyphs.Count == 0 || manager is null)
             return;
+        // One durable write for all of them: a letter is never stored with its stars but the next one still locked.
+        using var _ = DataManager.Batch();
         var id = ShapesManager.Shape.selectedShapeID;
         var entry = manager.GetCurrentShape();
         DataManager.SaveShapeStars(id, ShapesManager.Shape.StarsNumber.THREE, manager);

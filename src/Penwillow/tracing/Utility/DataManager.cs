@@ -39,6 +39,9 @@ public static class DataManager
 
     // Writers
 
+    /// <summary>The values written until the batch is disposed go to disk in one durable write (one saved state).</summary>
+    public static StoreBatch Batch() => Store.Batch();
+
     public static void SaveShapeStars(int ID, StarsNumber stars, ShapesManager shapesManager) =>
         Store.SetInt(GetStarsStrKey(ID, shapesManager), CommonUtil.ShapeStarsNumberEnumToIntNumber(stars));
 
