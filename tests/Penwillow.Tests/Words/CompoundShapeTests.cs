@@ -58,10 +58,10 @@ public sealed class CompoundShapeTests : EngineTest
         { "دب", "د@0.5,0 ب@-0.5,0", "دب-sentence" },
         // A letter written on a carrier traces the carrier; taa marbuta ends a word joined.
         { "أرنب", "ا@1.5,0 ر@0.5,0 ﻧ@-0.5,0 ﺐ@-1.5,0", "أرنب-sentence" },
-        { "بطة", "ﺑ@1,0 ط@0,0 ﺔ@-1,0", "بطة-sentence" },
+        { "بطة", "ﺑ@1,0 ﻄ@0,0 ﺔ@-1,0", "بطة-sentence" },
         { "دة", "د@0.5,0 ة@-0.5,0", "دة-sentence" },
-        // A letter without a joined form is traced in its isolated form.
-        { "بم", "ﺑ@0.5,0 م@-0.5,0", "بم-sentence" },
+        // A letter without a joined form at its place is traced in its isolated form.
+        { "بعب", "ﺑ@1,0 ع@0,0 ﺐ@-1,0", "بعب-sentence" },
     };
 
     [Theory]

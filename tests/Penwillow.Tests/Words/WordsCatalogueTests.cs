@@ -30,4 +30,20 @@ public sealed class WordsCatalogueTests : EngineTest
         // The first word of each script is open from the start.
         Assert.Equal([0, 29], catalogue.shapes.Select((s, i) => (s, i)).Where(x => !x.s.isLocked).Select(x => x.i));
     }
+
+    [Fact]
+    public void Every_joined_form_file_is_a_form_of_the_catalogue_and_reads_without_fault()
+    {
+        var folder = Path.Combine(Penwillow.Platform.Storage.DataFolders.AssetsRoot, GlyphCatalogues.ArabicForms.GlyphFolder);
+        var files = Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order();
+
+        var catalogue = GlyphCatalogues.ArabicForms.CreateCatalogue(new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale));
+
+        Assert.Equal(files, GlyphCatalogues.ArabicForms.Entries.Select(e => e.File).Order());
+        Assert.All(catalogue.shapes, s => Assert.NotEmpty(s.shapeTemplate!.GetComponent<Shape>()!.tracingPaths));
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning);
+        // Each form is the one the shaper draws at its place, never the isolated letter.
+        Assert.All(GlyphCatalogues.ArabicForms.Entries.Where(e => e.File != "ta-marbuta"),
+            e => Assert.DoesNotContain(e.Name, GlyphCatalogues.ArabicLetters.Entries.Select(l => l.Name)));
+    }
 }

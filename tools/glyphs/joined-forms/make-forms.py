@@ -4,107 +4,209 @@
 A joined form is centred on its box (not on its letter) and meets its neighbours on the baseline (y 0.45) at the
 box's edges: x 1 joins the letter before it (on the right), x 0 the letter after it (on the left). So laid out in
 columns a box wide, a word's letters touch. Strokes run right to left, as the word is written:
-  - the tooth letters (b t th n y) begin with a tooth that runs down into the baseline and out to the left; in the
-    middle of a word a line from the right comes first; at the end the shallow boat of b opens from the right;
-  - the letters that join only on the right (alif, dal, dhal, ra, zay, waw) take a line from the right first and
-    then their isolated strokes (the end form of alif rises from the baseline).
-Dots keep the isolated letters' order: right to left, top last. Taa marbuta (the ending of many words) has no
-isolated file of its own: it is ha with two dots, alone and at the end of a word.
+  - an end form is a line from the right into the letter, then the isolated letter's strokes;
+  - a beginning form is the letter without its tail (the bowl of jim, the boat of fa...) leaving on the baseline to
+    the left; a middle form adds the line from the right first;
+  - the tooth letters (b t th n y) begin with a tooth that runs down into the baseline; at the end b t th keep the
+    shallow boat of b; the end form of alif rises from the baseline;
+  - taa marbuta has no isolated file of its own: it is ha with two dots, alone and at the end of a word.
+Letters whose joined shape differs from the isolated one beyond this (the middle forms of ayn and ghayn, the
+beginning and middle forms of ha) have no file here and are traced in their isolated forms.
+A stroke that starts where the previous one ends goes on from its number; dots keep the isolated order.
 Run from the repository root: python3 tools/glyphs/joined-forms/make-forms.py
 """
 import json
+import math
 import os
 
 OUT = "assets/glyphs/arabic-forms"
-RIGHT_JOIN = (1.0, 0.45)
-LEFT_JOIN = (0.0, 0.45)
+RIGHT = (1.0, 0.45)
+LEFT = (0.0, 0.45)
 
 
-def line(frm, to, path):
-    return {"from": frm, "to": to, "fill": "linear", "path": path}
+def ends(path):
+    """The start and end point of a stroke path (M, L, C and A pieces)."""
+    t = path.replace(",", " ").split()
+    start = cur = (float(t[1]), float(t[2]))
+    i = 3
+    while i < len(t):
+        c = t[i]
+        i += 1
+        if c == "L":
+            cur = (float(t[i]), float(t[i + 1]))
+            i += 2
+        elif c == "C":
+            cur = (float(t[i + 4]), float(t[i + 5]))
+            i += 6
+        elif c == "A":
+            cx, cy, sweep = float(t[i]), float(t[i + 1]), float(t[i + 2])
+            i += 3
+            r = math.hypot(cur[0] - cx, cur[1] - cy)
+            a = math.atan2(cur[1] - cy, cur[0] - cx) + math.radians(sweep)
+            cur = (round(cx + r * math.cos(a), 4), round(cy + r * math.sin(a), 4))
+    return start, cur
 
 
-def dot(n, x, y):
-    return {"from": n, "to": n, "fill": "point", "path": f"M {x:g} {y:g}"}
+def p(point):
+    return f"{point[0]:g} {point[1]:g}"
 
 
-def dots(kind, x, first):
-    """The dots of a tooth letter around x, numbered from first."""
-    if kind == "below1":
-        return [dot(first, x, 0.26)]
-    if kind == "below2":
-        return [dot(first, x + 0.1, 0.26), dot(first + 1, x - 0.1, 0.26)]
-    if kind == "above1":
-        return [dot(first, x, 0.8)]
-    if kind == "above2":
-        return [dot(first, x + 0.1, 0.8), dot(first + 1, x - 0.1, 0.8)]
-    if kind == "above3":
-        return [dot(first, x + 0.1, 0.8), dot(first + 1, x - 0.1, 0.8), dot(first + 2, x, 0.98)]
-    raise ValueError(kind)
+def line(path):
+    return {"fill": "linear", "path": path}
 
 
-# name, the letter's presentation forms (initial, medial, final; None: not made), its dots
-TEETH = [
-    ("ba", "\uFE91", "\uFE92", "\uFE90", "below1"),
-    ("ta", "\uFE97", "\uFE98", "\uFE96", "above2"),
-    ("tha", "\uFE9B", "\uFE9C", "\uFE9A", "above3"),
-    ("nun", "\uFEE7", "\uFEE8", None, "above1"),
-    ("ya", "\uFEF3", "\uFEF4", None, "below2"),
-]
+def dot(x, y):
+    return {"fill": "point", "path": f"M {x:g} {y:g}"}
 
-# name, end form, the line from the right ends here (the isolated letter's nearest point)
-RIGHT_ONLY = [
-    ("dal", "\uFEAA", (0.64, 0.5)),
-    ("dhal", "\uFEAC", (0.64, 0.5)),
-    ("ra", "\uFEAE", (0.64, 0.62)),
-    ("zay", "\uFEB0", (0.64, 0.62)),
-    ("waw", "\uFEEE", (0.7, 0.5)),
-]
+
+def entry(to):
+    """The line from the letter before, on the right, into the letter."""
+    return line(f"M {p(RIGHT)} L {p(to)}")
+
+
+def isolated(name):
+    with open(f"assets/glyphs/arabic/{name}.json", encoding="utf-8") as f:
+        strokes = json.load(f)["strokes"]
+    return [{k: v for k, v in s.items() if k not in ("from", "to")} for s in strokes]
+
+
+def numbered(strokes):
+    """Numbers the points: a stroke starting where the previous one ended goes on from its number."""
+    result, number, previous_end = [], 0, None
+    for s in strokes:
+        if s["fill"] == "point":
+            number += 1
+            result.append({"from": number, "to": number, **s})
+            previous_end = None
+            continue
+        start, end = ends(s["path"])
+        if previous_end is not None and math.dist(start, previous_end) < 1e-4:
+            frm = number
+        else:
+            number += 1
+            frm = number
+        number += 1
+        result.append({"from": frm, "to": number, **s})
+        previous_end = end
+    return result
 
 
 def write(file, letter, strokes):
-    body = ",\n".join("    " + json.dumps(s, ensure_ascii=False) for s in strokes)
+    body = ",\n".join("    " + json.dumps(s, ensure_ascii=False) for s in numbered(strokes))
     with open(os.path.join(OUT, file + ".json"), "w", encoding="utf-8") as f:
         f.write(f'{{ "letter": "{letter}",\n  "strokes": [\n{body} ] }}\n')
 
 
-def point(p):
-    return f"{p[0]:g} {p[1]:g}"
+def forms(name, initial, medial, final, begin, begin_entry=None):
+    """Beginning, middle and end forms of a letter that joins on both sides: begin is its strokes without the tail,
+    leaving to the left; the middle form's line from the right ends at begin_entry; the end form is the line from
+    the right and the isolated letter."""
+    whole = isolated(name)
+    meet = begin_entry or ends(whole[0]["path"])[0] if whole[0]["fill"] != "point" else begin_entry
+    if initial:
+        write(f"{name}-initial", initial, begin)
+    if medial:
+        write(f"{name}-medial", medial, [entry(meet)] + begin)
+    if final:
+        write(f"{name}-final", final, [entry(meet)] + whole)
+
+
+def teeth(name, initial, medial, final, kind):
+    """The tooth letters: a tooth running down into the baseline; their dots around it."""
+    def dots(x):
+        return {
+            "below1": [dot(x, 0.26)],
+            "below2": [dot(x + 0.1, 0.26), dot(x - 0.1, 0.26)],
+            "above1": [dot(x, 0.8)],
+            "above2": [dot(x + 0.1, 0.8), dot(x - 0.1, 0.8)],
+            "above3": [dot(x + 0.1, 0.8), dot(x - 0.1, 0.8), dot(x, 0.98)],
+        }[kind]
+
+    write(f"{name}-initial", initial, [line(f"M 0.62 0.62 C 0.62 0.5 0.56 0.45 0.45 0.45 L {p(LEFT)}")] + dots(0.62))
+    write(f"{name}-medial", medial,
+          [entry((0.56, 0.45)), line(f"M 0.5 0.62 C 0.5 0.5 0.46 0.45 0.38 0.45 L {p(LEFT)}")] + dots(0.5))
+    if final:
+        write(f"{name}-final", final, [line(f"M {p(RIGHT)} L 0.3 0.45 C 0.16 0.45 0.1 0.5 0.1 0.62")] + dots(0.5))
 
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for name, initial, medial, final, kind in TEETH:
-        tooth_x = 0.62
-        write(f"{name}-initial", initial,
-              [line(1, 2, f"M {tooth_x:g} 0.62 C {tooth_x:g} 0.5 0.56 0.45 0.45 0.45 L {point(LEFT_JOIN)}")]
-              + dots(kind, tooth_x, 3))
-        tooth_x = 0.5
-        write(f"{name}-medial", medial,
-              [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.56 0.45"),
-               line(3, 4, f"M {tooth_x:g} 0.62 C {tooth_x:g} 0.5 0.46 0.45 0.38 0.45 L {point(LEFT_JOIN)}")]
-              + dots(kind, tooth_x, 5))
-        if final:
-            write(f"{name}-final", final,
-                  [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.3 0.45 C 0.16 0.45 0.1 0.5 0.1 0.62")]
-                  + dots(kind, 0.5, 3))
+    for name in os.listdir(OUT):
+        os.remove(os.path.join(OUT, name))
 
-    with open("assets/glyphs/arabic/ha.json", encoding="utf-8") as f:
-        ring = json.load(f)["strokes"]
-    marbuta_dots = [dot(3, 0.58, 0.96), dot(4, 0.42, 0.96)]
-    write("ta-marbuta", "\u0629", ring + marbuta_dots)
-    write("ta-marbuta-final", "\uFE94",
-          [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.62 0.47")]
-          + [dict(s, **{"from": s["from"] + 2, "to": s["to"] + 2}) for s in ring]
-          + [dot(5, 0.58, 0.96), dot(6, 0.42, 0.96)])
-    write("alif-final", "\uFE8E",
-          [line(1, 2, f"M {point(RIGHT_JOIN)} L 0.5 0.45"), line(2, 3, "M 0.5 0.45 L 0.5 1")])
-    for name, final, meet in RIGHT_ONLY:
-        with open(f"assets/glyphs/arabic/{name}.json", encoding="utf-8") as f:
-            isolated = json.load(f)["strokes"]
-        # The isolated strokes follow the line from the right, numbered on from its two points.
-        shifted = [dict(s, **{"from": s["from"] + 2, "to": s["to"] + 2}) for s in isolated]
-        write(f"{name}-final", final, [line(1, 2, f"M {point(RIGHT_JOIN)} L {point(meet)}")] + shifted)
+    teeth("ba", "\uFE91", "\uFE92", "\uFE90", "below1")
+    teeth("ta", "\uFE97", "\uFE98", "\uFE96", "above2")
+    teeth("tha", "\uFE9B", "\uFE9C", "\uFE9A", "above3")
+    teeth("nun", "\uFEE7", "\uFEE8", None, "above1")
+    teeth("ya", "\uFEF3", "\uFEF4", None, "below2")
+    write("nun-final", "\uFEE6", [entry((0.8, 0.6))] + isolated("nun"))
+    write("ya-final", "\uFEF2", [entry((0.7, 0.6))] + isolated("ya")[1:2] + isolated("ya")[2:])
+
+    # The head letters: the bar and the stroke down to the baseline, leaving left; jim's dot under the head.
+    head = [line("M 0.3 0.8 C 0.45 0.84 0.6 0.84 0.74 0.8"),
+            line(f"M 0.74 0.8 L 0.36 0.52 C 0.3 0.47 0.22 0.45 0.1 0.45 L {p(LEFT)}")]
+    forms("jim", "\uFE9F", "\uFEA0", "\uFE9E", head + [dot(0.5, 0.3)], (0.76, 0.79))
+    forms("hha", "\uFEA3", "\uFEA4", "\uFEA2", head, (0.76, 0.79))
+    forms("kha", "\uFEA7", "\uFEA8", "\uFEA6", head + [dot(0.52, 1)], (0.76, 0.79))
+
+    # The teeth letters: their teeth leaving to the left; from the right they rise into the first tooth.
+    sin_teeth = isolated("sin")[0]["path"]
+    out_of_teeth = line(f"M 0.6 0.58 C 0.58 0.48 0.52 0.45 0.42 0.45 L {p(LEFT)}")
+    for name, letters, dots in [("sin", ("\uFEB3", "\uFEB4", "\uFEB2"), []),
+                                ("shin", ("\uFEB7", "\uFEB8", "\uFEB6"), isolated("shin")[2:])]:
+        initial, medial, final = letters
+        risen = line(sin_teeth.replace("M 0.96 0.58", f"M {p(RIGHT)} C 0.98 0.45 0.96 0.5 0.96 0.58", 1))
+        write(f"{name}-initial", initial, [line(sin_teeth), out_of_teeth] + dots)
+        write(f"{name}-medial", medial, [risen, out_of_teeth] + dots)
+        write(f"{name}-final", final, [risen] + isolated(name)[1:])
+
+    # Sad and dad: the loop, its base leaving to the left.
+    loop = isolated("sad")[0]
+    base = line(f"M 0.795 0.4501 C 0.6 0.43 0.4 0.45 {p(LEFT)}")
+    forms("sad", "\uFEBB", "\uFEBC", "\uFEBA", [loop, base], (0.62, 0.46))
+    forms("dad", "\uFEBF", "\uFEC0", "\uFEBE", [loop, base, dot(0.72, 0.94)], (0.62, 0.46))
+
+    # Tta and zza: the base runs on to the left edge.
+    for name, letters in [("tta", ("\uFEC3", "\uFEC4", "\uFEC2")), ("zza", ("\uFEC7", "\uFEC8", "\uFEC6"))]:
+        strokes = isolated(name)
+        strokes[1] = line(f"M 0.69 0.4588 C 0.6 0.44 0.4 0.45 {p(LEFT)}")
+        forms(name, *letters, strokes, (0.74, 0.46))
+
+    # Ayn and ghayn: the head, leaving on the baseline (the middle form's closed head is not drawn from these).
+    for name, letters in [("ayn", ("\uFECB", None, "\uFECA")), ("ghayn", ("\uFECF", None, "\uFECE"))]:
+        strokes = isolated(name)
+        begin = [strokes[0], line(f"M 0.6549 0.5422 C 0.5 0.47 0.3 0.45 {p(LEFT)}")] + strokes[3:]
+        forms(name, *letters, begin, (0.74, 0.62))
+
+    # Fa and qaf: the loop, leaving on the baseline; their dots.
+    fa = isolated("fa")
+    forms("fa", "\uFED3", "\uFED4", "\uFED2", [fa[0], line(f"M 0.8707 0.5257 C 0.6 0.44 0.3 0.45 {p(LEFT)}"), fa[2]], (0.86, 0.5))
+    qaf = isolated("qaf")
+    forms("qaf", "\uFED7", "\uFED8", "\uFED6",
+          [qaf[0], line(f"M 0.7707 0.5657 C 0.6 0.45 0.3 0.45 {p(LEFT)}")] + qaf[2:], (0.78, 0.52))
+
+    # Kaf: its base runs on to the left edge, without the end's upturn.
+    kaf = isolated("kaf")
+    forms("kaf", "\uFEDB", "\uFEDC", "\uFEDA", [kaf[0], line(f"M 0.8 0.45 L {p(LEFT)}"), kaf[2]], (0.8, 0.45))
+
+    # Lam: the stem comes down into the baseline and leaves to the left.
+    forms("lam", "\uFEDF", "\uFEE0", "\uFEDE", [line(f"M 0.74 1 L 0.74 0.52 C 0.74 0.47 0.7 0.45 0.62 0.45 L {p(LEFT)}")], (0.74, 0.45))
+
+    # Mim: the loop, leaving on the baseline.
+    mim = isolated("mim")
+    forms("mim", "\uFEE3", "\uFEE4", "\uFEE2", [mim[0], line(f"M 0.5355 0.5093 C 0.4 0.46 0.2 0.45 {p(LEFT)}")], (0.62, 0.5))
+
+    # Ha: only its end form (the ring after a line from the right); taa marbuta is ha with two dots.
+    ring = isolated("ha")
+    write("ha-final", "\uFEEA", [entry((0.62, 0.47))] + ring)
+    write("ta-marbuta", "\u0629", ring + [dot(0.58, 0.96), dot(0.42, 0.96)])
+    write("ta-marbuta-final", "\uFE94", [entry((0.62, 0.47))] + ring + [dot(0.58, 0.96), dot(0.42, 0.96)])
+
+    # The letters that join only on the right: a line from the right, then the letter.
+    write("alif-final", "\uFE8E", [entry((0.5, 0.45)), line("M 0.5 0.45 L 0.5 1")])
+    for name, final, meet in [("dal", "\uFEAA", (0.64, 0.5)), ("dhal", "\uFEAC", (0.64, 0.5)), ("ra", "\uFEAE", (0.64, 0.62)),
+                              ("zay", "\uFEB0", (0.64, 0.62)), ("waw", "\uFEEE", (0.7, 0.5))]:
+        write(f"{name}-final", final, [entry(meet)] + isolated(name))
 
 
 if __name__ == "__main__":

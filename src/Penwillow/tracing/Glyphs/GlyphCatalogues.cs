@@ -49,18 +49,27 @@ public static class GlyphCatalogues
     ], readsRightToLeft: true);
 
     /// <summary>
-    /// The Arabic letters' joined forms that a word is traced with (files "ba-initial", "ba-medial", "ba-final"...),
-    /// named by the presentation forms the shaper gives each letter at its place; the letters and places without a
-    /// file here are traced in their isolated forms. Each form has its letter's picture and spoken name.
+    /// The Arabic letters' joined forms that a word is traced with (files "ba-initial", "ba-medial", "ba-final"...,
+    /// written by tools/glyphs/joined-forms), named by the presentation forms the shaper gives each letter at its
+    /// place; the places without a file (the middle of ayn and ghayn, the beginning and middle of ha) are traced in
+    /// the isolated form. Each form has its letter's picture and spoken name.
     /// </summary>
     public static readonly GlyphCatalogue ArabicForms = new("ArabicFormsShapesManager", "glyphs/arabic-forms", "Letter", "ArabicForm",
     [
         .. new[]
         {
-            ("ba", "initial"), ("ba", "medial"), ("ba", "final"), ("ta", "initial"), ("ta", "medial"), ("ta", "final"),
-            ("tha", "initial"), ("tha", "medial"), ("tha", "final"), ("nun", "initial"), ("nun", "medial"),
-            ("ya", "initial"), ("ya", "medial"), ("alif", "final"), ("dal", "final"), ("dhal", "final"), ("ra", "final"),
-            ("zay", "final"), ("waw", "final"),
+            ("alif", "final"), ("ba", "initial"), ("ba", "medial"), ("ba", "final"), ("ta", "initial"), ("ta", "medial"),
+            ("ta", "final"), ("tha", "initial"), ("tha", "medial"), ("tha", "final"), ("jim", "initial"), ("jim", "medial"),
+            ("jim", "final"), ("hha", "initial"), ("hha", "medial"), ("hha", "final"), ("kha", "initial"), ("kha", "medial"),
+            ("kha", "final"), ("dal", "final"), ("dhal", "final"), ("ra", "final"), ("zay", "final"), ("sin", "initial"),
+            ("sin", "medial"), ("sin", "final"), ("shin", "initial"), ("shin", "medial"), ("shin", "final"), ("sad", "initial"),
+            ("sad", "medial"), ("sad", "final"), ("dad", "initial"), ("dad", "medial"), ("dad", "final"), ("tta", "initial"),
+            ("tta", "medial"), ("tta", "final"), ("zza", "initial"), ("zza", "medial"), ("zza", "final"), ("ayn", "initial"),
+            ("ayn", "final"), ("ghayn", "initial"), ("ghayn", "final"), ("fa", "initial"), ("fa", "medial"), ("fa", "final"),
+            ("qaf", "initial"), ("qaf", "medial"), ("qaf", "final"), ("kaf", "initial"), ("kaf", "medial"), ("kaf", "final"),
+            ("lam", "initial"), ("lam", "medial"), ("lam", "final"), ("mim", "initial"), ("mim", "medial"), ("mim", "final"),
+            ("nun", "initial"), ("nun", "medial"), ("nun", "final"), ("ha", "final"), ("waw", "final"), ("ya", "initial"),
+            ("ya", "medial"), ("ya", "final"),
         }.Select(f => ArabicLetters.Entries.First(e => e.File == f.Item1) with { File = f.Item1 + "-" + f.Item2 })
             .Select(e => e with { Name = JoinedForm(e.Name[0], e.File[(e.File.IndexOf('-') + 1)..]).ToString() }),
         // Taa marbuta, which many words end in, alone and at the end, with the picture and name of ta.
