@@ -130,7 +130,7 @@ public sealed class CompoundShape : Behaviour
     public void ApplyOffset() => Transform.LocalPosition = new Vector3(sentenceOffset.X, sentenceOffset.Y, 0);
 
     /// <summary>Parts of the tracing screen's width and height that a word may take, clear of the controls.</summary>
-    private const float WidthShare = 0.72f;
+    private const float WidthShare = 0.64f;
     private const float HeightShare = 0.62f;
 
     /// <summary>
