@@ -18,9 +18,23 @@ trap 'rm -rf "$logs"' EXIT
 dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary >"$logs/build.log" 2>&1
 build_status=$?
 if [ "$build_status" -ne 0 ]; then cat "$logs/build.log"; fi
-# A test that hangs is stopped and named after 5 minutes instead of holding the run up.
-dotnet test Penwillow.slnx -c Release --no-build --blame-hang-timeout 5m >"$logs/test.log" 2>&1
-status=$?
+# A test that hangs is stopped and named after 5 minutes instead of holding the run up. The app's tests drive one
+# engine per process, one test at a time, so they run in three processes side by side: the colouring screens, the
+# tracing content, and every other test of the solution.
+shards=(
+    "tests/Penwillow.Tests --filter FullyQualifiedName~Penwillow.Tests.Colouring."
+    "tests/Penwillow.Tests --filter FullyQualifiedName~Penwillow.Tests.Content."
+    "Penwillow.slnx --filter FullyQualifiedName!~Penwillow.Tests.Colouring.&FullyQualifiedName!~Penwillow.Tests.Content."
+)
+pids=()
+for i in "${!shards[@]}"; do
+    # shellcheck disable=SC2086 # each shard is a project and its filter, split as words
+    dotnet test ${shards[$i]} -c Release --no-build --blame-hang-timeout 5m >"$logs/test-$i.log" 2>&1 &
+    pids+=($!)
+done
+status=0
+for pid in "${pids[@]}"; do wait "$pid" || status=1; done
+cat "$logs"/test-*.log >"$logs/test.log"
 if [ "$build_status" -ne 0 ]; then status=$build_status; fi
 grep -E '^(Passed|Failed)!' "$logs/test.log" | sed -E 's/^(Passed|Failed)! +- +//'
 passed=$(grep -Eo 'Passed: +[0-9]+' "$logs/test.log" | awk '{s+=$2} END {print s+0}')

@@ -117,11 +117,16 @@ wait 0.5
 down 500 300
 move 700 320
 move 900 340
+dump $out/term-dump.json
 wait 60
 EOF
 timeout -k 5 60 "$exe" --data-dir "$out/data-term" --scene ColoringBook --input-script "$out/term.script" >"$out/term.log" 2>&1 &
 app=$!
-sleep 6
+# The dump after the moves says the finger is down and has painted: from then on the app is asked to end.
+for _ in $(seq 300); do
+    if [ -s "$out/term-dump.json" ] || ! kill -0 "$app" 2>/dev/null; then break; fi
+    sleep 0.1
+done
 kill -TERM "$app" 2>/dev/null
 wait "$app"
 rc=$?
