@@ -143,7 +143,7 @@ public sealed class GameController : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape))
+        if (Input.GetKeyUp(Key.Escape) && !EscapeEvent.HideVisibleDialogs())
             Pause();
 
         if (puzzle is null || !puzzle.IsAlive() || Time.TimeScale <= 0 || gameFinished)

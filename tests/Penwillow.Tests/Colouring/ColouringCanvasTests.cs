@@ -223,7 +223,7 @@ public sealed class ColouringCanvasTests : ColouringTest
             if (force)
                 pages.Canvas.ForceClearCanvas();
             else
-                pages.Click("ClearButton");
+                pages.ClearAndConfirm();
         }
 
         Assert.Equal(clears, pages.Canvas.UndoManager!.Commands.Skip(2).OfType<ClearCanvasCommand>().Count());

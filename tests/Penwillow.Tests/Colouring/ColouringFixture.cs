@@ -138,6 +138,13 @@ internal sealed class ColouringFixture : IDisposable
         world.Step();
     }
 
+    /// <summary>Taps Clear and answers its question with the tick.</summary>
+    public void ClearAndConfirm()
+    {
+        Click("ClearButton");
+        Click(ColoringStrip.ClearDialogName + "/Panel/YesButton");
+    }
+
     public bool IsClickable(string name) => SceneObject.Find(name)!.GetComponent<Penwillow.Platform.UI.Button>()!.IsInteractable();
 
     public Color32 PixelAt(int x, int y) => Raster.Unpack(Raster.Words(Paint)[y * Paint.Width + x]);

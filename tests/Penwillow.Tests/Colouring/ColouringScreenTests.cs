@@ -64,7 +64,7 @@ public sealed class ColouringScreenTests : ColouringTest
         ColouringFixture.Flush();
         var painted = ImageCodec.DecodeFile(Path.Combine(world.DataDirectory, "colouring", "letter-b", "0", "icon.png"))!.Pixels.ToArray();
 
-        pages.Click("ClearButton");
+        pages.ClearAndConfirm();
         world.Advance(seconds);
         world.PressKey(Key.Escape);
         world.Advance(1f);
@@ -358,6 +358,40 @@ public sealed class ColouringScreenTests : ColouringTest
             var said = RunWide.Sound!.SFXAudioSource().CurrentVoice!.SoundingOneShots();
             Assert.Contains(Penwillow.Content.Shared.Sounds.Load($"tools/{voice}/{picture}"), said);
         }
+    }
+
+    /// <summary>One tap on Clear only asks, with a picture: the cross or the back key keeps the painting, the tick wipes it.</summary>
+    [Theory]
+    [InlineData("No", false)]
+    [InlineData("Escape", false)]
+    [InlineData("Yes", true)]
+    public void Clear_asks_first_with_pictures_and_only_the_tick_wipes_the_painting(string answer, bool wiped)
+    {
+        pages.Open(pages.WritePage("plain"));
+        pages.Stroke(new Vector2(60, 60), new Vector2(260, 60));
+        var painted = pages.PaintBytes();
+
+        pages.Click("ClearButton");
+
+        Assert.Equal(painted, pages.PaintBytes());
+        var question = SceneObject.Find(ColoringStrip.ClearDialogName)!;
+        Assert.True(question.ActiveInHierarchy);
+        Assert.All(question.GetComponentsInChildren<Penwillow.Platform.UI.Image>().Where(i => i.Name == "Picture"), p => Assert.NotNull(p.Sprite));
+        Assert.Equal(3, question.GetComponentsInChildren<Penwillow.Platform.UI.Image>().Count(i => i.Name == "Picture"));
+        if (answer == "Escape")
+        {
+            world.PressKey(Key.Escape);
+            world.Advance(1f);
+        }
+        else
+        {
+            pages.Click($"{ColoringStrip.ClearDialogName}/Panel/{answer}Button");
+        }
+
+        Assert.Equal(SceneNames.ColoringBook, Scenes.ActiveScene!.Name);
+        Assert.False(question.ActiveInHierarchy);
+        Assert.Equal(wiped, !painted.SequenceEqual(pages.PaintBytes()));
+        Assert.Equal(wiped ? Color32.White : (Color32)ColoringBookScene.Palette[0].Color, pages.PixelAt(160, 60));
     }
 
     [Fact]

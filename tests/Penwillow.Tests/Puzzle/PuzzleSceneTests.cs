@@ -123,6 +123,28 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.Equal(muted, audible.Count == 0);
     }
 
+    /// <summary>Start over sits next to resume: it asks first, with pictures, and only the tick scatters the placed pieces.</summary>
+    [Theory]
+    [InlineData("NoButton", false)]
+    [InlineData("YesButton", true)]
+    public void Starting_over_asks_first_and_only_the_tick_scatters_the_placed_pieces(string answer, bool scattered)
+    {
+        Open("C");
+        driver.PlaceNext();
+        driver.PlaceNext();
+        var loose = Board.movedPieces.Count;
+
+        Tap("PuzzleControls/PauseButton");
+        Tap("PuzzleControls/PausePanel/RestartButton");
+
+        Assert.True(SceneObject.Find("PuzzleControls/" + PuzzlesLevelScene.RestartDialogName)!.ActiveInHierarchy);
+        Assert.Equal(loose, Board.movedPieces.Count);
+        Tap($"PuzzleControls/{PuzzlesLevelScene.RestartDialogName}/Panel/{answer}");
+
+        Assert.Null(SceneObject.Find("PuzzleControls/" + PuzzlesLevelScene.RestartDialogName));
+        Assert.Equal(scattered, Board.movedPieces.Count > loose);
+    }
+
     [Fact]
     public void Leaving_the_screen_just_after_a_drop_keeps_that_drop()
     {

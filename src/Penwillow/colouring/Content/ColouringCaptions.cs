@@ -20,6 +20,7 @@ public static class ColouringCaptions
     public static readonly Caption Undo = new("تراجع", "Undo");
     public static readonly Caption Redo = new("إعادة", "Redo");
     public static readonly Caption Clear = new("امسح", "Clear");
+    public static readonly Caption ClearQuestion = new("هل تريد أن تمسح رسمتك كلها؟", "Wipe your whole picture?");
     public static readonly Caption SavePicture = new("احفظ", "Save");
     public static readonly Caption PictureSaved = new("تم حفظ الصورة", "Picture saved");
     public static readonly Caption PictureNotSaved = new("لم يتم حفظ الصورة", "The picture could not be saved");

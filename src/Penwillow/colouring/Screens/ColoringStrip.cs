@@ -48,7 +48,10 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     public static readonly Color Ring = Color.FromHex("#3B3552");
     private static readonly Color Paper = Color.FromHex("#FFF8E1");
 
+    public const string ClearDialogName = "ClearConfirmDialog";
+
     private Transform stripTransform = null!;
+    private Button clearButton = null!;
 
     /// <summary>The next row to lay controls on, counted from the top; row 0 holds the top row.</summary>
     private int row = 1;
@@ -71,6 +74,9 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         Colours();
         HistoryRow();
         InsideTheLines();
+        // Over the whole screen, above the strip: a clear cannot be taken back once the page is left.
+        var askToClear = PictureQuestion.Build(root, ClearDialogName, "shell/clear-page.png", ColouringCaptions.ClearQuestion, canvas.ClearCanvas);
+        clearButton.OnClick.AddListener(() => askToClear.Show(false));
         return switcher;
     }
 
@@ -245,7 +251,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
         var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#EF5350"), At(Column(2, 4), row), new Vector2(Wide, Cell));
         Say(clear, ColouringCaptions.Clear);
-        clear.OnClick.AddListener(canvas.ClearCanvas);
+        clearButton = clear;
         var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), row), new Vector2(Wide, Cell));
         Say(export, ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();

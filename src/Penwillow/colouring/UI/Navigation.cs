@@ -50,12 +50,12 @@ namespace Huebarrow.Demo.ColoringBook
         protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(() => ColouringScenes.Open(this, SceneNames.ColoringPageSelection));
     }
 
-    /// <summary>The back key (Escape) leads to the page gallery, unless it closes an open panel.</summary>
+    /// <summary>The back key (Escape) leads to the page gallery, unless it closes an open question or panel.</summary>
     public sealed class ExitToGalleryByExitButtonController : Behaviour
     {
         protected override void Update()
         {
-            if (Input.GetKeyUp(Key.Escape) && !PanelToggleController.TakesBackKey())
+            if (Input.GetKeyUp(Key.Escape) && !EscapeEvent.HideVisibleDialogs() && !PanelToggleController.TakesBackKey())
                 ColouringScenes.Open(this, SceneNames.ColoringPageSelection);
         }
     }

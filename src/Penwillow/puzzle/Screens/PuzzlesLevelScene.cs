@@ -3,6 +3,7 @@ using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Puzzle;
 using Penwillow.Content.Shared;
+using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Images;
@@ -26,6 +27,8 @@ namespace Penwillow.Content;
 /// </summary>
 public static class PuzzlesLevelScene
 {
+    public const string RestartDialogName = "RestartConfirmDialog";
+
     /// <summary>The table's backgrounds, one picked at random per visit.</summary>
     public static readonly IReadOnlyList<string> Tables = ["paper", "sky", "grass"];
 
@@ -308,11 +311,13 @@ public static class PuzzlesLevelScene
         var resume = IconButton("ResumeButton", "puzzle/button-play.png", shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 0), 150);
         resume.OnClick.AddListener(controller.Pause);
         var restart = IconButton("RestartButton", "tracing/button-reset.png", shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(-200, 0), 110);
-        restart.OnClick.AddListener(() =>
+        // Starting over scatters every placed piece: asked first, over the paused screen.
+        var askToRestart = PictureQuestion.Build(root, RestartDialogName, "shell/restart-puzzle.png", Captions.RestartPuzzleQuestion, () =>
         {
             controller.Pause();
             controller.RestartPuzzle();
         });
+        restart.OnClick.AddListener(() => askToRestart.Show(false));
         var leave = IconButton("LeaveButton", "puzzle/button-menu.png", shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(200, 0), 110);
         leave.OnClick.AddListener(() =>
         {
