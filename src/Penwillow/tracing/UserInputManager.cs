@@ -26,6 +26,7 @@ public sealed class UserInputManager : Behaviour
         if (input.Text.Trim().Length == 0)
         {
             RunWide.Sound?.PlayLockedSFX();
+            input.Select();
             return;
         }
 

@@ -86,6 +86,14 @@ public sealed class ChildWritesTests : EngineTest
         Assert.Equal(SceneNames.UserInput, app.Scene);
         app.Tap($"{Keyboard}/Backspace", settle: 0.05f);
 
+        // The physical keyboard types into the field from the start, and after Enter on an empty field.
+        app.Key(Key.Enter, settle: 0.1f);
+        Assert.Equal(SceneNames.UserInput, app.Scene);
+        world.Type("Sx");
+        app.Key(Key.Backspace, settle: 0.05f);
+        Assert.Equal("S", Field.Text);
+        app.Key(Key.Backspace, settle: 0.05f);
+
         app.Tap($"{Keyboard}/Set-Capitals", settle: 0.05f);
         TypeOnScreen("Capitals", "SAM");
         Assert.Equal("SAM", Field.Text);

@@ -85,10 +85,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
                 DeleteBackward();
             if (Input.InputString.Length > 0)
                 Type(Input.InputString);
+            // The keyboard is given up first, so that a listener may take it back (a text it refuses).
             if (Input.GetKeyDown(Key.Enter))
             {
-                OnSubmit.Invoke(text);
                 EventSystem.Current?.SetSelectedGameObject(null);
+                OnSubmit.Invoke(text);
             }
         }
 
