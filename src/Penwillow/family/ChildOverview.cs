@@ -12,7 +12,6 @@ namespace Penwillow.Content.Family;
 public sealed class ChildOverview : IDisposable
 {
     public const int ChartDays = 14;
-    private const string MenuLanguageKey = "MenuLanguage";
 
     private readonly PlayRecord record;
     private readonly bool ownsRecord;
@@ -28,7 +27,7 @@ public sealed class ChildOverview : IDisposable
         MusicOn = settings.GetInt(DataManager.GetMusicMuteStrKey()) != 1;
         SoundsOn = settings.GetInt(DataManager.GetSFXMuteStrKey()) != 1;
         Mode = settings.GetInt(DataManager.GetTracingModeStrKey()) != 0 ? ShapesManager.TracingMode.LINE : ShapesManager.TracingMode.FILL;
-        Language = save.Load(MenuLanguageKey, MenuLanguage.Arabic) == MenuLanguage.English ? MenuLanguage.English : MenuLanguage.Arabic;
+        Language = save.Load(StoredKeys.MenuLanguage, MenuLanguage.Arabic) == MenuLanguage.English ? MenuLanguage.English : MenuLanguage.Arabic;
         Today = PlayCalendar.Today(record);
     }
 

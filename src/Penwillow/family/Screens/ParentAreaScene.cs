@@ -25,7 +25,7 @@ public static class ParentAreaScene
         Settings,
     }
 
-    /// <summary>The child the area shows (run-wide, so coming back shows the same child); null: the one playing.</summary>
+    /// <summary>The child the area shows while the parent moves between children and tabs; null: the one playing.</summary>
     public static int? ShownChild;
 
     /// <summary>The tab open when the area opens.</summary>
@@ -49,7 +49,12 @@ public static class ParentAreaScene
         var screen = ShellScreen.Begin();
         screen.Canvas.SceneObject.AddComponent<GrownUpsScreen>();
         var events = screen.Events;
-        screen.BackTo(events.LoadMainScene);
+        // Leaving ends the visit: the next one starts on the child who plays then.
+        screen.BackTo(() =>
+        {
+            ShownChild = null;
+            events.LoadMainScene();
+        });
         screen.Title(ParentAreaCaptions.Title);
 
         var family = FamilyProfiles.Profiles;
@@ -64,6 +69,7 @@ public static class ParentAreaScene
         var (change, play) = ChildHeader(screen, detail.RectTransform, shown);
         play.OnClick.AddListener(() =>
         {
+            ShownChild = null;
             FamilyProfiles.Choose(shown);
             events.LoadMainScene();
         });
