@@ -200,7 +200,7 @@ def card_of(target):
 def table(name):
     """The table under a puzzle: a soft colour with a faint pattern, quiet under the pieces."""
     base, mark = {"paper": ("#f3e9d8", "#e6d6bd"), "sky": ("#e3f2fd", "#cfe6f8"), "grass": ("#eaf6df", "#d6ebc6")}[name]
-    dots = "".join(f'<circle cx="{x}" cy="{y}" r="10" fill="{mark}"/>' for x in range(20, 512, 64) for y in range(20 + (x // 64 % 2) * 32, 512, 64))
+    dots = "".join(f'<circle cx="{x}" cy="{y}" r="5" fill="{mark}"/>' for x in range(16, 512, 32) for y in range(16 + (x // 32 % 2) * 16, 512, 32))
     return f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 512 512" width="512" height="512"><rect width="512" height="512" fill="{base}"/>{dots}</svg>'
 
 

@@ -114,7 +114,8 @@ public sealed partial class PuzzleController
         var ho = horizontalAreaOffset;
         var low = b.Center.Y + ho.Y - h.Y / 2;
         var high = b.Center.Y + ho.Y + h.Y / 2;
-        var pitch = new Vector2(p.X, p.Y);
+        // Square places: a piece turned a quarter swaps its width and height.
+        var pitch = new Vector2(MathF.Max(p.X, p.Y));
         if (sides.Contains(0))
             slots.AddRange(ScatterSlots.In(new Vector2(b.Min.X - ho.X - h.X + p.X / 2, low), new Vector2(b.Min.X - ho.X - p.X / 2, high), pitch));
         if (sides.Contains(1))

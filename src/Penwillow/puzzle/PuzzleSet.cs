@@ -9,7 +9,8 @@ namespace Penwillow.Content.Puzzle;
 /// <param name="GlyphFile">The letter's stroke file under the assets folder (its stroke count sets the default grid).</param>
 /// <param name="LetterClip">The letter's name alone, under assets/sounds.</param>
 /// <param name="WordClip">The word of its picture alone, under assets/sounds.</param>
-public sealed record PuzzleLetter(string Name, string Picture, string GlyphFile, string LetterClip, string WordClip)
+/// <param name="Letter">The letter as the spelling game knows it, whose glyph is traced on the finished picture; none for a photo.</param>
+public sealed record PuzzleLetter(string Name, string Picture, string GlyphFile, string LetterClip, string WordClip, SpellingLetter? Letter = null)
 {
     public string GiftName => RewardItems.PuzzleGiftName(Name);
 
@@ -34,7 +35,7 @@ public sealed class PuzzleSet(string sceneName, IReadOnlyList<SpellingLetter> le
     /// <summary>The letters, with the spelling game's clips of their names and words.</summary>
     public IReadOnlyList<PuzzleLetter> Letters { get; } = letters.Select(l => new PuzzleLetter(l.Name,
         arabic ? $"puzzle/pictures/arabic/{l.Name}.png" : $"puzzle/pictures/{Path.GetFileName(l.Catalogue.Entries[l.Index].Picture)}.png",
-        $"{l.Catalogue.GlyphFolder}/{l.Catalogue.Entries[l.Index].File}.json", l.LetterClip, l.WordClip)).ToList();
+        $"{l.Catalogue.GlyphFolder}/{l.Catalogue.Entries[l.Index].File}.json", l.LetterClip, l.WordClip, l)).ToList();
 
     public PuzzleLetter? Find(string name) => Letters.FirstOrDefault(l => l.Name == name);
 

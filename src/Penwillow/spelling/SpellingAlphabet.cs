@@ -1,5 +1,6 @@
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
+using Penwillow.Platform;
 
 namespace Penwillow.Content.Spelling;
 
@@ -14,6 +15,24 @@ public sealed record SpellingLetter(string Name, string Letter, string Word, Gly
         ShapesManager.shapesManagers.TryGetValue(Catalogue.CatalogueName, out var manager) && Index < manager.shapes.Count
             ? manager.shapes[Index]
             : null;
+
+    /// <summary>
+    /// The letter's glyph, made from its catalogue's template under <paramref name="parent"/> and traced in the mode
+    /// chosen last; null while the catalogue has no template for it.
+    /// </summary>
+    public Shape? CreateGlyph(Transform parent)
+    {
+        if (CatalogueEntry?.shapeTemplate is not { } template || !template.IsAlive())
+            return null;
+        // The strokes read the tracing mode and the tracing limit from the current catalogue.
+        ShapesManager.shapesManagerReference = Catalogue.CatalogueName;
+        ShapesManager.GetCurrentShapesManager()?.SetUpTracingMode();
+        var created = EngineObject.Instantiate(template, parent);
+        created.Name = template.Name;
+        created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        created.SetActive(true);
+        return created.GetComponent<Shape>();
+    }
 }
 
 /// <summary>The two alphabets of the spelling game: the English capitals and the Arabic letters, in the catalogues' order.</summary>

@@ -51,17 +51,9 @@ public sealed class TracedLetter : Behaviour
         home = Transform.Position;
         homeScale = Transform.LocalScale;
         letterCollider?.SetActive(false);
-        var letter = SpellingAlphabet.Find(letterName);
-        if (letter?.CatalogueEntry?.shapeTemplate is not { } template || !template.IsAlive())
+        glyph = SpellingAlphabet.Find(letterName)?.CreateGlyph(Transform);
+        if (glyph is null)
             return;
-        // The strokes read the tracing mode and the tracing limit from the current catalogue, in the mode chosen last.
-        ShapesManager.shapesManagerReference = letter.Catalogue.CatalogueName;
-        ShapesManager.GetCurrentShapesManager()?.SetUpTracingMode();
-        var created = Instantiate(template, Transform);
-        created.Name = template.Name;
-        created.Transform.LocalPosition = Vector3.Zero;
-        created.SetActive(true);
-        glyph = created.GetComponent<Shape>();
         loop?.StartAutoTracing(glyph, 0.5f);
     }
 

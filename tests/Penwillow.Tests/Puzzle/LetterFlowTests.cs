@@ -54,8 +54,11 @@ public sealed class LetterFlowTests : EngineTest
 
     private void Win()
     {
-        while (Board.movedPieces.Count > 1)
+        for (var moves = 0; Board.movedPieces.Count > 1; moves++)
+        {
+            Assert.True(moves < 12, "the pieces do not go home");
             driver.PlaceNext();
+        }
         heard.Clear();
         driver.PlaceNext(settle: 0);
         Listen(0.2f);
@@ -168,5 +171,45 @@ public sealed class LetterFlowTests : EngineTest
         var first = PuzzleSet.ForScene(scene)!.Letters[0].Name;
         Assert.Equal(first, Board.Transform.Parent!.Name);
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text == $"No puzzle for the letter '{stored}'; the puzzle of '{first}' opens");
+    }
+
+    [Fact]
+    public void The_finished_picture_shows_its_letter_to_trace_and_playing_again_takes_it_away()
+    {
+        Open(SceneNames.PuzzlesLevel, "C");
+        var loop = EngineObject.FindObjectOfType<Brindlewick.Penwillow.Game.GameManager_Puzzle>()!;
+        Assert.False(loop.isRunning);
+        Win();
+        Listen(1f);
+
+        var host = SceneObject.Find("Letters/C/Letter")!;
+        Assert.True(host.ActiveInHierarchy);
+        var glyph = host.GetComponentInChildren<Brindlewick.Penwillow.Game.Shape>()!;
+        Assert.NotEmpty(glyph.tracingPaths);
+        Assert.True(loop.isRunning);
+        Assert.True(Board.puzzleBounds.ContainsFlat(new System.Numerics.Vector2(host.Transform.Position.X, host.Transform.Position.Y)));
+
+        new ShellDriver(world).Tap(SceneObject.Find("PlayAgainButton")!, settle: 0.5f);
+
+        Assert.False(host.ActiveSelf);
+        Assert.False(loop.isRunning);
+        Assert.False(Shown("NextLetterButton") || Shown("PreviousLetterButton"));
+    }
+
+    [Fact]
+    public void Moving_by_letter_name_plays_the_transition_and_opens_that_letter_in_the_first_set()
+    {
+        Open(SceneNames.PuzzlesLevel, "C");
+        var byName = new SceneObject("PuzzleNextLevel").AddComponent<PuzzleNextLevel>();
+        byName.events = EngineObject.FindObjectOfType<UIEvents>();
+        byName.Transition = Manager.Transition;
+        byName.NextPuzzleLetter = "K";
+
+        byName.ShowNextPuzzle();
+        world.Step();
+        Assert.True(byName.Transition!.ActiveSelf);
+        world.Advance(PuzzlesLevelScene.TransitionSeconds + ShellDriver.SwitchSeconds);
+
+        Assert.Equal(("K", "K"), (Board.Transform.Parent!.Name, SaveFile.Default.Load(StoredKeys.PuzzleLetter, "")));
     }
 }

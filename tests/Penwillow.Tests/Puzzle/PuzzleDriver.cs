@@ -5,8 +5,11 @@ using Penwillow.Platform.Testing;
 
 namespace Penwillow.Tests.Puzzle;
 
-/// <summary>A child's hand on a puzzle board: presses, drags and taps in window pixels through the main camera.</summary>
-internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> board)
+/// <summary>
+/// A child's hand on a puzzle board: presses, drags and taps in window pixels through the main camera, with the
+/// mouse (pointer 0) or a finger (<paramref name="pointer"/> 1 and up).
+/// </summary>
+internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> board, int pointer = 0)
 {
     /// <summary>Pointer moves while dragging a piece across the table.</summary>
     private const int DragSteps = 8;
@@ -28,9 +31,9 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         {
             var at = Screen(Board.pieces[id].DrawingBounds.Center);
             world.Advance(0.3f);
-            world.Press(at);
+            world.Press(at, pointer);
             world.Step();
-            world.Release(at);
+            world.Release(at, pointer);
             world.Step(2);
         }
     }
@@ -42,15 +45,18 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         var grab = piece.DrawingBounds.Center;
         // Taken by the middle, a piece (and its group) keeps its place under the pointer and then follows it one to one.
         var start = Screen(grab);
+        // A finger holds the piece a little above itself, so as not to hide it.
+        if (pointer != 0)
+            target.Y -= piece.DrawingBounds.Size.Y * Board.mobileDragOffsetY;
         var end = start + Screen(target) - Screen(piece.transform.Position);
-        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
+        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps), pointer);
     }
 
     /// <summary>Drags piece <paramref name="id"/> by the middle of its drawing to the window point <paramref name="end"/>; gives where it was taken.</summary>
     public Vector2 DragToScreen(int id, Vector2 end)
     {
         var start = Screen(Board.pieces[id].DrawingBounds.Center);
-        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps));
+        world.Drag(HeadlessWorld.Subdivide([start, end], DragSteps), pointer);
         return start;
     }
 

@@ -289,4 +289,26 @@ public sealed class PuzzleSceneTests : EngineTest
         Assert.False(Controller.gameFinished);
         Assert.Equal(9, Board.movedPieces.Count);
     }
+
+    [Theory]
+    [InlineData(1280, 800, "C", 2)]
+    [InlineData(1280, 800, "C", 3)]
+    [InlineData(1280, 800, "A", 4)]
+    [InlineData(800, 600, "L", 2)]
+    public void Scattered_pieces_lie_side_by_side_where_the_table_has_room(int width, int height, string letter, int grid)
+    {
+        Screen.SetSize(width, height);
+        Open(letter, grid);
+
+        var boxes = Board.pieces.Select(p => p.DrawingBounds).ToList();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var overlap = MathF.Min(boxes[i].Max.X, boxes[j].Max.X) - MathF.Max(boxes[i].Min.X, boxes[j].Min.X) > 0.01f
+                    && MathF.Min(boxes[i].Max.Y, boxes[j].Max.Y) - MathF.Max(boxes[i].Min.Y, boxes[j].Min.Y) > 0.01f;
+                Assert.False(overlap, $"pieces {i} and {j} overlap: {boxes[i]} and {boxes[j]}");
+            }
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed class PuzzleTableLayout : Behaviour
     public float margin = 0.35f;
     public float topRoom = 1f;
 
+    /// <summary>The share of the window's height the buttons take at the top (their row is 120 of 800 canvas units).</summary>
+    public float buttonShare = 0.15f;
+
     public Camera? gameCamera;
     public CameraController? cameraScript;
 
@@ -43,12 +46,33 @@ public sealed class PuzzleTableLayout : Behaviour
         puzzle.autoHorizontalAreaOffset = false;
         puzzle.horizontalAreaOffset = new Vector3(gap, -knob, 1);
         var height = MathF.Max(0.2f, picture.Y - largest.Y - knob);
-        // Wide enough to lay every piece side by side, up to most of the picture's width on each side.
-        var rowsFit = ScatterSlots.Fit(height, largest.Y);
-        var columns = Math.Clamp((int)MathF.Ceiling(puzzle.pieces.Length / (2f * rowsFit)), 1, Math.Max(1, (int)(0.8f * picture.X / largest.X)));
-        puzzle.horizontalAreasSize = new Vector3(columns * (largest.X + 0.1f) + 0.3f, height, 5);
-        Fit();
+        // The fewest columns beside the picture that lay every piece side by side, the view being as tall as their
+        // width makes it (up to the picture's width on each side); the areas then take the view's height under the buttons.
+        var place = MathF.Max(largest.X, largest.Y);
+        var most = Math.Max(1, (int)(picture.X / place + 0.05f));
+        for (var columns = 1; columns <= most; columns++)
+        {
+            puzzle.horizontalAreasSize = new Vector3(columns * (place + 0.1f) + 0.3f, height, 5);
+            Fit();
+            if (2 * columns * ScatterSlots.Fit(ViewHeight(height), place) >= puzzle.pieces.Length)
+                break;
+        }
+
+        if ((gameCamera ?? Camera.Main) is not { } camera)
+            return;
+        puzzle.horizontalAreasSize = puzzle.horizontalAreasSize with { Y = ViewHeight(height) };
+        puzzle.horizontalAreaOffset = puzzle.horizontalAreaOffset with { Y = camera.Transform.Position.Y - ButtonRoom(camera) / 2 - puzzle.puzzleBounds.Center.Y };
     }
+
+    /// <summary>The span of piece middles the fitted view leaves between its margins and the buttons' room at the top (at least <paramref name="least"/>).</summary>
+    private float ViewHeight(float least)
+    {
+        var camera = gameCamera ?? Camera.Main;
+        return camera is null ? least : MathF.Max(least, 2 * camera.OrthographicSize - ButtonRoom(camera) - 2 * margin - MathF.Max(pieceSize.X, pieceSize.Y));
+    }
+
+    /// <summary>The top of the view the buttons cover: a share of the window's height, however far the view is zoomed out.</summary>
+    private float ButtonRoom(Camera camera) => MathF.Max(topRoom, 2 * camera.OrthographicSize * buttonShare);
 
     protected override void Update()
     {

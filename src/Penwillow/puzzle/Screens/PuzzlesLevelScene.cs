@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
+using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Content.Puzzle;
 using Penwillow.Content.Shared;
@@ -7,6 +8,7 @@ using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Images;
+using Penwillow.Platform.Particles;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Text.Fonts;
@@ -55,6 +57,8 @@ public static class PuzzlesLevelScene
         cameraScript.zoomLimits = new Vector2(2, -2);
         cameraScript.panLimits = new Vector2(4, 3);
         UIFactory.CreateEventSystem();
+        // The catalogues hold the letters' glyphs that are traced on the finished picture.
+        RunWideTemplates.AddSingletonManager();
         RunWideObjects.Ensure();
 
         var controller = cameraObject.AddComponent<GameController>();
@@ -85,6 +89,7 @@ public static class PuzzlesLevelScene
 
         var screen = Controls(controller);
         var transitions = TransitionOverlay();
+        var loop = TracingLoop();
 
         var letters = new SceneObject("Letters");
         letters.AddComponent<Puzzle_DataManager>();
@@ -115,10 +120,55 @@ public static class PuzzlesLevelScene
             manager.nextLetter = i < all.Count - 1 ? all[i + 1].Name : "";
             manager.PrevSceneName = manager.prevLetter.Length > 0 ? set.SceneName : "";
             manager.NextSceneName = manager.nextLetter.Length > 0 ? set.SceneName : "";
+
+            var traced = obj.AddComponent<LetterOnPicture>();
+            traced.gameController = controller;
+            traced.manager = manager;
+            traced.loop = loop;
+            traced.letter = letter.Letter;
+            traced.host = GlyphHost(obj.Transform, loop, traced.hostHeight);
         }
 
         // Last, so that every letter object exists when it picks one.
         letters.AddComponent<EnablePuzzleLetter>().mainCamera = cameraObject;
+    }
+
+    /// <summary>
+    /// The tracing loop of the letter screens, for the letter on the finished picture: it takes no input until then, so
+    /// dragging pieces moves no touch hand.
+    /// </summary>
+    private static GameManager_Puzzle TracingLoop()
+    {
+        var hand = GameScene.TouchHand();
+        var loop = new SceneObject("GameManager_Puzzle").AddComponent<GameManager_Puzzle>();
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        loop.lineTemplate = GameScene.LineTemplate(templates.Transform);
+        loop.handPOM = GameScene.TracingHand();
+        loop.hand = hand;
+        loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        loop.isRunning = false;
+        // The letter fills in the tracing screen's blue pencil, so that the traced strokes stand out on the picture.
+        var pencil = new SceneObject("Pencil").AddComponent<Pencil>();
+        pencil.color = Gradient.Solid(Color.FromHex(GameControls.PencilColours.First(c => c.Name == "blue").Colour));
+        loop.currentPencil = pencil;
+        return loop;
+    }
+
+    /// <summary>The world-space canvas a letter's glyph is made on over the finished picture, hidden until then.</summary>
+    private static SceneObject GlyphHost(Transform letter, GameManager_Puzzle loop, float height)
+    {
+        var host = SceneObject.Create<RectTransform>("Letter");
+        host.Transform.SetParent(letter, false);
+        var canvas = host.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = DrawLayers.Glyph;
+        canvas.RectTransform.SizeDelta = new Vector2(height * 7 / 8, height);
+        var style = host.AddComponent<StrokeStyle>();
+        style.lineTemplate = loop.lineTemplate;
+        style.lineWidths = StrokeStyle.LineWidths.Tracing;
+        host.SetActive(false);
+        return host;
     }
 
     /// <summary>The table under the board: a world-space picture that the layout keeps behind the view, one of <see cref="Tables"/>.</summary>
