@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
-using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
@@ -21,10 +20,8 @@ public sealed partial class GameManager
     /// <summary>Completes the selected stroke once the finger has passed all its guide points and filled (or reached the end of) it.</summary>
     public void CheckPathComplete()
     {
-        var path = selectedTracingPath;
-        if (path?.curve is null || !StrokeCompletion.TryComplete(path, StrokeFill.LineMode, fillAmount, TracePoint))
+        if (!StrokeCompletion.TryFinish(selectedTracingPath, fillAmount, TracePoint))
             return;
-        StrokeCompletion.Finish(path);
         ReleasePath();
         if (CheckShapeComplete())
             OnShapeComplete();
@@ -67,14 +64,7 @@ public sealed partial class GameManager
             glyph.animator?.SetTrigger("Completed");
         }
 
-        Timer.instance?.Stop();
-        RunWide.Sound?.PlayCompletedSFX();
-        if (SurpriseBox is not null)
-        {
-            SurpriseBox.SetActive(true);
-            SurpriseBox.GetComponent<TweenAnimation>()?.Restart();
-        }
-
+        FinishedShape.Celebrate(SurpriseBox);
         nextButton?.SetActive(false);
         previousButton?.SetActive(false);
     }

@@ -8,24 +8,14 @@ namespace Brindlewick.Penwillow.Game;
 public sealed partial class GameManager
 {
     /// <summary>Lights the current stroke's markers and puts the hand on its start; the hand moves after <paramref name="traceDelay"/> seconds.</summary>
-    public void StartAutoTracing(Shape? s, float traceDelay)
-    {
-        if (s is null || !s.IsAlive())
-            return;
-        DisableHandTracing();
-        if (GuidingHand.PointAtCurrentStroke(Hand, s, compoundShape))
-            Invoke(nameof(EnableHandTracing), traceDelay);
-    }
+    public void StartAutoTracing(Shape? s, float traceDelay) =>
+        GuidingHand.Start(this, DisableHandTracing, Hand, s, compoundShape, traceDelay);
 
     /// <summary>The hand starts gliding along its stroke (pulsing on a one-point stroke).</summary>
     public void EnableHandTracing() => GuidingHand.Glide(Hand, selectedTracingPath?.curve);
 
     /// <summary>Cancels a pending start and hides the hand.</summary>
-    public void DisableHandTracing()
-    {
-        CancelInvoke(nameof(EnableHandTracing));
-        GuidingHand.Hide(Hand);
-    }
+    public void DisableHandTracing() => GuidingHand.Stop(this, Hand);
 
     /// <summary>After a layout change the hand's curve is measured again and the hand starts over from its first point.</summary>
     public void ReInitTracingPathCurve() => GuidingHand.Remeasure(Hand);

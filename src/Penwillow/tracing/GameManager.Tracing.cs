@@ -6,30 +6,8 @@ public sealed partial class GameManager
     /// <summary>Advances the selected stroke by its fill method (fill mode) or its line (line mode), then checks completion.</summary>
     public void TracePath()
     {
-        var path = selectedTracingPath;
-        if (path is null)
-            return;
-        if (StrokeFill.LineMode)
-        {
-            DrawLine();
-        }
-        else
-        {
-            switch (path.fillMethod)
-            {
-                case TracingPath.FillMethod.Radial:
-                    RadialFill();
-                    break;
-                case TracingPath.FillMethod.Linear:
-                    LinearFill();
-                    break;
-                case TracingPath.FillMethod.Point:
-                    PointFill();
-                    break;
-            }
-        }
-
-        CheckPathComplete();
+        if (selectedTracingPath is { } path)
+            StrokeFill.Advance(path, this);
     }
 
     /// <summary>The angle of the finger around the stroke's centroid becomes the radial fill amount.</summary>

@@ -16,7 +16,7 @@ namespace Brindlewick.Penwillow.Game;
 /// <see cref="StrokeArithmetic"/> for the progress, <see cref="StrokeCompletion"/> for a finished stroke and shape,
 /// <see cref="GuidingHand"/>, <see cref="TouchHand"/> and <see cref="TransitionOverlay"/>.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour, IStrokeTracer
 {
     public bool isRunning = true;
     public bool hideShapeImageOnComplete;
@@ -104,13 +104,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Start-up: hand sizes, sparkles off, the catalogue check, then the first glyph.</summary>
     public void Init()
     {
-        if (hand is not null)
-        {
-            cursorDefaultSize = hand.Transform.LocalScale;
-            cursorClickSize = TouchHand.ClickSize(cursorDefaultSize);
-        }
-
-        TouchHand.SetSparkles(handSparkles, false);
+        LoopStart.MeasureHand(hand, handSparkles, ref cursorDefaultSize, ref cursorClickSize);
         if (string.IsNullOrEmpty(ShapesManager.shapesManagerReference) && !UserTextInputExists)
         {
             Log.Error("You have to start the game from the <b>Main</b> scene");
@@ -118,10 +112,8 @@ public sealed partial class GameManager : Behaviour
         }
 
         _ = Hand;
-        currentPencil?.EnableSelection();
-        winEffect?.SceneObject.SetActive(false);
-        targetQuarter = StrokeArithmetic.FirstQuarter;
-        SetShapeOrderColor();
+        LoopStart.Ready(currentPencil, winEffect, shapeOrder);
+        ResetTargetQuarter();
         CreateShape();
     }
 
@@ -308,11 +300,7 @@ public sealed partial class GameManager : Behaviour
     // Scene look
 
     /// <summary>The position label takes the pencil's colour.</summary>
-    public void SetShapeOrderColor()
-    {
-        if (shapeOrder is not null && currentPencil is not null)
-            shapeOrder.Color = GuidePoints.PencilColour(currentPencil);
-    }
+    public void SetShapeOrderColor() => LoopStart.ColourOrderLabel(shapeOrder, currentPencil);
 
     /// <summary>Picks a background set (random, or the test one) and shows its picture.</summary>
     public void SetBgImage()

@@ -3,7 +3,6 @@ using Penwillow.Platform;
 using Penwillow.Platform.Particles;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
-using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
@@ -15,7 +14,7 @@ namespace Brindlewick.Penwillow.Game;
 /// stroke by stroke in the chosen tracing mode. The screen owns its glyph and watches it; this loop saves nothing,
 /// fires no trigger, and lifting the finger never brings the guiding hand back by itself.
 /// </summary>
-public sealed class GameManager_Puzzle : Behaviour
+public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
 {
     public bool isRunning = true;
     public bool hideShapeImageOnComplete;
@@ -82,17 +81,10 @@ public sealed class GameManager_Puzzle : Behaviour
     /// <summary>Hand sizes, sparkles off, the pencil and the effects reset; the screen brings its own glyph.</summary>
     public void Init()
     {
-        if (hand is not null)
-        {
-            cursorDefaultSize = hand.Transform.LocalScale;
-            cursorClickSize = TouchHand.ClickSize(cursorDefaultSize);
-        }
-
-        TouchHand.SetSparkles(handSparkles, false);
-        currentPencil?.EnableSelection();
-        winEffect?.SceneObject.SetActive(false);
-        targetQuarter = StrokeArithmetic.FirstQuarter;
-        SetShapeOrderColor();
+        LoopStart.MeasureHand(hand, handSparkles, ref cursorDefaultSize, ref cursorClickSize);
+        _ = Hand;
+        LoopStart.Ready(currentPencil, winEffect, shapeOrder);
+        ResetTargetQuarter();
     }
 
     public Vector3 GetCurrentPlatformClickPosition(Camera camera) =>
@@ -170,18 +162,8 @@ public sealed class GameManager_Puzzle : Behaviour
 
     public void TracePath()
     {
-        var path = selectedTracingPath;
-        if (path is null)
-            return;
-        if (StrokeFill.LineMode)
-            DrawLine();
-        else if (path.fillMethod == TracingPath.FillMethod.Radial)
-            RadialFill();
-        else if (path.fillMethod == TracingPath.FillMethod.Linear)
-            LinearFill();
-        else
-            PointFill();
-        CheckPathComplete();
+        if (selectedTracingPath is { } path)
+            StrokeFill.Advance(path, this);
     }
 
     public void RadialFill()
@@ -208,10 +190,8 @@ public sealed class GameManager_Puzzle : Behaviour
     /// </summary>
     public void CheckPathComplete()
     {
-        var path = selectedTracingPath;
-        if (path?.curve is null || !StrokeCompletion.TryComplete(path, StrokeFill.LineMode, fillAmount, TracePoint))
+        if (selectedTracingPath is not { } path || !StrokeCompletion.TryFinish(path, fillAmount, TracePoint))
             return;
-        StrokeCompletion.Finish(path);
         ReleasePath();
         path.shape?.ShowPathNumbers(path.shape.GetCurrentPathIndex());
     }
@@ -222,14 +202,7 @@ public sealed class GameManager_Puzzle : Behaviour
         TouchHand.SetSparkles(handSparkles, false);
         DisableHandTracing();
         HideUserTouchHand();
-        Timer.instance?.Stop();
-        AudioSources.instance?.PlayCompletedSFX();
-        if (SurpriseBox is not null)
-        {
-            SurpriseBox.SetActive(true);
-            SurpriseBox.GetComponent<TweenAnimation>()?.Restart();
-        }
-
+        FinishedShape.Celebrate(SurpriseBox);
         nextButton?.SetActive(true);
         previousButton?.SetActive(true);
     }
@@ -263,22 +236,15 @@ public sealed class GameManager_Puzzle : Behaviour
     public void ResetTargetQuarter() => targetQuarter = StrokeArithmetic.FirstQuarter;
 
     /// <summary>Lights the current stroke's markers of <paramref name="s"/> and puts the guiding hand on its start; it glides after <paramref name="traceDelay"/> seconds.</summary>
-    public void StartAutoTracing(Shape? s, float traceDelay)
-    {
-        if (s is null || !s.IsAlive())
-            return;
-        DisableHandTracing();
-        if (GuidingHand.PointAtCurrentStroke(Hand, s, compoundShape))
-            Invoke(nameof(EnableHandTracing), traceDelay);
-    }
+    public void StartAutoTracing(Shape? s, float traceDelay) =>
+        GuidingHand.Start(this, DisableHandTracing, Hand, s, compoundShape, traceDelay);
 
     public void EnableHandTracing() => GuidingHand.Glide(Hand, selectedTracingPath?.curve);
 
     /// <summary>Cancels a pending start and stops the hand.</summary>
     public void DisableHandTracing()
     {
-        CancelInvoke(nameof(EnableHandTracing));
-        GuidingHand.Hide(Hand);
+        GuidingHand.Stop(this, Hand);
         Hand?.Stop();
     }
 
@@ -303,11 +269,7 @@ public sealed class GameManager_Puzzle : Behaviour
     {
     }
 
-    public void SetShapeOrderColor()
-    {
-        if (shapeOrder is not null && currentPencil is not null)
-            shapeOrder.Color = GuidePoints.PencilColour(currentPencil);
-    }
+    public void SetShapeOrderColor() => LoopStart.ColourOrderLabel(shapeOrder, currentPencil);
 
     /// <summary>Picks a background set (random, or the test one) and shows its picture.</summary>
     public void SetBgImage()

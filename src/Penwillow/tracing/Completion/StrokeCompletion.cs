@@ -31,11 +31,17 @@ public static class StrokeCompletion
         return path.completed;
     }
 
-    /// <summary>A completed stroke shows its clean line (at once) and hides its markers.</summary>
-    public static void Finish(TracingPath path)
+    /// <summary>
+    /// Completes <paramref name="path"/> when it is done in the catalogue's tracing mode: it shows its clean line (at
+    /// once) and hides its markers. Returns whether it was completed; a stroke without curve never is.
+    /// </summary>
+    public static bool TryFinish(TracingPath? path, float fillAmount, Vector3 finger)
     {
+        if (path?.curve is null || !TryComplete(path, StrokeFill.LineMode, fillAmount, finger))
+            return false;
         path.AutoLineComplete(false, null);
         path.OnComplete();
+        return true;
     }
 
     /// <summary>True when every stroke of <paramref name="glyph"/> is completed.</summary>

@@ -4,13 +4,36 @@ namespace Brindlewick.Penwillow.Game;
 
 /// <summary>
 /// What the tracing loops ask of the guiding hand (<see cref="PathObjectMove"/>): point at the current stroke, glide
-/// along it, stop and hide, measure its curve again. The loop owns the delay before the hand glides (a delayed call
-/// of its own). Every operation does nothing without a hand.
+/// along it, stop and hide, measure its curve again. The delay before the hand glides is a delayed call of the loop's
+/// own <see cref="GlideMethod"/>. Every operation does nothing without a hand.
 /// </summary>
 public static class GuidingHand
 {
     /// <summary>The scene object name the hand is found by when a loop was not given one.</summary>
     public const string ObjectName = "TracingHand";
+
+    /// <summary>The loop's method that sets the hand gliding, called by this name once the delay is over.</summary>
+    public const string GlideMethod = "EnableHandTracing";
+
+    /// <summary>
+    /// Starts the hand on <paramref name="glyph"/> (nothing for a glyph gone): the loop's own <paramref name="stop"/>,
+    /// then the current stroke lit and the hand on its start, and the loop's glide after <paramref name="delay"/> seconds.
+    /// </summary>
+    public static void Start(Behaviour loop, Action stop, PathObjectMove? hand, Shape? glyph, CompoundShape? word, float delay)
+    {
+        if (glyph is null || !glyph.IsAlive())
+            return;
+        stop();
+        if (PointAtCurrentStroke(hand, glyph, word))
+            loop.Invoke(GlideMethod, delay);
+    }
+
+    /// <summary>Cancels the loop's pending glide and hides the hand.</summary>
+    public static void Stop(Behaviour loop, PathObjectMove? hand)
+    {
+        loop.CancelInvoke(GlideMethod);
+        Hide(hand);
+    }
 
     /// <summary><paramref name="hand"/> while it lives, else the scene's hand found by its name.</summary>
     public static PathObjectMove? Resolve(PathObjectMove? hand) =>

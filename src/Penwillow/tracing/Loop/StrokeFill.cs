@@ -13,6 +13,35 @@ public static class StrokeFill
     /// <summary>The catalogue in use traces its strokes as drawn lines (line mode), not as fills.</summary>
     public static bool LineMode => RunWide.Catalogue?.tracingMode == ShapesManager.TracingMode.LINE;
 
+    /// <summary>
+    /// One step of the selected stroke: its line in line mode, else the fill of its fill method; then the loop checks
+    /// whether the stroke is done.
+    /// </summary>
+    public static void Advance(TracingPath path, IStrokeTracer loop)
+    {
+        if (LineMode)
+        {
+            loop.DrawLine();
+        }
+        else
+        {
+            switch (path.fillMethod)
+            {
+                case TracingPath.FillMethod.Radial:
+                    loop.RadialFill();
+                    break;
+                case TracingPath.FillMethod.Linear:
+                    loop.LinearFill();
+                    break;
+                case TracingPath.FillMethod.Point:
+                    loop.PointFill();
+                    break;
+            }
+        }
+
+        loop.CheckPathComplete();
+    }
+
     /// <summary>What a radial fill measured: the finger's point and direction from the centroid, the angles, the fill and the quarter now reachable.</summary>
     public readonly record struct Radial(Vector3 Click, Vector2 Direction, float ClockWiseSign, float AngleOffset, float Angle, float FillAmount, float TargetQuarter);
 
