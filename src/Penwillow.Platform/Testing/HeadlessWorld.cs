@@ -34,6 +34,9 @@ public sealed class HeadlessWorld : IDisposable
     /// <summary>Converts a world position to window pixels for the world-space pointer helpers.</summary>
     public Func<Vector3, Vector2>? WorldToScreen { get; set; }
 
+    /// <summary>When set, the pointer events and frames from here on are written down as an input script.</summary>
+    public InputScriptRecorder? Script { get; set; }
+
     public void Register(string sceneName, Action<Scene> build) => Scenes.Register(sceneName, build);
 
     public void Load(string sceneName) => Scenes.LoadNow(sceneName);
@@ -41,17 +44,32 @@ public sealed class HeadlessWorld : IDisposable
     public void Step(int frames = 1, float delta = Time.FixedStepSeconds)
     {
         for (var i = 0; i < frames; i++)
+        {
+            Script?.Frame();
             Engine.Frame(delta);
+        }
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed.</summary>
     public void Advance(float seconds, float delta = Time.FixedStepSeconds) => Step((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
 
-    public void Press(Vector2 screen, int id = 0) => Input.ReportPointerDown(id, screen);
+    public void Press(Vector2 screen, int id = 0)
+    {
+        Script?.Pointer("down", screen, id);
+        Input.ReportPointerDown(id, screen);
+    }
 
-    public void Move(Vector2 screen, int id = 0) => Input.ReportPointerMove(id, screen);
+    public void Move(Vector2 screen, int id = 0)
+    {
+        Script?.Pointer("move", screen, id);
+        Input.ReportPointerMove(id, screen);
+    }
 
-    public void Release(Vector2 screen, int id = 0) => Input.ReportPointerUp(id, screen);
+    public void Release(Vector2 screen, int id = 0)
+    {
+        Script?.Pointer("up", screen, id);
+        Input.ReportPointerUp(id, screen);
+    }
 
     public void PressAt(Vector3 world, int id = 0) => Press(ToScreen(world), id);
 

@@ -10,10 +10,16 @@ using Penwillow.Tests.Shell;
 
 namespace Penwillow.Tests.Puzzle;
 
-/// <summary>A child goes from the menu to the puzzle list and through two letters' puzzles, with a finger, through the real screens.</summary>
+/// <summary>
+/// A child goes from the menu to the puzzle list and through two letters' puzzles, with a finger, through the real
+/// screens. With PENWILLOW_WALK_SCRIPTS naming a folder, each walk is also written there as an input script that
+/// takes a screenshot at every step, to watch it in the real window (<c>--seed 0 --input-script FILE</c>).
+/// </summary>
 public sealed class ChildPuzzleWalkTests : EngineTest
 {
     private const int Finger = 1;
+    private static readonly string? ScriptFolder = Environment.GetEnvironmentVariable("PENWILLOW_WALK_SCRIPTS");
+    private string walkName = "";
 
     private readonly ShellDriver app;
     private readonly PuzzleDriver hand;
@@ -64,6 +70,9 @@ public sealed class ChildPuzzleWalkTests : EngineTest
         Assert.True(Controller.gameFinished);
     }
 
+    /// <summary>A step worth looking at: a screenshot in the recorded script.</summary>
+    private void Look(string step) => world.Script?.Add($"screenshot {Path.Combine(ScriptFolder!, walkName + "-" + step + ".png")}");
+
     private void OpenFromTheList(string letter)
     {
         Assert.Equal(SceneNames.PuzzleSelection, app.Scene);
@@ -72,6 +81,15 @@ public sealed class ChildPuzzleWalkTests : EngineTest
         Listen(ShellDriver.SwitchSeconds + 0.5f);
         Assert.Equal(SceneNames.PuzzlesLevel, app.Scene);
         Assert.Equal(letter, Letter);
+    }
+
+    /// <summary>Whether a card lies wholly inside the list's viewport.</summary>
+    private static bool InView(string letter)
+    {
+        Canvas.ForceUpdateCanvases();
+        var card = ((RectTransform)SceneObject.Find($"Canvas/LettersList/Viewport/Content/Card {letter}")!.Transform).GetWorldCorners();
+        var viewport = ((RectTransform)SceneObject.Find("Canvas/LettersList/Viewport")!.Transform).GetWorldCorners();
+        return card[0].X >= viewport[0].X && card[2].X <= viewport[2].X;
     }
 
     [Theory]
@@ -83,22 +101,34 @@ public sealed class ChildPuzzleWalkTests : EngineTest
     {
         Screen.SetSize(width, height);
         SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        RandomSource.Seed(0);
+        RandomSource.PinClockMillisecond(0);
+        walkName = $"puzzle-walk-{width}x{height}-{language}";
+        if (ScriptFolder is not null)
+            world.Script = new InputScriptRecorder();
         app.Start();
         world.Advance(5.2f);
         Assert.Equal(SceneNames.Main, app.Scene);
+        Look("1-main");
 
         app.Tap("Canvas/PuzzleButton");
+        Look("2-list");
         app.Tap("Canvas/GridSizes/GridSize2", settle: 0.2f);
         Assert.Equal(2, SettingsStore.Current.GetInt(StoredKeys.PuzzleGridSize, 0));
+        Look("3-two-by-two");
 
         OpenFromTheList("C");
+        Look("4-C-scattered");
         Assert.Equal("C", SaveFile.Default.Load(StoredKeys.PuzzleLetter, ""));
         Assert.Equal(4, Controller.puzzle!.movedPieces.Count);
         Assert.Same(Manager.LetterClip, Assert.Single(heard).Clip);
 
         Assemble();
         Assert.False(Shown("NextLetterButton") || Shown("PreviousLetterButton"));
-        Listen(3.5f);
+        Listen(1f);
+        Look("5-C-whole-gift");
+        Listen(2.5f);
+        Look("6-C-letter-and-arrows");
         // The letter, then its word the moment the letter's clip has ended; then the gift's end brings the arrows.
         Assert.Equal([Manager.LetterClip, Manager.WordClip], heard.Select(h => h.Clip));
         Assert.Equal(heard[0].At + (float)Manager.LetterClip!.Length, heard[1].At, 0.02f);
@@ -106,21 +136,27 @@ public sealed class ChildPuzzleWalkTests : EngineTest
         // The letter stands over the finished picture, to trace if the child likes.
         Assert.True(SceneObject.Find("Letters/C/Letter")!.ActiveInHierarchy);
 
-        app.Tap("PuzzleControls/NextLetterButton", settle: 0);
+        app.Tap("PuzzleControls/NextLetterButton", settle: 1f);
         Assert.True(SceneObject.Find("TransitionCanvas/Transition")!.ActiveSelf);
-        world.Advance(PuzzlesLevelScene.TransitionSeconds + ShellDriver.SwitchSeconds);
+        Look("7-transition");
+        world.Advance(PuzzlesLevelScene.TransitionSeconds - 1f + ShellDriver.SwitchSeconds);
         Assert.Equal(("D", "D"), (Letter, SaveFile.Default.Load(StoredKeys.PuzzleLetter, "")));
         Assert.Equal(4, Controller.puzzle!.movedPieces.Count);
+        Look("8-D-scattered");
 
-        // The last capital offers only the way back.
+        // The last capital offers only the way back; the list's arrow brings it into view.
         app.Tap("PuzzleControls/MenuButton");
-        var list = app.Get<ScrollRect>("Canvas/LettersList");
-        list.HorizontalNormalizedPosition = language == "AR" ? 0 : 1;
-        world.Step(2);
+        for (var push = 0; push < 12 && !InView("Z"); push++)
+            app.Tap("Canvas/NextPages", settle: 1.5f);
+        Assert.True(InView("Z"), "Z is not in view: " + ShellDriver.ScreenPoint(SceneObject.Find("Canvas/LettersList/Viewport/Content/Card Z")!) + " " + app.Get<ScrollRect>("Canvas/LettersList").HorizontalNormalizedPosition);
         OpenFromTheList("Z");
         Assemble();
         Listen(3.5f);
         Assert.Equal((false, true), (Shown("NextLetterButton"), Shown("PreviousLetterButton")));
+        Look("9-Z-only-previous");
+        world.Script?.Add("quit");
+        world.Script?.Save(Path.Combine(ScriptFolder ?? "", walkName + ".txt"));
+        world.Script = null;
 
         // The next run, on the same data folder: C and Z carry their stars in the list, D does not.
         Application.NotifyQuitting();
