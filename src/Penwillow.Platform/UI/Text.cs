@@ -88,6 +88,13 @@ public sealed class Text : Graphic
 
     private TextShaping Shaping => shaping ??= new TextShaping();
 
+    /// <summary>How much of <see cref="DisplayText"/> is drawn at <paramref name="pixelsPerUnit"/>: less when lines are cut off at the box's bottom.</summary>
+    internal int ShownLength(float pixelsPerUnit)
+    {
+        var layout = Shaping.Layout(this, Shaping.Resolve(this), RectTransform.Rect, pixelsPerUnit);
+        return layout.Lines.Count == 0 ? 0 : layout.Lines[^1].Start + layout.Lines[^1].Length;
+    }
+
     [NonSerialized] private MeshInputs? built;
 
     /// <summary>The layout (kept by the shaping cache until its inputs change) and what maps it into the mesh.</summary>

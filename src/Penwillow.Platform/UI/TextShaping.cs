@@ -22,6 +22,8 @@ internal sealed class TextShaping
     private Resolved resolved;
     private LayoutKey? layoutKey;
     private TextLayout layout = TextLayout.Empty;
+    private (string, int, float, FontChain, float)? wrapKey;
+    private bool wraps;
 
     public Resolved Resolve(Text text)
     {
@@ -38,9 +40,9 @@ internal sealed class TextShaping
 
     public TextLayout Layout(Text text, Resolved r, Rect rect, float pixelsPerUnit)
     {
+        var wrap = text.HorizontalOverflow == HorizontalWrapMode.Wrap && !text.RightToLeft && NeedsWrapping(text, r, rect.Width);
         var key = new LayoutKey(r.Display, text.ResolvedFont, Math.Max(1, (int)MathF.Round(r.FontSize * pixelsPerUnit)),
-            rect.Width * pixelsPerUnit, rect.Height * pixelsPerUnit,
-            text.HorizontalOverflow == HorizontalWrapMode.Wrap && !text.RightToLeft, text.LineSpacing, text.Alignment,
+            rect.Width * pixelsPerUnit, rect.Height * pixelsPerUnit, wrap, text.LineSpacing, text.Alignment,
             text.VerticalOverflow == VerticalWrapMode.Truncate);
         if (key == layoutKey)
             return layout;
@@ -57,6 +59,22 @@ internal sealed class TextShaping
         }
 
         return layout;
+    }
+
+    /// <summary>
+    /// Whether the text is wider than its box on one line at the resolved size. One that fits stays one line when
+    /// drawn: rounding the size to whole pixels may make it a hair wider, and wrapping then would cut letters off.
+    /// </summary>
+    private bool NeedsWrapping(Text text, Resolved r, float width)
+    {
+        var key = (r.Display, r.FontSize, width, text.ResolvedFont, text.LineSpacing);
+        if (wrapKey != key)
+        {
+            wrapKey = key;
+            wraps = TextLayout.Measure(text.ResolvedFont, r.Display, r.FontSize, 0f, text.LineSpacing).X > width + 0.01f;
+        }
+
+        return wraps;
     }
 
     /// <summary>How many lines fit the box height; at least one, so a tight box still shows its first line.</summary>

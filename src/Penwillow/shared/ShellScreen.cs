@@ -23,13 +23,14 @@ public sealed class ShellScreen
     public static readonly Vector2 ReferenceResolution = new(1280, 800);
     public static readonly Color Ink = Color.FromHex("#3B3552");
     public static readonly Color Paper = Color.FromHex("#FFFFFF");
-    public static readonly Color Orange = Color.FromHex("#FF9F1C");
-    public static readonly Color Green = Color.FromHex("#43B36A");
-    public static readonly Color Blue = Color.FromHex("#2F80ED");
-    public static readonly Color Pink = Color.FromHex("#FF5A8A");
+    // Every face colour keeps white captions at 4.5 : 1 or more.
+    public static readonly Color Orange = Color.FromHex("#B85000");
+    public static readonly Color Green = Color.FromHex("#1F7A45");
+    public static readonly Color Blue = Color.FromHex("#1E6FD9");
+    public static readonly Color Pink = Color.FromHex("#D81B60");
     public static readonly Color Purple = Color.FromHex("#7E57C2");
-    public static readonly Color Red = Color.FromHex("#E8403A");
-    public static readonly Color Grey = Color.FromHex("#A7A3B8");
+    public static readonly Color Red = Color.FromHex("#C62828");
+    public static readonly Color Grey = Color.FromHex("#6E6A80");
 
     private Image? backdrop;
 
@@ -100,7 +101,8 @@ public sealed class ShellScreen
     /// <summary>The screen's title, centred at the top on a pale panel, narrowed on narrow windows to clear the corner buttons and coins.</summary>
     public Text Title(Caption caption)
     {
-        var title = Label("Title", Root, caption, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(640, 84), 54, panel: true);
+        // Tall enough for the dots below an Arabic line (the final ya of "جوائزي") to stay on the panel, not on the screen behind.
+        var title = Label("Title", Root, caption, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(640, 96), 50, panel: true);
         title.SceneObject.AddComponent<FitWidth>().Margin = CornerWidth;
         return title;
     }
@@ -274,7 +276,8 @@ public sealed class ShellScreen
     /// <summary>A round button beside the list that sends it gliding one way; unclickable at that end.</summary>
     private void ScrollArrow(ScrollRect list, string name, string label, float side, float y, Vector2 push, Vector2 end)
     {
-        var button = UIFactory.CreateButton(name, Root, label, Blue, Vector2.Zero, new Vector2(56, 96));
+        // 44 pixels wide, a finger, from a 600-pixel-high window up.
+        var button = UIFactory.CreateButton(name, Root, label, Blue, Vector2.Zero, new Vector2(60, 96));
         var rect = (RectTransform)button.Transform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(side, 0.5f);
         rect.AnchoredPosition = new Vector2(side == 0 ? ArrowRoom / 2 : -ArrowRoom / 2, y);

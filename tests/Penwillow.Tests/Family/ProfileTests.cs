@@ -55,7 +55,7 @@ public sealed class ProfileTests : EngineTest
         app.Start(SceneNames.Main);
         world.Advance(1f);
         Assert.Equal("40", app.TextOf("Canvas/Coins/CoinsScore"));
-        Assert.Equal(MenuLanguage.EnglishColumn.Play, app.TextOf("Canvas/TitleLine/PlayTxt"));
+        Assert.Equal(MenuLanguage.EnglishColumn.Play, app.TextOf("Canvas/TitleLine/Words/PlayTxt"));
         Assert.Equal(1, child.Id);
         Assert.Equal(SceneNames.Main, app.Scene);
     }

@@ -16,7 +16,7 @@ public sealed class MenuLanguageTests : EngineTest
 
     private string[] MenuCaptions() =>
     [
-        app.TextOf("Canvas/TitleLine/PlayTxt"), app.TextOf("Canvas/TitleLine/AndTxt"), app.TextOf("Canvas/TitleLine/LearnTxt"),
+        app.TextOf("Canvas/TitleLine/Words/PlayTxt"), app.TextOf("Canvas/TitleLine/Words/AndTxt"), app.TextOf("Canvas/TitleLine/Words/LearnTxt"),
         app.TextOf("Canvas/MyLettersTxt"), app.TextOf("Canvas/TracingButton/Caption"),
     ];
 
@@ -30,7 +30,7 @@ public sealed class MenuLanguageTests : EngineTest
         Assert.Equal([arabic.Play, arabic.And, arabic.Learn, arabic.MyLetters, "أكتب"], MenuCaptions());
         Assert.True(app.Get<Text>("Canvas/TracingButton/Caption").RightToLeft);
         Assert.Equal(new Vector2(200, 50), app.Get<Text>("Canvas/MyLettersTxt").RectTransform.SizeDelta);
-        Assert.Equal(80, app.Get<Text>("Canvas/TitleLine/PlayTxt").ResizeTextMinSize);
+        Assert.Equal(80, app.Get<Text>("Canvas/TitleLine/Words/PlayTxt").ResizeTextMinSize);
 
         app.TapThroughGate("Canvas/SettingsButton");
         Assert.True(app.Get<Toggle>("Canvas/Panel/ArabicChkBox").IsOn);
@@ -47,7 +47,7 @@ public sealed class MenuLanguageTests : EngineTest
         Assert.False(app.Get<Text>("Canvas/TracingButton/Caption").RightToLeft);
         Assert.Equal(new Vector2(250, 50), app.Get<Text>("Canvas/MyLettersTxt").RectTransform.SizeDelta);
         Assert.Equal(58, app.Get<Text>("Canvas/MyLettersTxt").FontSize);
-        Assert.Equal(50, app.Get<Text>("Canvas/TitleLine/PlayTxt").ResizeTextMinSize);
+        Assert.Equal(50, app.Get<Text>("Canvas/TitleLine/Words/PlayTxt").ResizeTextMinSize);
         Assert.Equal(44, app.Get<Text>("Canvas/MyLettersTxt").ResizeTextMinSize);
     }
 
@@ -70,7 +70,7 @@ public sealed class MenuLanguageTests : EngineTest
         world.Advance(1f);
 
         Assert.Equal("FR", SaveFile.Default.Load(StoredKeys.MenuLanguage, ""));
-        Assert.Equal(MenuLanguage.ArabicColumn.Play, app.TextOf("Canvas/TitleLine/PlayTxt"));
+        Assert.Equal(MenuLanguage.ArabicColumn.Play, app.TextOf("Canvas/TitleLine/Words/PlayTxt"));
     }
 
     [Fact]

@@ -54,4 +54,43 @@ public sealed class MenuLayoutTests : EngineTest
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    public static TheoryData<string, int, int, string> EveryScreen()
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var scene in new[]
+                 {
+                     SceneNames.Main, SceneNames.Alphabets, SceneNames.Album, SceneNames.Settings, SceneNames.Rewards, SceneNames.RewardsMore,
+                     SceneNames.Game, SceneNames.ColoringPageSelection,
+                 })
+        {
+            foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })
+            {
+                data.Add(scene, width, height, "AR");
+                data.Add(scene, width, height, "EN");
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Every caption is whole, clear of the others and stands out from what is behind it, in both languages and at every window shape.</summary>
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void Every_caption_is_whole_apart_from_the_others_and_clear_against_what_is_behind_it(string scene, int width, int height, string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        // A balance of hundreds, as a child who has traced a while has.
+        SaveFile.Default.Save(StoredKeys.CoinsCounter, 120);
+        Screen.SetSize(width, height);
+        app.Start(scene);
+        world.Advance(3f);
+        Canvas.ForceUpdateCanvases();
+
+        var behind = Camera.Main?.BackgroundColor ?? Color.Black;
+        var faults = TouchTargets.CaptionFaults(TouchTargets.Captions(), behind).ToList();
+        faults.AddRange(TouchTargets.Active().SelectMany(b => TouchTargets.Faults(b, width, height)));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -57,7 +57,7 @@ public sealed class WholeGameTests : EngineTest
         Assert.Same(green, Game.currentPencil);
         var coins = CoinsManager.instance!.GetCoinsCounter();
         Assert.Equal(10, coins);
-        var balance = Control<Text>("Controls/CoinsScore");
+        var balance = Control<Text>("Controls/Coins/CoinsScore");
         Assert.True(PopUpCoinsRewarded.instance!.view!.IsVisible);
         Assert.Equal("10", balance.Value);
         var written = new List<string>();
@@ -369,7 +369,7 @@ public sealed class WholeGameTests : EngineTest
         Canvas.ForceUpdateCanvases();
 
         Rect Bounds(string name) => ((RectTransform)SceneObject.Find(name)!.Transform).ScreenBounds(null);
-        var shown = new[] { "TopCanvas/WinDialog", "TopCanvas/SurpriseBox", "TopCanvas/RenewHelpBoosterDialog", "TopCanvas/Progress", "Controls/CoinsScore" }
+        var shown = new[] { "TopCanvas/WinDialog", "TopCanvas/SurpriseBox", "TopCanvas/RenewHelpBoosterDialog", "TopCanvas/Progress", "Controls/Coins" }
             .Select(name => (name, bounds: Bounds(name))).ToList();
         foreach (var (name, bounds) in shown)
         {
@@ -380,7 +380,7 @@ public sealed class WholeGameTests : EngineTest
 
         foreach (var (name, bounds) in shown.Skip(1))
             Assert.False(bounds.Overlaps(shown[0].bounds), $"{name} stays clear of the win dialog");
-        Assert.False(Bounds("TopCanvas/SurpriseBox").Overlaps(Bounds("Controls/CoinsScore")));
+        Assert.False(Bounds("TopCanvas/SurpriseBox").Overlaps(Bounds("Controls/Coins")));
     }
 
     private static List<string> SoundingEffects() =>

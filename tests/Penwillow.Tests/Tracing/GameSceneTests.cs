@@ -52,7 +52,7 @@ public sealed class GameSceneTests : EngineTest
 
         Assert.All(new[] { "BackButton", "ShapeOrder", "PreviousButton", "FullScreenButton", "Pencils" },
             name => Assert.True(start * (middle - X(name)) > 0, $"{name} at x = {X(name)} is not at the reading start"));
-        Assert.All(new[] { "NextButton", "ResetButton", "HelpButton", "CoinsScore", "SpeechButton", "ShapePicture" },
+        Assert.All(new[] { "NextButton", "ResetButton", "HelpButton", "Coins", "SpeechButton", "ShapePicture" },
             name => Assert.True(start * (X(name) - middle) > 0, $"{name} at x = {X(name)} is not at the reading end"));
         Assert.True(start * (X("ShapeOrder") - X("BackButton")) > 0, "the position label follows the back button");
     }

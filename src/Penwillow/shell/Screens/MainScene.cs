@@ -23,6 +23,9 @@ public static class MainScene
     private static readonly Vector2 ActivitySize = new(232, 290);
     private const float ActivitySpacing = 22;
 
+    /// <summary>The room the title leaves each side: the coin counter's corner and a gap.</summary>
+    private const float TitleCornerRoom = 250;
+
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin();
@@ -30,10 +33,13 @@ public static class MainScene
         var language = screen.Canvas.SceneObject.AddComponent<MenuLanguage>();
 
         var title = screen.NewRect("TitleLine", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(820, 130));
+        // Between the coin counter and the leave button, however narrow the window.
+        var words = UIFactory.CreateRect("Words", title, Vector2.Zero, new Vector2(820, 130));
+        words.SceneObject.AddComponent<FitScale>().Margin = TitleCornerRoom;
         var column = MenuLanguage.IsArabic ? MenuLanguage.ArabicColumn : MenuLanguage.EnglishColumn;
-        language.PlayTxt = TitleWord(screen, title, "PlayTxt", new Caption(MenuLanguage.ArabicColumn.Play, MenuLanguage.EnglishColumn.Play), -270, ShellScreen.Orange);
-        language.AndTxt = TitleWord(screen, title, "AndTxt", new Caption(MenuLanguage.ArabicColumn.And, MenuLanguage.EnglishColumn.And), 0, ShellScreen.Ink);
-        language.LearnTxt = TitleWord(screen, title, "LearnTxt", new Caption(MenuLanguage.ArabicColumn.Learn, MenuLanguage.EnglishColumn.Learn), 270, ShellScreen.Green);
+        language.PlayTxt = TitleWord(screen, words, "PlayTxt", new Caption(MenuLanguage.ArabicColumn.Play, MenuLanguage.EnglishColumn.Play), -270, ShellScreen.Orange);
+        language.AndTxt = TitleWord(screen, words, "AndTxt", new Caption(MenuLanguage.ArabicColumn.And, MenuLanguage.EnglishColumn.And), 0, ShellScreen.Ink);
+        language.LearnTxt = TitleWord(screen, words, "LearnTxt", new Caption(MenuLanguage.ArabicColumn.Learn, MenuLanguage.EnglishColumn.Learn), 270, ShellScreen.Green);
         AddIntro(title.SceneObject);
         StarBurst();
 

@@ -147,18 +147,41 @@ public sealed class GameControls
         return pencil;
     }
 
-    /// <summary>The balance beside a coin, under the reset and help buttons.</summary>
+    /// <summary>
+    /// The balance beside a coin on a pill under the reset and help buttons; the number has the pill's room beside the
+    /// coin, with a margin, and shrinks to fit it (a balance of hundreds stays inside).
+    /// </summary>
     private Text CoinCounter(Transform root)
     {
-        var text = Label("CoinsScore", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -116), new Vector2(184, 64), TextAnchor.MiddleRight);
-        text.SceneObject.Tag = CoinsManager.CoinsScoreTag;
-        text.SceneObject.AddComponent<SetCoinsScore>();
-        var coin = NewUi("Coin", text.Transform);
+        var pill = NewUi("Coins", root);
+        Place(pill, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -116), new Vector2(184, 64));
+        var panel = pill.AddComponent<Image>();
+        panel.Sprite = LabelPanel;
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        var coin = NewUi("Coin", pill.Transform);
         Place(coin, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
         var image = coin.AddComponent<Image>();
         image.Sprite = ContentPictures.Load("rewards/coin.png");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+
+        var number = NewUi("CoinsScore", pill.Transform);
+        var rect = (RectTransform)number.Transform;
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(rightToLeft ? 18 : 76, 6);
+        rect.OffsetMax = new Vector2(rightToLeft ? -76 : -18, -6);
+        var text = number.AddComponent<Text>();
+        text.Font = Fonts.Bold;
+        text.FontSize = 46;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 20;
+        text.ResizeTextMaxSize = 46;
+        text.Alignment = rightToLeft ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        text.Color = LabelColour;
+        text.RaycastTarget = false;
+        number.Tag = CoinsManager.CoinsScoreTag;
+        number.AddComponent<SetCoinsScore>();
         return text;
     }
 
