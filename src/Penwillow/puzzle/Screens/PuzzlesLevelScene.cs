@@ -139,19 +139,8 @@ public static class PuzzlesLevelScene
     /// </summary>
     private static GameManager_Puzzle TracingLoop()
     {
-        var hand = GameScene.TouchHand();
-        var loop = new SceneObject("GameManager_Puzzle").AddComponent<GameManager_Puzzle>();
-        var templates = new SceneObject("Templates");
-        templates.SetActive(false);
-        loop.lineTemplate = GameScene.LineTemplate(templates.Transform);
-        loop.handPOM = GameScene.TracingHand();
-        loop.hand = hand;
-        loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        var loop = GameScene.LetterLoop();
         loop.isRunning = false;
-        // The letter fills in the tracing screen's blue pencil, so that the traced strokes stand out on the picture.
-        var pencil = new SceneObject("Pencil").AddComponent<Pencil>();
-        pencil.color = Gradient.Solid(Color.FromHex(GameControls.PencilColours.First(c => c.Name == "blue").Colour));
-        loop.currentPencil = pencil;
         return loop;
     }
 

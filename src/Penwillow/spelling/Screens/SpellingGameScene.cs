@@ -50,20 +50,9 @@ public static class SpellingGameScene
         escape.escapeEvent.AddListener(events.LoadSpellingSelectionScene);
         var controls = Controls(escape);
 
-        var hand = GameScene.TouchHand();
-        var loop = new SceneObject("GameManager_Puzzle").AddComponent<GameManager_Puzzle>();
-        var templates = new SceneObject("Templates");
-        templates.SetActive(false);
-        loop.lineTemplate = GameScene.LineTemplate(templates.Transform);
-        loop.handPOM = GameScene.TracingHand();
-        loop.hand = hand;
-        loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        var loop = GameScene.LetterLoop();
         loop.BGImage = bgImage;
         loop.GameBgs = GameBackgrounds.Build();
-        // The letter fills in the tracing screen's blue pencil, so the traced strokes stand out from the white letter.
-        var pencil = new SceneObject("Pencil").AddComponent<Pencil>();
-        pencil.color = Gradient.Solid(Color.FromHex(GameControls.PencilColours.First(c => c.Name == "blue").Colour));
-        loop.currentPencil = pencil;
 
         var area = new SceneObject("SentenceArea");
         var areaBox = area.AddComponent<BoxCollider2D>();

@@ -163,6 +163,27 @@ public static class GameScene
         return booster;
     }
 
+    /// <summary>
+    /// The tracing loop of the screens that show a letter inside another game (the spelling game, the letter puzzles):
+    /// the touch hand with its sparkles, the guiding hand, the drawn line and the blue pencil, so that the traced
+    /// strokes stand out from the white letter.
+    /// </summary>
+    internal static GameManager_Puzzle LetterLoop()
+    {
+        var hand = TouchHand();
+        var loop = new SceneObject("GameManager_Puzzle").AddComponent<GameManager_Puzzle>();
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        loop.lineTemplate = LineTemplate(templates.Transform);
+        loop.handPOM = TracingHand();
+        loop.hand = hand;
+        loop.handSparkles = hand.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        var pencil = new SceneObject("Pencil").AddComponent<Pencil>();
+        pencil.color = Gradient.Solid(Color.FromHex(GameControls.PencilColours.First(c => c.Name == "blue").Colour));
+        loop.currentPencil = pencil;
+        return loop;
+    }
+
     /// <summary>The guiding hand ("TracingHand"): the same picture as the touch hand, gliding along the current stroke.</summary>
     internal static PathObjectMove TracingHand()
     {
