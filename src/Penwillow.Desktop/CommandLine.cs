@@ -1,5 +1,6 @@
 using System.Globalization;
 using Penwillow.Content;
+using Penwillow.Content.Family.Sheets;
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform.Storage;
 
@@ -20,6 +21,11 @@ public sealed record HostOptions
     public bool FullScreen { get; init; }
     public string? TracingMode { get; init; }
     public GlyphCatalogue? Catalogue { get; init; }
+    /// <summary>The letters or words of a practice sheet to write instead of opening the window.</summary>
+    public string? PracticeSheet { get; init; }
+    /// <summary>Where the practice sheet goes.</summary>
+    public string? OutPath { get; init; }
+    public PaperSize Paper { get; init; } = PaperSize.A4;
     /// <summary>The window's size in pixels, or null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -60,6 +66,12 @@ public static class CommandLine
           --tracing-mode MODE    trace letters as a drawn "line" or a "fill"
           --catalogue NAME       trace the catalogue NAME from its first shape: capitals, small,
                                  digits or arabic (opens the tracing screen unless --scene is given)
+          --practice-sheet LETTERS
+                                 write a practice sheet to print of LETTERS (names or words of the
+                                 --catalogue, default capitals: "ABC", "A,B", "ba ta", "apple") to
+                                 the PDF file given by --out, without opening the window
+          --out FILE.pdf         where --practice-sheet writes its sheet
+          --paper SIZE           the sheet's paper: a4 (default) or letter
 
         Scripted and screenshot runs advance exactly 1/60 s per frame.
 
@@ -118,6 +130,9 @@ public static class CommandLine
                     "--window" => options with { WindowSize = WindowSize(Value()) },
                     "--tracing-mode" => options with { TracingMode = TracingMode(Value()) },
                     "--catalogue" => options with { Catalogue = Catalogue(Value()) },
+                    "--practice-sheet" => options with { PracticeSheet = Value() },
+                    "--out" => options with { OutPath = Value() },
+                    "--paper" => options with { Paper = Paper(Value()) },
                     _ => throw new CommandLineException($"unknown option '{arg}'"),
                 };
             }
@@ -127,7 +142,9 @@ public static class CommandLine
             }
         }
 
-        if (options.Catalogue is not null && !args.Contains("--scene"))
+        if (options.PracticeSheet is not null && options.OutPath is null)
+            return new ParsedCommandLine(options, help, "--practice-sheet needs --out FILE.pdf");
+        if (options.Catalogue is not null && !args.Contains("--scene") && options.PracticeSheet is null)
             options = options with { Scene = SceneNames.Game };
         return new ParsedCommandLine(options, help, null);
     }
@@ -188,6 +205,13 @@ public static class CommandLine
     private static string TracingMode(string text) =>
         text.ToLowerInvariant() is "line" or "fill" ? text.ToLowerInvariant()
             : throw new CommandLineException($"--tracing-mode is 'line' or 'fill', not '{text}'");
+
+    private static PaperSize Paper(string text) => text.ToLowerInvariant() switch
+    {
+        "a4" => PaperSize.A4,
+        "letter" => PaperSize.Letter,
+        _ => throw new CommandLineException($"--paper is 'a4' or 'letter', not '{text}'"),
+    };
 
     private static GlyphCatalogue Catalogue(string text) =>
         GlyphCatalogues.WithId(text) ?? throw new CommandLineException(

@@ -15,6 +15,9 @@ if (parsed.Help)
     return DesktopApp.ExitOk;
 
 Log.AddSink(new ConsoleLogSink());
+if (parsed.Options.PracticeSheet is not null)
+    return PracticeSheetCommand.Run(parsed.Options, DateOnly.FromDateTime(DateTime.Now));
+
 try
 {
     return DesktopApp.Run(parsed.Options);

@@ -53,6 +53,12 @@ public static partial class DurableFile
     /// </summary>
     public static string? WriteNew(string path, byte[] bytes) => TryWriteNew(path, bytes);
 
+    /// <summary>
+    /// Writes a file the user asked for through a temporary file renamed over it, keeping no backup; null when the
+    /// whole file is in place, else why not.
+    /// </summary>
+    public static string? WriteWithoutBackup(string path, ReadOnlySpan<byte> bytes) => TryWrite(path, bytes, keepBackup: false);
+
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static bool WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 

@@ -71,23 +71,19 @@ public sealed class CompoundShape : Behaviour
             var line = lines[i];
             var y = origin.Y + lineHeight * (count / 2) - lineHeight * i - (count % 2 == 0 ? lineHeight / 2 : 0);
             var rightToLeft = ArabicShaper.IsRightToLeft(line);
-            var forms = rightToLeft ? ArabicShaper.ContextualForms(line) : line;
-            var bases = BaseLetters(line);
-            var baseForms = rightToLeft ? ArabicShaper.ContextualForms(bases) : bases;
+            var candidates = TextLetters.CandidateNames(line);
             var n = line.Length;
             for (var j = 0; j < n; j++)
             {
-                var character = line[j].ToString();
-                var template = letters.GetValueOrDefault(forms[j].ToString()) ?? letters.GetValueOrDefault(character)
-                    ?? letters.GetValueOrDefault(baseForms[j].ToString()) ?? letters.GetValueOrDefault(bases[j].ToString());
+                var template = candidates[j].Select(letters.GetValueOrDefault).FirstOrDefault(t => t is not null);
                 if (template is null)
                 {
                     if (!char.IsWhiteSpace(line[j]))
-                        missing.Add(character);
+                        missing.Add(line[j].ToString());
                     continue;
                 }
 
-                var column = rightToLeft ? n - 1 - j : j;
+                var column = TextLetters.Column(j, n, rightToLeft);
                 var x = origin.X + columnWidth * column - columnWidth * (n / 2) + (n % 2 == 0 ? columnWidth / 2 : 0);
                 CreateNewShape(template, new Vector3(x, y, 0));
             }
@@ -96,16 +92,6 @@ public sealed class CompoundShape : Behaviour
         if (missing.Count > 0)
             Log.Info($"'{Name}' has no letter to trace for {string.Join(" ", missing)}; each keeps its place empty");
     }
-
-    /// <summary>The Arabic letters written on another letter with a hamza or madda: آ أ إ on ا, ؤ on و, ئ on ي.</summary>
-    private static readonly Dictionary<char, char> CarryingLetters = new()
-    {
-        ['\u0622'] = '\u0627', ['\u0623'] = '\u0627', ['\u0625'] = '\u0627', ['\u0624'] = '\u0648', ['\u0626'] = '\u064A',
-    };
-
-    /// <summary>Each character as the letter it is written on, so that one without a letter of its own traces its carrier.</summary>
-    private static string BaseLetters(string line) =>
-        new(line.Select(c => CarryingLetters.GetValueOrDefault(c, c)).ToArray());
 
     /// <summary>A copy of the template as the next character, at <paramref name="position"/> in the world.</summary>
     public void CreateNewShape(SceneObject? template, Vector3 position)
