@@ -14,6 +14,8 @@ done
 logs="$(mktemp -d "${TMPDIR:-/tmp}/penwillow-test.XXXXXX")"
 trap 'rm -rf "$logs"' EXIT
 # The tools' own output goes to logs; the console gets each project's counts, and in full only what failed.
+# The practice sheet tests read their PDFs back with poppler's tools.
+tools/install-packages.sh "The practice sheet tests" poppler-utils >"$logs/install.log" 2>&1 || cat "$logs/install.log"
 # The whole solution first: the benchmarks and tools are not tested, but they must keep building with the app.
 dotnet build Penwillow.slnx -c Release -nologo -v quiet -clp:NoSummary >"$logs/build.log" 2>&1
 build_status=$?

@@ -42,8 +42,11 @@ public static class ProfilePictures
         return earlier ? $"{clean} {number}" : clean;
     }
 
-    /// <summary>Writes the picture as a new file; its path, or null when it could not be written (logged).</summary>
-    public static string? Save(Profile child, string page, DateTime now, byte[] png)
+    /// <summary>
+    /// Writes the picture (or sheet) as a new file named after <paramref name="page"/> and the time; its path, or
+    /// null when it could not be written (logged).
+    /// </summary>
+    public static string? Save(Profile child, string page, DateTime now, byte[] bytes, string extension)
     {
         var folder = FolderOf(child);
         try
@@ -60,10 +63,10 @@ public static class ProfilePictures
         string? problem = null;
         for (var i = 1; i <= MaxTries; i++)
         {
-            var path = Path.Combine(folder, (i == 1 ? stem : $"{stem} ({i})") + ".png");
+            var path = Path.Combine(folder, (i == 1 ? stem : $"{stem} ({i})") + extension);
             if (File.Exists(path) || Directory.Exists(path))
                 continue;
-            problem = DurableFile.WriteNew(path, png);
+            problem = DurableFile.WriteNew(path, bytes);
             if (problem is null)
                 return path;
         }

@@ -31,7 +31,7 @@ public sealed class ExportImageButtonController : Behaviour
         if (FindObjectOfType<CanvasController>() is not { PageConfig: not null } canvas)
             return false;
         var image = canvas.ExportResultImage();
-        var path = ProfilePictures.Save(FamilyProfiles.Current, PageName(canvas.PageConfig), PlayCalendar.Now(), ImageCodec.EncodePng(image));
+        var path = ProfilePictures.Save(FamilyProfiles.Current, PageName(canvas.PageConfig), PlayCalendar.Now(), ImageCodec.EncodePng(image), ".png");
         image.Destroy();
         if (path is null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Penwillow.Content.Family;
+using Penwillow.Content.Family.Sheets;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Storage;
@@ -23,6 +24,7 @@ public static class ParentAreaScene
         Time,
         Pictures,
         Settings,
+        Sheets,
     }
 
     /// <summary>The child the area shows while the parent moves between children and tabs; null: the one playing.</summary>
@@ -36,7 +38,7 @@ public static class ParentAreaScene
     private const float ColumnX = -425;
     private static readonly Vector2 DetailSize = new(820, 640);
     private static readonly Caption[] tabCaptions =
-        [ParentAreaCaptions.Letters, ParentAreaCaptions.Time, ParentAreaCaptions.Pictures, ParentAreaCaptions.Settings];
+        [ParentAreaCaptions.Letters, ParentAreaCaptions.Time, ParentAreaCaptions.Pictures, ParentAreaCaptions.Settings, SheetCaptions.Tab];
 
     static ParentAreaScene() => Engine.RegisterReset(() =>
     {
@@ -80,7 +82,7 @@ public static class ParentAreaScene
         {
             var tab = (Tab)i;
             var button = screen.CardButton(tab + "Tab", detail.RectTransform, tabCaptions[i], ShellScreen.Blue, null, new Vector2(0, 1),
-                new Vector2(24 + i * 196, -124), new Vector2(180, 60), 30);
+                new Vector2(24 + i * 156, -124), new Vector2(148, 60), 28);
             tabs.Add(button.GetComponent<Image>()!);
             var page = screen.NewRect(tab + "Page", detail.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(780, 424));
             pages.Add(page);
@@ -95,6 +97,7 @@ public static class ParentAreaScene
             FamilyProfiles.Choose(shown);
             events.LoadSettingsScene();
         });
+        ParentAreaSheets.Build(screen, pages[(int)Tab.Sheets], overview);
         Show(ShownTab, pages, tabs);
 
         var editor = AddEditor(screen, events);

@@ -69,36 +69,56 @@ public static class PracticeSheet
         var date = request.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         var name = request.ChildName.Length > 0 ? request.ChildName : "________________";
         var header = new XRect(Margin, Margin, width, HeaderHeight);
-        Labelled(gfx, captions.Name, name, header, atRight: mirrored);
-        Labelled(gfx, captions.Date, date, header, atRight: !mirrored);
+        Parts(gfx, [captions.Name, name], 13, false, header, mirrored ? XStringAlignment.Far : XStringAlignment.Near, mirrored);
+        Parts(gfx, [captions.Date, date], 13, false, header, mirrored ? XStringAlignment.Near : XStringAlignment.Far, mirrored);
         gfx.DrawLine(SheetPen.Round(SheetPen.RuleFaint, 0.8), Margin, Margin + HeaderHeight + 4, Margin + width, Margin + HeaderHeight + 4);
-        Text(gfx, Title(item, captions), 22, true, new XRect(Margin, Margin + HeaderHeight + 8, width, 34), XStringFormats.Center);
+        Parts(gfx, Title(item, captions), 22, true, new XRect(Margin, Margin + HeaderHeight + 8, width, 34), XStringAlignment.Center, mirrored);
 
         // The model on the reading side, the picture and its word on the other.
-        var modelWidth = width - PictureSize - 20;
-        // Room around the glyphs for the numbers and the arrows.
-        var modelUnit = Math.Min(ModelHeight * 0.8, modelWidth * 0.9 / item.Columns);
-        var model = new GlyphDrawing(gfx, item, 0, 0, modelUnit);
-        var modelLeft = mirrored ? Margin + width - modelWidth + (modelWidth - model.Width) / 2 : Margin + (modelWidth - model.Width) / 2;
-        var modelTop = ModelTop + (ModelHeight - modelUnit) / 2;
+        var (modelLeft, modelTop, modelUnit) = ModelFrame(request, item);
         new GlyphDrawing(gfx, item, modelLeft, modelTop, modelUnit).DrawModel(Font(SheetFonts.Latin, Math.Max(7, modelUnit * 0.08), true));
         var pictureLeft = mirrored ? Margin : Margin + width - PictureSize;
         DrawPicture(gfx, item.Picture, new XRect(pictureLeft, ModelTop + 10, PictureSize, PictureSize));
         if (item.Word is { } word)
             Text(gfx, word, 20, true, new XRect(pictureLeft - 10, ModelTop + PictureSize + 18, PictureSize + 20, 30), XStringFormats.Center);
 
-        Text(gfx, captions.HowTo, 11, false, new XRect(Margin, RowsTop - 28, width, 18), mirrored ? XStringFormats.CenterRight : XStringFormats.CenterLeft);
+        Text(gfx, captions.HowTo, HowToSize, false, HowToBox(request), mirrored ? XStringFormats.CenterRight : XStringFormats.CenterLeft);
 
         // Rows of faint letters to trace over, then empty rows, all ruled alike.
-        var rows = Math.Max(FreeRows + 1, (int)((request.Paper.Height - Margin - RowsTop) / RowPitch));
-        for (var row = 0; row < rows; row++)
+        foreach (var (top, traced) in Rows(request))
         {
-            var top = RowsTop + row * RowPitch;
             DrawRuling(gfx, item.Ruling, Margin, top, width);
-            if (row < rows - FreeRows)
+            if (traced)
                 DrawTraceRow(gfx, item, top, width);
         }
     }
+
+    internal const double HowToSize = 11;
+
+    /// <summary>The line that tells the child what to do, above the rows.</summary>
+    internal static XRect HowToBox(SheetRequest request) => new(Margin, RowsTop - 28, request.Paper.Width - 2 * Margin, 18);
+
+    /// <summary>Where the model's line of glyph boxes starts on the page, and how large a box is, in points.</summary>
+    internal static (double Left, double Top, double Unit) ModelFrame(SheetRequest request, SheetItem item)
+    {
+        var width = request.Paper.Width - 2 * Margin;
+        var modelWidth = width - PictureSize - 20;
+        // Room around the glyphs for the numbers and the arrows.
+        var unit = Math.Min(ModelHeight * 0.8, modelWidth * 0.9 / item.Columns);
+        var lineWidth = item.Columns * unit;
+        var left = request.Arabic ? Margin + width - modelWidth + (modelWidth - lineWidth) / 2 : Margin + (modelWidth - lineWidth) / 2;
+        return (left, ModelTop + (ModelHeight - unit) / 2, unit);
+    }
+
+    /// <summary>The rows of the page, top down: where each row's glyph box starts, and whether it is traced.</summary>
+    internal static IEnumerable<(double Top, bool Traced)> Rows(SheetRequest request)
+    {
+        var rows = Math.Max(FreeRows + 1, (int)((request.Paper.Height - Margin - RowsTop) / RowPitch));
+        for (var row = 0; row < rows; row++)
+            yield return (RowsTop + row * RowPitch, row < rows - FreeRows);
+    }
+
+    internal const double RowBoxSize = RowUnit;
 
     private static void DrawTraceRow(XGraphics gfx, SheetItem item, double top, double width)
     {
@@ -122,11 +142,11 @@ public static class PracticeSheet
         gfx.DrawLine(SheetPen.Round(SheetPen.Rule, 1.4), left, Y(ruling.Base), left + width, Y(ruling.Base));
     }
 
-    private static string Title(SheetItem item, SheetCaptions captions)
+    private static string[] Title(SheetItem item, SheetCaptions captions)
     {
         if (item.Glyphs.Count != 1 || item.Columns != 1)
-            return $"{captions.Word}: {item.Title}";
-        return char.IsAsciiDigit(item.Title[0]) ? $"{captions.Number} {item.Title}" : $"{captions.Letter} {item.Title}";
+            return [captions.Word, item.Title];
+        return [char.IsAsciiDigit(item.Title[0]) ? captions.Number : captions.Letter, item.Title];
     }
 
     private static void DrawPicture(XGraphics gfx, string? path, XRect box)
@@ -151,29 +171,34 @@ public static class PracticeSheet
     }
 
     /// <summary>
-    /// A caption and its value on one line against the left or right edge of <paramref name="box"/>, each in the font
-    /// of its own script: a Latin name on an Arabic sheet, or the other way round. Arabic reads caption first from the
-    /// right.
+    /// Texts on one line, each in the font of its own script (a Latin name on an Arabic sheet, an Arabic word on an
+    /// English one), from the left or, on an Arabic sheet, from the right; the line stands at the left, the middle or
+    /// the right of <paramref name="box"/>.
     /// </summary>
-    private static void Labelled(XGraphics gfx, string caption, string value, XRect box, bool atRight)
+    private static void Parts(XGraphics gfx, string[] parts, double size, bool bold, XRect box, XStringAlignment align, bool rightToLeft)
     {
-        const double Size = 13;
         const double Gap = 6;
-        var arabic = ArabicShaper.ContainsArabic(caption);
-        var first = arabic ? value : caption;
-        var second = arabic ? caption : value;
-        var firstWidth = Measure(gfx, first, Size);
-        var width = firstWidth + Gap + Measure(gfx, second, Size);
-        var left = atRight ? box.Right - width : box.Left;
-        Text(gfx, first, Size, false, new XRect(left, box.Top, firstWidth, box.Height), XStringFormats.CenterLeft);
-        Text(gfx, second, Size, false, new XRect(left + firstWidth + Gap, box.Top, width - firstWidth - Gap, box.Height), XStringFormats.CenterLeft);
+        var ordered = rightToLeft ? parts.Reverse().ToArray() : parts;
+        var widths = ordered.Select(p => Measure(gfx, p, size, bold)).ToArray();
+        var width = widths.Sum() + Gap * (parts.Length - 1);
+        var left = align switch
+        {
+            XStringAlignment.Near => box.Left,
+            XStringAlignment.Far => box.Right - width,
+            _ => box.Left + (box.Width - width) / 2,
+        };
+        for (var i = 0; i < ordered.Length; i++)
+        {
+            Text(gfx, ordered[i], size, bold, new XRect(left, box.Top, widths[i], box.Height), XStringFormats.CenterLeft);
+            left += widths[i] + Gap;
+        }
     }
 
-    private static double Measure(XGraphics gfx, string text, double size)
+    private static double Measure(XGraphics gfx, string text, double size, bool bold)
     {
         var arabic = ArabicShaper.ContainsArabic(text);
         return gfx.MeasureString(arabic ? NominalIsolatedForms(ArabicShaper.Shape(text)) : text,
-            Font(arabic ? SheetFonts.Arabic : SheetFonts.Latin, size, false)).Width;
+            Font(arabic ? SheetFonts.Arabic : SheetFonts.Latin, size, bold)).Width;
     }
 
     /// <summary>A line of text in the app's fonts; Arabic is shaped and laid out right to left first.</summary>
