@@ -212,4 +212,20 @@ public sealed class LetterFlowTests : EngineTest
 
         Assert.Equal(("K", "K"), (Board.Transform.Parent!.Name, SaveFile.Default.Load(StoredKeys.PuzzleLetter, "")));
     }
+
+    [Fact]
+    public void Without_transitions_or_clips_the_move_is_logged_once_and_the_neighbour_still_opens()
+    {
+        Open(SceneNames.PuzzlesLevel, "C");
+        Manager.Transition = null;
+        Manager.LetterClip = Manager.WordClip = null;
+        Manager.PlayWinningLetter();
+
+        Manager.ShowNextPuzzle();
+        world.Advance(ShellDriver.SwitchSeconds + 0.1f);
+
+        Assert.Equal("D", Board.Transform.Parent!.Name);
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no transition"));
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
 }
