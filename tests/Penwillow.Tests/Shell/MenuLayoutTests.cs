@@ -61,7 +61,7 @@ public sealed class MenuLayoutTests : EngineTest
         foreach (var scene in new[]
                  {
                      SceneNames.Main, SceneNames.Alphabets, SceneNames.Album, SceneNames.Settings, SceneNames.Rewards, SceneNames.RewardsMore,
-                     SceneNames.Game, SceneNames.ColoringPageSelection,
+                     SceneNames.Game, SceneNames.ColoringPageSelection, SceneNames.ColoringBook, SceneNames.PuzzlesLevel,
                  })
         {
             foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })

@@ -43,8 +43,9 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
 
     private const int ColoursPerRow = 5;
 
-    public static readonly Color Action = Color.FromHex("#5C6BC0");
-    public static readonly Color Tool = Color.FromHex("#26A69A");
+    // White captions stand out 4.5 : 1 or more on every face.
+    public static readonly Color Action = Color.FromHex("#3F51B5");
+    public static readonly Color Tool = Color.FromHex("#00796B");
     public static readonly Color Ring = Color.FromHex("#3B3552");
     private static readonly Color Paper = Color.FromHex("#FFF8E1");
 
@@ -249,7 +250,7 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         var redo = UIFactory.CreateButton("RedoButton", stripTransform, "", Action, At(Column(1, 4), row), new Vector2(Wide, Cell));
         Say(redo, ColouringCaptions.Redo);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
-        var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#EF5350"), At(Column(2, 4), row), new Vector2(Wide, Cell));
+        var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#C62828"), At(Column(2, 4), row), new Vector2(Wide, Cell));
         Say(clear, ColouringCaptions.Clear);
         clearButton = clear;
         var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), row), new Vector2(Wide, Cell));
