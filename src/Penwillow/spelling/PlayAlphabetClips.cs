@@ -9,13 +9,7 @@ public sealed class PlayAlphabetClips : Behaviour
     public AudioClip? LetterClip;
     public AudioClip? WordClip;
 
-    public void PlayLetter()
-    {
-        if (LetterSpeech.PlayName(audioSource, LetterClip) is not { } wordDue)
-            return;
-        CancelInvoke(nameof(PlayWord));
-        Invoke(nameof(PlayWord), wordDue);
-    }
+    public void PlayLetter() => LetterSpeech.PlayNameThenWord(this, audioSource, LetterClip);
 
     public void PlayWord() => LetterSpeech.PlayWord(audioSource, WordClip);
 }

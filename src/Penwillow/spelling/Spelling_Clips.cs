@@ -22,13 +22,7 @@ public sealed class Spelling_Clips : Behaviour
     }
 
     /// <summary>The letter's name, replacing whatever the source played; its word follows the moment the name ends.</summary>
-    public void PlayLetter()
-    {
-        if (LetterSpeech.PlayName(audioSource, LetterClip) is not { } wordDue)
-            return;
-        CancelInvoke(nameof(PlayWord));
-        Invoke(nameof(PlayWord), wordDue);
-    }
+    public void PlayLetter() => LetterSpeech.PlayNameThenWord(this, audioSource, LetterClip);
 
     public void PlayWord() => LetterSpeech.PlayWord(audioSource, WordClip);
 
