@@ -1,8 +1,4 @@
-using System.Numerics;
-using Brindlewick.Penwillow.Utility;
 using Penwillow.Platform;
-using Penwillow.Platform.Logging;
-using Penwillow.Platform.UI;
 
 namespace Brindlewick.Penwillow.Game;
 
@@ -10,7 +6,6 @@ namespace Brindlewick.Penwillow.Game;
 public sealed partial class GameManager
 {
     private const string GiftName = "Gift";
-    private const string ContentName = "Content";
 
     /// <summary>A transition paused the music and has not started it again yet.</summary>
     [NonSerialized] private bool musicPausedByTransition;
@@ -59,7 +54,7 @@ public sealed partial class GameManager
         HideUserTouchHand();
         foreach (var glyph in glyphs)
         {
-            if (hideShapeImageOnComplete && ContentImage(glyph) is { } picture)
+            if (hideShapeImageOnComplete && GlyphReset.ContentImage(glyph) is { } picture)
                 picture.Enabled = false;
             glyph.animator?.SetTrigger("Completed");
         }
@@ -93,44 +88,9 @@ public sealed partial class GameManager
 
     // Next and previous
 
-    public void NextShape()
-    {
-        var manager = RunWide.Catalogue;
-        if (manager is null)
-            return;
-        var id = ShapesManager.Shape.selectedShapeID;
-        var count = manager.shapes.Count;
-        if (id >= 0 && id < count - 1)
-        {
-            if (DataManager.IsShapeLocked(id + 1, manager) && !manager.testMode)
-            {
-                RunWide.Sound?.PlayLockedSFX();
-                return;
-            }
+    public void NextShape() => ShapeNavigation.Next(Transition, BeginTransition);
 
-            BeginTransition(ShapeDir.Next);
-        }
-        else if (id == count - 1)
-        {
-            Transition?.SetActive(false);
-            OpenAlbum(manager);
-        }
-        else
-        {
-            Transition?.SetActive(false);
-            RunWide.Sound?.PlayLockedSFX();
-        }
-    }
-
-    public void PreviousShape()
-    {
-        var manager = RunWide.Catalogue;
-        var id = ShapesManager.Shape.selectedShapeID;
-        if (manager is not null && id >= 1 && id < manager.shapes.Count)
-            BeginTransition(ShapeDir.Previous);
-        else
-            RunWide.Sound?.PlayLockedSFX();
-    }
+    public void PreviousShape() => ShapeNavigation.Previous(BeginTransition);
 
     /// <summary>
     /// The transition overlay of the chosen background set covers the screen with its sound while the shape
@@ -168,21 +128,6 @@ public sealed partial class GameManager
         previousButton?.SetActive(false);
     }
 
-    /// <summary>After the last shape the catalogue's album opens (through the scene flow); a build without that scene stays on the shape.</summary>
-    private static void OpenAlbum(ShapesManager manager)
-    {
-        if (Scenes.IsRegistered(manager.sceneName))
-        {
-            if (UIEvents.instance is { } events && events.IsAlive())
-                events.LoadAlbumScene();
-            else
-                Scenes.Load(manager.sceneName);
-            return;
-        }
-
-        Log.Warning($"The album scene '{manager.sceneName}' is not in this build; staying on the last {manager.shapeLabel.ToLowerInvariant()}");
-    }
-
     /// <summary>Starts the automatic advance to the next shape (bound by the scene), replacing one already waiting.</summary>
     public void StartAutomaticAdvance()
     {
@@ -196,43 +141,22 @@ public sealed partial class GameManager
     public void ResetShape()
     {
         var glyphs = GlyphList();
-        winEffect?.SceneObject.SetActive(false);
-        BlackArea.instance?.Hide();
-        winDialog?.Hide();
-        SurpriseBox?.SetActive(false);
+        FinishedShape.PutAway(winEffect, null, winDialog, SurpriseBox);
         Gift()?.SetActive(false);
         StopRoutine(advanceRoutine);
         DisableHandTracing();
-
-        foreach (var glyph in glyphs)
-        {
-            glyph.completed = false;
-            if (ContentImage(glyph) is { } picture)
-                picture.Enabled = true;
-            glyph.animator?.SetBool("Completed", false);
-            glyph.CancelInvoke();
-            foreach (var path in glyph.tracingPaths)
-                path.Reset();
-        }
-
+        GlyphReset.Reset(glyphs);
         if (Alive(compoundShape) && glyphs.Count > 0)
             shape = glyphs[0];
         StartAutoTracing(shape, 2.0f);
         ShowNavigation();
         ReleasePath();
         Spell();
-        if (!UserTextInputExists)
-            Timer.instance?.Reset();
+        LoopTimer.Reset();
     }
 
     /// <summary>Plays the current entry's spoken name on the effects channel; nothing without a clip.</summary>
-    public void Spell()
-    {
-        var entry = ShapesManager.shapesManagers.TryGetValue(ShapesManager.shapesManagerReference, out var manager)
-            ? manager.GetCurrentShape()
-            : null;
-        RunWide.Sound?.PlaySFXClip(entry?.clip, false);
-    }
+    public void Spell() => ShapeName.Spell();
 
     /// <summary>The glyphs being traced: the word's characters, or the one glyph.</summary>
     private List<Shape> GlyphList()
@@ -249,8 +173,6 @@ public sealed partial class GameManager
         return owner?.Find(GiftName)?.SceneObject;
     }
 
-    private static Image? ContentImage(Shape glyph) =>
-        (glyph.content ?? glyph.Transform.Find(ContentName)?.SceneObject)?.GetComponent<Image>();
 
     /// <summary>Next and previous come back with every new or restarted glyph, except for the child's own text.</summary>
     private void ShowNavigation()

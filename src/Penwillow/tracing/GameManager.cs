@@ -121,14 +121,8 @@ public sealed partial class GameManager : Behaviour, IStrokeTracer
     public void CreateShape()
     {
         CoinReward.Grant();
-        if (!UserTextInputExists)
-            Timer.instance?.Reset();
-        winEffect?.SceneObject.SetActive(false);
-        if (resetConfirmDialog is { visible: true })
-            resetConfirmDialog.Hide(true);
-        BlackArea.instance?.Hide();
-        winDialog?.Hide();
-        SurpriseBox?.SetActive(false);
+        LoopTimer.Reset();
+        FinishedShape.PutAway(winEffect, resetConfirmDialog, winDialog, SurpriseBox);
         StopRoutine(advanceRoutine);
 
         var oldCompound = FindObjectOfType<CompoundShape>();
@@ -311,33 +305,16 @@ public sealed partial class GameManager : Behaviour, IStrokeTracer
 
     // Pause and resume
 
-    public void Pause()
-    {
-        if (!isRunning)
-            return;
-        Timer.instance?.Pause();
-        isRunning = false;
-    }
+    public void Pause() => LoopTimer.Pause(ref isRunning);
 
-    public void Resume()
-    {
-        if (!UserTextInputExists)
-            Timer.instance?.Resume();
-        isRunning = true;
-    }
+    public void Resume() => LoopTimer.Resume(ref isRunning);
 
     public void EnableGameManager() => isRunning = true;
 
     public void DisableGameManager() => isRunning = false;
 
     /// <summary>Only for the child's own text: stops the timer and hides its panel.</summary>
-    public void HideTimerPanel()
-    {
-        if (!UserTextInputExists)
-            return;
-        Timer.instance?.Stop();
-        timerPanel?.SetActive(false);
-    }
+    public void HideTimerPanel() => LoopTimer.HidePanel(timerPanel);
 
     /// <summary>Whether the child's own text is traced: its holder lives.</summary>
     internal static bool UserTextInputExists => UserTraceInput.instance is { } holder && holder.IsAlive();

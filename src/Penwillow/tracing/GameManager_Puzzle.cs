@@ -1,5 +1,6 @@
 using System.Numerics;
 using Penwillow.Platform;
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.Particles;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.Rendering;
@@ -61,6 +62,7 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
 
     [NonSerialized] private TracingFinger? finger;
     [NonSerialized] private Vector3? tracePoint;
+    [NonSerialized] private Routine? transitionRoutine;
 
     private TracingFinger Finger => finger ??= new TracingFinger();
 
@@ -210,6 +212,66 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     /// <summary>Only hides the gift box: no reward is stored on these screens.</summary>
     public void ShowGift() => SurpriseBox?.SetActive(false);
 
+    /// <summary>Stores three stars for the shape, the next shape unlocked and every traced stroke's colour (for a screen that wants it).</summary>
+    public void SaveShapesData(List<Shape> glyphs) => StrokeCompletion.SaveShape(glyphs, compoundShape);
+
+    /// <summary>Moves on to the next shape after <see cref="NextLevelTimer"/> seconds.</summary>
+    public IEnumerator<object?> GoToNextLevelAfterSeconds()
+    {
+        yield return new WaitSeconds(NextLevelTimer);
+        NextShape();
+    }
+
+    public void NextShape() => ShapeNavigation.Next(Transition, BeginTransition);
+
+    public void PreviousShape() => ShapeNavigation.Previous(BeginTransition);
+
+    /// <summary>
+    /// The tracing screen's loop picks the new background and runs its transition, started from here; a screen
+    /// without that loop stays on its shape. A second request while one is under way is ignored.
+    /// </summary>
+    private void BeginTransition(ShapeDir dir)
+    {
+        if (transitionRoutine is { IsDone: false })
+            return;
+        if (GameManager.instance is not { } tracing || !tracing.IsAlive())
+        {
+            Log.Warning("This screen has no tracing loop to change its shape with; it stays on the shape");
+            return;
+        }
+
+        winDialog?.Hide();
+        tracing.SetBgImage();
+        transitionRoutine = StartRoutine(tracing.SetTransition(dir));
+        nextButton?.SetActive(false);
+        previousButton?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Back to an untraced shape. A word's characters are reset, as on the tracing screen, and the guiding hand
+    /// starts again on its first character after 2 s; a single glyph belongs to its screen, so only the effects, the
+    /// dialogs, the guiding hand and the selection are cleared. Then the name is spoken and the timer starts over.
+    /// </summary>
+    public void ResetShape()
+    {
+        FinishedShape.PutAway(winEffect, resetConfirmDialog, winDialog, SurpriseBox);
+        DisableHandTracing();
+        if (compoundShape is { } word && word.IsAlive())
+        {
+            nextButton?.SetActive(false);
+            previousButton?.SetActive(false);
+            GlyphReset.Reset(word.shapes);
+            StartAutoTracing(word.shapes.FirstOrDefault(), 2.0f);
+        }
+
+        ReleasePath();
+        Spell();
+        LoopTimer.Reset();
+    }
+
+    /// <summary>Plays the current entry's spoken name on the effects channel without stopping what plays there.</summary>
+    public void Spell() => ShapeName.Spell();
+
     /// <summary>The overlay of the background set in use covers the screen while the screen changes its letter, then hides; the music starts again.</summary>
     public IEnumerator<object?> SetTransition(ShapeDir dir)
     {
@@ -264,10 +326,8 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     {
     }
 
-    /// <summary>These screens have no timer panel.</summary>
-    public void HideTimerPanel()
-    {
-    }
+    /// <summary>Only for the child's own text: stops the timer and hides its panel.</summary>
+    public void HideTimerPanel() => LoopTimer.HidePanel(timerPanel);
 
     public void SetShapeOrderColor() => LoopStart.ColourOrderLabel(shapeOrder, currentPencil);
 
@@ -278,14 +338,13 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
         BackgroundSets.Show(GameBgs, index, BGImage);
     }
 
-    public void Pause() => isRunning = false;
+    public void Pause() => LoopTimer.Pause(ref isRunning);
 
-    public void Resume() => isRunning = true;
+    public void Resume() => LoopTimer.Resume(ref isRunning);
 
     public void EnableGameManager() => isRunning = true;
 
     public void DisableGameManager() => isRunning = false;
-
 
     private Vector3 TracePoint => tracePoint ?? (Camera.Main is { } camera ? GetCurrentPlatformClickPosition(camera) : Vector3.Zero);
 

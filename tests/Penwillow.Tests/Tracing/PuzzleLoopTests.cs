@@ -1,6 +1,11 @@
 using Brindlewick.Penwillow.Game;
+using Brindlewick.Penwillow.Utility;
+using Penwillow.Content.Game;
+using Penwillow.Content.Glyphs;
 using Penwillow.Platform;
+using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
+using Penwillow.Platform.Testing;
 using Penwillow.TestSupport;
 
 namespace Penwillow.Tests.Tracing;
@@ -35,5 +40,77 @@ public sealed class PuzzleLoopTests : EngineTest
         Assert.False(gift.ActiveSelf);
         Assert.True(next.ActiveSelf && previous.ActiveSelf);
         Assert.Equal(stored, SaveFile.Default.Snapshot().Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reset_starts_a_words_characters_over_but_leaves_a_screens_own_glyph_as_it_is(bool word)
+    {
+        var builder = new GlyphTemplateBuilder(GlyphParts.Load(), GameLayout.GlyphScale);
+        GlyphCatalogues.SmallLetters.CreateCatalogue(builder);
+        var text = new SceneObject("Word").AddComponent<CompoundShape>();
+        text.text = "ab";
+        text.Generate();
+        if (word)
+            loop.compoundShape = text;
+        var strokes = text.shapes.SelectMany(s => s.tracingPaths).ToList();
+        foreach (var glyph in text.shapes)
+        {
+            glyph.completed = true;
+            foreach (var stroke in glyph.tracingPaths)
+                stroke.completed = true;
+        }
+
+        loop.OnShapeComplete();
+        loop.ResetShape();
+
+        Assert.False(gift.ActiveSelf);
+        Assert.Equal(!word, next.ActiveSelf && previous.ActiveSelf);
+        Assert.All(text.shapes, g => Assert.Equal(!word, g.completed));
+        Assert.All(strokes, s => Assert.Equal(!word, s.completed));
+    }
+}
+
+/// <summary>Next and the automatic advance of that loop go through the tracing screen's loop, which changes the shape.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PuzzleLoopNavigationTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Next_changes_the_shape_through_the_tracing_screens_loop_and_without_one_stays(bool tracingLoop)
+    {
+        using var scene = new TracingScene();
+        DataManager.SaveShapeLockedStatus(1, false, scene.Catalogue);
+        var loop = new SceneObject("Loop").AddComponent<GameManager_Puzzle>();
+        if (!tracingLoop)
+            Behaviour.DestroyImmediate(scene.Game.SceneObject);
+        scene.World.Step();
+        using var log = new LogCapture();
+
+        loop.NextShape();
+        scene.World.Advance(0.5f);
+
+        Assert.Equal(tracingLoop ? 1 : 0, ShapesManager.Shape.selectedShapeID);
+        Assert.Equal(!tracingLoop, log.Logged(LogLevel.Warning, "no tracing loop"));
+        if (tracingLoop)
+            Assert.Equal("B", scene.Glyph.Name);
+    }
+
+    [Fact]
+    public void The_automatic_advance_waits_its_seconds_then_goes_next()
+    {
+        using var scene = new TracingScene();
+        DataManager.SaveShapeLockedStatus(1, false, scene.Catalogue);
+        var loop = new SceneObject("Loop").AddComponent<GameManager_Puzzle>();
+        loop.NextLevelTimer = 2;
+        scene.World.Step();
+
+        loop.StartRoutine(loop.GoToNextLevelAfterSeconds());
+        scene.World.Advance(1.5f);
+        Assert.Equal(0, ShapesManager.Shape.selectedShapeID);
+        scene.World.Advance(1f);
+        Assert.Equal(1, ShapesManager.Shape.selectedShapeID);
     }
 }
