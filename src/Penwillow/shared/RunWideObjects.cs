@@ -2,6 +2,7 @@ using System.Numerics;
 using Penwillow.Platform;
 using Penwillow.Platform.Audio;
 using Penwillow.Platform.Text.Fonts;
+using Penwillow.Content.Shell;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Content.Shared;
@@ -57,7 +58,8 @@ public static class RunWideObjects
         var canvas = PopupCanvas(CoinsPopupName);
         var popup = canvas.AddComponent<PopUpCoinsRewarded>();
         popup.coinSFX = Sounds.Load(Sounds.Coin);
-        popup.view = Panel(canvas.Transform, "CoinsRewarded", "+" + CoinReward.Amount, "rewards/coin.png");
+        var amount = "+" + CoinReward.Amount;
+        popup.view = Panel(canvas.Transform, "CoinsRewarded", new Caption(amount, amount), "rewards/coin.png");
         popup.view.AutoHideDelay = 2f;
     }
 
@@ -65,7 +67,7 @@ public static class RunWideObjects
     {
         var canvas = PopupCanvas(NoRewardPopupName);
         var popup = canvas.AddComponent<NoRewardPopup>();
-        popup.view = Panel(canvas.Transform, "NoReward", "No reward this time", null);
+        popup.view = Panel(canvas.Transform, "NoReward", Captions.NoReward, null);
         popup.view.AutoHideDelay = 2f;
     }
 
@@ -84,7 +86,7 @@ public static class RunWideObjects
     /// A rounded panel at the bottom middle, an optional picture and a caption; it never takes a tap. There it covers
     /// no instruction or title and none of the screens' corner buttons.
     /// </summary>
-    private static UIView Panel(Transform parent, string name, string caption, string? picture)
+    private static UIView Panel(Transform parent, string name, Caption caption, string? picture)
     {
         var obj = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)obj.Transform;
@@ -131,7 +133,11 @@ public static class RunWideObjects
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.FromHex("#3B3552");
         text.RaycastTarget = false;
-        text.Value = caption;
+        // The pop-ups live for the run: each showing speaks the language chosen by then.
+        var language = obj.AddComponent<LanguageCaption>();
+        language.text = text;
+        language.caption = caption;
+        language.Refresh();
 
         var view = obj.AddComponent<UIView>();
         view.ShowAnimation = ViewAnimation.Scale | ViewAnimation.Fade;

@@ -118,6 +118,24 @@ public sealed class CoinsTests : EngineTest
         Assert.Throws<NullReferenceException>(CoinReward.Grant);
     }
 
+    /// <summary>The run-wide note speaks the language of the moment it shows, not of the moment it was made.</summary>
+    [Fact]
+    public void The_no_reward_note_speaks_the_language_chosen_since_the_run_began()
+    {
+        RunWideObjects.Ensure();
+        world.Step();
+        var view = NoRewardPopup.instance!.view!;
+        string Shown() => view.SceneObject.GetComponentInChildren<Text>()!.Value;
+
+        view.Show(instant: true);
+        Assert.Equal(Penwillow.Content.Shell.Captions.NoReward.Arabic, Shown());
+        view.Hide(instant: true);
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, MenuLanguage.English);
+        view.Show(instant: true);
+
+        Assert.Equal(Penwillow.Content.Shell.Captions.NoReward.English, Shown());
+    }
+
     [Fact]
     public void A_reward_item_is_locked_until_won_and_its_first_read_writes_false()
     {

@@ -18,6 +18,7 @@ public static class Captions
     public static readonly Caption Close = new("إغلاق", "Close");
     public static readonly Caption Loading = new("لحظة...", "Just a moment...");
     public static readonly Caption NotNow = new("ليس الآن", "Not now");
+    public static readonly Caption NoReward = new("لا جائزة هذه المرة", "No reward this time");
     public static readonly Caption RestartPuzzleQuestion = new("هل تريد أن تبدأ اللغز من جديد؟", "Start this puzzle again?");
     public static readonly Caption NoHelpLeft = new("لم تبق لك مساعدة. هل تريد ثلاث مساعدات أخرى؟", "No help left. Get three more?");
 
