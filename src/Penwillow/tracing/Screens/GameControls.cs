@@ -171,15 +171,7 @@ public sealed class GameControls
         rect.Stretch();
         rect.OffsetMin = new Vector2(rightToLeft ? 18 : 76, 6);
         rect.OffsetMax = new Vector2(rightToLeft ? -76 : -18, -6);
-        var text = number.AddComponent<Text>();
-        text.Font = Fonts.Bold;
-        text.FontSize = 46;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 20;
-        text.ResizeTextMaxSize = 46;
-        text.Alignment = rightToLeft ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
-        text.Color = LabelColour;
-        text.RaycastTarget = false;
+        var text = LabelText(number, TextAnchor.MiddleRight);
         number.Tag = CoinsManager.CoinsScoreTag;
         number.AddComponent<SetCoinsScore>();
         return text;
@@ -194,6 +186,12 @@ public sealed class GameControls
         panel.Sprite = LabelPanel;
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
+        return LabelText(obj, alignment);
+    }
+
+    /// <summary>A label's text: bold, shrunk to fit its box, aligned in the reading direction.</summary>
+    private Text LabelText(SceneObject obj, TextAnchor alignment)
+    {
         var text = obj.AddComponent<Text>();
         text.Font = Fonts.Bold;
         text.FontSize = 46;
