@@ -58,7 +58,8 @@ public sealed class SceneLoader : Behaviour
     {
         if (IsSwitching)
             yield break;
-        IsSwitching = !string.IsNullOrEmpty(sceneName);
+        // A name that loads nothing (logged by the load) holds no later switch back.
+        IsSwitching = !string.IsNullOrEmpty(sceneName) && Scenes.IsRegistered(sceneName);
         if (ShowAds)
             ShowAdIfNeeded();
         // A fade-out still running (the back key is not held back by the overlay) would hide the loader under the
