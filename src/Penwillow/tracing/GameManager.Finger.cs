@@ -21,23 +21,13 @@ public sealed partial class GameManager
 
     private void TraceFingerWay(Camera camera)
     {
-        var to = camera.ScreenToWorldPoint(Finger.Position);
-        var from = Finger.Began ? to : camera.ScreenToWorldPoint(Finger.PreviousPosition);
-        tracePoint = from;
-        var before = Progress();
-        if (Finger.Began)
-        {
-            TraceAt(to, pressed: true);
-        }
-        else
-        {
-            var steps = StrokeArithmetic.WaySteps(from, to);
-            for (var i = 1; i <= steps && shape is not null && !shape.completed; i++)
-                TraceAt(Vector3.Lerp(from, to, i / (float)steps), pressed: false);
-        }
-
+        var way = Finger.WorldWay(camera);
+        tracePoint = way.From;
+        var before = StrokeProgress.Of(selectedTracingPath, TracePoint);
+        for (var i = 1; i <= way.Steps && shape is not null && !shape.completed; i++)
+            TraceAt(way.At(i), pressed: Finger.Began);
         if (shape is not null && !shape.completed)
-            TouchHand.SetSparkles(handSparkles, Grew(before));
+            TouchHand.SetSparkles(handSparkles, before.GrewTo(StrokeProgress.Of(selectedTracingPath, TracePoint)));
         tracePoint = null;
     }
 
@@ -68,7 +58,7 @@ public sealed partial class GameManager
         var path = selectedTracingPath;
         if (path is null || path.completed)
             return;
-        if (RunWide.Catalogue is { enableTracingLimit: true } && !path.Covers(Flat(point)))
+        if (StrokeFill.OffTheStroke(path, point))
         {
             ResetPath();
             OnWrongMove();
@@ -107,33 +97,5 @@ public sealed partial class GameManager
         return i >= 0 && i < shape.tracingPaths.Count ? shape.tracingPaths[i] : null;
     }
 
-    /// <summary>How far the selected stroke is: its fill, or its line's points and the finger's nearness to the next guide point.</summary>
-    private StrokeProgress Progress()
-    {
-        var path = selectedTracingPath;
-        if (path is null)
-            return default;
-        var next = path.curve is { } c && path.tracedPoints < c.points.Count ? c.points[path.tracedPoints] : null;
-        var toNext = next is null ? 0f : Vector2.Distance(Flat(next.Position), Flat(TracePoint));
-        return new StrokeProgress(path, path.completed, path.fillImage?.FillAmount ?? 0f, path.line?.GetPointsCount() ?? 0, path.tracedPoints, toNext);
-    }
-
-    /// <summary>Whether the stroke the finger traces grew this frame: only then do the sparkles follow it.</summary>
-    private bool Grew(StrokeProgress before)
-    {
-        var now = Progress();
-        if (before.Path is null)
-            before = new StrokeProgress(now.Path, false, 0f, 0, 0, float.MaxValue);
-        else if (before.Path.completed && !before.Completed)
-            return true;
-        if (now.Path != before.Path)
-            return false;
-        if (StrokeFill.LineMode)
-            return now.Traced > before.Traced || (now.LinePoints > before.LinePoints && now.ToNext < before.ToNext);
-        return now.Fill > before.Fill + 1e-4f;
-    }
-
     private static Vector2 Flat(Vector3 p) => StrokeArithmetic.Flat(p);
-
-    private readonly record struct StrokeProgress(TracingPath? Path, bool Completed, float Fill, int LinePoints, int Traced, float ToNext);
 }

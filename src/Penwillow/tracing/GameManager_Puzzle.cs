@@ -105,16 +105,13 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
         DrawHand(GetCurrentPlatformClickPosition(camera));
         if (Finger.IsDown)
         {
-            var to = camera.ScreenToWorldPoint(Finger.Position);
-            var from = Finger.Began ? to : camera.ScreenToWorldPoint(Finger.PreviousPosition);
-            var traced = selectedTracingPath;
-            var before = traced?.fillImage?.FillAmount ?? 0f;
-            var steps = Finger.Began ? 1 : StrokeArithmetic.WaySteps(from, to);
-            for (var i = 1; i <= steps; i++)
-                TraceAt(Vector3.Lerp(from, to, i / (float)steps), pressed: Finger.Began);
+            var way = Finger.WorldWay(camera);
+            tracePoint = way.From;
+            var before = StrokeProgress.Of(selectedTracingPath, TracePoint);
+            for (var i = 1; i <= way.Steps; i++)
+                TraceAt(way.At(i), pressed: Finger.Began);
+            TouchHand.SetSparkles(handSparkles, before.GrewTo(StrokeProgress.Of(selectedTracingPath, TracePoint)));
             tracePoint = null;
-            var grew = traced is not null && (traced.completed || (selectedTracingPath == traced && (traced.fillImage?.FillAmount ?? 0f) > before + 1e-4f));
-            TouchHand.SetSparkles(handSparkles, grew || (StrokeFill.LineMode && selectedTracingPath is not null));
         }
 
         if (Finger.Ended)
@@ -144,10 +141,10 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
         var path = selectedTracingPath;
         if (path is null || path.completed)
             return;
-        if (ShapesManager.GetCurrentShapesManager() is { enableTracingLimit: true } && !path.Covers(StrokeArithmetic.Flat(point)))
+        if (StrokeFill.OffTheStroke(path, point))
         {
             ResetPath();
-            AudioSources.instance?.PlayWrongSFX();
+            RunWide.Sound?.PlayWrongSFX();
             return;
         }
 

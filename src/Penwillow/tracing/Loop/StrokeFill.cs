@@ -13,6 +13,10 @@ public static class StrokeFill
     /// <summary>The catalogue in use traces its strokes as drawn lines (line mode), not as fills.</summary>
     public static bool LineMode => RunWide.Catalogue?.tracingMode == ShapesManager.TracingMode.LINE;
 
+    /// <summary>The catalogue in use keeps the finger on the stroke it traces, and <paramref name="point"/> has left it.</summary>
+    public static bool OffTheStroke(TracingPath path, Vector3 point) =>
+        RunWide.Catalogue is { enableTracingLimit: true } && !path.Covers(StrokeArithmetic.Flat(point));
+
     /// <summary>
     /// One step of the selected stroke: its line in line mode, else the fill of its fill method; then the loop checks
     /// whether the stroke is done.

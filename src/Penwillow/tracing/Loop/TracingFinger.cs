@@ -1,5 +1,6 @@
 using System.Numerics;
 using Penwillow.Platform;
+using Penwillow.Platform.Rendering;
 
 namespace Brindlewick.Penwillow.Game;
 
@@ -26,6 +27,18 @@ public sealed class TracingFinger
 
     /// <summary>Where it was in the frame before (the same as <see cref="Position"/> when it began).</summary>
     public Vector2 PreviousPosition { get; private set; }
+
+    /// <summary>
+    /// Its way since the last frame in world space through <paramref name="camera"/>, traced in
+    /// <see cref="FingerWay.Steps"/> steps of at most <see cref="StrokeArithmetic.TraceStep"/>: one, where it is,
+    /// in the frame it began.
+    /// </summary>
+    public FingerWay WorldWay(Camera camera)
+    {
+        var to = camera.ScreenToWorldPoint(Position);
+        var from = Began ? to : camera.ScreenToWorldPoint(PreviousPosition);
+        return new FingerWay(from, to, Began ? 1 : StrokeArithmetic.WaySteps(from, to));
+    }
 
     /// <summary>Reads this frame's pointers; call once a frame. <paramref name="tracing"/>: the finger has a stroke.</summary>
     public void Update(bool tracing)
@@ -105,4 +118,11 @@ public sealed class TracingFinger
 
         return null;
     }
+}
+
+/// <summary>A finger's way over one frame, from <see cref="From"/> to <see cref="To"/> in <see cref="Steps"/> equal steps.</summary>
+public readonly record struct FingerWay(Vector3 From, Vector3 To, int Steps)
+{
+    /// <summary>Where step <paramref name="i"/> (1 to <see cref="Steps"/>) ends.</summary>
+    public Vector3 At(int i) => Vector3.Lerp(From, To, i / (float)Steps);
 }
