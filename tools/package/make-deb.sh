@@ -33,7 +33,8 @@ dotnet publish "$root/src/Penwillow.Desktop" -c Release -r linux-x64 --self-cont
     --artifacts-path "$root/bin/package" -o "$lib" -nologo -v quiet -clp:NoSummary
 # The runtime's LTTng tracing hook is loaded only when present; leaving it out keeps liblttng-ust off the dependencies.
 rm -f "$lib/libcoreclrtraceptprovider.so"
-strip --strip-unneeded --remove-section=.comment --remove-section=.note "$lib/libraylib.so"
+# The native libraries of the packages come with their symbols; an installed program needs none.
+strip --strip-unneeded --remove-section=.comment --remove-section=.note "$lib/libraylib.so" "$lib/libe_sqlite3.so"
 
 # The command follows the link to the program, which then finds assets/ beside itself.
 mkdir -p "$pkg/usr/bin"
