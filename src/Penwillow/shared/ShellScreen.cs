@@ -298,7 +298,8 @@ public sealed class ShellScreen
     /// <summary>Anchors and pivots the rectangle at <paramref name="anchor"/> and moves it by <paramref name="position"/>, mirrored in Arabic.</summary>
     public void Place(RectTransform rect, Vector2 anchor, Vector2 position) => Place(rect, anchor, position, RightToLeft);
 
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, bool flip)
+    /// <summary>Anchors and pivots the rectangle at <paramref name="anchor"/> and moves it by <paramref name="position"/>, mirrored when <paramref name="flip"/>.</summary>
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 position, bool flip)
     {
         if (flip)
         {

@@ -285,19 +285,11 @@ public static class PuzzlesLevelScene
     /// <summary>A bouncing gift box beside the picture.</summary>
     private static SceneObject SurpriseBox(Transform parent)
     {
-        var image = UIFactory.CreateImage("SurpriseBox", parent, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, new Vector2(170, 170));
+        var image = GameOverlay.GiftBox(parent, new Vector2(170, 170));
         Anchor(image.RectTransform, new Vector2(0, 0.5f));
         image.RectTransform.Pivot = new Vector2(0, 0.5f);
         image.RectTransform.AnchoredPosition = new Vector2(24, 40);
-        image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var bounce = image.SceneObject.AddComponent<TweenAnimation>();
-        bounce.Kind = TweenKind.Scale;
-        bounce.EndVector = new Vector3(1.12f, 1.12f, 1);
-        bounce.Duration = 0.45f;
-        bounce.Ease = Ease.InOutSine;
-        bounce.Loops = -1;
-        bounce.LoopType = LoopType.Yoyo;
         return image.SceneObject;
     }
 

@@ -96,7 +96,7 @@ public static class SpellingGameScene
             Vector2.Zero, new Vector2(820, 72));
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
-        Place(panel.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -22), false);
+        ShellScreen.Place(panel.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -22), false);
         panel.SceneObject.AddComponent<FitWidth>().Margin = 130;
         var hint = UIFactory.CreateText("Hint", panel.Transform, "", 40, ShellScreen.Ink, Vector2.Zero, new Vector2(780, 64));
         hint.Font = Fonts.Bold;
@@ -205,14 +205,7 @@ public static class SpellingGameScene
         {
             var gap = UIFactory.CreateImage("Gap", rect, UIAssets.Panel, new Color(1f, 0.62f, 0.11f, 0.35f), new Vector2(0, -175), new Vector2(80, 150));
             gap.RaycastTarget = false;
-            var beckon = gap.SceneObject.AddComponent<TweenAnimation>();
-            beckon.AutoPlay = false;
-            beckon.Kind = TweenKind.Scale;
-            beckon.EndVector = new Vector3(1.15f, 1.15f, 1);
-            beckon.Duration = 0.5f;
-            beckon.Ease = Ease.InOutSine;
-            beckon.Loops = -1;
-            beckon.LoopType = LoopType.Yoyo;
+            Pulse.Add(gap.SceneObject, 1.15f, 0.5f).AutoPlay = false;
             line.gap = gap.RectTransform;
             line.area = area;
         }
@@ -276,22 +269,10 @@ public static class SpellingGameScene
     {
         var image = UIFactory.CreateImage(name, parent, ContentPictures.Load(picture), Color.White, Vector2.Zero, new Vector2(size));
         image.PreserveAspect = true;
-        Place(image.RectTransform, anchor, position, mirrored);
+        ShellScreen.Place(image.RectTransform, anchor, position, mirrored);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, bool mirrored)
-    {
-        if (mirrored)
-        {
-            anchor.X = 1 - anchor.X;
-            position.X = -position.X;
-        }
-
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.AnchoredPosition = position;
     }
 }
 

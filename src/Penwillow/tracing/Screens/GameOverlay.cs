@@ -7,7 +7,6 @@ using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Text.Fonts;
-using Penwillow.Platform.Tweening;
 using Penwillow.Platform.UI;
 using StarsNumber = Brindlewick.Penwillow.Game.ShapesManager.Shape.StarsNumber;
 
@@ -97,20 +96,21 @@ public sealed class GameOverlay
     }
 
     /// <summary>A bouncing gift box over the picture; tapping it opens the gift.</summary>
+    /// <summary>The gift box "SurpriseBox" a finished shape offers, as every tracing screen shows it: the gift picture, bouncing.</summary>
+    public static Image GiftBox(Transform parent, Vector2 size)
+    {
+        var image = UIFactory.CreateImage("SurpriseBox", parent, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, size);
+        image.PreserveAspect = true;
+        Pulse.Add(image.SceneObject, 1.12f, 0.45f);
+        return image;
+    }
+
     private void BuildSurpriseBox(Transform root, bool rightToLeft)
     {
-        var image = UIFactory.CreateImage("SurpriseBox", root, ContentPictures.Load("tracing/gift.png"), Color.White, Vector2.Zero, Vector2.Zero);
+        var image = GiftBox(root, Vector2.Zero);
         Place(image.RectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 56), new Vector2(190, 190), rightToLeft);
-        image.PreserveAspect = true;
         SurpriseButton = image.SceneObject.AddComponent<Button>();
         SurpriseButton.TargetGraphic = image;
-        var bounce = image.SceneObject.AddComponent<TweenAnimation>();
-        bounce.Kind = TweenKind.Scale;
-        bounce.EndVector = new Vector3(1.12f, 1.12f, 1);
-        bounce.Duration = 0.45f;
-        bounce.Ease = Ease.InOutSine;
-        bounce.Loops = -1;
-        bounce.LoopType = LoopType.Yoyo;
         SurpriseBox = image.SceneObject;
         SurpriseBox.SetActive(false);
     }
@@ -193,14 +193,8 @@ public sealed class GameOverlay
             {
                 var star = UIFactory.CreateImage("Star" + (i + 1), part, UIAssets.Star, Gold, new Vector2(-320 + 320 * i, (i % 2) * 60 - 30), new Vector2(150, 150));
                 star.RaycastTarget = false;
-                var spin = star.SceneObject.AddComponent<TweenAnimation>();
-                spin.Kind = TweenKind.Scale;
-                spin.EndVector = new Vector3(1.3f, 1.3f, 1);
-                spin.Duration = 0.5f;
+                var spin = Pulse.Add(star.SceneObject, 1.3f, 0.5f);
                 spin.Delay = 0.12f * i;
-                spin.Ease = Ease.InOutSine;
-                spin.Loops = -1;
-                spin.LoopType = LoopType.Yoyo;
                 spin.AutoPlay = false;
                 star.SceneObject.SetActive(false);
             }
