@@ -48,6 +48,9 @@ internal sealed class SpellingDriver(HeadlessWorld world)
             Trace(path, frames, wobble);
     }
 
+    /// <summary>Screen positions along the stroke's guide points in <paramref name="frames"/> frames.</summary>
+    public List<Vector2> Way(TracingPath path, int frames) => tracing.Way(path, frames);
+
     public void Trace(TracingPath path, int frames, float wobble)
     {
         tracing.Play(tracing.Way(path, frames, wobble));

@@ -55,6 +55,38 @@ public sealed class SpellingGameTests : EngineTest
         Assert.Equal((previous, next), (Shown("Controls/PreviousButton"), Shown("Controls/NextButton")));
     }
 
+    /// <summary>As on the tracing screen: the sparkles trail a stroke that grows, not a finger resting on it or going back.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Sparkles_follow_the_letter_only_while_its_stroke_grows(int lineMode)
+    {
+        SettingsStore.Current.SetInt(DataManager.GetTracingModeStrKey(), lineMode);
+        driver.Open("A");
+        var sparkles = driver.Loop.handSparkles!;
+        var way = driver.Way(driver.Traced("A").Glyph!.tracingPaths[0], frames: 12);
+        world.Press(way[0]);
+        world.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            world.Move(way[i]);
+            world.Step();
+        }
+
+        Assert.True(sparkles.EmissionEnabled, "a growing stroke sparkles");
+        world.Step();
+        Assert.False(sparkles.EmissionEnabled, "a resting finger sparkles");
+        world.Move(way[6]);
+        world.Step();
+        Assert.True(sparkles.EmissionEnabled, "the stroke grows again");
+        world.Move(way[3]);
+        world.Step();
+        Assert.False(sparkles.EmissionEnabled, "a trace backwards sparkles");
+        world.Release(way[3]);
+        world.Step();
+        Assert.False(sparkles.EmissionEnabled);
+    }
+
     [Fact]
     public void The_word_starts_the_moment_the_letter_s_name_ends()
     {
