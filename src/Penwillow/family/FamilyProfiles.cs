@@ -96,8 +96,14 @@ public static class FamilyProfiles
         record = null;
     }
 
-    /// <summary>Adds a child (null when the family is full).</summary>
-    public static Profile? Add(string name, string animal) => Profiles.Add(name, animal);
+    /// <summary>Adds a child (null when the family is full); its menus start in the language of the child playing.</summary>
+    public static Profile? Add(string name, string animal)
+    {
+        var added = Profiles.Add(name, animal);
+        if (added is not null && SaveFile.Default.KeyExists(StoredKeys.MenuLanguage))
+            new SaveFile(Path.Combine(Profiles.FolderOf(added), SaveFile.FileName)).Save(StoredKeys.MenuLanguage, MenuLanguage.Current);
+        return added;
+    }
 
     /// <summary>Sets a child's daily limit in minutes (0: none); the family is opened for it.</summary>
     public static Profile SetDailyLimit(Profile profile, int minutes)

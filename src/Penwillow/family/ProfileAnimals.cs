@@ -17,11 +17,16 @@ public static class ProfileAnimals
         return Names.FirstOrDefault(n => !taken.Contains(n)) ?? Names[0];
     }
 
-    /// <summary>The animal a child is shown with: its own, or the first one when the stored name is not an animal (logged).</summary>
+    /// <summary>
+    /// The animal a child is shown with: its own; the first one while none is chosen (a child made from an earlier
+    /// single-child folder), or when the stored name is not an animal (logged).
+    /// </summary>
     public static string Of(Profile profile)
     {
         if (Names.Contains(profile.Picture))
             return profile.Picture;
+        if (profile.Picture.Length == 0)
+            return Names[0];
         Log.Warning($"Profile {profile.Id} has the picture \"{profile.Picture}\", which is not one of the animals; showing the {Names[0]}");
         return Names[0];
     }

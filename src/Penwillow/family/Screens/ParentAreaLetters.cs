@@ -41,8 +41,10 @@ public static class ParentAreaLetters
         for (var i = 0; i < catalogues.Count; i++)
         {
             var catalogue = catalogues[i].Catalogue;
+            // The catalogues share the panel's width, however many there are.
+            var step = 780f / catalogues.Count;
             var button = screen.CardButton("Catalogue-" + catalogue.Id, page, catalogues[i].Title, ShellScreen.Blue, null, new Vector2(0, 1),
-                new Vector2(i * 196, -72), new Vector2(184, 54), 24);
+                new Vector2(i * step, -72), new Vector2(step - 10, 54), 22);
             var image = button.GetComponent<Image>()!;
             buttons.Add(image);
             button.OnClick.AddListener(() =>

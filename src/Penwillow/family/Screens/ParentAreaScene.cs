@@ -100,14 +100,14 @@ public static class ParentAreaScene
         ParentAreaSheets.Build(screen, pages[(int)Tab.Sheets], overview);
         Show(ShownTab, pages, tabs);
 
+        // The add card before the dialogs, which lie over everything.
+        Button? add = null;
+        if (!family.IsFull)
+            add = screen.CardButton("AddChildButton", screen.Root, ParentAreaCaptions.AddChild, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
+                new Vector2(ColumnX, 240 - family.Profiles.Count * ChildStep - 30), new Vector2(ChildCardSize.X, 80), 32);
         var editor = AddEditor(screen, events);
         change.OnClick.AddListener(() => editor.Open(shown));
-        if (!family.IsFull)
-        {
-            var add = screen.CardButton("AddChildButton", screen.Root, ParentAreaCaptions.AddChild, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
-                new Vector2(ColumnX, 240 - family.Profiles.Count * ChildStep - 30), new Vector2(ChildCardSize.X, 80), 32);
-            add.OnClick.AddListener(() => editor.Open(null));
-        }
+        add?.OnClick.AddListener(() => editor.Open(null));
     }
 
     private static void Show(Tab tab, List<RectTransform> pages, List<Image> tabs)

@@ -22,8 +22,8 @@ public static class ParentGateDialog
         var gate = panel.SceneObject.AddComponent<ParentGate>();
         gate.dialog = dialog;
         screen.Label("ForGrownUps", panel, ForGrownUps, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(600, 60), 40, colour: ShellScreen.Purple);
-        gate.question = screen.Label("Question", panel, Caption.Same(""), new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(740, 110), 46);
-        gate.typed = screen.Label("Typed", panel, Caption.Same(""), new Vector2(0.5f, 1), new Vector2(0, -214), new Vector2(300, 90), 64,
+        gate.question = screen.Label("Question", panel, Caption.Same(""), new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(740, 100), 46);
+        gate.typed = screen.Label("Typed", panel, Caption.Same(""), new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(300, 80), 56,
             colour: ShellScreen.Blue);
 
         for (var digit = 0; digit <= 9; digit++)
