@@ -295,6 +295,8 @@ public sealed class PuzzleSceneTests : EngineTest
     [InlineData(1280, 800, "C", 3)]
     [InlineData(1280, 800, "A", 4)]
     [InlineData(800, 600, "L", 2)]
+    [InlineData(1680, 720, "A", 4)]
+    [InlineData(1680, 720, "C", 3)]
     public void Scattered_pieces_lie_side_by_side_where_the_table_has_room(int width, int height, string letter, int grid)
     {
         Screen.SetSize(width, height);

@@ -47,9 +47,10 @@ public sealed class PuzzleTableLayout : Behaviour
         puzzle.horizontalAreaOffset = new Vector3(gap, -knob, 1);
         var height = MathF.Max(0.2f, picture.Y - largest.Y - knob);
         // The fewest columns beside the picture that lay every piece side by side, the view being as tall as their
-        // width makes it (up to the picture's width on each side); the areas then take the view's height under the buttons.
+        // width makes it; the areas then take the view's height under the buttons. A short, wide window may need
+        // more columns than the picture is wide: half the pieces on each side in one row always fit.
         var place = MathF.Max(largest.X, largest.Y);
-        var most = Math.Max(1, (int)(picture.X / place + 0.05f));
+        var most = Math.Max(1, (puzzle.pieces.Length + 1) / 2);
         for (var columns = 1; columns <= most; columns++)
         {
             puzzle.horizontalAreasSize = new Vector3(columns * (place + 0.1f) + 0.3f, height, 5);
