@@ -62,6 +62,7 @@ public sealed class MenuLayoutTests : EngineTest
                  {
                      SceneNames.Main, SceneNames.Alphabets, SceneNames.Album, SceneNames.Settings, SceneNames.Rewards, SceneNames.RewardsMore,
                      SceneNames.Game, SceneNames.ColoringPageSelection, SceneNames.ColoringBook, SceneNames.PuzzlesLevel,
+                     SceneNames.WhoIsPlaying, SceneNames.ParentArea, SceneNames.Goodbye,
                  })
         {
             foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })

@@ -9,7 +9,7 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The parent area's letters tab: the five letters the child found hardest, then one catalogue at a time (chosen by
-/// its button) as a table of every letter tried: its stars, how often it was finished, its wrong moves and helps.
+/// its button, which shows its first glyphs) as a table of every letter tried: its stars, how often it was finished, its wrong moves and helps.
 /// </summary>
 public static class ParentAreaLetters
 {
@@ -43,8 +43,9 @@ public static class ParentAreaLetters
             var catalogue = catalogues[i].Catalogue;
             // The catalogues share the panel's width, however many there are.
             var step = 780f / catalogues.Count;
-            var button = screen.CardButton("Catalogue-" + catalogue.Id, page, catalogues[i].Title, ShellScreen.Blue, null, new Vector2(0, 1),
-                new Vector2(i * step, -72), new Vector2(step - 10, 54), 22);
+            // Each catalogue by its first glyphs ("ABC", "123"...): short enough for any number of them, in either language.
+            var button = screen.CardButton("Catalogue-" + catalogue.Id, page, Caption.Same(catalogues[i].Sample), ShellScreen.Blue, null,
+                new Vector2(0, 1), new Vector2(i * step, -68), new Vector2(step - 10, 64), 32);
             var image = button.GetComponent<Image>()!;
             buttons.Add(image);
             button.OnClick.AddListener(() =>
