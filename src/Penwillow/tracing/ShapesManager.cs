@@ -38,8 +38,11 @@ public sealed class ShapesManager : Behaviour
     public TracingMode tracingMode;
     public bool testMode;
     public bool enableTracingLimit;
-    /// <summary>Entries open from the start besides the first (the first word of each script of a words catalogue).</summary>
-    public List<int> openFromStart = new();
+    /// <summary>Where each script of a catalogue of two scripts begins; each one's first entry is open from the start.</summary>
+    public List<ScriptStart> scriptStarts = new();
+
+    /// <summary>The first entry of a script and whether the script reads right to left.</summary>
+    public readonly record struct ScriptStart(int Index, bool RightToLeft);
 
     /// <summary>Name of the catalogue in use.</summary>
     public static string shapesManagerReference = "";
@@ -80,7 +83,7 @@ public sealed class ShapesManager : Behaviour
             entry.ID = i;
             entry.isLocked = DataManager.IsShapeLocked(i, this);
             entry.starsNumber = DataManager.GetShapeStars(i, this);
-            if (entry.ID == 0 || openFromStart.Contains(i))
+            if (entry.ID == 0 || scriptStarts.Any(start => start.Index == i))
                 entry.isLocked = false;
             if (entry.BuiltTemplate?.GetComponent<Glyph>() is { } glyph)
                 glyph.ID = i;

@@ -59,6 +59,31 @@ public sealed class AlbumTests : EngineTest
             Assert.Equal(Math.Abs(g - page) <= 1, Slider.groups[g].Transform.GetChild(0).SceneObject.ActiveSelf);
     }
 
+    // The words: English from 0 to 28, Arabic from 29 (on the third page) to 56.
+    [Theory]
+    [InlineData(MenuLanguage.English, 0, 0, 0)]
+    [InlineData(MenuLanguage.Arabic, 0, 0, 2)]
+    [InlineData(MenuLanguage.English, 0, 14, 1)]
+    [InlineData(MenuLanguage.Arabic, 29, 14, 3)]
+    // Words traced in the other script: the last one not yet done decides, as for letters.
+    [InlineData(MenuLanguage.English, 29, 14, 3)]
+    [InlineData(MenuLanguage.Arabic, 0, 14, 2)]
+    public void The_words_album_opens_on_the_menu_scripts_words_until_the_child_has_traced_others(string language, int first, int completed, int page)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        var words = new ShapesManager { shapePrefix = "Word" };
+        for (var id = first; id < first + completed; id++)
+        {
+            DataManager.SaveShapeStars(id, StarsNumber.THREE, words);
+            DataManager.SaveShapeLockedStatus(id + 1, false, words);
+        }
+
+        LaunchOptions.Catalogue = GlyphCatalogues.Words;
+        OpenAlbum();
+
+        Assert.Equal(page, Slider.currentGroupIndex);
+    }
+
     [Fact]
     public void Pages_hold_twelve_letters_and_show_their_locks_and_stars()
     {

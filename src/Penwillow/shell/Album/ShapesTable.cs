@@ -134,9 +134,9 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
             cell.Find("Stars")?.SceneObject.SetActive(false);
         }
 
-        if (!shape.isLocked && !testMode && catalogue is not null)
+        var store = SettingsStore.Current;
+        if (!shape.isLocked && !testMode && catalogue is not null && !IsUntracedStartOfOtherScript(ID, catalogue, store))
         {
-            var store = SettingsStore.Current;
             if (store.HasKey(DataManager.GetLockedStrKey(ID + 1, catalogue)))
             {
                 if (DataManager.IsShapeLocked(ID + 1, catalogue))
@@ -159,6 +159,14 @@ public sealed class ShapesTable : SceneSingleton<ShapesTable>
                 star.Sprite = s < lit ? starOn : starOff;
         }
     }
+
+    /// <summary>
+    /// The first entry of a script the menu does not read, never traced: it is open from the start but does not draw
+    /// the album to its page, so a child who has traced nothing lands on the words of its menu's script.
+    /// </summary>
+    private static bool IsUntracedStartOfOtherScript(int id, ShapesManager catalogue, SettingsStore store) =>
+        catalogue.scriptStarts.Any(start => start.Index == id && start.RightToLeft != MenuLanguage.IsArabic)
+        && !store.HasKey(DataManager.GetStarsStrKey(id, catalogue));
 
     public void SetSelectedGroup(int groupIndex)
     {

@@ -89,6 +89,8 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         return template;
     }
 
+    private static bool IsRightToLeft(GlyphEntry entry) => ArabicShaper.IsRightToLeft(entry.TracedWord ?? entry.Name);
+
     /// <summary>Gives an empty catalogue its settings and one entry per glyph whose stroke file reads.</summary>
     public void Fill(ShapesManager manager, GlyphTemplateBuilder builder)
     {
@@ -100,9 +102,10 @@ public sealed class GlyphCatalogue(string catalogueName, string glyphFolder, str
         manager.shapePrefix = ShapePrefix;
         manager.enableTracingLimit = true;
         // Each script's words open at its first word, so a child need not finish one language to start the other.
-        manager.openFromStart = Entries.Select((e, i) => (e, i))
-            .Where(x => x.e.TracedWord is { } word && x.i > 0 && Entries[x.i - 1].TracedWord is { } before && ArabicShaper.IsRightToLeft(word) != ArabicShaper.IsRightToLeft(before))
-            .Select(x => x.i).ToList();
+        var starts = Entries.Select((e, i) => (e, i))
+            .Where(x => x.i == 0 || IsRightToLeft(x.e) != IsRightToLeft(Entries[x.i - 1]))
+            .Select(x => new ShapesManager.ScriptStart(x.i, IsRightToLeft(x.e))).ToList();
+        manager.scriptStarts = starts.Count > 1 ? starts : [];
         foreach (var entry in Entries)
         {
             // A glyph that cannot be built keeps its slot: an entry's index is its stored id. Stroke files are read
