@@ -7,8 +7,7 @@ public sealed partial class GameManager
 {
     private const string GiftName = "Gift";
 
-    /// <summary>A transition paused the music and has not started it again yet.</summary>
-    [NonSerialized] private bool musicPausedByTransition;
+    [NonSerialized] private readonly TransitionMusic transitionMusic = new();
 
     // Completion
 
@@ -98,20 +97,14 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator<object?> SetTransition(ShapeDir dir)
     {
-        yield return TransitionOverlay.Play(Transition, GameBgs, index, () => musicPausedByTransition = true);
-        ShapesManager.Shape.selectedShapeID += dir == ShapeDir.Next ? 1 : -1;
+        yield return TransitionOverlay.Play(Transition, GameBgs, index, transitionMusic);
+        ShapeNavigation.Step(dir);
         CreateShape();
-        Transition?.SetActive(false);
-        RunWide.Sound?.PlayBackgroundMusic();
-        musicPausedByTransition = false;
+        TransitionOverlay.Close(Transition, transitionMusic);
     }
 
     /// <summary>Leaving the screen in the middle of a transition must not leave the next screen silent.</summary>
-    protected override void OnDestroy()
-    {
-        if (musicPausedByTransition)
-            RunWide.Sound?.PlayBackgroundMusic();
-    }
+    protected override void OnDestroy() => transitionMusic.GiveBack();
 
     /// <summary>Starts the move to the next or previous shape; a second request while one is under way is ignored.</summary>
     private void BeginTransition(ShapeDir dir)

@@ -63,6 +63,7 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     [NonSerialized] private TracingFinger? finger;
     [NonSerialized] private Vector3? tracePoint;
     [NonSerialized] private Routine? transitionRoutine;
+    [NonSerialized] private readonly TransitionMusic transitionMusic = new();
 
     private TracingFinger Finger => finger ??= new TracingFinger();
 
@@ -269,13 +270,19 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     /// <summary>Plays the current entry's spoken name on the effects channel without stopping what plays there.</summary>
     public void Spell() => ShapeName.Spell();
 
-    /// <summary>The overlay of the background set in use covers the screen while the screen changes its letter, then hides; the music starts again.</summary>
+    /// <summary>
+    /// The overlay of the background set in use covers the screen while the selected shape moves on (or back), then
+    /// hides and the music starts again; the screen makes the new glyph itself.
+    /// </summary>
     public IEnumerator<object?> SetTransition(ShapeDir dir)
     {
-        yield return TransitionOverlay.Play(Transition, GameBgs, index, () => { });
-        Transition?.SetActive(false);
-        AudioSources.instance?.PlayBackgroundMusic();
+        yield return TransitionOverlay.Play(Transition, GameBgs, index, transitionMusic);
+        ShapeNavigation.Step(dir);
+        TransitionOverlay.Close(Transition, transitionMusic);
     }
+
+    /// <summary>Leaving the screen in the middle of a transition must not leave the next screen silent.</summary>
+    protected override void OnDestroy() => transitionMusic.GiveBack();
 
     public void ReleasePath()
     {

@@ -3,6 +3,7 @@ using Brindlewick.Penwillow.Utility;
 using Penwillow.Content.Game;
 using Penwillow.Content.Glyphs;
 using Penwillow.Platform;
+using Penwillow.Platform.Audio;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Testing;
@@ -96,6 +97,67 @@ public sealed class PuzzleLoopNavigationTests
         Assert.Equal(!tracingLoop, log.Logged(LogLevel.Warning, "no tracing loop"));
         if (tracingLoop)
             Assert.Equal("B", scene.Glyph.Name);
+    }
+
+    [Theory]
+    [InlineData(ShapeDir.Next, 0, 1)]
+    [InlineData(ShapeDir.Previous, 1, 0)]
+    public void Its_own_transition_moves_the_selection_but_leaves_the_glyph_to_its_screen(ShapeDir dir, int from, int to)
+    {
+        using var scene = new TracingScene(shapeId: from);
+        var glyph = scene.Glyph.Name;
+        var loop = new SceneObject("Loop").AddComponent<GameManager_Puzzle>();
+        scene.World.Step();
+
+        loop.StartRoutine(loop.SetTransition(dir));
+        scene.World.Advance(0.5f);
+
+        Assert.Equal(to, ShapesManager.Shape.selectedShapeID);
+        Assert.Equal(glyph, scene.Glyph.Name);
+    }
+
+    /// <summary>A screen left while its transition holds the music paused gives the music back, whichever loop ran it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_in_the_middle_of_a_transition_starts_the_music_again(bool letterScreen)
+    {
+        using var scene = new TracingScene();
+        var audio = new SceneObject("AudioSources");
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioSource>();
+        var sound = audio.AddComponent<AudioSources>();
+        sound.backgroundMusic = new AudioClip("music", 1, 22050, new float[22050 * 4]);
+        var transition = new SceneObject("Transition");
+        var part = new SceneObject("Part0");
+        part.Transform.SetParent(transition.Transform);
+        part.AddComponent<TransitionManager>().TransitionTime = 3;
+        transition.SetActive(false);
+        Behaviour loop;
+        IEnumerator<object?> routine;
+        if (letterScreen)
+        {
+            var puzzle = new SceneObject("Loop").AddComponent<GameManager_Puzzle>();
+            puzzle.Transition = transition;
+            (loop, routine) = (puzzle, puzzle.SetTransition(ShapeDir.Next));
+        }
+        else
+        {
+            scene.Game.Transition = transition;
+            (loop, routine) = (scene.Game, scene.Game.SetTransition(ShapeDir.Next));
+        }
+
+        GameManager.index = GameManager_Puzzle.index = 0;
+        scene.World.Step();
+        sound.PlayBackgroundMusic();
+
+        loop.StartRoutine(routine);
+        scene.World.Advance(1f);
+        Assert.False(sound.MusicAudioSource().IsPlaying);
+        Behaviour.Destroy(loop.SceneObject);
+        scene.World.Step();
+
+        Assert.True(sound.MusicAudioSource().IsPlaying);
     }
 
     [Fact]

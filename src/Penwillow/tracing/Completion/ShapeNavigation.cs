@@ -52,6 +52,9 @@ public static class ShapeNavigation
             RunWide.Sound?.PlayLockedSFX();
     }
 
+    /// <summary>The selected shape becomes the one after (or before) it.</summary>
+    public static void Step(ShapeDir dir) => ShapesManager.Shape.selectedShapeID += dir == ShapeDir.Next ? 1 : -1;
+
     /// <summary>After the last shape the catalogue's album opens (through the scene flow); a build without that scene stays on the shape.</summary>
     private static void OpenAlbum(ShapesManager manager)
     {

@@ -8,16 +8,16 @@ namespace Brindlewick.Penwillow.Game;
 /// <summary>
 /// The overlay that covers the screen while the shape changes: the part of the background set in use shows with its
 /// tweens and its sound for its time, the music paused meanwhile, then hides again. The loop that runs it changes
-/// the shape afterwards, hides the overlay and starts the music again.
+/// the shape afterwards, then closes the overlay (<see cref="Close"/>).
 /// </summary>
 public static class TransitionOverlay
 {
     /// <summary>
     /// Plays the overlay of background set <paramref name="set"/> (child <paramref name="set"/> of
     /// <paramref name="transition"/>; its picture from child 1 of the set in <paramref name="backgrounds"/>).
-    /// <paramref name="musicPaused"/> runs once the music is paused. A missing part is logged and skipped.
+    /// A missing part is logged and skipped.
     /// </summary>
-    public static IEnumerator<object?> Play(SceneObject? transition, List<SceneObject> backgrounds, int set, Action musicPaused)
+    public static IEnumerator<object?> Play(SceneObject? transition, List<SceneObject> backgrounds, int set, TransitionMusic music)
     {
         var part = transition is not null && set >= 0 && set < transition.Transform.ChildCount ? transition.Transform.GetChild(set).SceneObject : null;
         if (transition is null || part is null || set >= backgrounds.Count)
@@ -36,8 +36,7 @@ public static class TransitionOverlay
         }
 
         var manager = part.GetComponent<TransitionManager>();
-        RunWide.Sound?.PauseMusic();
-        musicPaused();
+        music.Pause();
         RunWide.Sound?.PlaySFXClip(manager?.TransitionClip, false);
         yield return new WaitSeconds(manager?.TransitionTime ?? 0);
 
@@ -48,5 +47,12 @@ public static class TransitionOverlay
         }
 
         part.SetActive(false);
+    }
+
+    /// <summary>After the shape changed: the overlay hides and the music starts again.</summary>
+    public static void Close(SceneObject? transition, TransitionMusic music)
+    {
+        transition?.SetActive(false);
+        music.Restart();
     }
 }
