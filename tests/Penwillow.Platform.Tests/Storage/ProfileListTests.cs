@@ -86,6 +86,25 @@ public sealed class ProfileListTests : IDisposable
         Assert.NotEmpty(log.About(ProfileList.FileName));
     }
 
+    [Fact]
+    public void A_childs_folder_that_is_a_file_is_told_in_one_line_and_the_other_childs_data_is_untouched()
+    {
+        var family = ProfileList.Open(folder.Path);
+        family.Choose(family.Profiles[0]);
+        SaveFile.Default.Save("CoinsCounter", 40);
+        var second = family.Add("Omar", "lion")!;
+        Directory.Delete(Path.Combine(folder.Path, ProfileList.FolderName, "2"));
+        File.WriteAllText(Path.Combine(folder.Path, ProfileList.FolderName, "2"), "not a folder");
+
+        family.Choose(second);
+        SaveFile.Default.Save("CoinsCounter", 5);
+
+        Assert.Equal(5, SaveFile.Default.Load("CoinsCounter", 0));
+        Assert.Equal(40, new SaveFile(ChildFile(1, SaveFile.FileName)).Load("CoinsCounter", 0));
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(folder.Path, ProfileList.FolderName, "2")));
+        Assert.Single(log.About("Could not create the folder"));
+    }
+
     [Theory]
     [InlineData("  Lina  ", "Lina")]
     [InlineData("Li\tna\u0007", "Lina")]
