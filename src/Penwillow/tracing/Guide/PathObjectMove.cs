@@ -35,10 +35,21 @@ public sealed class PathObjectMove : Behaviour
     public bool reverse;
     public bool isRunning;
 
+    /// <summary>Seconds left before the hand shows again after jumping back to the start; 0 when none is pending.</summary>
+    private float jumpPause;
+
     protected override void Awake() => Init();
 
     protected override void Update()
     {
+        if (jumpPause > 0)
+        {
+            jumpPause -= Time.DeltaTime;
+            if (jumpPause <= 0)
+                Move();
+            return;
+        }
+
         if (!isRunning || reachedTarget || curve is null)
             return;
         var position = Transform.Position;
@@ -112,14 +123,14 @@ public sealed class PathObjectMove : Behaviour
         Transform.Position = new Vector3(target, 0);
         if (image is not null)
             image.Enabled = false;
-        Invoke(nameof(Move), JumpPauseSeconds);
+        jumpPause = JumpPauseSeconds;
     }
 
     public void MoveTo(int index)
     {
         if (index < 0 || curve is null || index >= curve.GetBezierPointsCount())
             return;
-        CancelInvoke(nameof(Move));
+        jumpPause = 0;
         SetTarget(index);
         Move();
     }
@@ -144,7 +155,7 @@ public sealed class PathObjectMove : Behaviour
     /// <summary>Heads for smoothed point <see cref="current"/> with the picture shown.</summary>
     public void Move()
     {
-        CancelInvoke(nameof(Move));
+        jumpPause = 0;
         isRunning = false;
         reachedTarget = false;
         SetTarget(current);
@@ -155,7 +166,7 @@ public sealed class PathObjectMove : Behaviour
 
     public void Stop()
     {
-        CancelInvoke(nameof(Move));
+        jumpPause = 0;
         if (image is not null)
             image.Enabled = false;
         isRunning = false;
