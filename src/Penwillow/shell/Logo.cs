@@ -16,9 +16,10 @@ public sealed class Logo : Behaviour
     /// <summary>A lifted finger or mouse button goes on; the lift, not the press, so nothing on the menu takes that tap.</summary>
     protected override void Update()
     {
-        foreach (var pointer in Input.Pointers)
+        var pointers = Input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            if (pointer.Phase == TouchPhase.Ended)
+            if (pointers[i].Phase == TouchPhase.Ended)
             {
                 LoadScene();
                 return;
