@@ -94,4 +94,38 @@ public sealed class MenuLayoutTests : EngineTest
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    public static TheoryData<string, int, int, string> ParentAreaTabs()
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var tab in new[] { "LettersTab", "TimeTab", "PicturesTab", "SettingsTab", "SheetsTab" })
+        {
+            foreach (var (width, height) in new[] { (800, 600), (1680, 720) })
+            {
+                data.Add(tab, width, height, "AR");
+                data.Add(tab, width, height, "EN");
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Each tab of the parent area, not only the one it opens on, is whole and big enough to touch.</summary>
+    [Theory]
+    [MemberData(nameof(ParentAreaTabs))]
+    public void Every_parent_area_tab_has_whole_captions_and_buttons_big_enough_to_touch(string tab, int width, int height, string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        Screen.SetSize(width, height);
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+        app.Tap("Canvas/Detail/" + tab, settle: 0.5f);
+        Canvas.ForceUpdateCanvases();
+
+        var behind = Camera.Main?.BackgroundColor ?? Color.Black;
+        var faults = TouchTargets.CaptionFaults(TouchTargets.Captions(), behind).ToList();
+        faults.AddRange(TouchTargets.Active().SelectMany(b => TouchTargets.Faults(b, width, height)));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

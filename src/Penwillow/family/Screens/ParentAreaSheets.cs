@@ -16,8 +16,10 @@ public static class ParentAreaSheets
 {
     private static readonly GlyphCatalogue[] Alphabets =
         [GlyphCatalogues.Capitals, GlyphCatalogues.SmallLetters, GlyphCatalogues.Digits, GlyphCatalogues.ArabicLetters];
-    private const float Cell = 52;
-    private const float CellStep = 55;
+    // A finger wide at 800x600 (44 pixels); the grid takes as few rows as the page's width allows.
+    private const float Cell = 60;
+    private const float CellStep = 64;
+    private const float GridWidth = 780;
 
     public static void Build(ShellScreen screen, RectTransform page, ChildOverview child)
     {
@@ -30,13 +32,15 @@ public static class ParentAreaSheets
         {
             var alphabet = Alphabets[i];
             var tab = screen.CardButton("Alphabet" + i, page, SheetCaptions.Catalogues[i], ShellScreen.Blue, null, new Vector2(0, 1),
-                new Vector2(10 + i * 130, 0), new Vector2(120, 52), 28);
+                new Vector2(10 + i * 130, 0), new Vector2(120, Cell), 28);
             tab.OnClick.AddListener(() => maker.Show(alphabet));
             buttons.Add((tab.GetComponent<Image>()!, ShellScreen.Blue, () => maker.catalogue == alphabet));
 
-            var grid = screen.NewRect("Letters" + i, page, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(780, 2 * CellStep));
-            var perRow = (alphabet.Entries.Count + 1) / 2;
-            for (var e = 0; e < alphabet.Entries.Count; e++)
+            var count = alphabet.Entries.Count;
+            var rowCount = (int)MathF.Ceiling(count * CellStep / GridWidth);
+            var perRow = (count + rowCount - 1) / rowCount;
+            var grid = screen.NewRect("Letters" + i, page, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(GridWidth, rowCount * CellStep));
+            for (var e = 0; e < count; e++)
             {
                 var entry = e;
                 var x = (e % perRow - (perRow - 1) / 2f) * CellStep;
