@@ -359,6 +359,10 @@ move move تَحْرِيك
 chalk chalk طَبَاشِير
 fullscreen full_screen مِلْءُ_الشَّاشَة
 split two_pictures صُورَتَان
+undo undo تَرَاجُع
+redo redo إِعَادَة
+clear clear اِمْسَح
+save save اِحْفَظ
 TOOLS
 else
   echo "make-sounds: espeak-ng is not installed: the spoken names were not made" >&2
@@ -395,7 +399,7 @@ and espeak-ng).
 | spelling/words/A.ogg .. Z.ogg, spelling/words/arabic/alif.ogg .. ya.ogg | "ball", "بطة" | the letter's word alone, after its name |
 | words/bee.ogg, fox, frog, bear, hand | "bee" | a word of the words catalogue without a letter's clip |
 | spelling/praise/en-1.ogg .. en-4.ogg, ar-1.ogg .. ar-4.ogg | "Well done!", "أحسنت!" | praise when a letter is put into its word |
-| tools/en/pen.ogg .., tools/ar/pen.ogg .. | "pen", "قلم" | a colouring tool's name, said when it is picked |
+| tools/en/pen.ogg .., tools/ar/pen.ogg .. | "pen", "قلم" | a colouring tool's name (pen .. chalk, full screen, two views, undo, redo, clear, save), said when it is picked |
 | pop.ogg, success.ogg, whoosh.ogg, music.ogg | pop, arpeggio, sweep, loop | engine tests and the UI gallery |
 TXT
 

@@ -340,6 +340,7 @@ public sealed class ColouringScreenTests : ColouringTest
             ("PenBrush", "pen"), ("CrayonBrush", "crayon"), ("MarkerBrush", "marker"), ("SprayBrush", "spray"), ("GlitterBrush", "glitter"),
             ("FillBrush", "fill"), ("EraseBrush", "eraser"), ("MoveBrush", "move"), ("ChalkBrush", "chalk"),
             ("FullScreenButton", "fullscreen"), ("SplitButton", "split"),
+            ("UndoButton", "undo"), ("RedoButton", "redo"), ("ClearButton", "clear"), ("ExportButton", "save"),
         ];
         var voice = language == MenuLanguage.Arabic ? "ar" : "en";
 

@@ -162,12 +162,12 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
     /// A tool's face: its picture (assets/colouring/tools/<paramref name="picture"/>.png) with its name small under
     /// it, white; picking it says the name (assets/sounds/tools/LANGUAGE/<paramref name="picture"/>.ogg).
     /// </summary>
-    private static void ToolFace(Transform face, string picture, Caption caption)
+    private static void ToolFace(Transform face, string picture, Caption caption, bool mirrored = false)
     {
         const float wordHeight = 25;
         var size = ((RectTransform)face).Rect.Size;
         var side = size.Y - wordHeight;
-        var image = UIFactory.CreateImage("Picture", face, ContentPictures.Load($"colouring/tools/{picture}.png"), Color.White,
+        var image = UIFactory.CreateImage("Picture", face, ContentPictures.Load($"colouring/tools/{picture}.png", mirrored: mirrored), Color.White,
             new Vector2(0, size.Y / 2 - side / 2), new Vector2(side + 4));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -241,20 +241,21 @@ internal sealed class ColoringStrip(Transform root, CanvasController canvas, Lin
         row += (palette.Length + ColoursPerRow - 1) / ColoursPerRow;
     }
 
-    /// <summary>Undo, redo, clear and saving the picture.</summary>
+    /// <summary>Undo, redo, clear and saving the picture, each with its picture and word.</summary>
     private void HistoryRow()
     {
         var undo = UIFactory.CreateButton("UndoButton", stripTransform, "", Action, At(Column(0, 4), row), new Vector2(Wide, Cell));
-        Say(undo, ColouringCaptions.Undo);
+        // Back and on along the reading direction.
+        ToolFace(undo.TargetGraphic!.Transform, "undo", ColouringCaptions.Undo, mirrored: rightToLeft);
         undo.SceneObject.AddComponent<UndoActiveButtonController>().Canvas = canvas;
         var redo = UIFactory.CreateButton("RedoButton", stripTransform, "", Action, At(Column(1, 4), row), new Vector2(Wide, Cell));
-        Say(redo, ColouringCaptions.Redo);
+        ToolFace(redo.TargetGraphic!.Transform, "redo", ColouringCaptions.Redo, mirrored: rightToLeft);
         redo.SceneObject.AddComponent<RedoActiveButtonController>().Canvas = canvas;
         var clear = UIFactory.CreateButton("ClearButton", stripTransform, "", Color.FromHex("#C62828"), At(Column(2, 4), row), new Vector2(Wide, Cell));
-        Say(clear, ColouringCaptions.Clear);
+        ToolFace(clear.TargetGraphic!.Transform, "clear", ColouringCaptions.Clear);
         clearButton = clear;
         var export = UIFactory.CreateButton("ExportButton", stripTransform, "", Action, At(Column(3, 4), row), new Vector2(Wide, Cell));
-        Say(export, ColouringCaptions.SavePicture);
+        ToolFace(export.TargetGraphic!.Transform, "save", ColouringCaptions.SavePicture);
         var exporter = export.SceneObject.AddComponent<ExportImageButtonController>();
         exporter.SavedText = ColouringCaptions.PictureSaved.Text;
         exporter.FailedText = ColouringCaptions.PictureNotSaved.Text;
