@@ -94,7 +94,7 @@ internal sealed class ColoringBrushPanel(Transform strip, LineConfig lineConfig,
         return toggle;
     }
 
-    /// <summary>The panel, hung from the strip's top on the picture side, below where the coin pop-up shows as the screen opens.</summary>
+    /// <summary>The panel, hung from the strip's top on the picture side, below the strip's top row of buttons.</summary>
     private Transform Panel()
     {
         var height = 4 * RowHeight + 2 * Margin;
