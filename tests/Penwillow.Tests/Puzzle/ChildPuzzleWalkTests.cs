@@ -133,6 +133,10 @@ public sealed class ChildPuzzleWalkTests : EngineTest
         Assert.Equal([Manager.LetterClip, Manager.WordClip], heard.Select(h => h.Clip));
         Assert.Equal(heard[0].At + (float)Manager.LetterClip!.Length, heard[1].At, 0.02f);
         Assert.True(Shown("NextLetterButton") && Shown("PreviousLetterButton"));
+        // Next lies on along the reading direction, as on the tracing and spelling screens: left of previous in Arabic.
+        var nextX = ShellDriver.ScreenPoint(SceneObject.Find("PuzzleControls/NextLetterButton")!).X;
+        var previousX = ShellDriver.ScreenPoint(SceneObject.Find("PuzzleControls/PreviousLetterButton")!).X;
+        Assert.Equal(language == "AR", nextX < previousX);
         // The letter stands over the finished picture, to trace if the child likes.
         Assert.True(SceneObject.Find("Letters/C/Letter")!.ActiveInHierarchy);
 

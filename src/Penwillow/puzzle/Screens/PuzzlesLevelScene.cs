@@ -245,9 +245,13 @@ public static class PuzzlesLevelScene
         timer.Font = Fonts.Bold;
         controller.timerCounterUI = timer;
 
-        // Either side of the timer, once the picture is whole: the letters before and after this one.
-        var previous = IconButton("PreviousLetterButton", "tracing/button-previous.png", root, new Vector2(0.5f, 1), new Vector2(-170, -14), 100);
-        var next = IconButton("NextLetterButton", "tracing/button-next.png", root, new Vector2(0.5f, 1), new Vector2(170, -14), 100);
+        // Either side of the timer, once the picture is whole: the letters before and after this one, next on along the
+        // reading direction as on the tracing and spelling screens (on the left, pointing left, in Arabic).
+        var side = MenuLanguage.IsArabic ? -1f : 1f;
+        var previous = IconButton("PreviousLetterButton", side < 0 ? "tracing/button-next.png" : "tracing/button-previous.png", root,
+            new Vector2(0.5f, 1), new Vector2(-170 * side, -14), 100);
+        var next = IconButton("NextLetterButton", side < 0 ? "tracing/button-previous.png" : "tracing/button-next.png", root,
+            new Vector2(0.5f, 1), new Vector2(170 * side, -14), 100);
         previous.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
         screen.Previous = previous.SceneObject;
