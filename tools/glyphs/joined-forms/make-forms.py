@@ -142,12 +142,20 @@ def main():
     write("nun-final", "\uFEE6", [entry((0.8, 0.6))] + isolated("nun"))
     write("ya-final", "\uFEF2", [entry((0.7, 0.6))] + isolated("ya")[1:2] + isolated("ya")[2:])
 
-    # The head letters: the bar and the stroke down to the baseline, leaving left; jim's dot under the head.
-    head = [line("M 0.3 0.8 C 0.45 0.84 0.6 0.84 0.74 0.8"),
-            line(f"M 0.74 0.8 L 0.36 0.52 C 0.3 0.47 0.22 0.45 0.1 0.45 L {p(LEFT)}")]
-    forms("jim", "\uFE9F", "\uFEA0", "\uFE9E", head + [dot(0.5, 0.3)], (0.76, 0.79))
-    forms("hha", "\uFEA3", "\uFEA4", "\uFEA2", head, (0.76, 0.79))
-    forms("kha", "\uFEA7", "\uFEA8", "\uFEA6", head + [dot(0.52, 1)], (0.76, 0.79))
+    # The head letters: the bar and the stroke down to the baseline, leaving left; jim's dot under the head. Alone or
+    # at the beginning the bar is traced from its left; joined from the right, the hand arrives at its right end and
+    # traces it back to the left, then goes down from that end again.
+    bar, down = (line("M 0.3 0.8 C 0.45 0.84 0.6 0.84 0.74 0.8"),
+                 line(f"M 0.74 0.8 L 0.36 0.52 C 0.3 0.47 0.22 0.45 0.1 0.45 L {p(LEFT)}"))
+    bar_from_right = line("M 0.74 0.8 C 0.6 0.84 0.45 0.84 0.3 0.8")
+    for name, letters, dots in [("jim", ("\uFE9F", "\uFEA0", "\uFE9E"), [dot(0.5, 0.3)]),
+                                ("hha", ("\uFEA3", "\uFEA4", "\uFEA2"), []),
+                                ("kha", ("\uFEA7", "\uFEA8", "\uFEA6"), [dot(0.52, 1)])]:
+        initial, medial, final = letters
+        into_bar = entry((0.74, 0.8))
+        write(f"{name}-initial", initial, [bar, down] + dots)
+        write(f"{name}-medial", medial, [into_bar, bar_from_right, down] + dots)
+        write(f"{name}-final", final, [into_bar, bar_from_right] + isolated(name)[1:])
 
     # The teeth letters: their teeth leaving to the left; from the right they rise into the first tooth.
     sin_teeth = isolated("sin")[0]["path"]
@@ -192,9 +200,12 @@ def main():
     # Lam: the stem comes down into the baseline and leaves to the left.
     forms("lam", "\uFEDF", "\uFEE0", "\uFEDE", [line(f"M 0.74 1 L 0.74 0.52 C 0.74 0.47 0.7 0.45 0.62 0.45 L {p(LEFT)}")], (0.74, 0.45))
 
-    # Mim: the loop, leaving on the baseline.
-    mim = isolated("mim")
-    forms("mim", "\uFEE3", "\uFEE4", "\uFEE2", [mim[0], line(f"M 0.5355 0.5093 C 0.4 0.46 0.2 0.45 {p(LEFT)}")], (0.62, 0.5))
+    # Mim: joined, a wider loop than alone (at the size of a word's letters the small ring would fill in), leaving on
+    # the baseline or, at the end, going down into the tail.
+    loop = {"fill": "radial", "origin": "left", "clockwise": True, "path": "M 0.49 0.675 A 0.62 0.6 -310"}
+    loop_end = ends(loop["path"])[1]
+    forms("mim", "\uFEE3", "\uFEE4", None, [loop, line(f"M {p(loop_end)} C 0.38 0.47 0.2 0.45 {p(LEFT)}")], (0.76, 0.5))
+    write("mim-final", "\uFEE2", [entry((0.76, 0.5)), loop, line(f"M {p(loop_end)} C 0.36 0.47 0.3 0.44 0.3 0.3 L 0.3 0.05")])
 
     # Ha: only its end form (the ring after a line from the right); taa marbuta is ha with two dots.
     ring = isolated("ha")
