@@ -1,4 +1,5 @@
 using Penwillow.Content;
+using Penwillow.Content.Family;
 using Penwillow.Platform;
 using Penwillow.Platform.Rendering;
 using Penwillow.Platform.Storage;
@@ -125,6 +126,35 @@ public sealed class MenuLayoutTests : EngineTest
         var behind = Camera.Main?.BackgroundColor ?? Color.Black;
         var faults = TouchTargets.CaptionFaults(TouchTargets.Captions(), behind).ToList();
         faults.AddRange(TouchTargets.Active().SelectMany(b => TouchTargets.Faults(b, width, height)));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>With a full family the children's column stays clear of the back button and of the panel, at 4:3 and 16:10.</summary>
+    [Theory]
+    [InlineData(800, 600, "AR")]
+    [InlineData(800, 600, "EN")]
+    [InlineData(1280, 800, "AR")]
+    [InlineData(1280, 800, "EN")]
+    public void The_parent_areas_controls_lie_apart_with_four_children(int width, int height, string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        foreach (var (name, animal) in new[] { ("Omar", "lion"), ("Sara", "turtle"), ("Lina", "penguin") })
+            FamilyProfiles.Add(name, animal);
+        Screen.SetSize(width, height);
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+
+        var controls = TouchTargets.Active().Select(c => (c.Name, Bounds: ((RectTransform)c.Transform).ScreenBounds(null))).ToList();
+        var faults = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                if (controls[i].Bounds.Overlaps(controls[j].Bounds))
+                    faults.Add($"{controls[i].Name} {controls[i].Bounds} overlaps {controls[j].Name} {controls[j].Bounds}");
+            }
+        }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -35,6 +35,8 @@ public static class ParentAreaScene
 
     private static readonly Vector2 ChildCardSize = new(190, 140);
     private const float ChildStep = 150;
+    // The first card's middle: low enough to clear the back button in the corner above it at 4:3.
+    private const float ColumnTop = 195;
     private const float ColumnX = -425;
     private static readonly Vector2 DetailSize = new(820, 640);
     private static readonly Caption[] tabCaptions =
@@ -104,7 +106,7 @@ public static class ParentAreaScene
         Button? add = null;
         if (!family.IsFull)
             add = screen.CardButton("AddChildButton", screen.Root, ParentAreaCaptions.AddChild, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
-                new Vector2(ColumnX, 240 - family.Profiles.Count * ChildStep - 30), new Vector2(ChildCardSize.X, 80), 32);
+                new Vector2(ColumnX, ColumnTop - family.Profiles.Count * ChildStep - 30), new Vector2(ChildCardSize.X, 80), 32);
         var editor = AddEditor(screen, events);
         change.OnClick.AddListener(() => editor.Open(shown));
         add?.OnClick.AddListener(() => editor.Open(null));
@@ -127,7 +129,7 @@ public static class ParentAreaScene
             var child = family.Profiles[i];
             var card = WhoIsPlayingScene.ChildCard(screen, screen.Root, "Child" + child.Id, child,
                 child.Id == shown.Id ? ShellScreen.Orange : ShellScreen.Blue, Vector2.Zero, ChildCardSize, 30);
-            screen.Place(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, 240 - i * ChildStep));
+            screen.Place(card.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(ColumnX, ColumnTop - i * ChildStep));
             card.OnClick.AddListener(() =>
             {
                 ShownChild = child.Id;
