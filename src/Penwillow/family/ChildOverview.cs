@@ -54,6 +54,8 @@ public sealed class ChildOverview : IDisposable
 
     public int PuzzlesWon => record.PuzzlesWon().Sum(p => p.Won);
 
+    public int PuzzleHints => record.PuzzleHints().Sum(p => p.Hints);
+
     /// <summary>The icon of every page the child has painted, newest first.</summary>
     public IReadOnlyList<string> PaintingIcons()
     {

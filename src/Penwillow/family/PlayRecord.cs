@@ -17,7 +17,8 @@ public readonly record struct DayPlayed(DateOnly Day, double Seconds);
 
 /// <summary>
 /// A child's play record: an SQLite database (<c>play.db</c>, write-ahead log) in the child's folder holding each
-/// letter's completions, stars, wrong moves and helps, the time played per day and the puzzles won, for the parent
+/// letter's completions, stars, wrong moves and helps, the time played per day and the puzzles won and hints spent on
+/// them, for the parent
 /// area and for printed practice sheets. A damaged database is set aside and a new one started; one that another
 /// program holds locked is left alone. Either way one line is logged and play goes on: a record that cannot be written
 /// records nothing. Used from the main thread.
@@ -25,7 +26,7 @@ public readonly record struct DayPlayed(DateOnly Day, double Seconds);
 public sealed class PlayRecord : IDisposable
 {
     public const string FileName = "play.db";
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     private const int Busy = 5;
     private const int Locked = 6;
@@ -106,6 +107,13 @@ public sealed class PlayRecord : IDisposable
     /// <summary>Each puzzle won, with how often, by name.</summary>
     public IReadOnlyList<(string Puzzle, int Won)> PuzzlesWon() =>
         Query("SELECT puzzle, won FROM puzzles ORDER BY puzzle", r => (r.GetString(0), r.GetInt32(1)));
+
+    public void PuzzleHinted(string puzzle) =>
+        Write("INSERT INTO puzzle_hints (puzzle, hints) VALUES ($p, 1) ON CONFLICT (puzzle) DO UPDATE SET hints = hints + 1", ("$p", puzzle));
+
+    /// <summary>Each puzzle a hint was spent on, with how many, by name.</summary>
+    public IReadOnlyList<(string Puzzle, int Hints)> PuzzleHints() =>
+        Query("SELECT puzzle, hints FROM puzzle_hints ORDER BY puzzle", r => (r.GetString(0), r.GetInt32(1)));
 
     /// <summary>A value the record keeps for the app (the latest clock reading seen, say); null when not set.</summary>
     public string? Note(string key) => Query("SELECT value FROM notes WHERE key = $k", r => r.GetString(0), ("$k", key)).FirstOrDefault();
@@ -274,6 +282,7 @@ public sealed class PlayRecord : IDisposable
             CREATE TABLE IF NOT EXISTS days (day TEXT PRIMARY KEY, seconds REAL NOT NULL);
             CREATE TABLE IF NOT EXISTS puzzles (puzzle TEXT PRIMARY KEY, won INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS notes (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS puzzle_hints (puzzle TEXT PRIMARY KEY, hints INTEGER NOT NULL);
             PRAGMA user_version = {SchemaVersion};
             COMMIT;
             """);

@@ -36,9 +36,11 @@ public sealed class TracingRecorder : ITracingRecord
     }
 }
 
-/// <summary>Writes a puzzle won into the playing child's record; a won puzzle also ends play once the day's time is up.</summary>
+/// <summary>Writes a puzzle won and each hint spent into the playing child's record; a won puzzle also ends play once the day's time is up.</summary>
 public static class PuzzleRecorder
 {
+    public static void Hinted(string puzzle) => FamilyProfiles.Record.PuzzleHinted(puzzle);
+
     public static void Won(string puzzle)
     {
         FamilyProfiles.Record.PuzzleWon(puzzle);

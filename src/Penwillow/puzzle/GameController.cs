@@ -39,6 +39,8 @@ public sealed class GameController : Behaviour
     public bool invertRules;
     /// <summary>Told the board's name when the child wins it (set by the screen's builder).</summary>
     [NonSerialized] public Action<string>? won;
+    /// <summary>Told the board's name each time a hint is spent on it (set by the screen's builder).</summary>
+    [NonSerialized] public Action<string>? hinted;
 
     // Working state
     public CameraController? cameraScript;
@@ -340,6 +342,7 @@ public sealed class GameController : Behaviour
             hintCounterUI.Value = remainingHints.ToString();
         PlaySound(soundAssemble);
         SaveSoon();
+        hinted?.Invoke(puzzle.SceneObject.Name);
     }
 
     public void Pause()

@@ -8,7 +8,8 @@ namespace Penwillow.Content.Puzzle;
 /// <summary>
 /// Turns the finished picture back into its letter: while the board is won the letter stands large over the picture,
 /// to trace with the tracing loop of the letter screens (touch hand, sparkles, guiding hand) if the child wants to.
-/// Nothing waits for it; starting the board again takes the letter away.
+/// The camera does not pan meanwhile, or the picture would slide away under the tracing finger. Nothing waits for
+/// it; starting the board again takes the letter away.
 /// </summary>
 public sealed class LetterOnPicture : Behaviour
 {
@@ -48,6 +49,7 @@ public sealed class LetterOnPicture : Behaviour
     private void Show(PuzzleController board)
     {
         shown = true;
+        HoldCamera(true);
         if (host is null || letter is null)
             return;
         var picture = board.puzzleBounds;
@@ -55,7 +57,7 @@ public sealed class LetterOnPicture : Behaviour
         host.Transform.Position = new Vector3(picture.Center.X, picture.Center.Y, -1);
         host.Transform.LocalScale = new Vector3(scale, scale, 1);
         host.SetActive(true);
-        glyph = letter.CreateGlyph(host.Transform);
+        glyph = letter.CreateGlyph(host.Transform, loop);
         if (glyph is null || loop is null)
             return;
         celebrated = false;
@@ -66,6 +68,7 @@ public sealed class LetterOnPicture : Behaviour
     private void Hide()
     {
         shown = false;
+        HoldCamera(false);
         loop?.DisableHandTracing();
         loop?.HideUserTouchHand();
         loop?.DisableGameManager();
@@ -73,5 +76,11 @@ public sealed class LetterOnPicture : Behaviour
             Destroy(glyph.SceneObject);
         glyph = null;
         host?.SetActive(false);
+    }
+
+    private void HoldCamera(bool hold)
+    {
+        if (gameController?.cameraScript is { } view)
+            view.disablePanning = hold;
     }
 }

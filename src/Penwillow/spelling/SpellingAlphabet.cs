@@ -18,9 +18,10 @@ public sealed record SpellingLetter(string Name, string Letter, string Word, Gly
 
     /// <summary>
     /// The letter's glyph, made from its catalogue's template under <paramref name="parent"/> and traced in the mode
-    /// chosen last; null while the catalogue has no template for it.
+    /// chosen last; null while the catalogue has no template for it. <paramref name="loop"/> is told which letter it
+    /// traces, so the letter is recorded as the tracing screen records it.
     /// </summary>
-    public Shape? CreateGlyph(Transform parent)
+    public Shape? CreateGlyph(Transform parent, GameManager_Puzzle? loop)
     {
         if (CatalogueEntry?.shapeTemplate is not { } template || !template.IsAlive())
             return null;
@@ -31,6 +32,8 @@ public sealed record SpellingLetter(string Name, string Letter, string Word, Gly
         created.Name = template.Name;
         created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         created.SetActive(true);
+        if (loop is not null)
+            loop.letter = (ShapesManager.shapesManagers[Catalogue.CatalogueName], Index);
         return created.GetComponent<Shape>();
     }
 }

@@ -51,7 +51,7 @@ public sealed class TracedLetter : Behaviour
         home = Transform.Position;
         homeScale = Transform.LocalScale;
         letterCollider?.SetActive(false);
-        glyph = SpellingAlphabet.Find(letterName)?.CreateGlyph(Transform);
+        glyph = SpellingAlphabet.Find(letterName)?.CreateGlyph(Transform, loop);
         if (glyph is null)
             return;
         loop?.StartAutoTracing(glyph, 0.5f);

@@ -13,7 +13,8 @@ namespace Brindlewick.Penwillow.Game;
 /// made of the tracing loop's parts: the touch hand, the sparkles, a random background, the guiding hand, the gift
 /// box and the transition overlay behave as on the tracing screen, and the child traces the letter its screen shows
 /// stroke by stroke in the chosen tracing mode. The screen owns its glyph and watches it; this loop saves nothing,
-/// fires no trigger, and lifting the finger never brings the guiding hand back by itself.
+/// fires no trigger, and lifting the finger never brings the guiding hand back by itself. The letter finished and its
+/// wrong moves go to the record, under the catalogue entry the screen names.
 /// </summary>
 public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
 {
@@ -56,6 +57,12 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     public bool TestMode;
     public int TestModeBgIndex;
     public List<SceneObject> GameBgs = new();
+
+    /// <summary>Where the child's play is recorded (set by the screen's builder); none records nothing.</summary>
+    [NonSerialized] public ITracingRecord? record;
+
+    /// <summary>The catalogue and index of the letter traced now (set by its screen as it makes the glyph); none records nothing.</summary>
+    [NonSerialized] public (ShapesManager Catalogue, int Shape)? letter;
 
     /// <summary>The background set in use on these screens.</summary>
     public static int index = 1;
@@ -146,6 +153,7 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
         {
             ResetPath();
             RunWide.Sound?.PlayWrongSFX();
+            Record((r, c, id) => r.WrongMove(c, id));
             return;
         }
 
@@ -196,9 +204,10 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
         path.shape?.ShowPathNumbers(path.shape.GetCurrentPathIndex());
     }
 
-    /// <summary>The letter is done: effects stop, the completed sound plays, the gift box and the navigation show. Nothing is saved.</summary>
+    /// <summary>The letter is done: effects stop, the completed sound plays, the gift box and the navigation show. Only the record is told.</summary>
     public void OnShapeComplete()
     {
+        Record((r, c, id) => r.Traced(c, id));
         TouchHand.SetSparkles(handSparkles, false);
         DisableHandTracing();
         HideUserTouchHand();
@@ -349,6 +358,12 @@ public sealed class GameManager_Puzzle : Behaviour, IStrokeTracer
     public void EnableGameManager() => isRunning = true;
 
     public void DisableGameManager() => isRunning = false;
+
+    private void Record(Action<ITracingRecord, ShapesManager, int> what)
+    {
+        if (record is not null && letter is { } traced)
+            what(record, traced.Catalogue, traced.Shape);
+    }
 
     private Vector3 TracePoint => tracePoint ?? (Camera.Main is { } camera ? GetCurrentPlatformClickPosition(camera) : Vector3.Zero);
 

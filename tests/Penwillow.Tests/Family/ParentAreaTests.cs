@@ -73,6 +73,62 @@ public sealed class ParentAreaTests : EngineTest
         Assert.Equal(second.Id, FamilyProfiles.Current.Id);
     }
 
+    /// <summary>A letter spelled counts as one traced on the tracing screen: under its catalogue, with its wrong move.</summary>
+    [Theory]
+    [InlineData("B", "capitals", "B")]
+    [InlineData("alif", "arabic", "ا")]
+    public void A_letter_spelled_on_the_spelling_screen_is_listed_in_the_parent_area_with_its_wrong_move(string letter, string catalogue, string label)
+    {
+        var spelling = new Spelling.SpellingDriver(world);
+        spelling.Open(letter);
+        var traced = spelling.Traced(letter);
+        SlideAcross(traced.Glyph!.tracingPaths[0]);
+        spelling.TraceAll(traced, 40, 0f);
+        Assert.True(traced.Loose);
+        Assert.NotNull(spelling.CarryIntoGap(traced));
+
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+        app.Tap("Canvas/Detail/LettersPage/Catalogue-" + catalogue, settle: 0.5f);
+
+        var row = Assert.Single(Rows());
+        Assert.Equal([label, "1", "1"], new[] { row[0], row[2], row[3] });
+        Assert.Equal([label], HardestShown());
+    }
+
+    /// <summary>The hints spent on a board and its letter traced on the finished picture reach the parent area.</summary>
+    [Fact]
+    public void Puzzle_hints_are_counted_beside_the_puzzles_won_and_the_letter_on_the_finished_picture_is_listed()
+    {
+        Penwillow.Platform.Storage.SaveFile.Default.Save(StoredKeys.PuzzleLetter, "C");
+        Penwillow.Platform.Storage.SettingsStore.Current.SetInt(StoredKeys.PuzzleGridSize, 2);
+        app.Start(SceneNames.PuzzlesLevel);
+        world.Advance(1f);
+        var controller = EngineObject.FindObjectOfType<GameController>()!;
+        var pieces = new Puzzle.PuzzleDriver(world, () => controller.puzzle!);
+        app.Tap("HintButton", settle: 0.5f);
+        app.Tap("HintButton", settle: 0.5f);
+        for (var moves = 0; !controller.gameFinished; moves++)
+        {
+            Assert.True(moves < 12, "the pieces do not go home");
+            pieces.PlaceNext();
+        }
+
+        world.Advance(1.5f);
+        var letter = SceneObject.Find("Letters/C/Letter")!.GetComponentInChildren<Shape>()!;
+        // The picture holds still under the finger while its letter is traced.
+        foreach (var path in letter.tracingPaths)
+            tracing.Trace(path);
+        Assert.All(letter.tracingPaths, p => Assert.True(p.completed));
+
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+        Assert.Equal(["C"], Rows().Select(r => r[0]));
+        app.Tap("Canvas/Detail/TimeTab", settle: 0.5f);
+        Assert.Equal($"{ParentAreaCaptions.PuzzlesWon.Text}: 1", app.TextOf("Canvas/Detail/TimePage/PuzzlesWon"));
+        Assert.Equal($"{ParentAreaCaptions.PuzzleHints.Text}: 2", app.TextOf("Canvas/Detail/TimePage/PuzzleHints"));
+    }
+
     private void SlideOff(Shape shape)
     {
         // Onto the next stroke's end, or straight across a single curved stroke to its middle.
@@ -81,6 +137,16 @@ public sealed class ParentAreaTests : EngineTest
         var start = guides[0];
         var end = shape.tracingPaths.Count > 1 ? tracing.GuidePoints(shape.tracingPaths[1])[^1] : guides[guides.Count / 2];
         tracing.Play(Enumerable.Range(0, 10).Select(i => tracing.ScreenOf(Vector3.Lerp(start, end, i / 9f))).ToList());
+        world.Advance(0.5f);
+    }
+
+    /// <summary>From the stroke's start straight out across it, as far as the stroke is long.</summary>
+    private void SlideAcross(TracingPath path)
+    {
+        var guides = tracing.GuidePoints(path);
+        var along = Vector3.Normalize(guides[1] - guides[0]);
+        var end = guides[0] + new Vector3(-along.Y, along.X, 0) * Vector3.Distance(guides[0], guides[^1]);
+        tracing.Play(Enumerable.Range(0, 10).Select(i => tracing.ScreenOf(Vector3.Lerp(guides[0], end, i / 9f))).ToList());
         world.Advance(0.5f);
     }
 

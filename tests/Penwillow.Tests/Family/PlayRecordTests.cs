@@ -24,6 +24,9 @@ public sealed class PlayRecordTests : EngineTest
             record.AddPlayTime(new DateOnly(2027, 1, 2), 60);
             record.AddPlayTime(new DateOnly(2027, 1, 2), 30.5);
             record.PuzzleWon("Puzzle_A_3x3");
+            record.PuzzleHinted("Puzzle_A_3x3");
+            record.PuzzleHinted("Puzzle_A_3x3");
+            record.PuzzleHinted("Puzzle_B_4x4");
         }
 
         using var again = PlayRecord.Open(world.DataDirectory);
@@ -32,6 +35,7 @@ public sealed class PlayRecordTests : EngineTest
             again.Letters());
         Assert.Equal([0, 90.5, 0], again.PlayTime(new DateOnly(2027, 1, 1), new DateOnly(2027, 1, 3)).Select(d => d.Seconds));
         Assert.Equal([("Puzzle_A_3x3", 1)], again.PuzzlesWon());
+        Assert.Equal([("Puzzle_A_3x3", 2), ("Puzzle_B_4x4", 1)], again.PuzzleHints());
 
         using var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False");
         raw.Open();
@@ -115,6 +119,34 @@ public sealed class PlayRecordTests : EngineTest
         Assert.Empty(record.Letters());
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("locked"));
         Assert.Empty(Directory.GetFileSystemEntries(world.DataDirectory, PlayRecord.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void A_database_of_the_first_version_keeps_its_play_and_gains_the_puzzle_hints()
+    {
+        using (var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            raw.Open();
+            Scalar(raw, """
+                CREATE TABLE letters (catalogue TEXT NOT NULL, shape INTEGER NOT NULL, label TEXT NOT NULL,
+                    traced INTEGER NOT NULL DEFAULT 0, stars INTEGER NOT NULL DEFAULT 0,
+                    wrong_moves INTEGER NOT NULL DEFAULT 0, helps INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (catalogue, shape));
+                CREATE TABLE days (day TEXT PRIMARY KEY, seconds REAL NOT NULL);
+                CREATE TABLE puzzles (puzzle TEXT PRIMARY KEY, won INTEGER NOT NULL);
+                CREATE TABLE notes (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+                INSERT INTO letters (catalogue, shape, label, traced, stars) VALUES ('capitals', 0, 'A', 2, 3);
+                INSERT INTO puzzles VALUES ('Puzzle_A_3x3', 1);
+                PRAGMA user_version = 1;
+                """);
+        }
+
+        using var record = PlayRecord.Open(world.DataDirectory);
+        record.PuzzleHinted("Puzzle_A_3x3");
+
+        Assert.Equal([new LetterRecord("capitals", 0, "A", 2, 3, 0, 0)], record.Letters());
+        Assert.Equal([("Puzzle_A_3x3", 1)], record.PuzzlesWon());
+        Assert.Equal([("Puzzle_A_3x3", 1)], record.PuzzleHints());
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public static class ParentAreaCaptions
     public static readonly Caption MinutesPlayed = new("دقائق اللعب في آخر أسبوعين", "Minutes played in the last two weeks");
     public static readonly Caption Today = new("اليوم", "Today");
     public static readonly Caption PuzzlesWon = new("ألغاز مكتملة", "Puzzles won");
+    public static readonly Caption PuzzleHints = new("تلميحات الألغاز", "Puzzle hints");
 
     public static readonly Caption Paintings = new("رسومات الطفل", "Paintings");
     public static readonly Caption NoPaintings = new("لا رسومات بعد", "No paintings yet");

@@ -8,13 +8,14 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// The parent area's time tab: a bar chart drawn by the app of the minutes played each day of the last two weeks
-/// (today last, in orange), then today's minutes and the puzzles won.
+/// (today last, in orange), then today's minutes, the puzzles won and the hints spent on them.
 /// </summary>
 public static class ParentAreaTime
 {
     private const float ChartHeight = 220;
     private const float BarWidth = 38;
     private const float BarStep = 54;
+    private static readonly Vector2 FigureSize = new(240, 56);
 
     public static void Build(ShellScreen screen, RectTransform page, ChildOverview child)
     {
@@ -39,11 +40,14 @@ public static class ParentAreaTime
                 new Vector2(x - 6, 0), new Vector2(BarWidth + 12, 30), 22, colour: ShellScreen.Purple);
         }
 
+        // Three figures side by side under the chart: today's minutes, the puzzles won and the hints spent on them.
         var today = $"{ParentAreaCaptions.Today.Text}: {Whole(minutes[^1])} {ParentAreaCaptions.Minutes.Text}";
-        screen.Label("TodayPlayed", page, Caption.Same(today), new Vector2(0, 0), new Vector2(20, 20), new Vector2(360, 56), 32,
+        screen.Label("TodayPlayed", page, Caption.Same(today), new Vector2(0, 0), new Vector2(20, 20), FigureSize, 32,
             alignment: TextAnchor.MiddleLeft);
         var puzzles = $"{ParentAreaCaptions.PuzzlesWon.Text}: {child.PuzzlesWon.ToString(CultureInfo.InvariantCulture)}";
-        screen.Label("PuzzlesWon", page, Caption.Same(puzzles), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(360, 56), 32,
+        screen.Label("PuzzlesWon", page, Caption.Same(puzzles), new Vector2(0.5f, 0), new Vector2(0, 20), FigureSize, 32);
+        var hints = $"{ParentAreaCaptions.PuzzleHints.Text}: {child.PuzzleHints.ToString(CultureInfo.InvariantCulture)}";
+        screen.Label("PuzzleHints", page, Caption.Same(hints), new Vector2(1, 0), new Vector2(-20, 20), FigureSize, 32,
             alignment: TextAnchor.MiddleRight);
     }
 

@@ -67,6 +67,7 @@ public static class PuzzlesLevelScene
         controller.backgroundTransparency = 0.18f;
         controller.hintLimit = 3;
         controller.won = Family.PuzzleRecorder.Won;
+        controller.hinted = Family.PuzzleRecorder.Hinted;
         controller.soundGrab = Sounds.Load(Sounds.Bubble);
         controller.soundDrop = Sounds.Load(Sounds.ButtonClick);
         controller.soundAssemble = Sounds.Load(Sounds.Correct);

@@ -172,6 +172,7 @@ public static class GameScene
     {
         var hand = TouchHand();
         var loop = new SceneObject("GameManager_Puzzle").AddComponent<GameManager_Puzzle>();
+        loop.record = Family.TracingRecorder.Instance;
         var templates = new SceneObject("Templates");
         templates.SetActive(false);
         loop.lineTemplate = LineTemplate(templates.Transform);
