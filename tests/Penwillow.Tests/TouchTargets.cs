@@ -37,6 +37,21 @@ internal static class TouchTargets
             yield return $"{control.Name} is only {bounds.Width:0}x{bounds.Height:0} pixels";
     }
 
+    /// <summary>Every two controls that lie over each other, so that a finger meant for one may press the other.</summary>
+    public static IEnumerable<string> OverlapFaults(IReadOnlyList<Selectable> controls)
+    {
+        var placed = controls.Select(c => (c.Name, Bounds: ((RectTransform)c.Transform).ScreenBounds(((RectTransform)c.Transform).Canvas?.EventCamera)))
+            .Where(c => c.Bounds.Width >= 1 || c.Bounds.Height >= 1).ToList();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                if (placed[i].Bounds.Overlaps(placed[j].Bounds))
+                    yield return $"{placed[i].Name} {placed[i].Bounds} overlaps {placed[j].Name} {placed[j].Bounds}";
+            }
+        }
+    }
+
     /// <summary>The captions shown on the screen's overlay canvases, leaving out the pages of scrolling lists.</summary>
     public static List<Text> Captions() =>
         EngineObject.FindObjectsOfType<Text>()

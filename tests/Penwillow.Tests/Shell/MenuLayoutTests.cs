@@ -63,7 +63,8 @@ public sealed class MenuLayoutTests : EngineTest
                  {
                      SceneNames.Main, SceneNames.Alphabets, SceneNames.Album, SceneNames.Settings, SceneNames.Rewards, SceneNames.RewardsMore,
                      SceneNames.Game, SceneNames.ColoringPageSelection, SceneNames.ColoringBook, SceneNames.PuzzlesLevel,
-                     SceneNames.WhoIsPlaying, SceneNames.ParentArea, SceneNames.Goodbye,
+                     SceneNames.WhoIsPlaying, SceneNames.ParentArea, SceneNames.Goodbye, SceneNames.UserInput, SceneNames.SpellingSelection,
+                     SceneNames.SpellingGame, SceneNames.PuzzleSelection,
                  })
         {
             foreach (var (width, height) in new[] { (800, 600), (1280, 800), (1680, 720) })
@@ -76,7 +77,10 @@ public sealed class MenuLayoutTests : EngineTest
         return data;
     }
 
-    /// <summary>Every caption is whole, clear of the others and stands out from what is behind it, in both languages and at every window shape.</summary>
+    /// <summary>
+    /// Every caption is whole, clear of the others and stands out from what is behind it, and no two controls lie over
+    /// each other, in both languages and at every window shape.
+    /// </summary>
     [Theory]
     [MemberData(nameof(EveryScreen))]
     public void Every_caption_is_whole_apart_from_the_others_and_clear_against_what_is_behind_it(string scene, int width, int height, string language)
@@ -92,6 +96,7 @@ public sealed class MenuLayoutTests : EngineTest
         var behind = Camera.Main?.BackgroundColor ?? Color.Black;
         var faults = TouchTargets.CaptionFaults(TouchTargets.Captions(), behind).ToList();
         faults.AddRange(TouchTargets.Active().SelectMany(b => TouchTargets.Faults(b, width, height)));
+        faults.AddRange(TouchTargets.OverlapFaults(TouchTargets.Active()));
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -145,17 +150,7 @@ public sealed class MenuLayoutTests : EngineTest
         app.Start(SceneNames.ParentArea);
         world.Advance(1f);
 
-        var controls = TouchTargets.Active().Select(c => (c.Name, Bounds: ((RectTransform)c.Transform).ScreenBounds(null))).ToList();
-        var faults = new List<string>();
-        for (var i = 0; i < controls.Count; i++)
-        {
-            for (var j = i + 1; j < controls.Count; j++)
-            {
-                if (controls[i].Bounds.Overlaps(controls[j].Bounds))
-                    faults.Add($"{controls[i].Name} {controls[i].Bounds} overlaps {controls[j].Name} {controls[j].Bounds}");
-            }
-        }
-
+        var faults = TouchTargets.OverlapFaults(TouchTargets.Active()).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

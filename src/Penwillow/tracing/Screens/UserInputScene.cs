@@ -21,6 +21,7 @@ public static class UserInputScene
     /// <summary>66 units are 49 pixels in an 800 × 600 window: large enough for a small finger.</summary>
     private const float KeySize = 66;
     private const float KeyGap = 8;
+    private const float RowY = 180;
 
     public static readonly string[] Capitals = ["QWERTYUIOP", "ASDFGHJKL", "ZXCVBNM"];
     public static readonly string[] Small = ["qwertyuiop", "asdfghjkl", "zxcvbnm"];
@@ -38,8 +39,10 @@ public static class UserInputScene
         if (UserTraceInput.instance is null || !UserTraceInput.instance.IsAlive())
             new SceneObject("UserTraceInput").AddComponent<UserTraceInput>();
 
-        var field = UIFactory.CreateInputField("UserInputField", screen.Root, Captions.TypeHere.Text, new Vector2(-110, 196),
-            new Vector2(760, 190), screen.RightToLeft);
+        // Beside the trace button on the side the reading starts from, and low enough to clear the back button at 4:3.
+        var field = UIFactory.CreateInputField("UserInputField", screen.Root, Captions.TypeHere.Text, Vector2.Zero, new Vector2(760, 190),
+            screen.RightToLeft);
+        screen.Place(field.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(-110, RowY));
         field.LineLimit = Lines;
         field.LineLength = LineLength;
         foreach (var text in field.GetComponentsInChildren<Text>())
@@ -53,7 +56,7 @@ public static class UserInputScene
         manager.input = field;
         field.OnSubmit.AddListener(_ => manager.LoadGameScene());
         var trace = screen.CardButton("TraceButton", screen.Root, Captions.Trace, ShellScreen.Green, null, new Vector2(0.5f, 0.5f),
-            new Vector2(390, 196), new Vector2(190, 190), 40);
+            new Vector2(390, RowY), new Vector2(190, 190), 40);
         trace.OnClick.AddListener(manager.LoadGameScene);
 
         var keyboard = screen.NewRect("Keyboard", screen.Root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1000, 4 * (KeySize + KeyGap)));
