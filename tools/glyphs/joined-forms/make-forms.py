@@ -157,16 +157,25 @@ def main():
         write(f"{name}-medial", medial, [into_bar, bar_from_right, down] + dots)
         write(f"{name}-final", final, [into_bar, bar_from_right] + isolated(name)[1:])
 
-    # The teeth letters: their teeth leaving to the left; from the right they rise into the first tooth.
-    sin_teeth = isolated("sin")[0]["path"]
-    out_of_teeth = line(f"M 0.6 0.58 C 0.58 0.48 0.52 0.45 0.42 0.45 L {p(LEFT)}")
-    for name, letters, dots in [("sin", ("\uFEB3", "\uFEB4", "\uFEB2"), []),
-                                ("shin", ("\uFEB7", "\uFEB8", "\uFEB6"), isolated("shin")[2:])]:
+    # The teeth letters. Alone and at the beginning: two V strokes from tip to tip and out of the third tooth to the
+    # left. In the middle: from the right, a stroke over each tooth from valley to valley, the last one leaving to the
+    # left. At the end the teeth stay low and in one stroke: three strokes a tooth wide and the bowl do not fit a box.
+    two_teeth = isolated("sin")[:2]
+    last_tip = ends(two_teeth[-1]["path"])[1]
+    out_of_teeth = line(f"M {p(last_tip)} C {last_tip[0] - 0.02:g} 0.5 {last_tip[0] - 0.08:g} 0.45 {last_tip[0] - 0.18:g} 0.45 L {p(LEFT)}")
+    over = [{"fill": "radial", "origin": "bottom", "clockwise": False, "path": path} for path in
+            ["M 1 0.45 L 0.865 0.64 L 0.73 0.45", "M 0.73 0.45 L 0.595 0.64 L 0.46 0.45", "M 0.46 0.45 L 0.325 0.64 L 0 0.45"]]
+    low_teeth = line("M 1 0.45 C 0.98 0.45 0.96 0.5 0.96 0.58 C 0.91 0.47 0.86 0.47 0.82 0.57 C 0.78 0.47 0.71 0.47 0.67 0.57 "
+                     "C 0.64 0.5 0.62 0.5 0.6 0.58")
+    low_bowl = {"fill": "radial", "origin": "top", "clockwise": True, "path": "M 0.6 0.58 A 0.36 0.52 -200"}
+    for name, letters, dots, middle_dots, end_dots in [
+            ("sin", ("\uFEB3", "\uFEB4", "\uFEB2"), [], [], []),
+            ("shin", ("\uFEB7", "\uFEB8", "\uFEB6"), isolated("shin")[3:],
+             [dot(0.73, 0.815), dot(0.46, 0.815), dot(0.595, 1)], [dot(0.87, 0.81), dot(0.645, 0.81), dot(0.7575, 1)])]:
         initial, medial, final = letters
-        risen = line(sin_teeth.replace("M 0.96 0.58", f"M {p(RIGHT)} C 0.98 0.45 0.96 0.5 0.96 0.58", 1))
-        write(f"{name}-initial", initial, [line(sin_teeth), out_of_teeth] + dots)
-        write(f"{name}-medial", medial, [risen, out_of_teeth] + dots)
-        write(f"{name}-final", final, [risen] + isolated(name)[1:])
+        write(f"{name}-initial", initial, two_teeth + [out_of_teeth] + dots)
+        write(f"{name}-medial", medial, over + middle_dots)
+        write(f"{name}-final", final, [low_teeth, low_bowl] + end_dots)
 
     # Sad and dad: the loop, its base leaving to the left.
     loop = isolated("sad")[0]
