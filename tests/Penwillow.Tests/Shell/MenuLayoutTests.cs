@@ -153,4 +153,26 @@ public sealed class MenuLayoutTests : EngineTest
         var faults = TouchTargets.OverlapFaults(TouchTargets.Active()).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>A question asked over a screen is as clear as the screens: the tracing screen's "Reset ?" and its answers.</summary>
+    [Theory]
+    [InlineData(800, 600, "AR")]
+    [InlineData(1280, 800, "EN")]
+    public void The_tracing_screens_question_has_clear_captions_and_buttons_big_enough_to_touch(int width, int height, string language)
+    {
+        SaveFile.Default.Save(StoredKeys.MenuLanguage, language);
+        Screen.SetSize(width, height);
+        app.Start(SceneNames.Game);
+        world.Advance(2f);
+        app.Tap("Controls/ResetButton", settle: 1.5f);
+        Canvas.ForceUpdateCanvases();
+
+        var dialog = SceneObject.Find(UIEvents.ResetShapeConfirmDialogName)!;
+        Assert.True(dialog.ActiveInHierarchy);
+        var behind = Camera.Main?.BackgroundColor ?? Color.Black;
+        var faults = TouchTargets.CaptionFaults(dialog.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled).ToList(), behind).ToList();
+        faults.AddRange(dialog.GetComponentsInChildren<Selectable>().SelectMany(b => TouchTargets.Faults(b, width, height)));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -20,8 +20,9 @@ namespace Penwillow.Content.Game;
 public sealed class GameOverlay
 {
     private static readonly Color Ink = Color.FromHex("#3B3552");
-    private static readonly Color Yes = Color.FromHex("#4CAF50");
-    private static readonly Color No = Color.FromHex("#9E9AAE");
+    // The menu screens' faces, dark enough for their white captions.
+    private static readonly Color Yes = ShellScreen.Green;
+    private static readonly Color No = ShellScreen.Grey;
     private static readonly Color Gold = Color.FromHex("#FFC928");
 
     private GameOverlay()
