@@ -17,7 +17,8 @@ public sealed class LetterTracingTests : EngineTest
 
     public LetterTracingTests() => driver = new GameSceneDriver(world);
 
-    public static TheoryData<string> Catalogues => new(GlyphCatalogues.All.Select(c => c.Id));
+    // The joined forms too: a word is traced in them.
+    public static TheoryData<string> Catalogues => new(GlyphCatalogues.All.Append(GlyphCatalogues.ArabicForms).Select(c => c.Id));
 
     [Theory]
     [MemberData(nameof(Catalogues))]

@@ -115,11 +115,11 @@ def teeth(name, initial, medial, final, kind):
     """The tooth letters: a tooth running down into the baseline; their dots around it."""
     def dots(x):
         return {
-            "below1": [dot(x, 0.26)],
-            "below2": [dot(x + 0.1, 0.26), dot(x - 0.1, 0.26)],
-            "above1": [dot(x, 0.8)],
-            "above2": [dot(x + 0.1, 0.8), dot(x - 0.1, 0.8)],
-            "above3": [dot(x + 0.1, 0.8), dot(x - 0.1, 0.8), dot(x, 0.98)],
+            "below1": [dot(x, 0.24)],
+            "below2": [dot(x + 0.112, 0.24), dot(x - 0.112, 0.24)],
+            "above1": [dot(x, 0.835)],
+            "above2": [dot(x + 0.112, 0.81), dot(x - 0.112, 0.81)],
+            "above3": [dot(x + 0.112, 0.81), dot(x - 0.112, 0.81), dot(x, 1)],
         }[kind]
 
     write(f"{name}-initial", initial, [line(f"M 0.62 0.62 C 0.62 0.5 0.56 0.45 0.45 0.45 L {p(LEFT)}")] + dots(0.62))
@@ -145,14 +145,15 @@ def main():
     # The head letters: the bar and the stroke down to the baseline, leaving left; jim's dot under the head. Alone or
     # at the beginning the bar is traced from its left; joined from the right, the hand arrives at its right end and
     # traces it back to the left, then goes down from that end again.
-    bar, down = (line("M 0.3 0.8 C 0.45 0.84 0.6 0.84 0.74 0.8"),
-                 line(f"M 0.74 0.8 L 0.36 0.52 C 0.3 0.47 0.22 0.45 0.1 0.45 L {p(LEFT)}"))
-    bar_from_right = line("M 0.74 0.8 C 0.6 0.84 0.45 0.84 0.3 0.8")
-    for name, letters, dots in [("jim", ("\uFE9F", "\uFEA0", "\uFE9E"), [dot(0.5, 0.3)]),
-                                ("hha", ("\uFEA3", "\uFEA4", "\uFEA2"), []),
-                                ("kha", ("\uFEA7", "\uFEA8", "\uFEA6"), [dot(0.52, 1)])]:
+    # Kha's head sits lower, leaving room for its dot above.
+    for name, letters, dots, top in [("jim", ("\uFE9F", "\uFEA0", "\uFE9E"), [dot(0.5, 0.3)], 0.8),
+                                     ("hha", ("\uFEA3", "\uFEA4", "\uFEA2"), [], 0.8),
+                                     ("kha", ("\uFEA7", "\uFEA8", "\uFEA6"), [dot(0.52, 1)], 0.76)]:
         initial, medial, final = letters
-        into_bar = entry((0.74, 0.8))
+        bar = line(f"M 0.3 {top:g} C 0.45 {top + 0.04:g} 0.6 {top + 0.04:g} 0.74 {top:g}")
+        bar_from_right = line(f"M 0.74 {top:g} C 0.6 {top + 0.04:g} 0.45 {top + 0.04:g} 0.3 {top:g}")
+        down = line(f"M 0.74 {top:g} L 0.36 0.52 C 0.3 0.47 0.22 0.45 0.1 0.45 L {p(LEFT)}")
+        into_bar = entry((0.74, top))
         write(f"{name}-initial", initial, [bar, down] + dots)
         write(f"{name}-medial", medial, [into_bar, bar_from_right, down] + dots)
         write(f"{name}-final", final, [into_bar, bar_from_right] + isolated(name)[1:])
@@ -206,8 +207,10 @@ def main():
     kaf = isolated("kaf")
     forms("kaf", "\uFEDB", "\uFEDC", "\uFEDA", [kaf[0], line(f"M 0.8 0.45 L {p(LEFT)}"), kaf[2]], (0.8, 0.45))
 
-    # Lam: the stem comes down into the baseline and leaves to the left.
-    forms("lam", "\uFEDF", "\uFEE0", "\uFEDE", [line(f"M 0.74 1 L 0.74 0.52 C 0.74 0.47 0.7 0.45 0.62 0.45 L {p(LEFT)}")], (0.74, 0.45))
+    # Lam: the stem comes down into the baseline, then the base leaves to the left (two strokes, so that each fill
+    # keeps with the finger).
+    forms("lam", "\uFEDF", "\uFEE0", "\uFEDE",
+          [line("M 0.74 1 L 0.74 0.52"), line(f"M 0.74 0.52 C 0.74 0.47 0.7 0.45 0.62 0.45 L {p(LEFT)}")], (0.74, 0.45))
 
     # Mim: joined, a wider loop than alone (at the size of a word's letters the small ring would fill in), leaving on
     # the baseline or, at the end, going down into the tail.
@@ -219,8 +222,8 @@ def main():
     # Ha: only its end form (the ring after a line from the right); taa marbuta is ha with two dots.
     ring = isolated("ha")
     write("ha-final", "\uFEEA", [entry((0.62, 0.47))] + ring)
-    write("ta-marbuta", "\u0629", ring + [dot(0.58, 0.96), dot(0.42, 0.96)])
-    write("ta-marbuta-final", "\uFE94", [entry((0.62, 0.47))] + ring + [dot(0.58, 0.96), dot(0.42, 0.96)])
+    write("ta-marbuta", "\u0629", ring + [dot(0.615, 0.97), dot(0.385, 0.97)])
+    write("ta-marbuta-final", "\uFE94", [entry((0.62, 0.47))] + ring + [dot(0.615, 0.97), dot(0.385, 0.97)])
 
     # The letters that join only on the right: a line from the right, then the letter.
     write("alif-final", "\uFE8E", [entry((0.5, 0.45)), line("M 0.5 0.45 L 0.5 1")])
