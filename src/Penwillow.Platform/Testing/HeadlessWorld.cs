@@ -12,7 +12,15 @@ public sealed class HeadlessWorld : IDisposable
 {
     public const string PicturesVariable = "XDG_PICTURES_DIR";
 
+    /// <summary>
+    /// The seed of the random source and the clock millisecond after every engine reset in a test process: what the
+    /// app draws from the clock (a puzzle's knobs and scatter, a pick among pictures) repeats on every run.
+    /// </summary>
+    public const int RandomSeed = 0;
+
     private readonly string? userPictures = Environment.GetEnvironmentVariable(PicturesVariable);
+
+    static HeadlessWorld() => Engine.RegisterReset(RepeatRandomness);
 
     public HeadlessWorld()
     {
@@ -125,6 +133,12 @@ public sealed class HeadlessWorld : IDisposable
     {
         Input.ReportText(text);
         Step();
+    }
+
+    private static void RepeatRandomness()
+    {
+        RandomSource.Seed(RandomSeed);
+        RandomSource.PinClockMillisecond(RandomSeed);
     }
 
     public bool Logged(LogLevel level, string text) => LogSink.Contains(level, text);
