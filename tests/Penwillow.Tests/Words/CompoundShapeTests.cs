@@ -60,8 +60,9 @@ public sealed class CompoundShapeTests : EngineTest
         { "أرنب", "ا@1.5,0 ر@0.5,0 ﻧ@-0.5,0 ﺐ@-1.5,0", "أرنب-sentence" },
         { "بطة", "ﺑ@1,0 ﻄ@0,0 ﺔ@-1,0", "بطة-sentence" },
         { "دة", "د@0.5,0 ة@-0.5,0", "دة-sentence" },
+        { "بعب", "ﺑ@1,0 ﻌ@0,0 ﺐ@-1,0", "بعب-sentence" },
         // A letter without a joined form at its place is traced in its isolated form.
-        { "بعب", "ﺑ@1,0 ع@0,0 ﺐ@-1,0", "بعب-sentence" },
+        { "بهب", "ﺑ@1,0 ه@0,0 ﺐ@-1,0", "بهب-sentence" },
     };
 
     [Theory]

@@ -10,8 +10,8 @@ columns a box wide, a word's letters touch. Strokes run right to left, as the wo
   - the tooth letters (b t th n y) begin with a tooth that runs down into the baseline; at the end b t th keep the
     shallow boat of b; the end form of alif rises from the baseline;
   - taa marbuta has no isolated file of its own: it is ha with two dots, alone and at the end of a word.
-Letters whose joined shape differs from the isolated one beyond this (the middle forms of ayn and ghayn, the
-beginning and middle forms of ha) have no file here and are traced in their isolated forms.
+The middle forms of ayn and ghayn close their head into a triangle on the baseline. Ha's beginning and middle
+forms differ from the isolated letter beyond this: they have no file here and are traced in the isolated form.
 A stroke that starts where the previous one ends goes on from its number; dots keep the isolated order.
 Run from the repository root: python3 tools/glyphs/joined-forms/make-forms.py
 """
@@ -190,11 +190,17 @@ def main():
         strokes[1] = line(f"M 0.69 0.4588 C 0.6 0.44 0.4 0.45 {p(LEFT)}")
         forms(name, *letters, strokes, (0.74, 0.46))
 
-    # Ayn and ghayn: the head, leaving on the baseline (the middle form's closed head is not drawn from these).
-    for name, letters in [("ayn", ("\uFECB", None, "\uFECA")), ("ghayn", ("\uFECF", None, "\uFECE"))]:
+    # Ayn and ghayn: the head, leaving on the baseline. In the middle of a word the head closes: from the right the
+    # line rises into a triangle with its point on the baseline, traced round to the left, and leaves from its point.
+    closed_head = [line("M 1 0.45 C 0.8 0.45 0.66 0.46 0.61 0.52"),
+                   {"fill": "radial", "origin": "bottom", "clockwise": False,
+                    "path": "M 0.61 0.52 L 0.78 0.82 C 0.62 0.76 0.48 0.76 0.32 0.82 L 0.49 0.52"},
+                   line(f"M 0.49 0.52 C 0.45 0.47 0.4 0.45 0.3 0.45 L {p(LEFT)}")]
+    for name, letters, medial in [("ayn", ("\uFECB", None, "\uFECA"), "\uFECC"), ("ghayn", ("\uFECF", None, "\uFECE"), "\uFED0")]:
         strokes = isolated(name)
         begin = [strokes[0], line(f"M 0.6549 0.5422 C 0.5 0.47 0.3 0.45 {p(LEFT)}")] + strokes[3:]
         forms(name, *letters, begin, (0.74, 0.62))
+        write(f"{name}-medial", medial, closed_head + [dot(0.55, 1)] * (name == "ghayn"))
 
     # Fa and qaf: the loop, leaving on the baseline; their dots.
     fa = isolated("fa")

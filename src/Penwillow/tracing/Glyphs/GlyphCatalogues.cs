@@ -51,8 +51,7 @@ public static class GlyphCatalogues
     /// <summary>
     /// The Arabic letters' joined forms that a word is traced with (files "ba-initial", "ba-medial", "ba-final"...,
     /// written by tools/glyphs/joined-forms), named by the presentation forms the shaper gives each letter at its
-    /// place; the places without a file (the middle of ayn and ghayn, the beginning and middle of ha) are traced in
-    /// the isolated form. Each form has its letter's picture and spoken name.
+    /// place; the places without a file (the beginning and middle of ha) are traced in the isolated form. Each form has its letter's picture and spoken name.
     /// </summary>
     public static readonly GlyphCatalogue ArabicForms = new("ArabicFormsShapesManager", "glyphs/arabic-forms", "Letter", "ArabicForm",
     [
@@ -65,8 +64,9 @@ public static class GlyphCatalogues
             ("sin", "medial"), ("sin", "final"), ("shin", "initial"), ("shin", "medial"), ("shin", "final"), ("sad", "initial"),
             ("sad", "medial"), ("sad", "final"), ("dad", "initial"), ("dad", "medial"), ("dad", "final"), ("tta", "initial"),
             ("tta", "medial"), ("tta", "final"), ("zza", "initial"), ("zza", "medial"), ("zza", "final"), ("ayn", "initial"),
-            ("ayn", "final"), ("ghayn", "initial"), ("ghayn", "final"), ("fa", "initial"), ("fa", "medial"), ("fa", "final"),
-            ("qaf", "initial"), ("qaf", "medial"), ("qaf", "final"), ("kaf", "initial"), ("kaf", "medial"), ("kaf", "final"),
+            ("ayn", "medial"), ("ayn", "final"), ("ghayn", "initial"), ("ghayn", "medial"), ("ghayn", "final"), ("fa", "initial"),
+            ("fa", "medial"), ("fa", "final"), ("qaf", "initial"), ("qaf", "medial"), ("qaf", "final"), ("kaf", "initial"),
+            ("kaf", "medial"), ("kaf", "final"),
             ("lam", "initial"), ("lam", "medial"), ("lam", "final"), ("mim", "initial"), ("mim", "medial"), ("mim", "final"),
             ("nun", "initial"), ("nun", "medial"), ("nun", "final"), ("ha", "final"), ("waw", "final"), ("ya", "initial"),
             ("ya", "medial"), ("ya", "final"),
