@@ -1,4 +1,5 @@
 using Penwillow.Content;
+using Penwillow.Content.Family;
 using Penwillow.Platform;
 using Penwillow.Platform.Logging;
 using Penwillow.Platform.Storage;
@@ -171,6 +172,20 @@ public sealed class SceneFlowTests : EngineTest
         Assert.Equal(SceneNames.Main, app.Scene);
 
         app.TapThroughGate("Canvas/LeaveButton", settle: 0.1f);
+        Assert.True(Application.QuitRequested);
+    }
+
+    /// <summary>The first screen of a family has nothing to go back to: its back key leaves, behind the gate, as the main menu's does.</summary>
+    [Fact]
+    public void The_back_key_on_who_is_playing_leaves_through_the_parent_gate()
+    {
+        FamilyProfiles.Add("Omar", "lion");
+        app.Start(SceneNames.WhoIsPlaying);
+        world.Advance(1f);
+
+        app.Key(Key.Escape, settle: 0.5f);
+        app.PassGate(settle: 0.1f);
+
         Assert.True(Application.QuitRequested);
     }
 

@@ -8,7 +8,7 @@ namespace Penwillow.Content;
 
 /// <summary>
 /// "Who is playing?": after the logo, when the family has more than one child, a big card per child (its animal and
-/// its name); a tap makes that child the one playing and opens the main menu.
+/// its name); a tap makes that child the one playing and opens the main menu; the back key leaves behind the gate.
 /// </summary>
 public static class WhoIsPlayingScene
 {
@@ -36,6 +36,10 @@ public static class WhoIsPlayingScene
                 screen.Events.LoadMainScene();
             });
         }
+
+        // Nothing comes before this screen: the back key leaves the app, behind the gate, as on the main menu.
+        var gate = ParentGateDialog.Add(screen);
+        screen.Escape.escapeEvent.AddListener(gate.Guard(screen.Events.LeaveApp));
     }
 
     /// <summary>A card of one child: its animal, large, over its name.</summary>
