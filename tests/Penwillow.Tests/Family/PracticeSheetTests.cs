@@ -172,13 +172,21 @@ public sealed class PracticeSheetTests : EngineTest
         app.Tap("Canvas/Detail/SheetsPage/Letters0/Letter1", settle: 0.2f);
         app.Tap("Canvas/Detail/SheetsPage/Letters0/Letter0", settle: 0.2f);
         app.Tap("Canvas/Detail/SheetsPage/PaperButton", settle: 0.2f);
+        // A double click: one sheet, one viewer.
+        app.Tap("Canvas/Detail/SheetsPage/MakeSheetButton", settle: 0.1f);
         app.Tap("Canvas/Detail/SheetsPage/MakeSheetButton", settle: 0.2f);
 
         var saved = Assert.Single(opened);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(saved)!, "*.pdf"));
         Assert.Equal(Path.Combine(world.PicturesDirectory, ProfilePictures.AppFolder, "Child 1", "ورقة تدريب A B 2027-01-03 18-30-00.pdf"), saved);
         var info = Run("pdfinfo", saved);
         Assert.Contains("Pages:           2", info);
         Assert.Contains("612 x 792", info);
+
+        // Pressed again a while later, it makes another.
+        world.Advance(1f);
+        app.Tap("Canvas/Detail/SheetsPage/MakeSheetButton", settle: 0.2f);
+        Assert.Equal(2, opened.Count);
     }
 
     private SheetRequest Request(GlyphCatalogue catalogue, string choice) =>

@@ -25,6 +25,9 @@ public sealed class SheetMaker : Behaviour
     public bool hardest;
     public PaperSize paper = PaperSize.A4;
 
+    private const float RepeatSeconds = 1f;
+    [NonSerialized] private float madeAt = float.NegativeInfinity;
+
     /// <summary>Called when a choice changes, so the screen shows it.</summary>
     public Action? changed;
 
@@ -67,6 +70,9 @@ public sealed class SheetMaker : Behaviour
 
     public void Make()
     {
+        // A double click makes one sheet and opens one viewer, not two of the same.
+        if (Time.UnscaledElapsed - madeAt < RepeatSeconds)
+            return;
         var items = Items();
         if (items.Count == 0 || child is null)
         {
@@ -86,6 +92,7 @@ public sealed class SheetMaker : Behaviour
             return;
         }
 
+        madeAt = Time.UnscaledElapsed;
         Say(SheetCaptions.Saved);
         SystemOpener.OpenFile(path);
     }
