@@ -57,7 +57,7 @@ public static class Captions
     public static readonly Caption ResetRewardsQuestion = new("هل تريد مسح الجوائز والعملات؟", "Clear all rewards and coins?");
 
     public static readonly Caption MoreRewards = new("المزيد", "More");
-    public static readonly Caption FirstRewards = new("السابق", "Back to the first page");
+    public static readonly Caption FirstRewards = new("السابق", "First page");
     public static readonly Caption Buy = new("اشترِ", "Buy");
     public static readonly Caption Owned = new("لك", "Yours");
     public static readonly Caption NewSticker = new("ملصق جديد لك!", "A new sticker for you!");
