@@ -103,6 +103,13 @@ public sealed partial class UIEvents
 
     public void LoadSpellingGameScene(string letter) => LoadLetterScene(SceneNames.SpellingGame, StoredKeys.SpellingLetter, letter, vertical: true);
 
+    /// <summary>Back from the child's own word to the letters screen, whose card opened it; the text is forgotten there.</summary>
+    public void LeaveUserInputScene()
+    {
+        DestroyUserTraceInput();
+        Load(SceneNames.Alphabets);
+    }
+
     /// <summary>Forgets the child's own text (its holder lives for the run).</summary>
     public void DestroyUserTraceInput()
     {

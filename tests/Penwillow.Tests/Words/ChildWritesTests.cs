@@ -131,11 +131,18 @@ public sealed class ChildWritesTests : EngineTest
         world.Advance(1f);
         Assert.Equal(stored, Progress());
 
-        // The main menu forgets the text.
+        // Back goes where the Write card is, the letters screen, and forgets the text: an album and its letter then
+        // lead back to the album, not to the text screen.
         app.Key(Key.Escape);
         app.Tap("Canvas/BackButton");
-        Assert.Equal(SceneNames.Main, app.Scene);
+        Assert.Equal(SceneNames.Alphabets, app.Scene);
         Assert.Null(UserTraceInput.instance);
+        app.Tap("Canvas/Catalogue-LShapesManager");
+        Assert.Equal(SceneNames.Album, app.Scene);
+        app.Tap("Table/Slider/Groups/Group-01/Shape-0", settle: 1.5f);
+        Assert.Equal(SceneNames.Game, app.Scene);
+        app.Key(Key.Escape);
+        Assert.Equal(SceneNames.Album, app.Scene);
     }
 
     /// <summary>The stored tracing progress: stars, locks and stroke colours.</summary>

@@ -32,7 +32,7 @@ public static class UserInputScene
     public static void Build(Scene scene)
     {
         var screen = ShellScreen.Begin();
-        screen.BackTo(screen.Events.LoadMainScene);
+        screen.BackTo(screen.Events.LeaveUserInputScene);
         screen.Title(Captions.WriteYourWord);
         screen.CoinCounter();
 
