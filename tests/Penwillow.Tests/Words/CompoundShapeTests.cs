@@ -61,8 +61,8 @@ public sealed class CompoundShapeTests : EngineTest
         { "بطة", "ﺑ@1,0 ﻄ@0,0 ﺔ@-1,0", "بطة-sentence" },
         { "دة", "د@0.5,0 ة@-0.5,0", "دة-sentence" },
         { "بعب", "ﺑ@1,0 ﻌ@0,0 ﺐ@-1,0", "بعب-sentence" },
-        // A letter without a joined form at its place is traced in its isolated form.
-        { "بهب", "ﺑ@1,0 ه@0,0 ﺐ@-1,0", "بهب-sentence" },
+        { "هدية", "ﻫ@1.5,0 ﺪ@0.5,0 ﻳ@-0.5,0 ﺔ@-1.5,0", "هدية-sentence" },
+        { "بهب", "ﺑ@1,0 ﻬ@0,0 ﺐ@-1,0", "بهب-sentence" },
     };
 
     [Theory]

@@ -10,8 +10,9 @@ columns a box wide, a word's letters touch. Strokes run right to left, as the wo
   - the tooth letters (b t th n y) begin with a tooth that runs down into the baseline; at the end b t th keep the
     shallow boat of b; the end form of alif rises from the baseline;
   - taa marbuta has no isolated file of its own: it is ha with two dots, alone and at the end of a word.
-The middle forms of ayn and ghayn close their head into a triangle on the baseline. Ha's beginning and middle
-forms differ from the isolated letter beyond this: they have no file here and are traced in the isolated form.
+The middle forms of ayn and ghayn close their head into a triangle on the baseline. Ha at the beginning and in the
+middle of a word is its ring standing on the baseline, with the line to the letter after it leaving from the ring's
+lower left.
 A stroke that starts where the previous one ends goes on from its number; dots keep the isolated order.
 Run from the repository root: python3 tools/glyphs/joined-forms/make-forms.py
 """
@@ -225,8 +226,9 @@ def main():
     forms("mim", "\uFEE3", "\uFEE4", None, [loop, line(f"M {p(loop_end)} C 0.38 0.47 0.2 0.45 {p(LEFT)}")], (0.76, 0.5))
     write("mim-final", "\uFEE2", [entry((0.76, 0.5)), loop, line(f"M {p(loop_end)} C 0.36 0.47 0.3 0.44 0.3 0.3 L 0.3 0.05")])
 
-    # Ha: only its end form (the ring after a line from the right); taa marbuta is ha with two dots.
+    # Ha: the ring; joined on the left, a line leaves from its lower left. Taa marbuta is ha with two dots.
     ring = isolated("ha")
+    forms("ha", "\uFEEB", "\uFEEC", None, ring + [line(f"M 0.38 0.48 C 0.3 0.45 0.2 0.45 {p(LEFT)}")], (0.62, 0.47))
     write("ha-final", "\uFEEA", [entry((0.62, 0.47))] + ring)
     write("ta-marbuta", "\u0629", ring + [dot(0.615, 0.97), dot(0.385, 0.97)])
     write("ta-marbuta-final", "\uFE94", [entry((0.62, 0.47))] + ring + [dot(0.615, 0.97), dot(0.385, 0.97)])

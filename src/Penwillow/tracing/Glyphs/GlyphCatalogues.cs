@@ -68,7 +68,7 @@ public static class GlyphCatalogues
             ("fa", "medial"), ("fa", "final"), ("qaf", "initial"), ("qaf", "medial"), ("qaf", "final"), ("kaf", "initial"),
             ("kaf", "medial"), ("kaf", "final"),
             ("lam", "initial"), ("lam", "medial"), ("lam", "final"), ("mim", "initial"), ("mim", "medial"), ("mim", "final"),
-            ("nun", "initial"), ("nun", "medial"), ("nun", "final"), ("ha", "final"), ("waw", "final"), ("ya", "initial"),
+            ("nun", "initial"), ("nun", "medial"), ("nun", "final"), ("ha", "initial"), ("ha", "medial"), ("ha", "final"), ("waw", "final"), ("ya", "initial"),
             ("ya", "medial"), ("ya", "final"),
         }.Select(f => ArabicLetters.Entries.First(e => e.File == f.Item1) with { File = f.Item1 + "-" + f.Item2 })
             .Select(e => e with { Name = JoinedForm(e.Name[0], e.File[(e.File.IndexOf('-') + 1)..]).ToString() }),
