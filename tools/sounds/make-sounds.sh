@@ -183,12 +183,9 @@ say() {
   sox "$tmp/trim.wav" "$tmp/name.wav" gain -n -2 fade q 0.01 "$(soxi -D "$tmp/trim.wav")" 0.03
   encode "$tmp/name.wav" "$4" -17
 }
-if command -v espeak-ng >/dev/null; then
-  mkdir -p "$out/names/digits" "$out/names/arabic"
-  # The small letters use these too: a letter's name is the same in both cases.
-  while read -r letter word; do
-    say en-us+f3 125 "$letter. ... $word." "names/$letter"
-  done <<'WORDS'
+# Each capital with its word, and each Arabic letter's file, name and word (with their vowels, so that the
+# voice reads them right): the spoken names say both, the spelling game has them as two clips.
+english_words="$(cat <<'WORDS'
 A apple
 B ball
 C cat
@@ -216,6 +213,44 @@ X xylophone
 Y yo-yo
 Z zebra
 WORDS
+)"
+arabic_words="$(cat <<'WORDS'
+alif أَلِف أَرْنَب
+ba بَاء بَطَّة
+ta تَاء تُفَّاحَة
+tha ثَاء ثَعْلَب
+jim جِيم جَمَل
+hha حَاء حِصَان
+kha خَاء خَرُوف
+dal دَال دُبّ
+dhal ذَال ذُرَة
+ra رَاء رُمَّان
+zay زَاي زَرَافَة
+sin سِين سَمَكَة
+shin شِين شَمْس
+sad صَاد صَارُوخ
+dad ضَاد ضِفْدَع
+tta طَاء طَائِرَة
+zza ظَاء ظَرْف
+ayn عَيْن عِنَب
+ghayn غَيْن غَيْمَة
+fa فَاء فِيل
+qaf قَاف قَمَر
+kaf كَاف كُرَة
+lam لَام لَيْمُون
+mim مِيم مَوْز
+nun نُون نَحْلَة
+ha هَاء هَدِيَّة
+waw وَاو وَرْدَة
+ya يَاء يَد
+WORDS
+)"
+if command -v espeak-ng >/dev/null; then
+  mkdir -p "$out/names/digits" "$out/names/arabic"
+  # The small letters use these too: a letter's name is the same in both cases.
+  while read -r letter word; do
+    say en-us+f3 125 "$letter. ... $word." "names/$letter"
+  done <<< "$english_words"
   while read -r digit words; do
     say en-us+f3 125 "$words" "names/digits/$digit"
   done <<'WORDS'
@@ -230,105 +265,20 @@ WORDS
 8 eight. ... eight balloons.
 9 nine. ... nine hearts.
 WORDS
-  # Arabic: the letter's name and its word, written with their vowels so that the voice reads them right.
+  # Arabic: the letter's name and its word in one clip.
   while read -r file name word; do
     say ar 120 "$name ... $word" "names/arabic/$file"
-  done <<'WORDS'
-alif أَلِف أَرْنَب
-ba بَاء بَطَّة
-ta تَاء تُفَّاحَة
-tha ثَاء ثَعْلَب
-jim جِيم جَمَل
-hha حَاء حِصَان
-kha خَاء خَرُوف
-dal دَال دُبّ
-dhal ذَال ذُرَة
-ra رَاء رُمَّان
-zay زَاي زَرَافَة
-sin سِين سَمَكَة
-shin شِين شَمْس
-sad صَاد صَارُوخ
-dad ضَاد ضِفْدَع
-tta طَاء طَائِرَة
-zza ظَاء ظَرْف
-ayn عَيْن عِنَب
-ghayn غَيْن غَيْمَة
-fa فَاء فِيل
-qaf قَاف قَمَر
-kaf كَاف كُرَة
-lam لَام لَيْمُون
-mim مِيم مَوْز
-nun نُون نَحْلَة
-ha هَاء هَدِيَّة
-waw وَاو وَرْدَة
-ya يَاء يَد
-WORDS
+  done <<< "$arabic_words"
   # spelling: the letter's name and its word as two clips (the word starts when the name ends), and praise phrases.
   mkdir -p "$out/spelling/letters/arabic" "$out/spelling/words/arabic" "$out/spelling/praise"
   while read -r letter word; do
     say en-us+f3 125 "$letter." "spelling/letters/$letter"
     say en-us+f3 125 "$word." "spelling/words/$letter"
-  done <<'WORDS'
-A apple
-B ball
-C cat
-D duck
-E egg
-F fish
-G grapes
-H hat
-I ice cream
-J jellyfish
-K kite
-L leaf
-M moon
-N nest
-O orange
-P pig
-Q queen
-R rainbow
-S sun
-T tree
-U umbrella
-V van
-W watermelon
-X xylophone
-Y yo-yo
-Z zebra
-WORDS
+  done <<< "$english_words"
   while read -r file name word; do
     say ar 120 "$name" "spelling/letters/arabic/$file"
     say ar 120 "$word" "spelling/words/arabic/$file"
-  done <<'WORDS'
-alif أَلِف أَرْنَب
-ba بَاء بَطَّة
-ta تَاء تُفَّاحَة
-tha ثَاء ثَعْلَب
-jim جِيم جَمَل
-hha حَاء حِصَان
-kha خَاء خَرُوف
-dal دَال دُبّ
-dhal ذَال ذُرَة
-ra رَاء رُمَّان
-zay زَاي زَرَافَة
-sin سِين سَمَكَة
-shin شِين شَمْس
-sad صَاد صَارُوخ
-dad ضَاد ضِفْدَع
-tta طَاء طَائِرَة
-zza ظَاء ظَرْف
-ayn عَيْن عِنَب
-ghayn غَيْن غَيْمَة
-fa فَاء فِيل
-qaf قَاف قَمَر
-kaf كَاف كُرَة
-lam لَام لَيْمُون
-mim مِيم مَوْز
-nun نُون نَحْلَة
-ha هَاء هَدِيَّة
-waw وَاو وَرْدَة
-ya يَاء يَد
-WORDS
+  done <<< "$arabic_words"
   # words: the words of the words catalogue that no letter of the capitals has.
   mkdir -p "$out/words"
   for word in bee fox frog bear hand; do
