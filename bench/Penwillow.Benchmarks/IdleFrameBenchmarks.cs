@@ -28,10 +28,7 @@ public class IdleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new HeadlessWorld();
-        SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = Screen;
-        world.Load(Screen);
+        world = RealScene.Open(Screen);
         // Past the opening animations, and a first draw list that sizes the buffers.
         world.Advance(8f);
         FrameRenderer.Build(list);

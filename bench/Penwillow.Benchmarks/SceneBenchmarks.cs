@@ -22,10 +22,7 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new HeadlessWorld();
-        SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = Scene;
-        world.Load(Scene);
+        world = RealScene.Open(Scene);
         world.Advance(1f);
     }
 

@@ -10,10 +10,7 @@ internal static class TracingScreen
 {
     public static HeadlessWorld Open(float frameSeconds)
     {
-        var world = new HeadlessWorld();
-        SceneRegistry.RegisterAll();
-        LaunchOptions.StartScene = SceneNames.Game;
-        world.Load(SceneNames.Game);
+        var world = RealScene.Open(SceneNames.Game);
         world.Advance(1f, frameSeconds);
         if (SceneObject.Find("TracingHand")?.GetComponent<PathObjectMove>() is not { isRunning: true })
             throw new InvalidOperationException("the guiding hand is not moving");
