@@ -48,10 +48,11 @@ internal sealed class GlyphDrawing(XGraphics gfx, SheetItem item, double left, d
         {
             var placed = new List<Vector2>();
             var strokes = glyph.Layout.Glyph.Strokes;
+            var centreLines = strokes.SelectMany(s => s.Line.Spaced(0.01f)).ToArray();
             for (var i = 0; i < strokes.Count; i++)
             {
                 DrawArrow(glyph, strokes[i]);
-                DrawNumber(glyph, strokes[i], i + 1, placed, numberFont);
+                DrawNumber(glyph, strokes[i], i + 1, centreLines, placed, numberFont);
             }
         }
     }
@@ -114,7 +115,8 @@ internal sealed class GlyphDrawing(XGraphics gfx, SheetItem item, double left, d
     /// The stroke's number in a disc beside its start: just behind it, else turned around the start to the nearest
     /// place that covers no stroke and no number put down before it, else where it covers the least.
     /// </summary>
-    private void DrawNumber(SheetGlyph glyph, StrokeData stroke, int number, List<Vector2> placed, XFont font)
+    private void DrawNumber(SheetGlyph glyph, StrokeData stroke, int number, Vector2[] centreLines,
+        List<Vector2> placed, XFont font)
     {
         const float Radius = 0.065f;
         var start = stroke.Line.Start;
@@ -126,7 +128,7 @@ internal sealed class GlyphDrawing(XGraphics gfx, SheetItem item, double left, d
         {
             var turn = (step + 1) / 2 * 25f * (step % 2 == 0 ? 1 : -1);
             var candidate = start + Rotate(back, turn) * reach;
-            var clearance = MathF.Min(StrokeClearance(glyph, candidate) - GlyphMetrics.StrokeWidth / 2 - Radius,
+            var clearance = MathF.Min(StrokeClearance(centreLines, candidate) - GlyphMetrics.StrokeWidth / 2 - Radius,
                 placed.Select(p => Vector2.Distance(p, candidate) - 2.1f * Radius).DefaultIfEmpty(float.MaxValue).Min());
             if (clearance >= 0)
             {
@@ -146,9 +148,9 @@ internal sealed class GlyphDrawing(XGraphics gfx, SheetItem item, double left, d
             new XRect(centre.X - r, centre.Y - r, 2 * r, 2 * r), XStringFormats.Center);
     }
 
-    /// <summary>How far the point is from the nearest centre line of the glyph.</summary>
-    private static float StrokeClearance(SheetGlyph glyph, Vector2 point) =>
-        glyph.Layout.Glyph.Strokes.SelectMany(s => s.Line.Spaced(0.01f)).Min(p => Vector2.Distance(p, point));
+    /// <summary>How far the point is from the nearest of the glyph's centre-line samples.</summary>
+    private static float StrokeClearance(Vector2[] centreLines, Vector2 point) =>
+        centreLines.Min(p => Vector2.Distance(p, point));
 
     /// <summary>From the middle of the letter towards the point (up when the point is the middle).</summary>
     private static Vector2 Outwards(SheetGlyph glyph, Vector2 point)
