@@ -178,8 +178,8 @@ public static class PracticeSheet
     private static void Parts(XGraphics gfx, string[] parts, double size, bool bold, XRect box, XStringAlignment align, bool rightToLeft)
     {
         const double Gap = 6;
-        var ordered = rightToLeft ? parts.Reverse().ToArray() : parts;
-        var widths = ordered.Select(p => Measure(gfx, p, size, bold)).ToArray();
+        var ordered = (rightToLeft ? parts.Reverse().ToArray() : parts).Select(p => Shown(p, size, bold)).ToArray();
+        var widths = ordered.Select(p => gfx.MeasureString(p.Text, p.Font).Width).ToArray();
         var width = widths.Sum() + Gap * (parts.Length - 1);
         var left = align switch
         {
@@ -189,24 +189,24 @@ public static class PracticeSheet
         };
         for (var i = 0; i < ordered.Length; i++)
         {
-            Text(gfx, ordered[i], size, bold, new XRect(left, box.Top, widths[i], box.Height), XStringFormats.CenterLeft);
+            Draw(gfx, ordered[i], new XRect(left, box.Top, widths[i], box.Height), XStringFormats.CenterLeft);
             left += widths[i] + Gap;
         }
     }
 
-    private static double Measure(XGraphics gfx, string text, double size, bool bold)
-    {
-        var arabic = ArabicShaper.ContainsArabic(text);
-        return gfx.MeasureString(arabic ? NominalIsolatedForms(ArabicShaper.Shape(text)) : text,
-            Font(arabic ? SheetFonts.Arabic : SheetFonts.Latin, size, bold)).Width;
-    }
-
     /// <summary>A line of text in the app's fonts; Arabic is shaped and laid out right to left first.</summary>
-    private static void Text(XGraphics gfx, string text, double size, bool bold, XRect box, XStringFormat format)
+    private static void Text(XGraphics gfx, string text, double size, bool bold, XRect box, XStringFormat format) =>
+        Draw(gfx, Shown(text, size, bold), box, format);
+
+    private static void Draw(XGraphics gfx, (string Text, XFont Font) shown, XRect box, XStringFormat format) =>
+        gfx.DrawString(shown.Text, shown.Font, new XSolidBrush(SheetPen.Text), box, format);
+
+    /// <summary>The text as it is drawn (Arabic shaped) and the font of its script.</summary>
+    private static (string Text, XFont Font) Shown(string text, double size, bool bold)
     {
         var arabic = ArabicShaper.ContainsArabic(text);
-        var font = Font(arabic ? SheetFonts.Arabic : SheetFonts.Latin, size, bold);
-        gfx.DrawString(arabic ? NominalIsolatedForms(ArabicShaper.Shape(text)) : text, font, new XSolidBrush(SheetPen.Text), box, format);
+        return (arabic ? NominalIsolatedForms(ArabicShaper.Shape(text)) : text,
+            Font(arabic ? SheetFonts.Arabic : SheetFonts.Latin, size, bold));
     }
 
     /// <summary>The isolated presentation forms of the Arabic letters, each with its letter.</summary>
