@@ -21,8 +21,10 @@ fi
 echo "Installing what $what needs:$missing"
 log="$(mktemp "${TMPDIR:-/tmp}/penwillow-apt.XXXXXX")"
 trap 'rm -f "$log"' EXIT
-if ! (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing) \
-    >"$log" 2>&1; then
+apt_install() { DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing; }
+# The package lists are fetched again only when they do not know the packages (a fresh machine) or are out of date:
+# the scripts of one test run each install what they need, and the first fetch serves them all.
+if ! (apt_install || (apt-get update -qq && apt_install)) >"$log" 2>&1; then
     tail -n 20 "$log"
     exit 1
 fi
