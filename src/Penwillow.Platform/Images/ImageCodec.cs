@@ -96,11 +96,11 @@ public static class ImageCodec
             Log.Error($"Cannot decode image '{source}': the data is empty");
             return null;
         }
-        var problem = data.AsSpan().StartsWith(JpegSignature) ? JpegCheck.Problem(data)
-            : data.AsSpan().StartsWith(PngSignature) ? null
+        // A size read means a whole header (for a JPEG, every segment before the scan walked once); without one, why not.
+        var problem = ReadSize(data) is var (width, height) ? cap.Problem(width, height)
+            : data.AsSpan().StartsWith(JpegSignature) ? JpegCheck.Problem(data) ?? "its header gives no size"
+            : data.AsSpan().StartsWith(PngSignature) ? "its header gives no size"
             : "not a PNG or JPEG image";
-        if (problem is null)
-            problem = ReadSize(data) is var (width, height) ? cap.Problem(width, height) : "its header gives no size";
         if (problem is not null)
         {
             Log.Error($"Cannot decode image '{source}': {problem}");
