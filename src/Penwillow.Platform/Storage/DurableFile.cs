@@ -48,12 +48,6 @@ public static partial class DurableFile
     }
 
     /// <summary>
-    /// Writes a file that does not exist yet, flushed to disk; null when done, else why not. A file already at
-    /// <paramref name="path"/> is never touched.
-    /// </summary>
-    public static string? WriteNew(string path, byte[] bytes) => TryWriteNew(path, bytes);
-
-    /// <summary>
     /// Writes a file the user asked for through a temporary file renamed over it, keeping no backup; null when the
     /// whole file is in place, else why not.
     /// </summary>
@@ -214,7 +208,7 @@ public static partial class DurableFile
             moveProblem = e.Message;
         }
 
-        if (kind == EntryKind.File && Read(path).Bytes is { } bytes && TryWriteNew(aside, bytes) is null)
+        if (kind == EntryKind.File && Read(path).Bytes is { } bytes && WriteNew(aside, bytes) is null)
             return new KeptAside(aside, false, $"a copy is kept as {aside} (it could not be moved: {moveProblem})");
         return new KeptAside(null, false, $"it could not be kept aside: {moveProblem}");
     }
@@ -259,7 +253,7 @@ public static partial class DurableFile
         {
         }
 
-        return Read(path).Bytes is { } bytes && TryWriteNew(next, bytes) is null ? next : null;
+        return Read(path).Bytes is { } bytes && WriteNew(next, bytes) is null ? next : null;
     }
 
     private static void ReplaceBackup(string path, string nextBackup)
@@ -296,8 +290,11 @@ public static partial class DurableFile
             File.Move(from, to, overwrite: true);
     }
 
-    /// <summary>Writes a new file; null when done, else the reason (and nothing is left behind).</summary>
-    private static string? TryWriteNew(string path, byte[] bytes)
+    /// <summary>
+    /// Writes a file that does not exist yet, flushed to disk; null when done, else why not (and nothing is left
+    /// behind). A file already at <paramref name="path"/> is never touched.
+    /// </summary>
+    public static string? WriteNew(string path, byte[] bytes)
     {
         FileStream stream;
         try
