@@ -61,7 +61,7 @@ public sealed class TracedLetter : Behaviour
     {
         if (!Loose)
         {
-            if (glyph is not null && glyph.tracingPaths.Count > 0 && glyph.tracingPaths.All(p => p.completed))
+            if (glyph is { tracingPaths.Count: > 0 } && StrokeCompletion.AllStrokesDone(glyph))
                 ComeLoose();
             return;
         }
