@@ -6,10 +6,13 @@ using Penwillow.Content;
 using Penwillow.Content.Family;
 using Penwillow.Content.Family.Sheets;
 using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shell;
 using Penwillow.Desktop;
+using Penwillow.Platform;
 using Penwillow.Platform.Storage;
 using Penwillow.Platform.Text.Arabic;
 using Penwillow.Platform.Text.Fonts;
+using Penwillow.Platform.UI;
 using Penwillow.Tests.Shell;
 using Penwillow.TestSupport;
 
@@ -187,6 +190,35 @@ public sealed class PracticeSheetTests : EngineTest
         world.Advance(1f);
         app.Tap("Canvas/Detail/SheetsPage/MakeSheetButton", settle: 0.2f);
         Assert.Equal(2, opened.Count);
+    }
+
+    /// <summary>Each alphabet's tab shows its own grid only, whose letters light when picked, and the sheet takes that alphabet's letters.</summary>
+    [Fact]
+    public void Each_alphabet_tab_shows_its_own_grid_whose_picked_letters_light_and_make_the_sheet()
+    {
+        var opened = new List<string>();
+        SystemOpener.Opener = opened.Add;
+        var app = new ShellDriver(world);
+        app.Start(SceneNames.ParentArea);
+        world.Advance(0.5f);
+        app.Tap("Canvas/Detail/SheetsTab", settle: 0.2f);
+        const string Page = "Canvas/Detail/SheetsPage/";
+        bool Shown(int grid) => SceneObject.Find(Page + "Letters" + grid) is { ActiveInHierarchy: true };
+
+        app.Tap(Page + "Alphabet3", settle: 0.2f);
+        Assert.Equal([false, false, false, true], Enumerable.Range(0, 4).Select(Shown));
+        app.Tap(Page + "Letters3/Letter1", settle: 0.2f);
+        Assert.Equal(ShellScreen.Orange, app.Get<Image>(Page + "Letters3/Letter1").Color);
+        Assert.Equal(ShellScreen.Grey, app.Get<Image>(Page + "Letters3/Letter0").Color);
+
+        app.Tap(Page + "Alphabet2", settle: 0.2f);
+        Assert.Equal([false, false, true, false], Enumerable.Range(0, 4).Select(Shown));
+        app.Tap(Page + "Alphabet3", settle: 0.2f);
+        Assert.Equal(ShellScreen.Orange, app.Get<Image>(Page + "Letters3/Letter1").Color);
+
+        app.Tap(Page + "MakeSheetButton", settle: 0.2f);
+        var saved = Assert.Single(opened);
+        Assert.Contains("Pages:           1", Run("pdfinfo", saved));
     }
 
     private SheetRequest Request(GlyphCatalogue catalogue, string choice) =>

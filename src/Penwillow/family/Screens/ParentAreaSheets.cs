@@ -28,6 +28,7 @@ public static class ParentAreaSheets
         maker.hardestLetters = child.Hardest;
         var buttons = new List<(Image Image, Color Base, Func<bool> Lit)>();
 
+        var grids = new RectTransform[Alphabets.Length];
         for (var i = 0; i < Alphabets.Length; i++)
         {
             var alphabet = Alphabets[i];
@@ -36,25 +37,22 @@ public static class ParentAreaSheets
             tab.OnClick.AddListener(() => maker.Show(alphabet));
             buttons.Add((tab.GetComponent<Image>()!, ShellScreen.Blue, () => maker.catalogue == alphabet));
 
-            var count = alphabet.Entries.Count;
-            var rowCount = (int)MathF.Ceiling(count * CellStep / GridWidth);
-            var perRow = (count + rowCount - 1) / rowCount;
-            var grid = screen.NewRect("Letters" + i, page, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(GridWidth, rowCount * CellStep));
-            for (var e = 0; e < count; e++)
-            {
-                var entry = e;
-                var x = (e % perRow - (perRow - 1) / 2f) * CellStep;
-                var letter = screen.CardButton("Letter" + e, grid, Caption.Same(alphabet.Entries[e].Name), ShellScreen.Grey, null,
-                    new Vector2(0.5f, 1), new Vector2(alphabet.ReadsRightToLeft == screen.RightToLeft ? x : -x, -e / perRow * CellStep),
-                    new Vector2(Cell), 30);
-                letter.OnClick.AddListener(() => maker.Toggle(entry));
-                buttons.Add((letter.GetComponent<Image>()!, ShellScreen.Grey, () => maker.IsChosen(alphabet, entry)));
-            }
-
-            var shownGrid = grid.SceneObject;
-            maker.changed += () => shownGrid.SetActive(maker.catalogue == alphabet);
-            shownGrid.SetActive(i == 0);
+            grids[i] = screen.NewRect("Letters" + i, page, new Vector2(0.5f, 1), new Vector2(0, -70),
+                new Vector2(GridWidth, RowCount(alphabet) * CellStep));
+            grids[i].SceneObject.SetActive(i == 0);
         }
+
+        // A grid's letters are made the first time its alphabet is shown.
+        maker.changed += () =>
+        {
+            for (var i = 0; i < Alphabets.Length; i++)
+            {
+                var shown = maker.catalogue == Alphabets[i];
+                grids[i].SceneObject.SetActive(shown);
+                if (shown && grids[i].ChildCount == 0)
+                    AddLetters(screen, grids[i], Alphabets[i], maker, buttons);
+            }
+        };
 
         var hardest = screen.CardButton("HardestButton", page, SheetCaptions.Hardest, ShellScreen.Purple, null, new Vector2(0.5f, 0),
             new Vector2(-260, 6), new Vector2(240, 64), 28);
@@ -77,4 +75,23 @@ public static class ParentAreaSheets
         };
         maker.Show(GlyphCatalogues.Capitals);
     }
+
+    private static void AddLetters(ShellScreen screen, RectTransform grid, GlyphCatalogue alphabet, SheetMaker maker,
+        List<(Image Image, Color Base, Func<bool> Lit)> buttons)
+    {
+        var count = alphabet.Entries.Count;
+        var perRow = (count + RowCount(alphabet) - 1) / RowCount(alphabet);
+        for (var e = 0; e < count; e++)
+        {
+            var entry = e;
+            var x = (e % perRow - (perRow - 1) / 2f) * CellStep;
+            var letter = screen.CardButton("Letter" + e, grid, Caption.Same(alphabet.Entries[e].Name), ShellScreen.Grey, null,
+                new Vector2(0.5f, 1), new Vector2(alphabet.ReadsRightToLeft == screen.RightToLeft ? x : -x, -e / perRow * CellStep),
+                new Vector2(Cell), 30);
+            letter.OnClick.AddListener(() => maker.Toggle(entry));
+            buttons.Add((letter.GetComponent<Image>()!, ShellScreen.Grey, () => maker.IsChosen(alphabet, entry)));
+        }
+    }
+
+    private static int RowCount(GlyphCatalogue alphabet) => (int)MathF.Ceiling(alphabet.Entries.Count * CellStep / GridWidth);
 }
