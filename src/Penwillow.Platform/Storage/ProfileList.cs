@@ -60,7 +60,7 @@ public sealed class ProfileList
     /// <summary>The folder of the child's stores and files (created when missing).</summary>
     public string FolderOf(Profile profile)
     {
-        var folder = Path.Combine(DataRoot, FolderName, profile.Id.ToString(CultureInfo.InvariantCulture));
+        var folder = FolderPath(profile.Id);
         try
         {
             Directory.CreateDirectory(folder);
@@ -72,6 +72,8 @@ public sealed class ProfileList
         return folder;
     }
 
+    private string FolderPath(int id) => Path.Combine(DataRoot, FolderName, id.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>Adds a child with an empty folder of its own; null when the family is full.</summary>
     public Profile? Add(string name, string picture)
     {
@@ -79,7 +81,7 @@ public sealed class ProfileList
             return null;
         var id = 1;
         // A folder left by a child whose entry is gone keeps that child's data: a new child never takes it over.
-        while (Find(id) is not null || Directory.Exists(Path.Combine(DataRoot, FolderName, id.ToString(CultureInfo.InvariantCulture))))
+        while (Find(id) is not null || Directory.Exists(FolderPath(id)))
             id++;
         var profile = new Profile(id, CleanName(name), picture);
         profiles.Add(profile);
@@ -89,23 +91,20 @@ public sealed class ProfileList
     }
 
     /// <summary>Changes a child's name or picture; its data stays where it is.</summary>
-    public Profile Change(Profile profile, string name, string picture)
-    {
-        var index = profiles.FindIndex(p => p.Id == profile.Id);
-        if (index < 0)
-            return profile;
-        profiles[index] = profiles[index] with { Name = CleanName(name), Picture = picture };
-        Write();
-        return profiles[index];
-    }
+    public Profile Change(Profile profile, string name, string picture) =>
+        Replace(profile, p => p with { Name = CleanName(name), Picture = picture });
 
     /// <summary>Sets the minutes a child may play a day (0: no limit); a negative value is 0.</summary>
-    public Profile SetDailyLimit(Profile profile, int minutes)
+    public Profile SetDailyLimit(Profile profile, int minutes) =>
+        Replace(profile, p => p with { DailyLimitMinutes = Math.Max(0, minutes) });
+
+    /// <summary>The child's entry changed and written; <paramref name="profile"/> as it is when it is not in the family.</summary>
+    private Profile Replace(Profile profile, Func<Profile, Profile> change)
     {
         var index = profiles.FindIndex(p => p.Id == profile.Id);
         if (index < 0)
             return profile;
-        profiles[index] = profiles[index] with { DailyLimitMinutes = Math.Max(0, minutes) };
+        profiles[index] = change(profiles[index]);
         Write();
         return profiles[index];
     }
@@ -192,7 +191,7 @@ public sealed class ProfileList
         var childEntries = entries.Where(e => !IsFamilyEntry(Path.GetFileName(e))).ToList();
         if (childEntries.Count == 0)
             return;
-        var target = Path.Combine(DataRoot, FolderName, "1");
+        var target = FolderPath(1);
         try
         {
             Directory.CreateDirectory(target);
