@@ -313,13 +313,7 @@ public static class PuzzlesLevelScene
         sticker.PreserveAspect = true;
         sticker.RaycastTarget = false;
         star.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1);
-        var pop = star.SceneObject.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.Scale;
-        pop.EndVector = Vector3.One;
-        pop.Duration = 2.5f;
-        pop.Delay = 0.3f;
-        pop.Ease = Ease.OutElastic;
-        pop.AutoPlay = false;
+        GrowIn(star.SceneObject, 2.5f, Ease.OutElastic, delay: 0.3f);
         star.SceneObject.AddComponent<PlayWhenShown>();
         return star.SceneObject;
     }
@@ -376,15 +370,22 @@ public static class PuzzlesLevelScene
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             image.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
-            var bounce = image.SceneObject.AddComponent<TweenAnimation>();
-            bounce.Kind = TweenKind.Scale;
-            bounce.EndVector = Vector3.One;
-            bounce.Duration = 0.7f;
-            bounce.Ease = Ease.OutBack;
-            bounce.AutoPlay = false;
+            GrowIn(image.SceneObject, 0.7f, Ease.OutBack);
         }
 
         return holder.SceneObject;
+    }
+
+    /// <summary>A scale tween up to full size that waits to be played.</summary>
+    private static void GrowIn(SceneObject target, float seconds, Ease ease, float delay = 0)
+    {
+        var tween = target.AddComponent<TweenAnimation>();
+        tween.Kind = TweenKind.Scale;
+        tween.EndVector = Vector3.One;
+        tween.Duration = seconds;
+        tween.Delay = delay;
+        tween.Ease = ease;
+        tween.AutoPlay = false;
     }
 
     private static Button IconButton(string name, string picture, Transform parent, Vector2 anchor, Vector2 position, float size)
