@@ -311,7 +311,8 @@ public sealed class ShellScreen
         rect.AnchoredPosition = position;
     }
 
-    private static TextAnchor Mirrored(TextAnchor alignment) => alignment switch
+    /// <summary>The alignment read from the other side: left and right swap, the rest stays.</summary>
+    internal static TextAnchor Mirrored(TextAnchor alignment) => alignment switch
     {
         TextAnchor.UpperLeft => TextAnchor.UpperRight,
         TextAnchor.UpperRight => TextAnchor.UpperLeft,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlewick.Penwillow.Game;
 using Penwillow.Content.Glyphs;
+using Penwillow.Content.Shell;
 using Penwillow.Platform;
 using Penwillow.Platform.Animation;
 using Penwillow.Platform.Rendering;
@@ -198,7 +199,7 @@ public sealed class GameControls
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 20;
         text.ResizeTextMaxSize = 46;
-        text.Alignment = rightToLeft ? Mirrored(alignment) : alignment;
+        text.Alignment = rightToLeft ? ShellScreen.Mirrored(alignment) : alignment;
         text.Color = LabelColour;
         text.RaycastTarget = false;
         return text;
@@ -240,13 +241,6 @@ public sealed class GameControls
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
     }
-
-    private static TextAnchor Mirrored(TextAnchor alignment) => alignment switch
-    {
-        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
-        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
-        _ => alignment,
-    };
 
     private static AnimatorController BuildPencilController(float slide)
     {
