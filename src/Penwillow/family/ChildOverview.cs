@@ -15,6 +15,7 @@ public sealed class ChildOverview : IDisposable
 
     private readonly PlayRecord record;
     private readonly bool ownsRecord;
+    private IReadOnlyList<LetterRecord>? hardest;
 
     public ChildOverview(ProfileList family, Profile child, bool playing)
     {
@@ -47,7 +48,8 @@ public sealed class ChildOverview : IDisposable
 
     public IReadOnlyList<LetterRecord> Letters(string catalogue) => record.Letters(catalogue);
 
-    public IReadOnlyList<LetterRecord> Hardest => record.HardestLetters();
+    /// <summary>The child's hardest letters, read once: the letters tab and the sheets tab both show them.</summary>
+    public IReadOnlyList<LetterRecord> Hardest => hardest ??= record.HardestLetters();
 
     /// <summary>The last two weeks, today last.</summary>
     public IReadOnlyList<DayPlayed> LastTwoWeeks => record.PlayTime(Today.AddDays(1 - ChartDays), Today);
