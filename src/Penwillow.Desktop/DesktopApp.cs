@@ -26,7 +26,6 @@ internal sealed class DesktopApp : IScriptHost
 
     private const string StartProfileFile = "startup.jit";
 
-
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
 
