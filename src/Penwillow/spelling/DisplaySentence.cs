@@ -1,3 +1,4 @@
+using Penwillow.Content.Spelling;
 using Penwillow.Platform;
 using Penwillow.Platform.Physics;
 using Penwillow.Platform.UI;
@@ -45,7 +46,7 @@ public sealed class DisplaySentence : Behaviour
             return;
         var next = clips.nextLetter;
         var previous = clips.prevLetter;
-        if (next == "None")
+        if (next == SpellingAlphabet.None)
         {
             nextBtn?.SetActive(false);
             prevBtn?.SetActive(true);
@@ -53,7 +54,7 @@ public sealed class DisplaySentence : Behaviour
         else
         {
             nextBtn?.SetActive(true);
-            prevBtn?.SetActive(previous != "None");
+            prevBtn?.SetActive(previous != SpellingAlphabet.None);
         }
 
         nextBtn?.GetComponent<Button>()?.OnClick.AddListener(() => uiEvents?.LoadSpellingGameScene(next));

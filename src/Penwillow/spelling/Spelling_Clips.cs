@@ -10,8 +10,8 @@ public sealed class Spelling_Clips : Behaviour
     public AudioClip? LetterClip;
     public AudioClip? WordClip;
     public Button? playSentenceBtn;
-    public string nextLetter = "None";
-    public string prevLetter = "None";
+    public string nextLetter = SpellingAlphabet.None;
+    public string prevLetter = SpellingAlphabet.None;
 
     protected override void Start()
     {
