@@ -41,9 +41,11 @@ public static class RewardShelf
     /// <summary>Gifts cost 20 to 40 coins in a gentle repeating rise; stickers 50.</summary>
     private static List<ShelfItem> Build()
     {
-        var items = RewardItems.Items.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)).ToList();
+        var items = RewardItems.Items.Select(Gift).ToList();
         items.AddRange(Stickers.Select(sticker => new ShelfItem(StickerGiftName(sticker), "stickers/" + sticker, 50)));
-        items.AddRange(RewardItems.PuzzleItems.Select((item, i) => new ShelfItem(item.GiftName, item.Picture, 20 + i % 3 * 10)));
+        items.AddRange(RewardItems.PuzzleItems.Select(Gift));
         return items;
+
+        static ShelfItem Gift(RewardItem item, int i) => new(item.GiftName, item.Picture, 20 + i % 3 * 10);
     }
 }
