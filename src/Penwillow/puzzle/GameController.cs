@@ -556,7 +556,7 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>The keys of one saved board state, written together.</summary>
-    private static string[] StateKeys(string key) => [key, key + PuzzleController.PositionsSuffix, key + HintsSuffix, key + TimerSuffix];
+    public static string[] StateKeys(string key) => [key, key + PuzzleController.PositionsSuffix, key + HintsSuffix, key + TimerSuffix];
 
     private void SaveSoon() => savePending = true;
 

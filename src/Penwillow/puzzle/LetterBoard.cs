@@ -48,9 +48,7 @@ public sealed class LetterBoard : Behaviour
         var store = SettingsStore.Current;
         if (!store.HasKey(key) || store.GetString(key) != PuzzleProgressText.InPlace(Enumerable.Range(0, board.pieces.Length)))
             return;
-        store.DeleteKey(key);
-        store.DeleteKey(key + PuzzleController.PositionsSuffix);
-        store.DeleteKey(key + GameController.HintsSuffix);
-        store.DeleteKey(key + GameController.TimerSuffix);
+        foreach (var stateKey in GameController.StateKeys(key))
+            store.DeleteKey(stateKey);
     }
 }
