@@ -385,15 +385,6 @@ public sealed class GameController : Behaviour
     /// <summary>Starts the board over after a win or a loss: pieces shown, background faint again, music, fresh scatter.</summary>
     public void RestartPuzzle()
     {
-        if (ProgressKey is { } key)
-        {
-            using (SettingsStore.Current.Batch())
-            {
-                SettingsStore.Current.SetString(key, "");
-                SettingsStore.Current.DeleteKey(key + PuzzleController.PositionsSuffix);
-            }
-        }
-
         if (background is not null && !invertRules)
         {
             puzzle?.SetPiecesActive(true);
