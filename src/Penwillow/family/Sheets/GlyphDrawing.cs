@@ -83,8 +83,8 @@ internal sealed class GlyphDrawing(XGraphics gfx, SheetItem item, double left, d
         var middle = line.PointAtDistance((from + to) / 2);
         var offset = GlyphMetrics.StrokeWidth / 2 + 0.06f;
         var centre = glyph.Layout.LetterRect.Centre;
-        var side = Vector2.Distance(middle + Normal(line, (from + to) / 2) * offset, centre)
-            >= Vector2.Distance(middle - Normal(line, (from + to) / 2) * offset, centre) ? 1f : -1f;
+        var normal = Normal(line, (from + to) / 2);
+        var side = Vector2.Distance(middle + normal * offset, centre) >= Vector2.Distance(middle - normal * offset, centre) ? 1f : -1f;
 
         const int Steps = 16;
         var points = new XPoint[Steps + 1];
