@@ -3,6 +3,7 @@ using Brindlewick.Penwillow.Game;
 using Penwillow.Content;
 using Penwillow.Content.Family;
 using Penwillow.Platform;
+using Penwillow.Platform.Storage;
 using Penwillow.Platform.UI;
 using Penwillow.Tests.Content;
 using Penwillow.Tests.Shell;
@@ -173,6 +174,29 @@ public sealed class ParentAreaTests : EngineTest
         }
 
         return rows;
+    }
+
+    /// <summary>Opened on another tab, the parent area reads no painting; the pictures tab then shows each readable icon, newest first.</summary>
+    [Fact]
+    public void The_pictures_tab_reads_the_paintings_icons_when_it_opens_and_a_damaged_one_leaves_its_frame_empty()
+    {
+        FamilyProfiles.Open();
+        var paintings = Path.Combine(DataFolders.ProfileRoot, "colouring", "house");
+        string Icon(string page) => Path.Combine(Directory.CreateDirectory(Path.Combine(paintings, page)).FullName, "icon.png");
+        File.WriteAllBytes(Icon("damaged"), [1, 2, 3]);
+        File.Copy(Path.Combine(DataFolders.AssetsRoot, "family", "owl.png"), Icon("owl"));
+        File.SetLastWriteTimeUtc(Icon("damaged"), new DateTime(2027, 1, 2, 0, 0, 0, DateTimeKind.Utc));
+        File.SetLastWriteTimeUtc(Icon("owl"), new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        app.Start(SceneNames.ParentArea);
+        world.Advance(1f);
+        var page = app.Find("Canvas/Detail").Transform.Find("PicturesPage")!;
+        Assert.False(page.SceneObject.ActiveSelf);
+        Assert.Null(page.Find("Painting1/Picture"));
+
+        app.Tap("Canvas/Detail/PicturesTab", settle: 0.3f);
+        Assert.Null(page.Find("Painting0/Picture"));
+        Assert.NotNull(page.Find("Painting1/Picture")!.SceneObject.GetComponent<Image>()!.Sprite);
     }
 
     private static List<string> HardestShown()

@@ -3,8 +3,6 @@ using Huebarrow.UI;
 using Penwillow.Content.Family;
 using Penwillow.Content.Shell;
 using Penwillow.Platform;
-using Penwillow.Platform.Images;
-using Penwillow.Platform.Rendering;
 using Penwillow.Platform.UI;
 
 namespace Penwillow.Content;
@@ -25,17 +23,14 @@ public static class ParentAreaPictures
         if (icons.Count == 0)
             screen.Label("NoPaintings", page, ParentAreaCaptions.NoPaintings, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(600, 60), 32,
                 colour: ShellScreen.Grey);
+        var thumbnails = page.SceneObject.AddComponent<PaintingThumbnails>();
+        thumbnails.pictureSize = ThumbSize - new Vector2(14);
         for (var i = 0; i < Math.Min(Shown, icons.Count); i++)
         {
             var frame = UIFactory.CreateImage("Painting" + i, page, UIAssets.Panel, Color.White, Vector2.Zero, ThumbSize);
             frame.RaycastTarget = false;
             screen.Place(frame.RectTransform, new Vector2(0, 1), new Vector2(6 + i % 4 * (ThumbSize.X + 14), -60 - i / 4 * (ThumbSize.Y + 12)));
-            if (ImageCodec.DecodeFile(icons[i]) is not { } texture)
-                continue;
-            var picture = UIFactory.CreateImage("Picture", frame.Transform, Sprite.FromTexture(texture), Color.White, Vector2.Zero,
-                ThumbSize - new Vector2(14));
-            picture.PreserveAspect = true;
-            picture.RaycastTarget = false;
+            thumbnails.paintings.Add((icons[i], frame.RectTransform));
         }
 
         var open = screen.CardButton("OpenFolderButton", page, ParentAreaCaptions.OpenFolder, ShellScreen.Green, null, new Vector2(0.5f, 0),
