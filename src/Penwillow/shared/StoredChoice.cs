@@ -5,9 +5,9 @@ using Penwillow.Platform.Storage;
 namespace Penwillow.Content.Shared;
 
 /// <summary>
-/// Shows the one child of a container that a save-file key names (the letter a spelling game or a letter puzzle
-/// opens on), hiding the others. An empty value leaves the container as it was built; a name with no child is
-/// logged and <c>fallback</c> is shown instead, so the screen is never empty.
+/// Shows the one child of a container that a save-file key names (the letter a spelling game opens on), hiding the
+/// others. An empty value leaves the container as it was built; a name with no child is logged and <c>fallback</c>
+/// is shown instead, so the screen is never empty.
 /// </summary>
 public static class StoredChoice
 {
