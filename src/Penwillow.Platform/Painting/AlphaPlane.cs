@@ -16,8 +16,12 @@ internal sealed class AlphaPlane
 {
     private static readonly ConditionalWeakTable<Texture2D, AlphaPlane> padded = new();
     private static readonly ConditionalWeakTable<Texture2D, AlphaPlane> repeated = new();
+    // The colours of a row for BlendRow (main thread only, as the stamps are).
+    private static uint[] sources = new uint[1024];
 
-    private readonly byte[] alpha;
+    // Per texel of the padded plane its bilinear square: itself, the texel after it, the one above and the one above
+    // after it, low byte first, so one 32-bit load fetches all four.
+    private readonly uint[] squares;
     private readonly int width;
     private readonly int height;
     private readonly int stride;
@@ -28,8 +32,8 @@ internal sealed class AlphaPlane
         width = texture.Width;
         height = texture.Height;
         stride = width + 2;
-        // Four spare bytes: the vector path reads whole 32-bit words at byte offsets.
-        alpha = new byte[stride * (height + 2) + 4];
+        // One spare row and texel: the squares of the last row and column read past them.
+        var alpha = new byte[stride * (height + 3) + 1];
         var words = Raster.Words(texture);
         for (var y = -1; y <= height; y++)
         {
@@ -43,6 +47,9 @@ internal sealed class AlphaPlane
             }
         }
 
+        squares = new uint[stride * (height + 2)];
+        for (var i = 0; i < squares.Length; i++)
+            squares[i] = alpha[i] | ((uint)alpha[i + 1] << 8) | ((uint)alpha[i + stride] << 16) | ((uint)alpha[i + stride + 1] << 24);
         version = texture.Version;
     }
 
@@ -61,7 +68,7 @@ internal sealed class AlphaPlane
     public unsafe void SampleRow(Vector2 start, Vector2 step, float strength, Span<float> coverage, int count)
     {
         var i = 0;
-        fixed (byte* texels = alpha)
+        fixed (uint* texels = squares)
         fixed (float* output = coverage)
         {
             if (Avx2.IsSupported && Fma.IsSupported)
@@ -90,11 +97,68 @@ internal sealed class AlphaPlane
         }
     }
 
+    /// <summary>Whether <see cref="BlendRow"/> can run here.</summary>
+    public static bool BlendsRows => Avx512BW.IsSupported && Avx512F.IsSupported && Fma.IsSupported;
+
+    /// <summary>
+    /// Blends <paramref name="rgb"/> over <paramref name="row"/> with alpha = round(coverage · 255), the coverage being
+    /// what <see cref="SampleRow"/> gives for the same arguments: the pixels of sampling the row,
+    /// <see cref="PixelBlend.ColourWithCoverage"/> and <see cref="PixelBlend.Over(Span{uint}, ReadOnlySpan{uint})"/>
+    /// one after the other, sixteen pixels a step. Each half of a step is positioned as SampleRow's eight-pixel steps
+    /// are (the one before plus eight steps), so every pixel's coverage is the same float as there.
+    /// </summary>
+    public unsafe void BlendRow(Vector2 start, Vector2 step, float strength, uint rgb, Span<uint> row)
+    {
+        var count = row.Length;
+        if (sources.Length < count)
+            sources = new uint[count * 2];
+        fixed (uint* texels = squares)
+        fixed (uint* pixels = row)
+        fixed (uint* source = sources)
+        {
+            var (x8, y8, advanceX8, advanceY8) = Lanes(start, step);
+            var x = Vector512.Create(x8, Avx.Add(x8, advanceX8));
+            var y = Vector512.Create(y8, Avx.Add(y8, advanceY8));
+            var advanceX = Vector512.Create(advanceX8, advanceX8);
+            var advanceY = Vector512.Create(advanceY8, advanceY8);
+            var scale = Vector512.Create(strength);
+            var colour = Vector512.Create(rgb & 0x00FFFFFF);
+            // Sampling first and blending after: the gathers run ahead of the stores into the row.
+            for (var i = 0; i < count; i += 16)
+            {
+                var (atX, atY) = (x, y);
+                if (i + 16 > count)
+                {
+                    // The last pixels, the unused lanes sampling the texel at 0 (always inside).
+                    var unused = Vector512.GreaterThanOrEqual(Vector512.Create(0f, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15),
+                        Vector512.Create((float)(count - i)));
+                    (atX, atY) = (Vector512.AndNot(x, unused), Vector512.AndNot(y, unused));
+                }
+
+                var alpha = Avx512F.ConvertToVector512Int32WithTruncation(Avx512F.Add(Avx512F.Multiply(Avx512F.Multiply(Sample(texels, atX, atY), scale),
+                    Vector512.Create(255f)), Vector512.Create(0.5f))).AsUInt32();
+                (colour | Vector512.ShiftLeft(alpha, 24)).Store(source + i);
+                x = Avx512F.Add(Avx512F.Add(x, advanceX), advanceX);
+                y = Avx512F.Add(Avx512F.Add(y, advanceY), advanceY);
+            }
+
+            var j = 0;
+            for (; j + 16 <= count; j += 16)
+                PixelBlend.Over(Vector512.Load(pixels + j), Vector512.Load(source + j)).Store(pixels + j);
+            if (j < count)
+            {
+                var used = Vector512.LessThan(Vector512.Create(0u, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15), Vector512.Create((uint)(count - j)));
+                var under = Avx512F.MaskLoad(pixels + j, used, Vector512<uint>.Zero);
+                Avx512F.MaskStore(pixels + j, used, PixelBlend.Over(under, Vector512.Load(source + j)));
+            }
+        }
+    }
+
     /// <summary>coverage[i] ×= the repeating texture's bilinear alpha (0..1) at <paramref name="start"/> + <paramref name="step"/>·i.</summary>
     public unsafe void MultiplyRow(Vector2 start, Vector2 step, Span<float> coverage)
     {
         var i = 0;
-        fixed (byte* texels = alpha)
+        fixed (uint* texels = squares)
         fixed (float* output = coverage)
         {
             if (Avx2.IsSupported && Fma.IsSupported)
@@ -142,7 +206,7 @@ internal sealed class AlphaPlane
     private static float Wrap(float at, int size) => MathF.Min(at - MathF.Floor(at / size) * size, size - 1e-3f);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe Vector256<float> Sample(byte* texels, Vector256<float> atX, Vector256<float> atY)
+    private unsafe Vector256<float> Sample(uint* texels, Vector256<float> atX, Vector256<float> atY)
     {
         var one = Vector256.Create(1f);
         var x = Avx.Add(atX, one);
@@ -151,29 +215,54 @@ internal sealed class AlphaPlane
         var fy = Avx.Floor(y);
         var tx = Avx.Subtract(x, fx);
         var ty = Avx.Subtract(y, fy);
-        var rowStride = Vector256.Create(stride);
-        var index = Avx2.Add(Avx2.MultiplyLow(Avx.ConvertToVector256Int32(fy), rowStride), Avx.ConvertToVector256Int32(fx));
-        var bottom = Avx2.GatherVector256((int*)texels, index, 1);
-        var top = Avx2.GatherVector256((int*)texels, Avx2.Add(index, rowStride), 1);
-        var byteMask = Vector256.Create(0xFF);
-        var a00 = Avx.ConvertToVector256Single(Avx2.And(bottom, byteMask));
-        var a10 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(bottom, 8), byteMask));
-        var a01 = Avx.ConvertToVector256Single(Avx2.And(top, byteMask));
-        var a11 = Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(top, 8), byteMask));
+        var index = Avx2.Add(Avx2.MultiplyLow(Avx.ConvertToVector256Int32(fy), Vector256.Create(stride)), Avx.ConvertToVector256Int32(fx));
+        var (a00, a10, a01, a11) = Corners(Avx2.GatherVector256((int*)texels, index, 4));
         var lower = Fma.MultiplyAdd(Avx.Subtract(a10, a00), tx, a00);
         var upper = Fma.MultiplyAdd(Avx.Subtract(a11, a01), tx, a01);
         return Fma.MultiplyAdd(Avx.Subtract(upper, lower), ty, lower);
     }
 
-    private unsafe float Sample(byte* texels, Vector2 at)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe Vector512<float> Sample(uint* texels, Vector512<float> atX, Vector512<float> atY)
+    {
+        var one = Vector512.Create(1f);
+        var x = Avx512F.Add(atX, one);
+        var y = Avx512F.Add(atY, one);
+        var fx = Vector512.Floor(x);
+        var fy = Vector512.Floor(y);
+        var tx = Avx512F.Subtract(x, fx);
+        var ty = Avx512F.Subtract(y, fy);
+        var index = Avx512F.MultiplyLow(Avx512F.ConvertToVector512Int32(fy), Vector512.Create(stride)) + Avx512F.ConvertToVector512Int32(fx);
+        var squares = Vector512.Create(Avx2.GatherVector256((int*)texels, index.GetLower(), 4), Avx2.GatherVector256((int*)texels, index.GetUpper(), 4));
+        var byteMask = Vector512.Create(0xFF);
+        var a00 = Avx512F.ConvertToVector512Single(squares & byteMask);
+        var a10 = Avx512F.ConvertToVector512Single(Vector512.ShiftRightLogical(squares, 8) & byteMask);
+        var a01 = Avx512F.ConvertToVector512Single(Vector512.ShiftRightLogical(squares, 16) & byteMask);
+        var a11 = Avx512F.ConvertToVector512Single(Vector512.ShiftRightLogical(squares.AsUInt32(), 24).AsInt32());
+        var lower = Avx512F.FusedMultiplyAdd(Avx512F.Subtract(a10, a00), tx, a00);
+        var upper = Avx512F.FusedMultiplyAdd(Avx512F.Subtract(a11, a01), tx, a01);
+        return Avx512F.FusedMultiplyAdd(Avx512F.Subtract(upper, lower), ty, lower);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (Vector256<float> A00, Vector256<float> A10, Vector256<float> A01, Vector256<float> A11) Corners(Vector256<int> squares)
+    {
+        var byteMask = Vector256.Create(0xFF);
+        return (Avx.ConvertToVector256Single(Avx2.And(squares, byteMask)),
+            Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(squares, 8), byteMask)),
+            Avx.ConvertToVector256Single(Avx2.And(Avx2.ShiftRightLogical(squares, 16), byteMask)),
+            Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(squares, 24)));
+    }
+
+    private unsafe float Sample(uint* texels, Vector2 at)
     {
         var px = at.X + 1;
         var py = at.Y + 1;
         var fx = MathF.Floor(px);
         var fy = MathF.Floor(py);
-        var index = (int)fy * stride + (int)fx;
         float tx = px - fx, ty = py - fy;
-        float a00 = texels[index], a10 = texels[index + 1], a01 = texels[index + stride], a11 = texels[index + stride + 1];
+        var square = texels[(int)fy * stride + (int)fx];
+        float a00 = square & 0xFF, a10 = (square >> 8) & 0xFF, a01 = (square >> 16) & 0xFF, a11 = square >> 24;
         var lower = a00 + (a10 - a00) * tx;
         var upper = a01 + (a11 - a01) * tx;
         return lower + (upper - lower) * ty;

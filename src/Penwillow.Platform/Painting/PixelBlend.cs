@@ -60,8 +60,7 @@ public static class PixelBlend
 
     /// <summary>
     /// Eight pixels a step, the last step ending at the row's end with the pixels already blended given no alpha
-    /// (which leaves a pixel exactly as it is). In 16-bit lanes a pixel is (red, blue) in the low bytes and (green,
-    /// alpha) in the high bytes: each pair blends in place, (s·a + d·(255 − a) + 128) · 257 >> 16, which is Div255.
+    /// (which leaves a pixel exactly as it is).
     /// </summary>
     private static void OverAvx2(Span<uint> destination, ReadOnlySpan<uint> source)
     {
@@ -80,23 +79,50 @@ public static class PixelBlend
             }
 
             var src = Vector256.AndNot(Vector256.LoadUnsafe(ref sRef, (nuint)i), done);
-            var alpha = Vector256.ShiftRightLogical(src, 24);
-            if (alpha == Vector256<uint>.Zero)
+            if (Vector256.ShiftRightLogical(src, 24) == Vector256<uint>.Zero)
                 continue;
-            var a = (alpha | Vector256.ShiftLeft(alpha, 16)).AsUInt16();
-            var inverse = Vector256.Create((ushort)255) - a;
-            var dst = Vector256.LoadUnsafe(ref dRef, (nuint)i);
-            var lowBytes = Vector256.Create(0x00FF00FFu);
-            var round = Vector256.Create((ushort)128);
-            var divide = Vector256.Create((ushort)257);
-            var low = Avx2.MultiplyHigh((src & lowBytes).AsUInt16() * a + (dst & lowBytes).AsUInt16() * inverse + round, divide);
-            var sourceHigh = (Vector256.ShiftRightLogical(src, 8) & lowBytes) | Vector256.Create(0x00FF0000u);
-            var high = Avx2.MultiplyHigh(sourceHigh.AsUInt16() * a + (Vector256.ShiftRightLogical(dst, 8) & lowBytes).AsUInt16() * inverse + round,
-                divide);
-            (low.AsUInt32() | Vector256.ShiftLeft(high.AsUInt32(), 8)).StoreUnsafe(ref dRef, (nuint)i);
+            Over(Vector256.LoadUnsafe(ref dRef, (nuint)i), src).StoreUnsafe(ref dRef, (nuint)i);
             if (i + 8 == count)
                 return;
         }
+    }
+
+    /// <summary>
+    /// Eight pixels of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/> at once (AVX2). In 16-bit lanes a pixel is
+    /// (red, blue) in the low bytes and (green, alpha) in the high bytes: each pair blends in place,
+    /// (s·a + d·(255 − a) + 128) · 257 >> 16, which is Div255.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector256<uint> Over(Vector256<uint> dst, Vector256<uint> src)
+    {
+        var alpha = Vector256.ShiftRightLogical(src, 24);
+        var a = (alpha | Vector256.ShiftLeft(alpha, 16)).AsUInt16();
+        var inverse = Vector256.Create((ushort)255) - a;
+        var lowBytes = Vector256.Create(0x00FF00FFu);
+        var round = Vector256.Create((ushort)128);
+        var divide = Vector256.Create((ushort)257);
+        var low = Avx2.MultiplyHigh((src & lowBytes).AsUInt16() * a + (dst & lowBytes).AsUInt16() * inverse + round, divide);
+        var sourceHigh = (Vector256.ShiftRightLogical(src, 8) & lowBytes) | Vector256.Create(0x00FF0000u);
+        var high = Avx2.MultiplyHigh(sourceHigh.AsUInt16() * a + (Vector256.ShiftRightLogical(dst, 8) & lowBytes).AsUInt16() * inverse + round,
+            divide);
+        return low.AsUInt32() | Vector256.ShiftLeft(high.AsUInt32(), 8);
+    }
+
+    /// <summary>Sixteen pixels of <see cref="Over(Span{uint}, ReadOnlySpan{uint})"/> at once (AVX-512), as <see cref="Over(Vector256{uint}, Vector256{uint})"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector512<uint> Over(Vector512<uint> dst, Vector512<uint> src)
+    {
+        var alpha = Vector512.ShiftRightLogical(src, 24);
+        var a = (alpha | Vector512.ShiftLeft(alpha, 16)).AsUInt16();
+        var inverse = Vector512.Create((ushort)255) - a;
+        var lowBytes = Vector512.Create(0x00FF00FFu);
+        var round = Vector512.Create((ushort)128);
+        var divide = Vector512.Create((ushort)257);
+        var low = Avx512BW.MultiplyHigh((src & lowBytes).AsUInt16() * a + (dst & lowBytes).AsUInt16() * inverse + round, divide);
+        var sourceHigh = (Vector512.ShiftRightLogical(src, 8) & lowBytes) | Vector512.Create(0x00FF0000u);
+        var high = Avx512BW.MultiplyHigh(sourceHigh.AsUInt16() * a + (Vector512.ShiftRightLogical(dst, 8) & lowBytes).AsUInt16() * inverse + round,
+            divide);
+        return low.AsUInt32() | Vector512.ShiftLeft(high.AsUInt32(), 8);
     }
 
     /// <summary>

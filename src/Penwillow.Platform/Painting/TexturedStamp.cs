@@ -54,6 +54,8 @@ public static class TexturedStamp
         var words = Raster.Words(target);
         var rgb = Raster.Pack(tint);
         var strength = tint.A / (255f * 255f);
+        // A plain stamp over the target samples, colours and blends each row in one call, without the row buffers.
+        var plain = rows is null && !clip.IsActive && !texturing.IsActive && AlphaPlane.BlendsRows;
         var changedFrom = int.MaxValue;
         var changedTo = int.MinValue;
         for (var y = y0; y < y1; y++)
@@ -65,13 +67,19 @@ public static class TexturedStamp
             if (first > last)
                 continue;
             var count = last - first + 1;
+            var x = x0 + first;
+            changedFrom = Math.Min(changedFrom, x);
+            changedTo = Math.Max(changedTo, x + count);
+            if (plain)
+            {
+                mask.BlendRow(texel + du * first, du, strength, rgb, words.Slice(y * target.Width + x, count));
+                continue;
+            }
+
             var whole = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
             var cover = coverage.AsSpan(0, whole);
             mask.SampleRow(texel + du * first, du, strength, cover, count);
-            var x = x0 + first;
             StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, whole), cover, rgb, clip, texturing, rows, x, y);
-            changedFrom = Math.Min(changedFrom, x);
-            changedTo = Math.Max(changedTo, x + count);
         }
 
         if (changedFrom > changedTo)

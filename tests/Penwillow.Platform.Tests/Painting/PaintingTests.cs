@@ -136,6 +136,51 @@ public sealed class PaintingTests
         Assert.Equal(Color32.White, At(target, centre + across * 9));
     }
 
+    /// <summary>
+    /// A plain stamp takes its own row path; its pixels and areas must be those of its rows taken one by one and
+    /// blended (the general path), to the last bit of rounding: many stamps of each size, turned every way, their
+    /// rows of every length up to a few vector steps and cut by each edge of the target.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f, 1.5f, 255)]
+    [InlineData(9f, 9f, 60)]
+    [InlineData(16f, 16f, 255)]
+    [InlineData(23f, 9f, 140)]
+    [InlineData(3f, 40f, 200)]
+    [InlineData(64f, 64f, 255)]
+    [InlineData(130f, 40f, 255)]
+    public void A_plain_textured_stamp_lays_the_pixels_of_its_rows_blended_one_by_one(float width, float height, byte alpha)
+    {
+        var random = new Random(7);
+        var brush = new Texture2D(32, 32);
+        for (var i = 0; i < 32 * 32; i++)
+            brush.SetPixel(i % 32, i / 32, new Color32(255, 255, 255, (byte)(random.Next(3) == 0 ? 0 : random.Next(256))));
+        var plain = new Texture2D(96, 80);
+        for (var i = 0; i < 96 * 80; i++)
+            plain.SetPixel(i % 96, i / 96, new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), 255));
+        var byRows = new Texture2D(96, 80);
+        plain.Pixels.CopyTo(byRows.Pixels, 0);
+        var rows = new OverRows(byRows);
+
+        for (var n = 0; n < 300; n++)
+        {
+            var centre = new Vector2(random.NextSingle() * 116 - 10, random.NextSingle() * 100 - 10);
+            var degrees = random.NextSingle() * 360;
+            var tint = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), alpha);
+            var size = new Vector2(width, height);
+
+            var laid = TexturedStamp.Draw(plain, brush, centre, size, degrees, tint);
+            Assert.Equal(TexturedStamp.Draw(byRows, brush, centre, size, degrees, tint, rows: rows), laid);
+        }
+
+        Assert.Equal(byRows.Pixels, plain.Pixels);
+    }
+
+    private sealed class OverRows(Texture2D target) : IStampRows
+    {
+        public void Blend(int x, int y, ReadOnlySpan<uint> stamp) => PixelBlend.Over(Raster.Words(target).Slice(y * target.Width + x, stamp.Length), stamp);
+    }
+
     private static void RoundTrip(float degrees, Texture2D brush, Texture2D target, Color32 tint) =>
         TexturedStamp.Draw(target, brush, new Vector2(40, 40), new Vector2(40, 12), degrees, tint);
 
