@@ -39,6 +39,9 @@ internal sealed class DesktopApp : IScriptHost
     private readonly Action paint;
     private readonly Action endFrame;
     private GpuTextures? textures;
+
+    /// <summary>Keeps a frame run by hand to the display's rate; scripted runs go as fast as they can.</summary>
+    private FramePacer? pacer;
     private DrawListPainter? painter;
     private InputScriptPlayer? player;
     private float delta;
@@ -188,6 +191,7 @@ internal sealed class DesktopApp : IScriptHost
         if (!options.FixedStep)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        SoftwareGl.LimitThreads();
         Raylib.InitWindow(width, height, "Penwillow");
         if (!Raylib.IsWindowReady())
         {
@@ -200,7 +204,7 @@ internal sealed class DesktopApp : IScriptHost
         if (!options.FixedStep)
         {
             var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(rate > 0 ? rate : 60);
+            pacer = new FramePacer(rate > 0 ? rate : 60);
         }
 
         SetIcon();
@@ -266,6 +270,7 @@ internal sealed class DesktopApp : IScriptHost
             textures!.Collect(frame);
             GiveBackLeftScreen();
             frame++;
+            pacer?.Wait();
 
             if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds || Application.QuitRequested)
                 break;

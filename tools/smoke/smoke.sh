@@ -143,5 +143,68 @@ else
     ok "terminate: ended cleanly and kept the stroke in progress; its information lines only in the log file"
 fi
 
+# 5. Frames painted only where they changed look exactly like frames painted whole: strokes on a colouring page, the
+# second with a second finger, a fill with the bucket, undo and the way back, then the guiding hand, a wobbly finger
+# on the letter, a second finger and the way back.
+repaint_colouring() {
+    cat <<EOF
+wait 0.6
+path 0.5 300 300 340 320 380 290 420 350 460 300 500 360
+screenshot $1/1.png
+path 0.3 600 400 610 420 605 450 640 470 ID=1
+down 1150 175
+up 1150 175
+down 150 400
+up 150 400
+wait 0.3
+screenshot $1/2.png
+down 1230 690
+up 1230 690
+wait 0.3
+screenshot $1/7.png
+key Escape
+wait 0.5
+screenshot $1/3.png
+EOF
+}
+repaint_tracing() {
+    cat <<EOF
+wait 1.4
+screenshot $1/4.png
+path 0.4 600 200 620 300 610 400 640 500
+down 640 300
+move 660 360
+down 300 300 ID=1
+move 320 330 ID=1
+screenshot $1/5.png
+up 320 330 ID=1
+up 660 360
+key Escape
+wait 0.6
+screenshot $1/6.png
+EOF
+}
+mkdir -p "$out/changed" "$out/whole"
+for kind in changed whole; do
+    repaint_colouring "$out/$kind" >"$out/colouring-$kind.script"
+    repaint_tracing "$out/$kind" >"$out/tracing-$kind.script"
+done
+if ! run colouring-changed --scene ColoringBook --input-script "$out/colouring-changed.script" \
+    || ! PENWILLOW_PAINT_WHOLE=1 run colouring-whole --scene ColoringBook --input-script "$out/colouring-whole.script" \
+    || ! run tracing-changed --scene Game --input-script "$out/tracing-changed.script" \
+    || ! PENWILLOW_PAINT_WHOLE=1 run tracing-whole --scene Game --input-script "$out/tracing-whole.script"; then
+    failed repaint "a scripted run failed"
+else
+    differ=""
+    for n in 1 2 3 4 5 6 7; do
+        [ -s "$out/changed/$n.png" ] && cmp -s "$out/changed/$n.png" "$out/whole/$n.png" || differ="$differ $n"
+    done
+    if [ -n "$differ" ]; then
+        failed repaint "screenshots$differ differ from the same frames painted whole"
+    else
+        ok "repaint: 7 screenshots of painting and tracing the same as with every frame painted whole"
+    fi
+fi
+
 [ "$failures" -eq 0 ] && rm -rf "$out"
 exit "$failures"

@@ -6,12 +6,16 @@ using Raylib_cs;
 namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
-/// Draws the engine's draw list between BeginDrawing and EndDrawing. The list's triangles go to the GPU once a frame as
-/// one vertex stream (its <see cref="DrawVertex"/> layout as it is); the frame becomes a list of paint steps (clears and
-/// draws of parts of the stream, each with its texture and clip), and the <see cref="BackdropPlanner"/> leaves out the
-/// hidden ones and paints the unchanging bottom ones from the <see cref="Backdrop"/>. Draws use raylib's default shader.
-/// Vertices are window pixels with the origin at the top left, which is raylib's own 2D projection, so each pass only
-/// limits drawing to its viewport (scissor). Culling is off while painting: the list's triangles may wind either way.
+/// Draws the engine's draw list between BeginDrawing and EndDrawing. The list's triangles go to the GPU as one vertex
+/// stream (its <see cref="DrawVertex"/> layout as it is); the frame becomes a list of paint steps (clears and draws of
+/// parts of the stream, each with its texture and clip). The <see cref="DamagePlanner"/> leaves out the hidden ones and
+/// finds where the frame differs from the one before; only there are the steps painted again, in order and limited to
+/// those rectangles, into the window's <see cref="OffscreenPicture"/>, which is then copied onto the window. So a moving
+/// finger costs its own area, not the screen. Where the bottom steps have stayed the same for a while, a damaged area
+/// starts from a copy of the backdrop, a picture of those steps alone, and only the steps above are painted. Draws use
+/// raylib's default shader. Vertices are window pixels with the origin at the top
+/// left, which is raylib's own 2D projection, so each step only limits drawing to its rectangle (scissor). Culling is
+/// off while painting: the list's triangles may wind either way.
 /// </summary>
 internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 {
@@ -22,12 +26,19 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     private static readonly int Stride = sizeof(DrawVertex);
 
-    private readonly BackdropPlanner planner = new();
-    private readonly Backdrop backdrop = new();
+    private readonly DamagePlanner planner = new();
+    private readonly OffscreenPicture picture = new();
+    private readonly OffscreenPicture backdrop = new();
+
+    /// <summary>Every frame painted whole (PENWILLOW_PAINT_WHOLE=1): what painting only the changes must look like.</summary>
+    private readonly bool paintWhole = Environment.GetEnvironmentVariable("PENWILLOW_PAINT_WHOLE") == "1";
     private readonly FrameSteps frameSteps = new();
 
-    /// <summary>Vertices of <see cref="FrameSteps.Stream"/> sent this frame.</summary>
+    /// <summary>Vertices of <see cref="FrameSteps.Stream"/> this frame.</summary>
     private int streamLength;
+
+    /// <summary>This frame's stream is on the GPU: sent with the first step painted.</summary>
+    private bool streamSent;
     private uint vertexArray;
     private uint vertexBuffer;
     private int bufferBytes;
@@ -35,7 +46,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private long paintingFrame;
     private Func<Platform.Images.Texture2D, bool, GpuImage>? use;
 
-    /// <summary>Drawing goes into the backdrop, whose rows count from the top.</summary>
+    /// <summary>Drawing goes into the window picture, whose rows count from the top.</summary>
     private bool rowsFromTop;
 
     /// <summary>The scissor set for drawing; null when it is off or a clear changed it.</summary>
@@ -51,32 +62,45 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     public void Paint(DrawList list, int width, int height, long frame)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         var screen = new RectInt(0, 0, width, height);
         MakeSteps(list, frame, screen);
-        var all = CollectionsMarshal.AsSpan(frameSteps.Steps);
-        var plan = planner.Next(all, frameSteps.Stream.AsSpan(0, streamLength), screen);
-
+        var visible = CollectionsMarshal.AsSpan(frameSteps.Steps);
+        var plan = planner.Next(visible, frameSteps.Stream.AsSpan(0, streamLength), screen, textures);
+        if (paintWhole)
+            plan = plan with { Whole = true, Backdrop = default };
+        visible = visible[plan.Cover..];
         scissor = null;
-        BeginStream();
-        var painted = plan.Cover;
-        if (plan.Backdrop > 0 && (!plan.Remake || MakeBackdrop(all.Slice(plan.Cover, plan.Backdrop), width, height)))
+        var held = plan.Backdrop.Steps;
+        if (held > 0 && plan.Backdrop.Remake && !MakeBackdrop(visible[..held], width, height))
         {
-            Rlgl.DisableScissorTest();
-            scissor = null;
-            backdrop.Draw();
-            painted += plan.Backdrop;
+            planner.DropBackdrop();
+            held = 0;
         }
 
-        Run(all[painted..], height);
-        EndStream();
-        Blend(true);
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
+        if (!picture.BeginPainting(width, height, out var fresh))
+        {
+            PaintSteps(visible, [screen], height);
+            return;
+        }
+
+        rowsFromTop = true;
+        var areas = plan.Whole || fresh ? [screen] : planner.Areas;
+        // Copies first, all together: a software rasteriser finishes the picture's pending draws before each copy.
+        if (held > 0)
+        {
+            foreach (var area in areas)
+                picture.CopyFrom(backdrop, area);
+        }
+
+        PaintSteps(visible[held..], areas, height);
+        picture.EndPainting();
+        rowsFromTop = false;
+        picture.CopyToWindow();
     }
 
     public void Dispose()
     {
+        picture.Dispose();
         backdrop.Dispose();
         if (vertexArray != 0)
             Rlgl.UnloadVertexArray(vertexArray);
@@ -85,42 +109,57 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         vertexArray = vertexBuffer = 0;
     }
 
-    /// <summary>Paints the steps into the backdrop; false (the backdrop forgotten) when it cannot be made.</summary>
-    private bool MakeBackdrop(ReadOnlySpan<PaintStep> held, int width, int height)
+    /// <summary>Paints the backdrop from its steps; false when there can be none.</summary>
+    private bool MakeBackdrop(ReadOnlySpan<PaintStep> steps, int width, int height)
     {
-        if (!backdrop.BeginMaking(width, height))
-        {
-            planner.Drop();
+        if (!backdrop.BeginPainting(width, height, out _))
             return false;
-        }
-
-        scissor = null;
         rowsFromTop = true;
-        Run(held, height);
-        backdrop.EndMaking();
+        PaintSteps(steps, [new RectInt(0, 0, width, height)], height);
+        backdrop.EndPainting();
         rowsFromTop = false;
         return true;
     }
 
-    private void Run(ReadOnlySpan<PaintStep> run, int height)
+    /// <summary>Paints the steps, limited to each of <paramref name="areas"/> in turn; nothing is sent for steps that lie outside.</summary>
+    private void PaintSteps(ReadOnlySpan<PaintStep> steps, IReadOnlyList<RectInt> areas, int height)
     {
-        foreach (var step in run)
+        var begun = false;
+        foreach (var within in areas)
         {
-            if (step.Clear is { } c)
+            foreach (var step in steps)
             {
-                Flush(height);
-                Scissor(step.Area, height);
-                scissor = null;
-                Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-                Rlgl.ClearScreenBuffers();
-            }
-            else
-            {
-                Draw(step.First, step.Count, step.Texture, step.Area, step.Blend, height);
+                var area = step.Area.Intersect(within);
+                if (area.IsEmpty || step.Bounds.Intersect(within).IsEmpty)
+                    continue;
+                if (!begun)
+                {
+                    BeginStream();
+                    begun = true;
+                }
+
+                if (step.Clear is { } c)
+                {
+                    Flush(height);
+                    Scissor(area, height);
+                    scissor = null;
+                    Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                    Rlgl.ClearScreenBuffers();
+                }
+                else
+                {
+                    Draw(step.First, step.Count, step.Texture, area, step.Blend, height);
+                }
             }
         }
 
+        if (!begun)
+            return;
         Flush(height);
+        EndStream();
+        Blend(true);
+        Rlgl.DisableScissorTest();
+        scissor = null;
     }
 
     /// <summary>Lists the frame's steps with each batch's GPU texture (uploading what changed) and sends the stream to the GPU.</summary>
@@ -129,13 +168,14 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         paintingFrame = frame;
         use ??= UseTexture;
         streamLength = frameSteps.Build(list, screen, GpuImage.White, use);
-        SendStream();
+        streamSent = false;
     }
 
     private GpuImage UseTexture(Platform.Images.Texture2D texture, bool inside) => textures.Use(texture, paintingFrame, mayShare: inside);
 
     private void SendStream()
     {
+        streamSent = true;
         var bytes = Math.Max(streamLength, 1) * Stride;
         if (vertexArray == 0)
             vertexArray = Rlgl.LoadVertexArray();
@@ -173,9 +213,12 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         Rlgl.EnableVertexAttribute(colour);
     }
 
-    /// <summary>The default shader with the current 2D projection, reading texture slot 0, the stream bound.</summary>
+    /// <summary>The default shader with the current 2D projection, reading texture slot 0, the stream sent and bound; culling off.</summary>
     private void BeginStream()
     {
+        if (!streamSent)
+            SendStream();
+        Rlgl.DisableBackfaceCulling();
         var shader = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
@@ -191,6 +234,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     private static void EndStream()
     {
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -237,7 +281,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         pendingCount = 0;
     }
 
-    /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left, but for the backdrop).</summary>
+    /// <summary>Limits drawing to the rectangle (origin top left; GL's is bottom left, but for the window picture).</summary>
     private void Scissor(RectInt r, int height)
     {
         Rlgl.EnableScissorTest();

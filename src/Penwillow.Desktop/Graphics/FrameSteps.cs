@@ -61,12 +61,16 @@ internal sealed class FrameSteps
                 var solid = true;
                 var seen = false;
                 var inside = true;
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
                 foreach (var index in triangles)
                 {
                     ref readonly var vertex = ref vertices[index];
                     solid &= vertex.Color.A == 255;
                     seen |= vertex.Color.A != 0;
                     inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
+                    min = Vector2.Min(min, vertex.Position);
+                    max = Vector2.Max(max, vertex.Position);
                 }
 
                 if (!seen)
@@ -84,7 +88,8 @@ internal sealed class FrameSteps
                     stream[n++] = vertex;
                 }
 
-                Steps.Add(PaintStep.Draw(area, first, n - first, image.Id, !(image.Opaque && solid), batch.Texture));
+                Steps.Add(PaintStep.Draw(area, first, n - first, image.Id, !(image.Opaque && solid), batch.Texture,
+                    PaintStep.PixelsBetween(min, max, 1)));
             }
         }
 

@@ -20,7 +20,7 @@ internal readonly record struct GpuImage(uint Id, Vector2 UvScale, Vector2 UvOff
     public static GpuImage White => new(Rlgl.GetTextureIdDefault(), Vector2.One, Vector2.Zero, true);
 }
 
-internal sealed unsafe class GpuTextures : IDisposable
+internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
 {
     /// <summary>A texture not drawn for this many frames gives its GPU memory back (it is uploaded again when needed).</summary>
     private const int UnusedFrames = 600;
@@ -33,6 +33,10 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         public GpuTexture Gpu;
         public int Version;
+
+        /// <summary>The version before the last change and the texels that change touched.</summary>
+        public int ChangedFrom = -1;
+        public RectInt ChangedTexels;
 
         /// <summary>Every pixel has full alpha, so the texture may be drawn without blending.</summary>
         public bool Opaque;
@@ -77,6 +81,22 @@ internal sealed unsafe class GpuTextures : IDisposable
             return GpuImage.White with { Opaque = entry.Opaque };
         ApplySampling(entry, texture);
         return new GpuImage(entry.Gpu.Id, Vector2.One, Vector2.Zero, entry.Opaque);
+    }
+
+    public UvArea? Changed(in PaintStep step, in PaintStep before)
+    {
+        if (step.Source is not { } texture || !entries.TryGetValue(texture, out var entry) || entry.Version != step.SourceVersion
+            || entry.ChangedFrom != before.SourceVersion || texture.Width == 0 || texture.Height == 0)
+            return null;
+
+        // A texel more on each side: filtering reads the neighbours of what changed.
+        var texels = entry.ChangedTexels;
+        var size = new Vector2(texture.Width, texture.Height);
+        var min = Vector2.Max(new Vector2(texels.X - 1, texels.Y - 1), Vector2.Zero) / size;
+        var max = Vector2.Min(new Vector2(texels.X + texels.Width + 1, texels.Y + texels.Height + 1), size) / size;
+        return entry.Slot is { } slot
+            ? new UvArea(min * slot.UvScale + slot.UvOffset, max * slot.UvScale + slot.UvOffset)
+            : new UvArea(min, max);
     }
 
     /// <summary>Frees the copies of destroyed textures and of textures unused for a while.</summary>
@@ -145,6 +165,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
         // Only the changed part is looked at: a texture that had a clear pixel elsewhere stays "not opaque".
         entry.Opaque = (entry.Opaque || area == texture.Bounds) && texture.IsOpaque(area);
+        (entry.ChangedFrom, entry.ChangedTexels) = (entry.Version, area);
         entry.Version = texture.Version;
     }
 

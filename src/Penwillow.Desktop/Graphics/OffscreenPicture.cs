@@ -1,18 +1,20 @@
 using System.Runtime.InteropServices;
 using Penwillow.Platform.Logging;
+using Penwillow.Platform.Rendering;
 using Raylib_cs;
 
 namespace Penwillow.Desktop.Graphics;
 
 /// <summary>
-/// An off-screen picture the size of the window (see <see cref="BackdropPlanner"/>), copied onto the window with a
-/// framebuffer blit. Three things make the picture the very pixels the window would get and the copy a plain copy of
-/// memory in a software rasteriser: it is painted with GL's clip origin at the top (glClipControl, GL 4.5), which lays
-/// its rows out as the window's are, so the rasteriser meets the same coordinates and edge rules; it has a depth buffer
-/// as the window has, without which the rasteriser would take a faster path of its own that rounds differently; and its
+/// An off-screen picture the size of the window: the window's own picture, painted only where the frame changed (see
+/// <see cref="DamagePlanner"/>) and then copied onto the window with a framebuffer blit, or the backdrop that damaged
+/// areas are copied from. Three things make the picture the very pixels the window would get and the copies plain copies
+/// of memory in a software rasteriser: it is painted with GL's clip origin at the top (glClipControl, GL 4.5), which lays
+/// its rows out as the window's are, so the rasteriser meets the same coordinates and edge rules; it has a depth buffer as
+/// the window has, without which the rasteriser would take a faster path of its own that rounds differently; and its
 /// pixels are kept in the window's byte order (blue, green, red, alpha).
 /// </summary>
-internal sealed unsafe class Backdrop : IDisposable
+internal sealed unsafe class OffscreenPicture : IDisposable
 {
     private const int Texture2D = 0x0DE1;
     private const int Rgba = 0x1908;
@@ -36,11 +38,13 @@ internal sealed unsafe class Backdrop : IDisposable
     private bool failed;
 
     /// <summary>
-    /// Sends the following draws into the picture, made the size of the window first; false (and drawing stays on the
-    /// window) when the GPU cannot give one. Scissor rectangles in the picture count rows from the top.
+    /// Sends the following draws into the picture; false (and drawing stays on the window) when the GPU cannot give one.
+    /// <paramref name="fresh"/> tells that the picture was just made (at the window's new size) and holds nothing yet.
+    /// Scissor rectangles in the picture count rows from the top.
     /// </summary>
-    public bool BeginMaking(int windowWidth, int windowHeight)
+    public bool BeginPainting(int windowWidth, int windowHeight, out bool fresh)
     {
+        fresh = false;
         if (failed)
             return false;
         if (picture == 0 || width != windowWidth || height != windowHeight)
@@ -50,9 +54,11 @@ internal sealed unsafe class Backdrop : IDisposable
             {
                 failed = true;
                 Unload();
-                Log.Warning("No off-screen picture for the unchanging part of the window: every frame is painted whole");
+                Log.Warning("No off-screen picture of the window: every frame is painted whole, straight onto it");
                 return false;
             }
+
+            fresh = true;
         }
 
         Rlgl.EnableFramebuffer(framebuffer);
@@ -60,14 +66,27 @@ internal sealed unsafe class Backdrop : IDisposable
         return true;
     }
 
-    public void EndMaking()
+    public void EndPainting()
     {
         clipControl(LowerLeft, NegativeOneToOne);
         Rlgl.DisableFramebuffer();
     }
 
+    /// <summary>
+    /// Copies <paramref name="area"/> (window pixels from the top left) of <paramref name="source"/>, a picture of the same
+    /// size, into this one while it is being painted; the scissor test must be off.
+    /// </summary>
+    public void CopyFrom(OffscreenPicture source, RectInt area)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.framebuffer);
+        // Both pictures' rows run from the top, so the rectangle is the same in each.
+        blitFramebuffer(area.X, area.Y, area.X + area.Width, area.Y + area.Height,
+            area.X, area.Y, area.X + area.Width, area.Y + area.Height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+    }
+
     /// <summary>Copies the picture onto the whole window; the scissor test must be off.</summary>
-    public void Draw()
+    public void CopyToWindow()
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
