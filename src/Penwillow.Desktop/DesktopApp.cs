@@ -26,6 +26,9 @@ internal sealed class DesktopApp : IScriptHost
 
     private const string StartProfileFile = "startup.jit";
 
+    /// <summary>Pixels let go after upload worth a collection of their own: about a window-sized picture.</summary>
+    private const long CollectAfterReleasedBytes = 4 << 20;
+
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
 
@@ -67,6 +70,7 @@ internal sealed class DesktopApp : IScriptHost
 
     private int Run()
     {
+        NativeHeap.MapLargeBlocksApart();
         if (Prepare() is { } failure)
             return failure;
         if (!HasDisplay())
@@ -268,27 +272,31 @@ internal sealed class DesktopApp : IScriptHost
             if (Application.TakeClipboardText() is { } copied)
                 Raylib.SetClipboardText(copied);
             textures!.Collect(frame);
-            GiveBackLeftScreen();
             frame++;
             pacer?.Wait();
 
             if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds || Application.QuitRequested)
                 break;
+            GiveBackMemory();
         }
     }
 
     /// <summary>
-    /// Once a screen has been replaced, everything it held is garbage: one full, compacting collection then hands the
-    /// freed memory back to the system, so an afternoon of screens does not keep the largest of them. It runs in the
-    /// frame the next screen was built in, which already waits on that build.
+    /// Once a screen has been replaced, everything it held is garbage, and so are the pixels its pictures let go once
+    /// uploaded and those of every picture decoded but not drawn (made again when needed): one full, compacting
+    /// collection then hands the freed memory back to the system, so an afternoon of screens does not keep the largest
+    /// of them. It runs in the frame the next screen was built and first drawn in, which already waits on that build
+    /// and its uploads; pictures uploaded later are collected once they add up.
     /// </summary>
-    private void GiveBackLeftScreen()
+    private void GiveBackMemory()
     {
-        if (ReferenceEquals(Scenes.ActiveScene, shownScene))
-            return;
+        var released = textures!.TakeReleasedBytes();
         var first = shownScene is null;
+        var replaced = !ReferenceEquals(Scenes.ActiveScene, shownScene);
         shownScene = Scenes.ActiveScene;
-        if (first)
+        if (replaced && !first)
+            Platform.Images.Texture2D.ReleaseEveryRemakeable();
+        else if (released < CollectAfterReleasedBytes)
             return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -206,5 +206,40 @@ else
     fi
 fi
 
+# 6. Pictures whose pixels were let go once uploaded come back whole: the main menu's card pictures, shown again after
+# 15 s on another screen (their GPU copies freed meanwhile), look as they did on a first visit.
+cat >"$out/first-visit.script" <<EOF
+move 640 790
+key Escape
+wait 3
+screenshot $out/first-visit.png
+EOF
+cat >"$out/round-trip.script" <<EOF
+wait 1
+down 1020 410
+up 1020 410
+move 640 790
+wait 15
+key Escape
+wait 3
+screenshot $out/round-trip.png
+EOF
+if ! run first-visit --scene Alphabets --seed 0 --input-script "$out/first-visit.script" \
+    || ! run round-trip --scene Main --seed 0 --input-script "$out/round-trip.script"; then
+    failed round-trip "the app failed"
+else
+    # The apple, cat, kite and rainbow cards' pictures and the gift.
+    bad=""
+    for area in "950 300 140 155" "190 310 140 140" "455 295 120 170" "680 340 180 120" "600 650 80 60"; do
+        # shellcheck disable=SC2086 # the area is four numbers
+        python3 "$root/tools/smoke/same_area.py" "$out/first-visit.png" "$out/round-trip.png" $area >/dev/null || bad="$bad [$area]"
+    done
+    if [ -n "$bad" ]; then
+        failed round-trip "pictures shown again differ from their first showing at$bad"
+    else
+        ok "round-trip: the main menu's pictures shown again after their GPU copies were freed look as on a first visit"
+    fi
+fi
+
 [ "$failures" -eq 0 ] && rm -rf "$out"
 exit "$failures"

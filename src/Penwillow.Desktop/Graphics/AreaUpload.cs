@@ -17,7 +17,7 @@ internal static unsafe class AreaUpload
     {
         if (area.Width == texture.Width)
         {
-            fixed (byte* pixels = texture.Pixels)
+            fixed (byte* pixels = texture.ReadOnlyPixels)
             {
                 var first = pixels + (long)area.Y * texture.Width * EngineTexture.BytesPerPixel;
                 Rlgl.UpdateTexture(id, x, y, area.Width, area.Height, PixelFormat.UncompressedR8G8B8A8, first);

@@ -12,7 +12,8 @@ namespace Penwillow.Desktop.Graphics;
 /// GPU copies of the engine's textures: uploaded when first drawn, updated when their version moves, freed once the
 /// engine texture is destroyed or has not been drawn for a while; a change uploads only the area the texture reports
 /// changed. Small clamped textures share the pages of a <see cref="TextureAtlas"/>. Rows go up as they are stored
-/// (bottom row first), so texture coordinate v = 0 is the bottom row, as the draw list expects.
+/// (bottom row first), so texture coordinate v = 0 is the bottom row, as the draw list expects. Once uploaded, pixels
+/// that their texture can make again are let go (under software GL the GPU copy is in the same memory).
 /// </summary>
 /// <summary>A GPU texture to draw with and how texture coordinates map into it (uv × scale + offset).</summary>
 internal readonly record struct GpuImage(uint Id, Vector2 UvScale, Vector2 UvOffset, bool Opaque)
@@ -28,6 +29,7 @@ internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> leaving = new();
     private readonly TextureAtlas atlas = new();
+    private long releasedBytes;
 
     private sealed class Entry
     {
@@ -59,19 +61,23 @@ internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
     /// </summary>
     public GpuImage Use(EngineTexture texture, long frame, bool mayShare = true)
     {
-        if (!texture.IsAlive() || texture.Pixels.Length == 0)
+        if (!texture.IsAlive())
             return GpuImage.White;
 
         if (!entries.TryGetValue(texture, out var entry))
         {
+            if (texture.ReadOnlyPixels.IsEmpty)
+                return GpuImage.White;
             texture.TakeChangedArea();
             entry = new Entry { Version = texture.Version, Opaque = texture.IsOpaque(texture.Bounds) };
             entries.Add(texture, entry);
             Place(entry, texture, mayShare);
+            LetPixelsGo(texture);
         }
         else if (entry.Version != texture.Version || !Fits(entry, texture, mayShare))
         {
             Refresh(entry, texture, mayShare);
+            LetPixelsGo(texture);
         }
 
         entry.LastUsedFrame = frame;
@@ -97,6 +103,14 @@ internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
         return entry.Slot is { } slot
             ? new UvArea(min * slot.UvScale + slot.UvOffset, max * slot.UvScale + slot.UvOffset)
             : new UvArea(min, max);
+    }
+
+    /// <summary>Bytes of pixels let go since the last call: garbage for the next collection.</summary>
+    public long TakeReleasedBytes()
+    {
+        var bytes = releasedBytes;
+        releasedBytes = 0;
+        return bytes;
     }
 
     /// <summary>Frees the copies of destroyed textures and of textures unused for a while.</summary>
@@ -169,6 +183,12 @@ internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
         entry.Version = texture.Version;
     }
 
+    private void LetPixelsGo(EngineTexture texture)
+    {
+        if (texture.ReleasePixels())
+            releasedBytes += (long)texture.Width * texture.Height * EngineTexture.BytesPerPixel;
+    }
+
     private void Unload(Entry entry)
     {
         if (entry.Slot is { } slot)
@@ -182,7 +202,7 @@ internal sealed unsafe class GpuTextures : ITextureChanges, IDisposable
     private static GpuTexture Upload(EngineTexture texture)
     {
         uint id;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = texture.ReadOnlyPixels)
             id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0)
             Log.Error($"Could not upload {texture} to the GPU; it is drawn blank");

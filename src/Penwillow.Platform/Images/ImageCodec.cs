@@ -15,11 +15,19 @@ public static class ImageCodec
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
-    /// <summary>The image in the file as an RGBA texture named after the file, or null (logged) when it cannot be read.</summary>
+    /// <summary>
+    /// The image in the file as an RGBA texture named after the file, or null (logged) when it cannot be read. Its
+    /// pixels are decoded again from the file's bytes when needed after <see cref="Texture2D.ReleasePixels"/>.
+    /// </summary>
     public static Texture2D? DecodeFile(string path)
     {
         var data = AssetFile.ReadAllBytes(path, "image");
-        return data is null ? null : Decode(data, Path.GetFileNameWithoutExtension(path), path, ImageCap.Default);
+        if (data is null)
+            return null;
+        var name = Path.GetFileNameWithoutExtension(path);
+        return Decode(data, name, path, ImageCap.Default) is { } picture
+            ? Texture2D.Remakeable(picture.Width, picture.Height, picture.Pixels, () => Decode(data, name, path, ImageCap.Default)?.Pixels, name)
+            : null;
     }
 
     /// <summary>

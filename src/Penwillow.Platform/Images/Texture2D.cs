@@ -12,10 +12,16 @@ namespace Penwillow.Platform.Images;
 /// Whoever writes <see cref="Pixels"/> (or a span of them) directly calls <see cref="MarkChanged(RectInt)"/> with the
 /// area written, or <see cref="MarkChanged()"/> (or <see cref="Apply"/>) for all of it: the host re-uploads the
 /// changed area when the <see cref="Version"/> moved, and frees its GPU copy once the texture is no longer alive.
+/// Pixels that a decoder or painter can make again (<see cref="Deferred"/>, <see cref="Remakeable"/>) may be let go
+/// once the host holds its own copy (<see cref="ReleasePixels"/>), until anything takes write access to them; the next
+/// use makes them again. Readers that only read use <see cref="ReadOnlyPixels"/>, which keeps them free to go.
 /// </summary>
 public sealed class Texture2D
 {
     public const int BytesPerPixel = 4;
+
+    /// <summary>Textures with a <see cref="remake"/> whose pixels were made since the last <see cref="ReleaseEveryRemakeable"/>.</summary>
+    private static readonly List<WeakReference<Texture2D>> remakeableMade = new();
 
     private bool alive = true;
     private byte[] pixels;
@@ -26,8 +32,14 @@ public sealed class Texture2D
     /// </summary>
     private volatile Func<byte[]?>? pixelSource;
 
-    /// <summary>Held while the pixels are made: a picture decoding ahead on a worker may be asked for meanwhile.</summary>
+    /// <summary>Makes the pixels again exactly as they were first made; null when they live only here.</summary>
+    private readonly Func<byte[]?>? remake;
+
+    /// <summary>Held while the pixels are made or let go: a picture decoding ahead on a worker may be asked for meanwhile.</summary>
     private readonly object? decodeGate;
+
+    /// <summary>Set once anything could have written the pixels: they can no longer be made again as they are.</summary>
+    private bool writable;
 
     /// <summary>Set once a decode ahead is queued, so a picture shown by many images is queued once.</summary>
     private int decodeQueued;
@@ -53,27 +65,44 @@ public sealed class Texture2D
         this.pixels = TakeOrBlank(pixels);
     }
 
-    private Texture2D(int width, int height, Func<byte[]?> pixelSource, string name)
+    private Texture2D(int width, int height, Func<byte[]?> pixelSource, Func<byte[]?>? remake, string name)
     {
         Name = name;
         Width = ValidSize(width, name);
         Height = ValidSize(height, name);
         pixels = [];
         this.pixelSource = pixelSource;
+        this.remake = remake;
         decodeGate = new object();
+    }
+
+    private Texture2D(int width, int height, byte[] pixels, Func<byte[]?> remake, string name)
+        : this(width, height, pixels, name)
+    {
+        this.remake = remake;
+        decodeGate = new object();
+        NoteMade();
     }
 
     /// <summary>
     /// A texture of a known size whose pixels <paramref name="decode"/> makes the first time anything uses them (rows
     /// bottom to top). Pixels that cannot be made are logged and left transparent black.
     /// </summary>
-    public static Texture2D Deferred(int width, int height, Func<byte[]?> decode, string name = "") => new(width, height, decode, name);
+    public static Texture2D Deferred(int width, int height, Func<byte[]?> decode, string name = "") =>
+        new(width, height, decode, decode, name);
+
+    /// <summary>
+    /// A texture that takes over <paramref name="pixels"/> and whose <paramref name="remake"/> makes the same pixels again
+    /// when they are needed after <see cref="ReleasePixels"/> let them go.
+    /// </summary>
+    public static Texture2D Remakeable(int width, int height, byte[] pixels, Func<byte[]?> remake, string name = "") =>
+        new(width, height, pixels, remake, name);
 
     /// <summary>
     /// A transparent black texture whose pixels are made the first time anything uses them: copies kept in reserve
     /// cost nothing until they are needed.
     /// </summary>
-    public static Texture2D OnFirstUse(int width, int height, string name = "") => new(width, height, static () => null, name);
+    public static Texture2D OnFirstUse(int width, int height, string name = "") => new(width, height, static () => null, null, name);
 
     public string Name { get; set; }
 
@@ -89,11 +118,30 @@ public sealed class Texture2D
     {
         get
         {
-            if (pixelSource is not null)
-                ProducePixels();
-            return pixels;
+            writable = true;
+            return Current;
         }
         private set => pixels = value;
+    }
+
+    /// <summary>The pixels to read only (the host's upload, copies): unlike <see cref="Pixels"/>, they may still be let go.</summary>
+    public ReadOnlySpan<byte> ReadOnlyPixels => Current;
+
+    /// <summary>The pixels, made first when they are not there.</summary>
+    private byte[] Current
+    {
+        get
+        {
+            while (true)
+            {
+                if (pixelSource is not null)
+                    ProducePixels();
+                // Let go meanwhile (the source is set before the pixels are cleared): made again on the next turn.
+                var made = Volatile.Read(ref pixels);
+                if (made.Length > 0 || pixelSource is null)
+                    return made;
+            }
+        }
     }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
@@ -121,13 +169,69 @@ public sealed class Texture2D
             DecodeAhead.Queue(ProducePixels);
     }
 
+    /// <summary>
+    /// Lets the pixels go when they can be made again exactly as they are: made by a decoder or painter and not changed
+    /// since. The host calls this once it holds a copy of its own; the next use of the pixels makes them again.
+    /// </summary>
+    /// <returns>Whether they were let go.</returns>
+    public bool ReleasePixels()
+    {
+        if (remake is null)
+            return false;
+        lock (decodeGate!)
+        {
+            if (!alive || writable || pixelSource is not null)
+                return false;
+            pixelSource = remake;
+            Volatile.Write(ref pixels, []);
+            // A screen that shows the picture again may decode it ahead again.
+            decodeQueued = 0;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="ReleasePixels"/> for every texture whose pixels were made since the last call (pictures decoded but
+    /// never drawn too): the host calls it when a screen was left. Pixels being made meanwhile are left alone.
+    /// </summary>
+    /// <returns>The bytes let go.</returns>
+    public static long ReleaseEveryRemakeable()
+    {
+        WeakReference<Texture2D>[] made;
+        lock (remakeableMade)
+        {
+            made = remakeableMade.ToArray();
+            remakeableMade.Clear();
+        }
+
+        long bytes = 0;
+        foreach (var reference in made)
+        {
+            if (reference.TryGetTarget(out var texture) && Monitor.TryEnter(texture.decodeGate!))
+            {
+                try
+                {
+                    if (texture.ReleasePixels())
+                        bytes += (long)texture.Width * texture.Height * BytesPerPixel;
+                }
+                finally
+                {
+                    Monitor.Exit(texture.decodeGate!);
+                }
+            }
+        }
+
+        return bytes;
+    }
+
     /// <summary>The pixel at (x, y); coordinates outside the texture follow <see cref="WrapMode"/>.</summary>
     public Color32 GetPixel(int x, int y)
     {
         if (!CanAccess("read"))
             return Color32.Clear;
         var i = Index(Wrap(x, Width), Wrap(y, Height));
-        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var pixels = Current;
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     /// <summary>Sets the pixel at (x, y); coordinates outside the texture are ignored.</summary>
@@ -193,7 +297,7 @@ public sealed class Texture2D
             return;
         var rowBytes = area.Width * BytesPerPixel;
         for (var row = 0; row < area.Height; row++)
-            Pixels.AsSpan(Index(area.X, area.Y + row), rowBytes).CopyTo(destination.Slice(row * rowBytes, rowBytes));
+            Current.AsSpan(Index(area.X, area.Y + row), rowBytes).CopyTo(destination.Slice(row * rowBytes, rowBytes));
     }
 
     /// <summary>True when every pixel of <paramref name="area"/> (clipped to the texture) has full alpha.</summary>
@@ -202,7 +306,7 @@ public sealed class Texture2D
         area = area.Intersect(Bounds);
         if (!alive)
             return false;
-        var pixels = MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        var pixels = MemoryMarshal.Cast<byte, uint>(Current.AsSpan());
         var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
         for (var row = area.Y; row < area.Y + area.Height; row++)
         {
@@ -312,12 +416,20 @@ public sealed class Texture2D
             try
             {
                 pixels = source() is { } made ? TakeOrBlank(made) : new byte[Width * Height * BytesPerPixel];
+                if (remake is not null)
+                    NoteMade();
             }
             finally
             {
                 pixelSource = null;
             }
         }
+    }
+
+    private void NoteMade()
+    {
+        lock (remakeableMade)
+            remakeableMade.Add(new WeakReference<Texture2D>(this));
     }
 
     /// <summary>The pixels if they fit the size, else (logged) a blank picture.</summary>

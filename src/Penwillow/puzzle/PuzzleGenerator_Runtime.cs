@@ -231,8 +231,9 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
         var w = template.Width;
         var h = template.Height;
         var knob = new float[w * h];
+        var knobPixels = template.ReadOnlyPixels;
         for (var i = 0; i < knob.Length; i++)
-            knob[i] = template.Pixels[i * 4 + 3] / 255f;
+            knob[i] = knobPixels[i * 4 + 3] / 255f;
         var turned = TextureUtility.Rotate90(knob, w, h, clockwise: false);
         var masks = new Dictionary<(int, int, int, int), float[]>();
         var grid = new PuzzleElement[cols * rows];
@@ -278,7 +279,7 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
     private static byte[] ReadBlock(Texture2D picture, int left, int bottom, int width, int height)
     {
         var block = new byte[width * height * 4];
-        var source = picture.Pixels;
+        var source = picture.ReadOnlyPixels;
         var pw = picture.Width;
         for (var j = 0; j < height; j++)
         {
@@ -286,13 +287,13 @@ public sealed class PuzzleGenerator_Runtime : Behaviour
             var start = Math.Max(0, left);
             var end = Math.Min(pw, left + width);
             if (end > start)
-                Buffer.BlockCopy(source, (sy * pw + start) * 4, block, (j * width + start - left) * 4, (end - start) * 4);
+                source.Slice((sy * pw + start) * 4, (end - start) * 4).CopyTo(block.AsSpan((j * width + start - left) * 4));
             for (var i = 0; i < width; i++)
             {
                 var sx = left + i;
                 if (sx >= 0 && sx < pw)
                     continue;
-                Buffer.BlockCopy(source, (sy * pw + Math.Clamp(sx, 0, pw - 1)) * 4, block, (j * width + i) * 4, 4);
+                source.Slice((sy * pw + Math.Clamp(sx, 0, pw - 1)) * 4, 4).CopyTo(block.AsSpan((j * width + i) * 4));
             }
         }
 

@@ -16,7 +16,7 @@ public static class TextureUtility
             return null;
         }
 
-        var source = image.Pixels;
+        var source = image.ReadOnlyPixels;
         var sw = image.Width;
         var sh = image.Height;
         var result = new byte[width * height * Texture2D.BytesPerPixel];

@@ -51,6 +51,23 @@ public class ImageCodecTests
         Assert.Equal(DistinctPixels().Pixels, texture.Pixels);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_picture_from_a_file_whose_pixels_were_let_go_decodes_them_again_from_the_bytes_read(bool opened)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"penwillow-again-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(path, ImageCodec.EncodePng(DistinctPixels()));
+        var texture = opened ? ImageCodec.OpenFile(path) : ImageCodec.DecodeFile(path);
+        Assert.NotNull(texture);
+        _ = texture.GetPixel(0, 0);
+        File.Delete(path);
+
+        Assert.True(texture.ReleasePixels());
+
+        Assert.Equal(DistinctPixels().Pixels, texture.Pixels);
+    }
+
     [Fact]
     public void Opened_picture_damaged_past_its_header_is_logged_when_first_used_and_stays_transparent()
     {

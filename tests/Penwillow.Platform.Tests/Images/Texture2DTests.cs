@@ -237,4 +237,63 @@ public class Texture2DTests
         Assert.Empty(texture.Pixels);
         Assert.True(log.Logged(LogLevel.Error, texture.Name));
     }
+
+    /// <summary>How a texture of the pixels of <see cref="Numbered"/> is made, and whether the host may let its pixels go.</summary>
+    public enum Making { Decoded, Painted, Taken, Reserve, DecodedThenChanged, NotYetDecoded, Destroyed }
+
+    [Theory]
+    [InlineData(Making.Decoded, true)]
+    [InlineData(Making.Painted, true)]
+    [InlineData(Making.Taken, false)]
+    [InlineData(Making.Reserve, false)]
+    [InlineData(Making.DecodedThenChanged, false)]
+    [InlineData(Making.NotYetDecoded, false)]
+    [InlineData(Making.Destroyed, false)]
+    public void Only_pixels_that_can_be_made_again_as_they_are_are_let_go(Making making, bool letGo)
+    {
+        var made = 0;
+        byte[] Make() { made++; return Numbered().Pixels.ToArray(); }
+        var texture = making switch
+        {
+            Making.Decoded or Making.DecodedThenChanged or Making.NotYetDecoded or Making.Destroyed => Texture2D.Deferred(3, 2, Make),
+            Making.Painted => Texture2D.Remakeable(3, 2, Make(), Make),
+            Making.Taken => new Texture2D(3, 2, Make()),
+            _ => Texture2D.OnFirstUse(3, 2),
+        };
+        if (making != Making.NotYetDecoded)
+            _ = texture.GetPixel(0, 0);
+        if (making == Making.DecodedThenChanged)
+            texture.SetPixel(0, 0, Color32.White);
+        if (making == Making.Destroyed)
+            texture.Destroy();
+        var expected = making switch
+        {
+            Making.Destroyed => [],
+            Making.Reserve => new byte[3 * 2 * 4],
+            Making.DecodedThenChanged => [255, 255, 255, 255, .. Numbered().Pixels[4..]],
+            _ => Numbered().Pixels,
+        };
+        var madeBefore = made;
+
+        Assert.Equal(letGo, texture.ReleasePixels());
+
+        Assert.Equal(expected, texture.ReadOnlyPixels.ToArray());
+        if (letGo)
+            Assert.Equal(madeBefore + 1, made);
+    }
+
+    [Fact]
+    public void Pixels_made_again_take_writes_and_then_stay()
+    {
+        var texture = Texture2D.Deferred(3, 2, () => Numbered().Pixels);
+        _ = texture.GetPixel(0, 0);
+        texture.ReleasePixels();
+
+        texture.SetPixel(2, 1, Color32.White);
+
+        Assert.Equal(Color32.White, texture.GetPixel(2, 1));
+        Assert.Equal(10, texture.GetPixel(1, 0).R);
+        Assert.False(texture.ReleasePixels());
+        Assert.Equal(Color32.White, texture.GetPixel(2, 1));
+    }
 }

@@ -40,17 +40,23 @@ public static class ContentPictures
 
     private const string MirroredKey = "|mirrored";
 
-    private static Texture2D Mirror(Texture2D picture)
+    /// <summary>The picture turned left to right; turned again from the picture when needed after the host let it go.</summary>
+    private static Texture2D Mirror(Texture2D picture) =>
+        Texture2D.Remakeable(picture.Width, picture.Height, MirroredPixels(picture), () => MirroredPixels(picture), picture.Name + " mirrored");
+
+    private static byte[] MirroredPixels(Texture2D picture)
     {
-        var source = picture.Pixels;
+        var source = picture.ReadOnlyPixels;
         var pixels = new byte[source.Length];
         var row = picture.Width * Texture2D.BytesPerPixel;
         for (var y = 0; y < picture.Height; y++)
         {
             for (var x = 0; x < picture.Width; x++)
-                Array.Copy(source, y * row + x * Texture2D.BytesPerPixel, pixels, y * row + (picture.Width - 1 - x) * Texture2D.BytesPerPixel, Texture2D.BytesPerPixel);
+                source.Slice(y * row + x * Texture2D.BytesPerPixel, Texture2D.BytesPerPixel).CopyTo(pixels.AsSpan(y * row + (picture.Width - 1 - x) * Texture2D.BytesPerPixel));
         }
 
-        return new Texture2D(picture.Width, picture.Height, pixels, picture.Name + " mirrored");
+        // The picture itself may never be drawn: its own pixels are made again if it is.
+        picture.ReleasePixels();
+        return pixels;
     }
 }

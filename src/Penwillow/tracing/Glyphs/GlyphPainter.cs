@@ -40,6 +40,15 @@ public static class GlyphPainter
     /// </summary>
     public static (Texture2D Inside, Texture2D Outline) PaintLetter(string letter, IReadOnlyList<StrokeLayout> strokes, BoxRect rect)
     {
+        var (width, height) = TextureSize(rect);
+        var (inside, outline) = PaintLetterLayers(strokes, rect);
+        // Painted again when the host let the pixels go and they are needed once more.
+        return (Texture2D.Remakeable(width, height, inside, () => PaintLetterLayers(strokes, rect).Inside, $"Glyph {letter} inside"),
+            Texture2D.Remakeable(width, height, outline, () => PaintLetterLayers(strokes, rect).Outline, $"Glyph {letter} outline"));
+    }
+
+    private static (byte[] Inside, byte[] Outline) PaintLetterLayers(IReadOnlyList<StrokeLayout> strokes, BoxRect rect)
+    {
         var scale = (float)GlyphMetrics.TexelsPerUnit;
         var outline = GlyphMetrics.OutlineWidth * scale;
         var shadow = ShadowWidth * scale;
@@ -71,12 +80,17 @@ public static class GlyphPainter
             }
         }
 
-        return (new Texture2D(width, height, insidePixels, $"Glyph {letter} inside"),
-            new Texture2D(width, height, outlinePixels, $"Glyph {letter} outline"));
+        return (insidePixels, outlinePixels);
     }
 
     /// <summary>The stroke's shape in white, for its fill image's rectangle.</summary>
     public static Texture2D PaintFill(string name, StrokeLayout stroke)
+    {
+        var (width, height) = TextureSize(stroke.FillRect);
+        return Texture2D.Remakeable(width, height, PaintFillMask(stroke), () => PaintFillMask(stroke), $"Fill {name}");
+    }
+
+    private static byte[] PaintFillMask(StrokeLayout stroke)
     {
         var rect = stroke.FillRect;
         var scale = (float)GlyphMetrics.TexelsPerUnit;
@@ -91,7 +105,7 @@ public static class GlyphPainter
                 pixels[(y * width + x) * Texture2D.BytesPerPixel + 3] = ToByte(Coverage(half - raster[x, y]));
         }
 
-        return new Texture2D(width, height, pixels, $"Fill {name}");
+        return pixels;
     }
 
     private static (int Width, int Height) TextureSize(BoxRect rect) =>
