@@ -126,18 +126,7 @@ internal sealed class AlphaPlane
             // Sampling first and blending after: the gathers run ahead of the stores into the row.
             for (var i = 0; i < count; i += 16)
             {
-                var (atX, atY) = (x, y);
-                if (i + 16 > count)
-                {
-                    // The last pixels, the unused lanes sampling the texel at 0 (always inside).
-                    var unused = Vector512.GreaterThanOrEqual(Vector512.Create(0f, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15),
-                        Vector512.Create((float)(count - i)));
-                    (atX, atY) = (Vector512.AndNot(x, unused), Vector512.AndNot(y, unused));
-                }
-
-                var alpha = Avx512F.ConvertToVector512Int32WithTruncation(Avx512F.Add(Avx512F.Multiply(Avx512F.Multiply(Sample(texels, atX, atY), scale),
-                    Vector512.Create(255f)), Vector512.Create(0.5f))).AsUInt32();
-                (colour | Vector512.ShiftLeft(alpha, 24)).Store(source + i);
+                Colours(texels, x, y, Used(count - i), scale, colour).Store(source + i);
                 x = Avx512F.Add(Avx512F.Add(x, advanceX), advanceX);
                 y = Avx512F.Add(Avx512F.Add(y, advanceY), advanceY);
             }
@@ -147,11 +136,29 @@ internal sealed class AlphaPlane
                 PixelBlend.Over(Vector512.Load(pixels + j), Vector512.Load(source + j)).Store(pixels + j);
             if (j < count)
             {
-                var used = Vector512.LessThan(Vector512.Create(0u, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15), Vector512.Create((uint)(count - j)));
-                var under = Avx512F.MaskLoad(pixels + j, used, Vector512<uint>.Zero);
-                Avx512F.MaskStore(pixels + j, used, PixelBlend.Over(under, Vector512.Load(source + j)));
+                var used = Used(count - j);
+                Avx512F.MaskStore(pixels + j, used, PixelBlend.Over(Avx512F.MaskLoad(pixels + j, used, Vector512<uint>.Zero), Vector512.Load(source + j)));
             }
         }
+    }
+
+    /// <summary>The lanes of a step with <paramref name="left"/> pixels left in the row (all when 16 or more).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<uint> Used(int left) =>
+        Vector512.LessThan(Vector512.Create(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15), Vector512.Create(left)).AsUInt32();
+
+    /// <summary>
+    /// The colours of sixteen pixels at the texels (x, y): <paramref name="colour"/> with alpha = round(coverage · 255)
+    /// as <see cref="PixelBlend.ColourWithCoverage"/> makes it; unused lanes sample the texel at 0 (always inside).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe Vector512<uint> Colours(uint* texels, Vector512<float> x, Vector512<float> y, Vector512<uint> used, Vector512<float> scale,
+        Vector512<uint> colour)
+    {
+        var sample = Sample(texels, x & used.AsSingle(), y & used.AsSingle());
+        var alpha = Avx512F.ConvertToVector512Int32WithTruncation(Avx512F.Add(Avx512F.Multiply(Avx512F.Multiply(sample, scale), Vector512.Create(255f)),
+            Vector512.Create(0.5f))).AsUInt32();
+        return colour | Vector512.ShiftLeft(alpha, 24);
     }
 
     /// <summary>coverage[i] ×= the repeating texture's bilinear alpha (0..1) at <paramref name="start"/> + <paramref name="step"/>·i.</summary>
@@ -233,7 +240,9 @@ internal sealed class AlphaPlane
         var tx = Avx512F.Subtract(x, fx);
         var ty = Avx512F.Subtract(y, fy);
         var index = Avx512F.MultiplyLow(Avx512F.ConvertToVector512Int32(fy), Vector512.Create(stride)) + Avx512F.ConvertToVector512Int32(fx);
-        var squares = Vector512.Create(Avx2.GatherVector256((int*)texels, index.GetLower(), 4), Avx2.GatherVector256((int*)texels, index.GetUpper(), 4));
+        // Two halves into one vector without a temporary (which would chain each step's gathers to the last's).
+        var squares = Avx512F.InsertVector256(Avx2.GatherVector256((int*)texels, index.GetLower(), 4).ToVector512Unsafe(),
+            Avx2.GatherVector256((int*)texels, index.GetUpper(), 4), 1);
         var byteMask = Vector512.Create(0xFF);
         var a00 = Avx512F.ConvertToVector512Single(squares & byteMask);
         var a10 = Avx512F.ConvertToVector512Single(Vector512.ShiftRightLogical(squares, 8) & byteMask);

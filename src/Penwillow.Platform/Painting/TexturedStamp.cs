@@ -58,34 +58,52 @@ public static class TexturedStamp
         var plain = rows is null && !clip.IsActive && !texturing.IsActive && AlphaPlane.BlendsRows;
         var changedFrom = int.MaxValue;
         var changedTo = int.MinValue;
-        for (var y = y0; y < y1; y++)
+        // Rows in batches: where each row starts and how long it is first, then their pixels, so that the set-up of
+        // the rows runs ahead instead of each row's pixels waiting on its own.
+        Span<RowSpan> spans = stackalloc RowSpan[RowsPerBatch];
+        for (var from = y0; from < y1; from += RowsPerBatch)
         {
-            var offset = new Vector2(x0 + 0.5f, y + 0.5f) - centre;
-            var texel = new Vector2(offset.X * du.X + offset.Y * dv.X, offset.X * du.Y + offset.Y * dv.Y) + new Vector2(bw, bh) / 2 - new Vector2(0.5f);
-            // Only the pixels whose texel lies within one texel of the brush can be covered.
-            var (first, last) = Inside(texel, du, perStep, bw, bh, width);
-            if (first > last)
-                continue;
-            var count = last - first + 1;
-            var x = x0 + first;
-            changedFrom = Math.Min(changedFrom, x);
-            changedTo = Math.Max(changedTo, x + count);
-            if (plain)
+            var n = 0;
+            for (var y = from; y < Math.Min(y1, from + RowsPerBatch); y++)
             {
-                mask.BlendRow(texel + du * first, du, strength, rgb, words.Slice(y * target.Width + x, count));
-                continue;
+                var offset = new Vector2(x0 + 0.5f, y + 0.5f) - centre;
+                var texel = new Vector2(offset.X * du.X + offset.Y * dv.X, offset.X * du.Y + offset.Y * dv.Y) + new Vector2(bw, bh) / 2 - new Vector2(0.5f);
+                // Only the pixels whose texel lies within one texel of the brush can be covered.
+                var (first, last) = Inside(texel, du, perStep, bw, bh, width);
+                if (first > last)
+                    continue;
+                var x = x0 + first;
+                var count = last - first + 1;
+                spans[n++] = new RowSpan(texel + du * first, x, y, count);
+                changedFrom = Math.Min(changedFrom, x);
+                changedTo = Math.Max(changedTo, x + count);
             }
 
-            var whole = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
-            var cover = coverage.AsSpan(0, whole);
-            mask.SampleRow(texel + du * first, du, strength, cover, count);
-            StampRow.Blend(words.Slice(y * target.Width + x, count), colours.AsSpan(0, whole), cover, rgb, clip, texturing, rows, x, y);
+            foreach (var (start, x, y, count) in spans[..n])
+            {
+                var destination = words.Slice(y * target.Width + x, count);
+                if (plain)
+                {
+                    mask.BlendRow(start, du, strength, rgb, destination);
+                    continue;
+                }
+
+                var whole = (count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+                var cover = coverage.AsSpan(0, whole);
+                mask.SampleRow(start, du, strength, cover, count);
+                StampRow.Blend(destination, colours.AsSpan(0, whole), cover, rgb, clip, texturing, rows, x, y);
+            }
         }
 
         if (changedFrom > changedTo)
             return default;
         return new RectInt(changedFrom, y0, changedTo - changedFrom, y1 - y0);
     }
+
+    private const int RowsPerBatch = 32;
+
+    /// <summary>The pixels of a row a stamp covers: <see cref="Count"/> from (<see cref="X"/>, <see cref="Y"/>), the first at <see cref="Start"/> in the brush.</summary>
+    private readonly record struct RowSpan(Vector2 Start, int X, int Y, int Count);
 
     /// <summary>The steps i in [0, count) at which texel + du·i lies in (−1, size) on both axes.</summary>
     private static (int First, int Last) Inside(Vector2 texel, Vector2 du, Vector2 perStep, int bw, int bh, int count)
