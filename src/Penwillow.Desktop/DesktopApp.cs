@@ -26,8 +26,11 @@ internal sealed class DesktopApp : IScriptHost
 
     private const string StartProfileFile = "startup.jit";
 
-    /// <summary>Pixels let go after upload worth a collection of their own: about a window-sized picture.</summary>
+    /// <summary>Pixels let go worth a collection of their own: about a window-sized picture.</summary>
     private const long CollectAfterReleasedBytes = 4 << 20;
+
+    /// <summary>Every this many frames, pictures decoded meanwhile but not drawn (hidden, scrolled away) let their pixels go.</summary>
+    private const int SweepFrames = 300;
 
     public const string NoDisplayMessage =
         "No display found: run ./run.sh, which starts a virtual X server, or set DISPLAY";
@@ -286,17 +289,17 @@ internal sealed class DesktopApp : IScriptHost
     /// uploaded and those of every picture decoded but not drawn (made again when needed): one full, compacting
     /// collection then hands the freed memory back to the system, so an afternoon of screens does not keep the largest
     /// of them. It runs in the frame the next screen was built and first drawn in, which already waits on that build
-    /// and its uploads; pictures uploaded later are collected once they add up.
+    /// and its uploads; pixels let go later (uploads, a sweep of pictures not drawn) are collected once they add up.
     /// </summary>
     private void GiveBackMemory()
     {
         var released = textures!.TakeReleasedBytes();
         var first = shownScene is null;
-        var replaced = !ReferenceEquals(Scenes.ActiveScene, shownScene);
+        var left = !first && !ReferenceEquals(Scenes.ActiveScene, shownScene);
         shownScene = Scenes.ActiveScene;
-        if (replaced && !first)
-            Platform.Images.Texture2D.ReleaseEveryRemakeable();
-        else if (released < CollectAfterReleasedBytes)
+        if (left || frame % SweepFrames == 0)
+            released += Platform.Images.Texture2D.ReleaseEveryRemakeable();
+        if (!left && released < CollectAfterReleasedBytes)
             return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -207,17 +207,24 @@ public sealed class Texture2D
         long bytes = 0;
         foreach (var reference in made)
         {
-            if (reference.TryGetTarget(out var texture) && Monitor.TryEnter(texture.decodeGate!))
+            if (!reference.TryGetTarget(out var texture))
+                continue;
+            if (!Monitor.TryEnter(texture.decodeGate!))
             {
-                try
-                {
-                    if (texture.ReleasePixels())
-                        bytes += (long)texture.Width * texture.Height * BytesPerPixel;
-                }
-                finally
-                {
-                    Monitor.Exit(texture.decodeGate!);
-                }
+                // Still being made on a worker: looked at next time.
+                lock (remakeableMade)
+                    remakeableMade.Add(reference);
+                continue;
+            }
+
+            try
+            {
+                if (texture.ReleasePixels())
+                    bytes += (long)texture.Width * texture.Height * BytesPerPixel;
+            }
+            finally
+            {
+                Monitor.Exit(texture.decodeGate!);
             }
         }
 

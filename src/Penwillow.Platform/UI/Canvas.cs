@@ -155,6 +155,23 @@ public sealed class Canvas : Renderer
             emitter.PopClip();
     }
 
+    /// <summary>Pictures with a side above this are left out of the draw list when their mask hides all of them.</summary>
+    private const int CullFromSide = 256;
+
+    /// <summary>Whether the vertices from <paramref name="first"/> on lie where the clip covers no pixel centre.</summary>
+    private static bool Outside(List<DrawVertex> vertices, int first, RectInt clip)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = first; i < vertices.Count; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+
+        return max.X <= clip.X || min.X >= clip.X + clip.Width || max.Y <= clip.Y || min.Y >= clip.Y + clip.Height;
+    }
+
     private void DrawGraphic(Graphic graphic, in Matrix4x4 toScreen, float alpha, DrawEmitter emitter)
     {
         var mesh = graphic.GetMesh(new Vector2(toScreen.M11, toScreen.M12).Length());
@@ -171,6 +188,16 @@ public sealed class Canvas : Renderer
         {
             var v = vertices[i];
             emitter.AddVertex(new Vector3(v.Position, 0), toScreen, v.Uv, v.Color * tint);
+        }
+
+        // A large picture wholly outside its mask (a list scrolled away) is left out: the clip would keep none of it,
+        // and its texture need not go to the GPU. Small ones stay: the host packs them into shared pages in the order
+        // they come, and leaving some out would move the others (and round their texture coordinates differently).
+        if (emitter.Clip is { } clip && mesh.Texture is { } texture && (texture.Width > CullFromSide || texture.Height > CullFromSide)
+            && Outside(emitter.List.Vertices, first, clip))
+        {
+            emitter.List.Vertices.RemoveRange(first, vertices.Count);
+            return;
         }
 
         var indices = mesh.Indices;

@@ -296,4 +296,21 @@ public class Texture2DTests
         Assert.False(texture.ReleasePixels());
         Assert.Equal(Color32.White, texture.GetPixel(2, 1));
     }
+
+    [Fact]
+    public void Leaving_a_screen_lets_go_of_every_picture_made_since_but_not_of_written_ones()
+    {
+        var decodes = 0;
+        var decoded = Texture2D.Deferred(3, 2, () => { decodes++; return Numbered().Pixels; });
+        var written = Texture2D.Deferred(3, 2, () => Numbered().Pixels);
+        _ = decoded.GetPixel(0, 0);
+        written.SetPixel(0, 0, Color32.White);
+
+        Texture2D.ReleaseEveryRemakeable();
+
+        Assert.False(decoded.ReleasePixels());
+        Assert.Equal(Numbered().Pixels, decoded.ReadOnlyPixels.ToArray());
+        Assert.Equal(2, decodes);
+        Assert.Equal(Color32.White, written.GetPixel(0, 0));
+    }
 }

@@ -114,6 +114,32 @@ public sealed class CanvasDrawingTests : EngineTest
         Assert.Equal(new RectInt(0, 400, 400, 400), list.Batches[^1].Clip);
     }
 
+    [Theory]
+    // A picture under a 400 x 400 mask at the origin: inside, across its edge, touching it from outside, beyond it.
+    [InlineData(100, 100, true)]
+    [InlineData(380, 100, true)]
+    [InlineData(100, -30, true)]
+    [InlineData(400, 100, false)]
+    [InlineData(-50, 100, false)]
+    [InlineData(100, 400, false)]
+    [InlineData(600, 600, false)]
+    public void A_large_picture_wholly_outside_its_mask_is_left_out_of_the_draw_list(int x, int y, bool drawn)
+    {
+        var panel = scene.Box("Panel", new Rect(0, 0, 400, 400));
+        panel.SceneObject.AddComponent<Mask>();
+        var picture = new Texture2D(640, 640, "scrolled");
+        var small = new Texture2D(64, 64, "small");
+        UITestScene.Box("Small", panel.Transform, new Rect(x, y, 50, 50)).Sprite = Sprite.FromTexture(small);
+        UITestScene.Box("Picture", panel.Transform, new Rect(x, y, 50, 50)).Sprite = Sprite.FromTexture(picture);
+        UITestScene.Box("After", panel.Transform, new Rect(10, 10, 20, 20));
+        var list = Draw();
+
+        Assert.Equal(drawn, list.Batches.Any(b => b.Texture == picture));
+        Assert.Contains(list.Batches, b => b.Texture == small);
+        Assert.Equal(drawn ? 16 : 12, list.Vertices.Count);
+        Assert.All(list.Indices, i => Assert.InRange(i, 0, list.Vertices.Count - 1));
+    }
+
     [Fact]
     public void A_filled_image_draws_only_the_revealed_wedge_with_matching_texture_coordinates()
     {
