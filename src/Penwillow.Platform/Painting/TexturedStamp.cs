@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Penwillow.Platform.Images;
 using Penwillow.Platform.Rendering;
 
@@ -19,6 +20,7 @@ public static class TexturedStamp
     /// Draws the stamp and returns the rectangle of pixels it may have changed. With <paramref name="rows"/> its
     /// rows go there instead of over the target (a see-through line, its preview).
     /// </summary>
+    [SkipLocalsInit]
     public static RectInt Draw(Texture2D target, Texture2D brush, Vector2 centre, Vector2 size, float rotationDegrees, Color32 tint,
         RegionClip clip = default, in StampTexturing texturing = default, IStampRows? rows = null)
     {
@@ -58,29 +60,28 @@ public static class TexturedStamp
         var plain = rows is null && !clip.IsActive && !texturing.IsActive && AlphaPlane.BlendsRows;
         var changedFrom = int.MaxValue;
         var changedTo = int.MinValue;
-        // Rows in batches: where each row starts and how long it is first, then their pixels, so that the set-up of
-        // the rows runs ahead instead of each row's pixels waiting on its own.
-        Span<RowSpan> spans = stackalloc RowSpan[RowsPerBatch];
+        // Rows in batches: where each row starts and how long it is first, a vector of rows at a time, then their
+        // pixels, so that setting up a row costs a few lanes and never holds up the pixels.
+        var geometry = new RowGeometry(centre, x0, width, du, dv, perStep, bw, bh);
+        Span<float> startX = stackalloc float[RowsPerBatch];
+        Span<float> startY = stackalloc float[RowsPerBatch];
+        Span<int> firsts = stackalloc int[RowsPerBatch];
+        Span<int> counts = stackalloc int[RowsPerBatch];
         for (var from = y0; from < y1; from += RowsPerBatch)
         {
-            var n = 0;
-            for (var y = from; y < Math.Min(y1, from + RowsPerBatch); y++)
+            var n = Math.Min(RowsPerBatch, y1 - from);
+            var vectors = (n + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+            geometry.SetUp(from, startX[..vectors], startY[..vectors], firsts[..vectors], counts[..vectors]);
+            for (var r = 0; r < n; r++)
             {
-                var offset = new Vector2(x0 + 0.5f, y + 0.5f) - centre;
-                var texel = new Vector2(offset.X * du.X + offset.Y * dv.X, offset.X * du.Y + offset.Y * dv.Y) + new Vector2(bw, bh) / 2 - new Vector2(0.5f);
-                // Only the pixels whose texel lies within one texel of the brush can be covered.
-                var (first, last) = Inside(texel, du, perStep, bw, bh, width);
-                if (first > last)
+                var count = counts[r];
+                if (count <= 0)
                     continue;
-                var x = x0 + first;
-                var count = last - first + 1;
-                spans[n++] = new RowSpan(texel + du * first, x, y, count);
+                var x = x0 + firsts[r];
+                var y = from + r;
                 changedFrom = Math.Min(changedFrom, x);
                 changedTo = Math.Max(changedTo, x + count);
-            }
-
-            foreach (var (start, x, y, count) in spans[..n])
-            {
+                var start = new Vector2(startX[r], startY[r]);
                 var destination = words.Slice(y * target.Width + x, count);
                 if (plain)
                 {
@@ -100,35 +101,80 @@ public static class TexturedStamp
         return new RectInt(changedFrom, y0, changedTo - changedFrom, y1 - y0);
     }
 
+    // A whole number of vectors of rows.
     private const int RowsPerBatch = 32;
 
-    /// <summary>The pixels of a row a stamp covers: <see cref="Count"/> from (<see cref="X"/>, <see cref="Y"/>), the first at <see cref="Start"/> in the brush.</summary>
-    private readonly record struct RowSpan(Vector2 Start, int X, int Y, int Count);
-
-    /// <summary>The steps i in [0, count) at which texel + du·i lies in (−1, size) on both axes.</summary>
-    private static (int First, int Last) Inside(Vector2 texel, Vector2 du, Vector2 perStep, int bw, int bh, int count)
+    /// <summary>
+    /// Where the rows of a stamp lie in its brush: row y's pixel x0 + i has the texel (texel centres at whole numbers)
+    /// texel(y) + du·i, and only the steps i whose texel lies within one texel of the brush, in (−1, size) on both
+    /// axes, can be covered.
+    /// </summary>
+    private readonly struct RowGeometry
     {
-        float first = 0, last = count - 1;
-        Limit(texel.X, du.X, perStep.X, bw, ref first, ref last);
-        Limit(texel.Y, du.Y, perStep.Y, bh, ref first, ref last);
-        return ((int)MathF.Ceiling(first), (int)MathF.Floor(last));
-    }
+        private const float Margin = 1e-3f;
 
-    private static void Limit(float start, float step, float perStep, int size, ref float first, ref float last)
-    {
-        const float margin = 1e-3f;
-        if (MathF.Abs(step) < 1e-9f)
+        private readonly float centreY;
+        private readonly Vector2 across;
+        private readonly Vector2 du;
+        private readonly Vector2 dv;
+        private readonly Vector2 perStep;
+        private readonly Vector2 middle;
+        private readonly Vector2 size;
+        private readonly int width;
+
+        public RowGeometry(Vector2 centre, int x0, int width, Vector2 du, Vector2 dv, Vector2 perStep, int bw, int bh)
         {
-            if (start <= -1 || start >= size - margin)
-                (first, last) = (1, 0);
-            return;
+            centreY = centre.Y;
+            var offsetX = x0 + 0.5f - centre.X;
+            across = new Vector2(offsetX * du.X, offsetX * du.Y);
+            (this.du, this.dv, this.perStep, this.width) = (du, dv, perStep, width);
+            middle = new Vector2(bw, bh) / 2;
+            size = new Vector2(bw, bh);
         }
 
-        var a = (-1 + margin - start) * perStep;
-        var b = (size - margin - start) * perStep;
-        if (a > b)
-            (a, b) = (b, a);
-        first = MathF.Max(first, a);
-        last = MathF.Min(last, b);
+        /// <summary>
+        /// For each row from <paramref name="from"/> on (as many as <paramref name="counts"/> holds): the first step
+        /// that can be covered, how many can, and that step's texel.
+        /// </summary>
+        public void SetUp(int from, Span<float> startX, Span<float> startY, Span<int> firsts, Span<int> counts)
+        {
+            for (var i = 0; i < counts.Length; i += Vector<float>.Count)
+            {
+                var y = Vector.ConvertToSingle(new Vector<int>(from + i) + Vector<int>.Indices) + new Vector<float>(0.5f) - new Vector<float>(centreY);
+                var texelX = new Vector<float>(across.X) + y * dv.X + new Vector<float>(middle.X) - new Vector<float>(0.5f);
+                var texelY = new Vector<float>(across.Y) + y * dv.Y + new Vector<float>(middle.Y) - new Vector<float>(0.5f);
+                var first = Vector<float>.Zero;
+                var last = new Vector<float>(width - 1);
+                var outside = Vector<int>.Zero;
+                Limit(texelX, du.X, perStep.X, size.X, ref first, ref last, ref outside);
+                Limit(texelY, du.Y, perStep.Y, size.Y, ref first, ref last, ref outside);
+                // Held within [−1, width] on their way to whole steps, which leaves every row that has steps as it is.
+                var firstStep = Vector.ConvertToInt32(Vector.Ceiling(Vector.Min(first, new Vector<float>(width))));
+                var lastStep = Vector.ConvertToInt32(Vector.Floor(Vector.Max(last, new Vector<float>(-1))));
+                Vector.AndNot(lastStep - firstStep + Vector<int>.One, outside).CopyTo(counts[i..]);
+                firstStep.CopyTo(firsts[i..]);
+                var steps = Vector.ConvertToSingle(firstStep);
+                (texelX + steps * du.X).CopyTo(startX[i..]);
+                (texelY + steps * du.Y).CopyTo(startY[i..]);
+            }
+        }
+
+        /// <summary>Narrows [first, last] to the steps whose texel on one axis, start + step·i, lies in (−1, size).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Limit(Vector<float> start, float step, float perStep, float size, ref Vector<float> first, ref Vector<float> last,
+            ref Vector<int> outside)
+        {
+            if (MathF.Abs(step) < 1e-9f)
+            {
+                // The same texel all along the row.
+                outside |= Vector.LessThanOrEqual(start, new Vector<float>(-1)) | Vector.GreaterThanOrEqual(start, new Vector<float>(size - Margin));
+                return;
+            }
+
+            var a = (new Vector<float>(-1 + Margin) - start) * perStep;
+            var b = (new Vector<float>(size - Margin) - start) * perStep;
+            first = Vector.Max(first, Vector.Min(a, b));
+            last = Vector.Min(last, Vector.Max(a, b));
+        }
     }
 }
