@@ -276,11 +276,11 @@ internal sealed class DesktopApp : IScriptHost
                 Raylib.SetClipboardText(copied);
             textures!.Collect(frame);
             frame++;
-            pacer?.Wait();
 
             if (lastFrame || player is { Finished: true } || elapsed >= options.QuitAfterSeconds || Application.QuitRequested)
                 break;
             GiveBackMemory();
+            pacer?.Wait();
         }
     }
 

@@ -30,9 +30,15 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private readonly OffscreenPicture picture = new();
     private readonly OffscreenPicture backdrop = new();
 
+    /// <summary>The backdrop does not yet show the steps it was last chosen to hold.</summary>
+    private bool backdropStale;
+
     /// <summary>Every frame painted whole (PENWILLOW_PAINT_WHOLE=1): what painting only the changes must look like.</summary>
     private readonly bool paintWhole = Environment.GetEnvironmentVariable("PENWILLOW_PAINT_WHOLE") == "1";
     private readonly FrameSteps frameSteps = new();
+
+    /// <summary>The one rectangle of the whole window, to paint a frame whole.</summary>
+    private readonly RectInt[] wholeScreen = new RectInt[1];
 
     /// <summary>Vertices of <see cref="FrameSteps.Stream"/> this frame.</summary>
     private int streamLength;
@@ -63,6 +69,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var screen = new RectInt(0, 0, width, height);
+        wholeScreen[0] = screen;
         MakeSteps(list, frame, screen);
         var visible = CollectionsMarshal.AsSpan(frameSteps.Steps);
         var plan = planner.Next(visible, frameSteps.Stream.AsSpan(0, streamLength), screen, textures);
@@ -70,21 +77,16 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             plan = plan with { Whole = true, Backdrop = default };
         visible = visible[plan.Cover..];
         scissor = null;
-        var held = plan.Backdrop.Steps;
-        if (held > 0 && plan.Backdrop.Remake && !MakeBackdrop(visible[..held], width, height))
+        if (!picture.Prepare(width, height, out var fresh))
         {
-            planner.DropBackdrop();
-            held = 0;
-        }
-
-        if (!picture.BeginPainting(width, height, out var fresh))
-        {
-            PaintSteps(visible, [screen], height);
+            PaintSteps(visible, wholeScreen, height);
             return;
         }
 
+        var areas = plan.Whole || fresh ? wholeScreen : planner.Areas;
+        var held = Backdrop(plan.Backdrop, visible, areas.Count > 0, width, height);
+        picture.BeginPainting();
         rowsFromTop = true;
-        var areas = plan.Whole || fresh ? [screen] : planner.Areas;
         // Copies first, all together: a software rasteriser finishes the picture's pending draws before each copy.
         if (held > 0)
         {
@@ -109,16 +111,34 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         vertexArray = vertexBuffer = 0;
     }
 
-    /// <summary>Paints the backdrop from its steps; false when there can be none.</summary>
-    private bool MakeBackdrop(ReadOnlySpan<PaintStep> steps, int width, int height)
+    /// <summary>
+    /// The steps the backdrop holds for this frame, made now if it is out of date and <paramref name="needed"/>: a
+    /// screen at rest never makes one. With none chosen its memory goes back.
+    /// </summary>
+    private int Backdrop(BackdropKeeper.Choice choice, ReadOnlySpan<PaintStep> steps, bool needed, int width, int height)
     {
-        if (!backdrop.BeginPainting(width, height, out _))
-            return false;
+        backdropStale |= choice.Remake;
+        if (choice.Steps == 0)
+        {
+            backdrop.Dispose();
+            return 0;
+        }
+
+        if (!needed || !backdropStale)
+            return choice.Steps;
+        if (!backdrop.Prepare(width, height, out _))
+        {
+            planner.DropBackdrop();
+            return 0;
+        }
+
+        backdrop.BeginPainting();
         rowsFromTop = true;
-        PaintSteps(steps, [new RectInt(0, 0, width, height)], height);
+        PaintSteps(steps[..choice.Steps], wholeScreen, height);
         backdrop.EndPainting();
         rowsFromTop = false;
-        return true;
+        backdropStale = false;
+        return choice.Steps;
     }
 
     /// <summary>Paints the steps, limited to each of <paramref name="areas"/> in turn; nothing is sent for steps that lie outside.</summary>
@@ -162,7 +182,7 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         scissor = null;
     }
 
-    /// <summary>Lists the frame's steps with each batch's GPU texture (uploading what changed) and sends the stream to the GPU.</summary>
+    /// <summary>Lists the frame's steps with each batch's GPU texture (uploading what changed); the stream goes to the GPU with the first step painted.</summary>
     private void MakeSteps(DrawList list, long frame, RectInt screen)
     {
         paintingFrame = frame;

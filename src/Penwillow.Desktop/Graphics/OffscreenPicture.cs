@@ -38,32 +38,35 @@ internal sealed unsafe class OffscreenPicture : IDisposable
     private bool failed;
 
     /// <summary>
-    /// Sends the following draws into the picture; false (and drawing stays on the window) when the GPU cannot give one.
-    /// <paramref name="fresh"/> tells that the picture was just made (at the window's new size) and holds nothing yet.
-    /// Scissor rectangles in the picture count rows from the top.
+    /// Makes the picture the window's size when it is not; false when the GPU cannot give one (drawing then stays on the
+    /// window). <paramref name="fresh"/> tells that the picture was just made and holds nothing yet.
     /// </summary>
-    public bool BeginPainting(int windowWidth, int windowHeight, out bool fresh)
+    public bool Prepare(int windowWidth, int windowHeight, out bool fresh)
     {
         fresh = false;
         if (failed)
             return false;
-        if (picture == 0 || width != windowWidth || height != windowHeight)
-        {
-            Unload();
-            if (!Load(windowWidth, windowHeight))
-            {
-                failed = true;
-                Unload();
-                Log.Warning("No off-screen picture of the window: every frame is painted whole, straight onto it");
-                return false;
-            }
+        if (picture != 0 && width == windowWidth && height == windowHeight)
+            return true;
 
-            fresh = true;
+        Unload();
+        if (!Load(windowWidth, windowHeight))
+        {
+            failed = true;
+            Unload();
+            Log.Warning("No off-screen picture of the window: every frame is painted whole, straight onto it");
+            return false;
         }
 
+        fresh = true;
+        return true;
+    }
+
+    /// <summary>Sends the following draws into the prepared picture; scissor rectangles in it count rows from the top.</summary>
+    public void BeginPainting()
+    {
         Rlgl.EnableFramebuffer(framebuffer);
         clipControl(UpperLeft, NegativeOneToOne);
-        return true;
     }
 
     public void EndPainting()
