@@ -88,11 +88,8 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
         picture.BeginPainting();
         rowsFromTop = true;
         // Copies first, all together: a software rasteriser finishes the picture's pending draws before each copy.
-        if (held > 0)
-        {
-            foreach (var area in areas)
-                picture.CopyFrom(backdrop, area);
-        }
+        for (var i = 0; held > 0 && i < areas.Count; i++)
+            picture.CopyFrom(backdrop, areas[i]);
 
         PaintSteps(visible[held..], areas, height);
         picture.EndPainting();
@@ -145,8 +142,10 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private void PaintSteps(ReadOnlySpan<PaintStep> steps, IReadOnlyList<RectInt> areas, int height)
     {
         var begun = false;
-        foreach (var within in areas)
+        // Indexed: a list's enumerator behind its interface would be allocated every frame.
+        for (var i = 0; i < areas.Count; i++)
         {
+            var within = areas[i];
             foreach (var step in steps)
             {
                 var area = step.Area.Intersect(within);
