@@ -169,7 +169,7 @@ public class StampScaleBenchmarks : StampBenchmarkBase
     [Params(100, 1000, 10000)]
     public override int Count { get; set; } = 1000;
 
-    [Params(16, 64, 256)]
+    [Params(16, 32, 64, 256)]
     public override int Size { get; set; } = 64;
 }
 
