@@ -7,10 +7,11 @@ using Penwillow.Platform.Images;
 namespace Penwillow.Platform.Painting;
 
 /// <summary>
-/// A texture's alpha as bytes with a border of one texel, so bilinear sampling needs no bounds checks: a transparent
-/// border for a brush (sampled anywhere within one texel of it), or, for a texture that repeats, its last column and
-/// row before the first and its first after the last (each coordinate wrapped once). Made once per texture version
-/// and kept while the texture lives. Coordinates are in texels of the texture, texel centres at whole numbers.
+/// A texture's alpha with a border of one texel, so bilinear sampling needs no bounds checks: a transparent border for
+/// a brush (sampled anywhere within one texel of it), or, for a texture that repeats, its last column and row before
+/// the first and its first after the last (each coordinate wrapped once). Each texel holds the four alphas a bilinear
+/// sample there blends. Made once per texture version and kept while the texture lives. Coordinates are in texels of
+/// the texture, texel centres at whole numbers.
 /// </summary>
 internal sealed class AlphaPlane
 {

@@ -137,6 +137,51 @@ public sealed class PaintingTests
     }
 
     /// <summary>
+    /// The rows of a stamp reach every pixel whose centre falls on the brush and no pixel a texel or more off it, and the
+    /// area reported holds every pixel changed: an opaque brush lays the tint exactly wherever all four texels of a
+    /// sample are the brush's, and leaves the rest of the target as it was, stamps cut by each edge included.
+    /// </summary>
+    [Theory]
+    [InlineData(16f, 16f)]
+    [InlineData(5f, 23f)]
+    [InlineData(70f, 40f)]
+    public void A_stamp_reaches_every_pixel_on_its_brush_and_none_off_it(float width, float height)
+    {
+        var brush = new Texture2D(8, 8);
+        Raster.Fill(brush, Color32.White);
+        var random = new Random((int)width);
+        var target = new Texture2D(90, 70);
+        var tint = new Color32(30, 90, 200, 255);
+        var size = new Vector2(width, height);
+        for (var n = 0; n < 40; n++)
+        {
+            Raster.Fill(target, Color32.White);
+            var centre = new Vector2(random.NextSingle() * 110 - 10, random.NextSingle() * 90 - 10);
+            var degrees = n % 4 == 0 ? 90f * (n / 4 % 4) : random.NextSingle() * 360;
+
+            var area = TexturedStamp.Draw(target, brush, centre, size, degrees, tint);
+
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            for (var y = 0; y < target.Height; y++)
+            {
+                for (var x = 0; x < target.Width; x++)
+                {
+                    var d = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                    var u = (d.X * cos + d.Y * sin) * 8 / width + 3.5f;
+                    var v = (d.Y * cos - d.X * sin) * 8 / height + 3.5f;
+                    var pixel = target.GetPixel(x, y);
+                    if (u is > 0.01f and < 6.99f && v is > 0.01f and < 6.99f)
+                        Assert.Equal(tint, pixel);
+                    else if (u is < -1.01f or > 8.01f || v is < -1.01f or > 8.01f)
+                        Assert.Equal(Color32.White, pixel);
+                    var inArea = x >= area.X && x < area.X + area.Width && y >= area.Y && y < area.Y + area.Height;
+                    Assert.True(inArea || pixel == Color32.White, $"({x}, {y}) changed outside {area}");
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// A plain stamp takes its own row path; its pixels and areas must be those of its rows taken one by one and
     /// blended (the general path), to the last bit of rounding: many stamps of each size, turned every way, their
     /// rows of every length up to a few vector steps and cut by each edge of the target.
