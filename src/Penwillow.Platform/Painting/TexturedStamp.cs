@@ -48,6 +48,9 @@ public static class TexturedStamp
         // Texel coordinates (in brush pixels, centres at +0.5) change linearly along a row and down the rows.
         int bw = brush.Width, bh = brush.Height;
         var toTexel = new Vector2(bw / size.X, bh / size.Y);
+        // A pixel over 1e30 texels across covers nothing, and the brush coordinates of a smaller stamp overflow.
+        if (!(toTexel.X < 1e30f && toTexel.Y < 1e30f))
+            return default;
         var du = new Vector2(cos * toTexel.X, -sin * toTexel.Y);
         var dv = new Vector2(sin * toTexel.X, cos * toTexel.Y);
         // Divisions per row cost a small stamp more than its pixels: the steps' inverses are worked out once.

@@ -136,6 +136,24 @@ public sealed class PaintingTests
         Assert.Equal(Color32.White, At(target, centre + across * 9));
     }
 
+    [Theory]
+    [InlineData(1e-40f, 0f)]
+    [InlineData(1e-40f, 33f)]
+    [InlineData(1e-30f, 90f)]
+    [InlineData(1e-34f, 0f)]
+    public void A_stamp_too_small_for_any_pixel_draws_nothing(float width, float degrees)
+    {
+        var brush = new Texture2D(8, 8);
+        Raster.Fill(brush, Color32.White);
+        var target = new Texture2D(20, 20);
+        Raster.Fill(target, Color32.White);
+
+        var area = TexturedStamp.Draw(target, brush, new Vector2(10.3f, 10.6f), new Vector2(width, 16), degrees, new Color32(1, 2, 3, 255));
+
+        Assert.True(area.IsEmpty);
+        Assert.All(Enumerable.Range(0, 400), i => Assert.Equal(Color32.White, target.GetPixel(i % 20, i / 20)));
+    }
+
     /// <summary>
     /// The rows of a stamp reach every pixel whose centre falls on the brush and no pixel a texel or more off it, and the
     /// area reported holds every pixel changed: an opaque brush lays the tint exactly wherever all four texels of a
