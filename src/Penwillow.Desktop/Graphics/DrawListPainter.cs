@@ -67,6 +67,9 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
 
     public void Paint(DrawList list, int width, int height, long frame)
     {
+        // A minimised window may have no pixels; its picture is made again at its size when it comes back.
+        if (width <= 0 || height <= 0)
+            return;
         Rlgl.DrawRenderBatchActive();
         var screen = new RectInt(0, 0, width, height);
         wholeScreen[0] = screen;
