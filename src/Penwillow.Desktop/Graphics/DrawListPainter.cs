@@ -30,6 +30,9 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
     private readonly OffscreenPicture picture = new();
     private readonly OffscreenPicture backdrop = new();
 
+    /// <summary>A frame has been painted: from the second on, frames go through the picture.</summary>
+    private bool shown;
+
     /// <summary>The backdrop does not yet show the steps it was last chosen to hold.</summary>
     private bool backdropStale;
 
@@ -80,8 +83,10 @@ internal sealed unsafe class DrawListPainter(GpuTextures textures) : IDisposable
             plan = plan with { Whole = true, Backdrop = default };
         visible = visible[plan.Cover..];
         scissor = null;
-        if (!picture.Prepare(width, height, out var fresh))
+        // The first frame goes straight onto the window, so that it shows without waiting for the picture to be made.
+        if (!shown || !picture.Prepare(width, height, out var fresh))
         {
+            shown = true;
             PaintSteps(visible, wholeScreen, height);
             return;
         }
