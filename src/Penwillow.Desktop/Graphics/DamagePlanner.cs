@@ -74,7 +74,6 @@ internal sealed class DamagePlanner
         var same = 0;
         var whole = !known || screen != previousScreen
             || !Compare(steps[cover..], stream, previous.AsSpan(previousCover, previousCount - previousCover), screen, changes, out same);
-
         if (whole)
             areas.Clear();
         var plan = new Plan(cover, whole, backdrop.Next(same, steps[cover..]));
