@@ -38,9 +38,6 @@ internal sealed class DamagePlanner
     /// <summary>Pixels added around a change found through a texture's coordinates, for rounding.</summary>
     private const int TextureMargin = 2;
 
-    /// <summary>Texture coordinates this far outside 0..1 still map as inside (rounding of whole-texture quads).</summary>
-    private const float UvSlack = 1e-4f;
-
     private readonly List<RectInt> areas = new();
     private readonly BackdropKeeper backdrop = new();
     private PaintStep[] previous = [];
@@ -170,7 +167,7 @@ internal sealed class DamagePlanner
             ref readonly var c = ref vertices[t + 2];
             var uvMin = Vector2.Min(a.Uv, Vector2.Min(b.Uv, c.Uv));
             var uvMax = Vector2.Max(a.Uv, Vector2.Max(b.Uv, c.Uv));
-            if (uvMin.X < -UvSlack || uvMin.Y < -UvSlack || uvMax.X > 1 + UvSlack || uvMax.Y > 1 + UvSlack)
+            if (!FrameSteps.InsideTexture(uvMin) || !FrameSteps.InsideTexture(uvMax))
                 return null;
             var min = Vector2.Max(uvMin, change.Min);
             var max = Vector2.Min(uvMax, change.Max);

@@ -68,7 +68,7 @@ internal sealed class FrameSteps
                     ref readonly var vertex = ref vertices[index];
                     solid &= vertex.Color.A == 255;
                     seen |= vertex.Color.A != 0;
-                    inside &= vertex.Uv.X is >= -UvSlack and <= 1 + UvSlack && vertex.Uv.Y is >= -UvSlack and <= 1 + UvSlack;
+                    inside &= InsideTexture(vertex.Uv);
                     min = Vector2.Min(min, vertex.Position);
                     max = Vector2.Max(max, vertex.Position);
                 }
@@ -95,4 +95,7 @@ internal sealed class FrameSteps
 
         return n;
     }
+
+    /// <summary>Whether the texture coordinate lies inside the texture, so that it neither clamps nor repeats.</summary>
+    internal static bool InsideTexture(Vector2 uv) => uv.X is >= -UvSlack and <= 1 + UvSlack && uv.Y is >= -UvSlack and <= 1 + UvSlack;
 }

@@ -59,11 +59,7 @@ public sealed class ChildPuzzleWalkTests : EngineTest
     /// <summary>Puts every piece home with the finger, listening from the last one on.</summary>
     private void Assemble()
     {
-        for (var moves = 0; Controller.puzzle!.movedPieces.Count > 1; moves++)
-        {
-            Assert.True(moves < 12, "the pieces do not go home");
-            hand.PlaceNext();
-        }
+        hand.PlaceAllButLast();
         heard.Clear();
         hand.PlaceNext(settle: 0);
         Listen(0.1f);

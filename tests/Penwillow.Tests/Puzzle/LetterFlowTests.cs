@@ -54,11 +54,7 @@ public sealed class LetterFlowTests : EngineTest
 
     private void Win()
     {
-        for (var moves = 0; Board.movedPieces.Count > 1; moves++)
-        {
-            Assert.True(moves < 12, "the pieces do not go home");
-            driver.PlaceNext();
-        }
+        driver.PlaceAllButLast();
         heard.Clear();
         driver.PlaceNext(settle: 0);
         Listen(0.2f);

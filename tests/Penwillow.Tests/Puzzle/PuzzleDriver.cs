@@ -73,5 +73,15 @@ internal sealed class PuzzleDriver(HeadlessWorld world, Func<PuzzleController> b
         return true;
     }
 
+    /// <summary>Places every loose piece home but the last, which wins the puzzle when it goes home.</summary>
+    public void PlaceAllButLast()
+    {
+        for (var moves = 0; Board.movedPieces.Count > 1; moves++)
+        {
+            Assert.True(moves < 12, "the pieces do not go home");
+            PlaceNext();
+        }
+    }
+
     private int Quarters(int id) => (int)MathF.Round(Board.pieces[id].transform.EulerZ / 90f) % 4;
 }
